@@ -1,0 +1,13 @@
+using Stormhouse.Platform;
+
+namespace Stormhouse.Levels;
+
+/// <summary>The game's scene list: 0 the menu, 1-10 the levels.</summary>
+public static class GameScenes
+{
+    public const int LevelCount = 10;
+
+    public static void Register(World world)
+    {
+    }
+}

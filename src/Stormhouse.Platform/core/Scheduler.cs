@@ -1,0 +1,148 @@
+using System.Collections;
+
+namespace Stormhouse.Platform;
+
+/// <summary>
+/// Runs timed sequences and repeating calls. A sequence belongs to the behaviour that started it and ends
+/// when that behaviour's object is hidden or destroyed; a repeating call ends with its behaviour.
+/// </summary>
+public sealed class Scheduler
+{
+    readonly World world;
+    readonly List<Sequence> sequences = new();
+    readonly List<RepeatingCall> repeats = new();
+
+    internal Scheduler(World world) => this.world = world;
+
+    public int RunningSequences
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in sequences) if (!s.IsDone) n++;
+            return n;
+        }
+    }
+
+    internal Sequence Start(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var sequence = new Sequence(owner, routine);
+        if (!owner.IsAttached || owner.Owner.IsDead || !owner.Owner.ActiveInHierarchy)
+        {
+            // A hidden or dead object cannot run sequences.
+            sequence.IsDone = true;
+            return sequence;
+        }
+        sequences.Add(sequence);
+        Step(sequence);
+        return sequence;
+    }
+
+    internal RepeatingCall Repeat(Behaviour owner, Action method, float delay, float period)
+    {
+        var call = new RepeatingCall(owner, method, world.Clock.GameTime + Math.Max(0f, delay), Math.Max(0f, period));
+        repeats.Add(call);
+        return call;
+    }
+
+    internal void CancelRepeats(Behaviour owner, Action? method)
+    {
+        foreach (var call in repeats)
+            if (call.Owner == owner && (method is null || call.Method.Equals(method))) call.IsCancelled = true;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var s in sequences)
+            if (s.Owner == owner) s.IsDone = true;
+    }
+
+    /// <summary>Stops every sequence owned by a behaviour on this object or under it.</summary>
+    internal void StopOwnedBy(SceneObject root)
+    {
+        foreach (var s in sequences)
+            if (!s.IsDone && IsUnder(s.Owner.Owner, root)) s.IsDone = true;
+    }
+
+    /// <summary>Ends everything that belonged to a scene that was just replaced.</summary>
+    internal void DropSceneOf(Scene old)
+    {
+        foreach (var s in sequences)
+            if (s.Owner.Owner.Scene == old && s.Owner.Owner.IsDead) s.IsDone = true;
+        foreach (var r in repeats)
+            if (r.Owner.Owner.Scene == old && r.Owner.Owner.IsDead) r.IsCancelled = true;
+        sequences.RemoveAll(static s => s.IsDone);
+        repeats.RemoveAll(static r => r.IsCancelled);
+    }
+
+    static bool IsUnder(SceneObject obj, SceneObject root)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.Owner == root) return true;
+        return false;
+    }
+
+    /// <summary>Resumes every sequence whose wait has run out, then fires the repeating calls that are due.</summary>
+    internal void RunDue()
+    {
+        var frame = world.Clock.Frame;
+        var count = sequences.Count; // sequences started now run to their first wait already
+        for (var i = 0; i < count; i++)
+        {
+            var s = sequences[i];
+            if (s.IsDone || s.LastRunFrame == frame) continue;
+            var now = s.WaitsReal ? world.Clock.RealTime : world.Clock.GameTime;
+            if (now + 1e-9 < s.ResumeAt) continue;
+            Step(s);
+        }
+
+        var repeatCount = repeats.Count;
+        for (var i = 0; i < repeatCount; i++)
+        {
+            var call = repeats[i];
+            if (call.IsCancelled) continue;
+            var owner = call.Owner.Owner;
+            if (owner.IsDead) { call.IsCancelled = true; continue; }
+            if (world.Clock.GameTime + 1e-9 < call.NextAt) continue;
+            // Keep the schedule, not the frame it happened to fire in, so the period never drifts.
+            call.NextAt = call.Period > 0f ? call.NextAt + call.Period : world.Clock.GameTime;
+            call.Method();
+        }
+
+        sequences.RemoveAll(static s => s.IsDone);
+        repeats.RemoveAll(static r => r.IsCancelled);
+    }
+
+    void Step(Sequence s)
+    {
+        s.LastRunFrame = world.Clock.Frame;
+        var owner = s.Owner;
+        if (owner.Owner.IsDead || !owner.Owner.ActiveInHierarchy) { s.IsDone = true; return; }
+
+        bool more;
+        try
+        {
+            more = s.Routine.MoveNext();
+        }
+        catch
+        {
+            s.IsDone = true;
+            throw;
+        }
+        if (!more) { s.IsDone = true; return; }
+
+        switch (s.Routine.Current)
+        {
+            case Wait wait:
+                s.WaitsReal = wait.Real;
+                s.ResumeAt = (wait.Real ? world.Clock.RealTime : world.Clock.GameTime) + wait.Duration;
+                break;
+            default:
+                // null (or anything else): the next frame.
+                s.WaitsReal = false;
+                s.ResumeAt = world.Clock.GameTime;
+                break;
+        }
+    }
+}

@@ -1,0 +1,248 @@
+using Stormhouse.Platform.Animation;
+using Stormhouse.Platform.Audio;
+using Stormhouse.Platform.Physics;
+using Stormhouse.Platform.Services;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Platform;
+
+/// <summary>
+/// Everything one running game has: the active scene, clocks, scheduler, physics, input, audio, UI and the
+/// services. One call of <see cref="Tick"/> is one frame, always in the same order.
+/// </summary>
+public sealed class World
+{
+    SceneLoad? pendingLoad;
+    AdService? ads;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new ConsoleLog();
+        Random = new RandomSource(options.Seed);
+        Scheduler = new Scheduler(this);
+        Scene = new Scene(this, -1, "empty");
+        Physics = new PhysicsWorld(this);
+        Input = new InputState(options.Input);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this, options.AudioBackend);
+        Animation = new AnimationSystem(this);
+        Saved = new SavedIntegers(options.DataFolder ?? SavedIntegers.DefaultFolder(), Log, options.FileSystem);
+        App = new ApplicationServices(Log, options.LinkOpener);
+        AdsShowingEnabled = options.AdsEnabled;
+    }
+
+    public ILog Log { get; }
+    public Clock Clock { get; } = new();
+    public RandomSource Random { get; }
+    public Scheduler Scheduler { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public AnimationSystem Animation { get; }
+    public SavedIntegers Saved { get; }
+    public ApplicationServices App { get; }
+    public SceneList Scenes { get; } = new();
+
+    /// <summary>The active scene.</summary>
+    public Scene Scene { get; private set; }
+
+    /// <summary>The active scene's index in the scene list.</summary>
+    public int ActiveSceneIndex => Scene.BuildIndex;
+
+    public SceneLoad? PendingLoad => pendingLoad;
+
+    /// <summary>Raised after a new scene has been swapped in (the desktop rebuilds its caches).</summary>
+    public event Action<Scene>? SceneChanged;
+
+    internal bool AdsShowingEnabled { get; }
+
+    /// <summary>
+    /// The ad service, one object for the whole run. It is found among the objects that live across loads,
+    /// or made there on first use.
+    /// </summary>
+    public AdService Ads
+    {
+        get
+        {
+            if (ads is { IsAttached: true } && !ads.Owner.IsDead) return ads;
+            ads = Scene.FindComponent<AdService>();
+            if (ads is null)
+            {
+                var obj = Scene.CreateObject("Ad service");
+                obj.MarkKeepAcrossLoads();
+                ads = obj.AddComponent(new AdService());
+                ads.ShowingEnabled = AdsShowingEnabled;
+                ads.Initialize();
+            }
+            return ads;
+        }
+    }
+
+    /// <summary>Loads scene <paramref name="index"/>; it replaces the active scene at the start of the next frame.</summary>
+    public SceneLoad LoadScene(int index) => RequestLoad(index, async: false);
+
+    /// <summary>Loads scene <paramref name="index"/> while the active one keeps running; it swaps in once built.</summary>
+    public SceneLoad LoadSceneAsync(int index) => RequestLoad(index, async: true);
+
+    SceneLoad RequestLoad(int index, bool async)
+    {
+        var load = new SceneLoad(index, async);
+        if (!Scenes.Contains(index))
+        {
+            Log.Warn($"No scene is built for index {index} yet; staying in '{Scene.Name}'.");
+            load.Failed = true;
+            load.IsDone = true;
+            return load;
+        }
+        pendingLoad = load;
+        return load;
+    }
+
+    /// <summary>Builds scene <paramref name="index"/> and makes it active now, outside the frame (start-up, tests).</summary>
+    public Scene LoadSceneNow(int index)
+    {
+        var load = RequestLoad(index, async: false);
+        if (load.Failed) throw new ArgumentOutOfRangeException(nameof(index), $"No scene is registered at index {index}.");
+        pendingLoad = null;
+        SwapIn(Build(index));
+        load.Progress = 1f;
+        load.IsDone = true;
+        return Scene;
+    }
+
+    /// <summary>A fresh, empty, active scene for fixtures.</summary>
+    public Scene NewEmptyScene(string name = "fixture")
+    {
+        SwapIn(new Scene(this, -1, name));
+        return Scene;
+    }
+
+    Scene Build(int index)
+    {
+        var scene = new Scene(this, index, Scenes.NameOf(index));
+        Scenes.BuilderOf(index)!(scene);
+        return scene;
+    }
+
+    void SwapIn(Scene next)
+    {
+        var old = Scene;
+        var kept = new List<SceneObject>();
+        foreach (var obj in old.Objects)
+        {
+            if (obj.IsDead) continue;
+            if (obj.KeepAcrossLoads && obj.Transform.Parent is null) kept.Add(obj);
+        }
+        foreach (var obj in kept) old.Forget(obj);
+        foreach (var obj in old.Objects) obj.IsDead = true;
+        Scheduler.DropSceneOf(old);
+        Scene = next;
+        foreach (var obj in kept) next.Adopt(obj);
+        Physics.OnSceneChanged();
+        SceneChanged?.Invoke(next);
+    }
+
+    /// <summary>Destroys an object and everything under it: dead at once, detached at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDead) return;
+        var all = new List<SceneObject>();
+        Scene.Collect(obj, all);
+        foreach (var o in all) o.IsDead = true;
+        Scheduler.StopOwnedBy(obj);
+    }
+
+    public SceneObject? FindWithTag(string tag) => Scene.FindWithTag(tag);
+
+    /// <summary>
+    /// Copies a template object and everything under it into the active scene. References that pointed inside
+    /// the template point inside the copy. The copy's behaviours start at the beginning of the next frame.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        var copy = TemplateCopier.Copy(template, Scene, parent);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        return copy;
+    }
+
+    public SceneObject Instantiate(SceneObject template) =>
+        Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+
+    /// <summary>One frame. <paramref name="realSeconds"/> is the real time since the last one.</summary>
+    public void Tick(float realSeconds)
+    {
+        Clock.Advance(realSeconds);
+        AdvanceLoad();
+        StartBehaviours();
+        Physics.Simulate(Clock.DeltaTime);
+        Input.Sample(this);
+        Ui.DeliverInput();
+        UpdateBehaviours();
+        Scheduler.RunDue();
+        Animation.Advance(Clock.DeltaTime);
+        LateUpdateBehaviours();
+        EndOfFrame();
+        Audio.EndOfFrame();
+    }
+
+    void AdvanceLoad()
+    {
+        var load = pendingLoad;
+        if (load is null) return;
+        if (load.Async && load.Staged is null)
+        {
+            // Build now, swap next frame: the old scene runs one more frame beside the finished load.
+            load.Staged = Build(load.Index);
+            load.Progress = 0.9f;
+            return;
+        }
+        pendingLoad = null;
+        SwapIn(load.Staged ?? Build(load.Index));
+        load.Staged = null;
+        load.Progress = 1f;
+        load.IsDone = true;
+    }
+
+    void StartBehaviours()
+    {
+        var list = Scene.Behaviours;
+        var count = list.Count; // those added by a Start begin next frame
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            b.Start();
+        }
+    }
+
+    void UpdateBehaviours()
+    {
+        var list = Scene.Behaviours;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.Started && b.IsActiveAndEnabled) b.Update();
+        }
+    }
+
+    void LateUpdateBehaviours()
+    {
+        var list = Scene.Behaviours;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.Started && b.IsActiveAndEnabled) b.LateUpdate();
+        }
+    }
+
+    void EndOfFrame()
+    {
+        Scene.RemoveDead();
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Stormhouse.Platform;
+
+/// <summary>One frame of input, sampled once at the input step. Pointer positions are in the 1280×720 canvas frame, y down.</summary>
+public sealed class InputFrame
+{
+    public float MouseX;
+    public float MouseY;
+    public float Horizontal;
+    public float Vertical;
+
+    /// <summary>The on-screen joystick's raw input for this frame, each axis in [-1, 1].</summary>
+    public Vector2 Joystick;
+
+    /// <summary>Where the pointer is, and whether its button is held.</summary>
+    public Vector2 Pointer;
+    public bool PointerHeld;
+
+    /// <summary>Clicks released this frame, in canvas coordinates.</summary>
+    public readonly List<Vector2> Clicks = new();
+
+    /// <summary>Hotkeys pressed this frame, by the name the buttons carry ("E", "C", "F", "Escape").</summary>
+    public readonly List<string> Keys = new();
+
+    public void Clear()
+    {
+        MouseX = MouseY = Horizontal = Vertical = 0f;
+        Joystick = Vector2.Zero;
+        Clicks.Clear();
+        Keys.Clear();
+    }
+
+    public float Axis(string name) => name switch
+    {
+        "Mouse X" => MouseX,
+        "Mouse Y" => MouseY,
+        "Horizontal" => Horizontal,
+        "Vertical" => Vertical,
+        _ => 0f,
+    };
+}

@@ -1,0 +1,71 @@
+namespace Stormhouse.Platform.Services;
+
+/// <summary>
+/// The one ad service of the run, on an object that lives across scene loads. Show banner and show
+/// interstitial never block and never throw; when nothing is loaded they only log. With showing switched
+/// off, requests are still accepted and logged.
+/// </summary>
+public sealed class AdService : Behaviour
+{
+    bool initialized;
+
+    public IAdProvider Provider { get; set; } = new HouseAdProvider();
+
+    /// <summary>False: requests are logged, nothing is shown.</summary>
+    public bool ShowingEnabled { get; set; } = true;
+
+    public AdPrivacy Privacy { get; private set; } = new(false, false, false);
+
+    /// <summary>Every request and provider event, in order.</summary>
+    public List<string> History { get; } = new();
+
+    public void Initialize()
+    {
+        if (initialized) return;
+        initialized = true;
+        Privacy = new AdPrivacy(UserConsent: true, ChildDirected: false, OptOutOfSale: false);
+        Provider.AdEvent += Record;
+        Guard(() => Provider.Initialize(Privacy), "initialize");
+    }
+
+    public void ShowBanner()
+    {
+        Record("banner requested");
+        if (!ShowingEnabled) return;
+        if (!Provider.BannerLoaded) { Record("no banner loaded yet"); return; }
+        Guard(Provider.ShowBanner, "show banner");
+    }
+
+    public void ShowInterstitial()
+    {
+        Record("interstitial requested");
+        if (!ShowingEnabled) return;
+        if (!Provider.InterstitialLoaded) { Record("no interstitial loaded yet"); return; }
+        Guard(Provider.ShowInterstitial, "show interstitial");
+    }
+
+    public override void Update()
+    {
+        if (!initialized) Initialize();
+        Guard(() => Provider.Tick(World.Clock.RealTime), "tick");
+    }
+
+    void Record(string what)
+    {
+        History.Add(what);
+        if (IsAttached) World.Log.Info("ads: " + what);
+    }
+
+    void Guard(Action call, string what)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            // An ad must never take the game down.
+            Record($"{what} failed: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,27 @@
+namespace Stormhouse.Platform.UI;
+
+/// <summary>A clickable rectangle: a click (or its hotkey) calls <see cref="OnClick"/> with <see cref="Argument"/>.</summary>
+public sealed class Button : Component
+{
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The handler, called with <see cref="Argument"/>.</summary>
+    public Action<int>? OnClick { get; set; }
+
+    /// <summary>The int this button passes to its handler, fixed in the scene setup.</summary>
+    public int Argument { get; set; }
+
+    /// <summary>Key name that presses this button while it is visible ("E", "C", "F", "Escape"), shown as a hint.</summary>
+    public string? Hotkey { get; set; }
+
+    /// <summary>The image that draws this button (on the same object).</summary>
+    public Image? Image => Owner.GetComponent<Image>();
+
+    public bool IsHovered { get; internal set; }
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Visible and interactable: shown in the hierarchy and alive.</summary>
+    public bool IsClickable => Interactable && IsAttached && !Owner.IsDead && Owner.ActiveInHierarchy;
+
+    public void Press() => OnClick?.Invoke(Argument);
+}

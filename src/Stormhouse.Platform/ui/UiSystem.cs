@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Stormhouse.Platform.UI;
+
+/// <summary>Lays out canvases and delivers the frame's clicks, drags and hotkeys to the topmost visible control.</summary>
+public sealed class UiSystem
+{
+    readonly World world;
+    readonly List<Component> drawList = new();
+    readonly List<Canvas> canvases = new();
+
+    internal UiSystem(World world) => this.world = world;
+
+    /// <summary>Every visible UI element in drawing order: canvases by sort order, each depth first (children over parents).</summary>
+    public IReadOnlyList<Component> DrawList()
+    {
+        drawList.Clear();
+        canvases.Clear();
+        foreach (var c in world.Scene.Components<Canvas>())
+            if (!c.Owner.IsDead && c.Owner.ActiveInHierarchy) canvases.Add(c);
+        canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var canvas in canvases) Collect(canvas.Owner);
+        return drawList;
+    }
+
+    void Collect(SceneObject obj)
+    {
+        if (obj.IsDead || !obj.ActiveSelf) return;
+        foreach (var c in obj.Components)
+            if (c is Image or Text or Button or Slider) drawList.Add(c);
+        foreach (var child in obj.Transform.Children) Collect(child.Owner);
+    }
+
+    /// <summary>The topmost thing under a canvas point that takes clicks: a button, a slider or a blocking image.</summary>
+    public Component? HitTest(Vector2 point)
+    {
+        var list = DrawList();
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var c = list[i];
+            var takes = c switch
+            {
+                Button b => b.IsClickable,
+                Slider s => s.Interactable,
+                Image img => img.Enabled && img.BlocksClicks,
+                _ => false,
+            };
+            if (!takes) continue;
+            var rect = c.Owner.GetComponent<UiRect>();
+            if (rect is not null && rect.CanvasRect.Contains(point)) return c;
+        }
+        return null;
+    }
+
+    internal void DeliverInput()
+    {
+        var frame = world.Input.Frame;
+        UpdateHover(frame);
+
+        foreach (var click in frame.Clicks)
+            if (HitTest(click) is Button button && button.IsClickable) button.Press();
+
+        foreach (var key in frame.Keys)
+            if (FindByHotkey(key) is Button button) button.Press();
+    }
+
+    void UpdateHover(InputFrame frame)
+    {
+        var hit = HitTest(frame.Pointer);
+        foreach (var b in world.Scene.Components<Button>())
+        {
+            b.IsHovered = b == hit;
+            b.IsPressed = b == hit && frame.PointerHeld;
+        }
+        foreach (var s in world.Scene.Components<Slider>())
+        {
+            if (!frame.PointerHeld) { s.IsDragged = false; continue; }
+            if (hit == s) s.IsDragged = true;
+            if (!s.IsDragged || s.Owner.IsDead || !s.Owner.ActiveInHierarchy) continue;
+            var rect = s.Owner.GetComponent<UiRect>()?.CanvasRect;
+            if (rect is not { Width: > 0 } r) continue;
+            var t = Math.Clamp((frame.Pointer.X - r.X) / r.Width, 0f, 1f);
+            s.Value = s.Min + t * (s.Max - s.Min);
+        }
+    }
+
+    /// <summary>The topmost clickable button with this hotkey, if one is visible.</summary>
+    public Button? FindByHotkey(string key)
+    {
+        var list = DrawList();
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (list[i] is Button b && b.IsClickable && string.Equals(b.Hotkey, key, StringComparison.OrdinalIgnoreCase))
+                return b;
+        return null;
+    }
+}
