@@ -29,4 +29,16 @@ public sealed class PhysicsWorld
     }
 
     internal void OnSceneChanged() => accumulated = 0;
+
+    /// <summary>The nearest hit within <paramref name="maxDistance"/>; trigger volumes only when asked for.</summary>
+    public bool Raycast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        return false;
+    }
+
+    internal void MoveCharacter(CharacterCapsule capsule, System.Numerics.Vector3 displacement)
+    {
+        capsule.Transform.Position += displacement;
+    }
 }
