@@ -1,18 +1,58 @@
-using Stormhouse.Levels;
-using Stormhouse.Platform;
-using Stormhouse.Platform.Hosting;
+using System.Reflection;
+using Stormhouse.Desktop.Hosting;
+using Stormhouse.Desktop.Logging;
+using Stormhouse.Desktop.Options;
 
 namespace Stormhouse.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadOptions = 2;
+
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "0";
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program: read the options, then run the mode they ask for.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        var world = new World();
-        GameScenes.Register(world);
-        var host = new HeadlessHost(world);
-        host.Frames(1);
-        Console.WriteLine("Stormhouse: the window comes with the desktop build.");
-        return 0;
+        var parsed = OptionsParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            stderr.WriteLine($"Stormhouse: {parsed.Error}");
+            stderr.WriteLine(OptionsParser.Usage);
+            return ExitBadOptions;
+        }
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(OptionsParser.Usage);
+            return ExitOk;
+        }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine($"Stormhouse {Version}");
+            return ExitOk;
+        }
+
+        using var log = new DesktopLog();
+        try
+        {
+            if (options.Headless) return HeadlessRun.Run(options, log.Log);
+            RaylibLog.Attach(log.Log);
+            if (options.Bench) return BenchRun.Run(options, log.Log, stdout);
+            if (options.Demo) log.Log.Warn("--demo: this build has no walkthroughs yet; the level plays normally.");
+            return WindowRun.Run(options, log.Log);
+        }
+        catch (Exception e)
+        {
+            log.Log.Warn($"Stormhouse stopped: {e.GetType().Name}: {e.Message} (details in {Path.Combine(LogFile.Folder(), LogFile.FileName)})");
+            log.Detail(e.ToString());
+            return ExitFailed;
+        }
     }
 }

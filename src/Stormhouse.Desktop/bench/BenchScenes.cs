@@ -1,0 +1,163 @@
+using System.Numerics;
+using Stormhouse.Levels.build;
+using Stormhouse.Platform;
+using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Desktop.Bench;
+
+/// <summary>The two scenes the frame benchmark draws: nothing but the HUD, and a level's worth of lit, textured scenery.</summary>
+public static class BenchScenes
+{
+    public const int LevelObjects = 300;
+    public const int LevelLights = 8;
+
+    /// <summary>A camera looking at nothing, the fog colour cleared, and the HUD.</summary>
+    public static Scene Empty(World world)
+    {
+        var scene = world.NewEmptyScene("bench: empty");
+        Rig(scene, withFlashlight: false);
+        Hud(scene);
+        return scene;
+    }
+
+    /// <summary>
+    /// A walled yard at night: 300 textured objects (scenery merged by look, a figure of moving parts), seven
+    /// lamps and the flashlight, fog, rain, a marker and the HUD. The camera turns slowly so no two frames match.
+    /// </summary>
+    public static Scene LevelSized(World world)
+    {
+        var scene = world.NewEmptyScene("bench: level");
+        var env = scene.Environment;
+        env.Ambient = new Vector3(0.05f, 0.055f, 0.075f);
+        env.FogColor = new Vector3(0.02f, 0.025f, 0.035f);
+        env.FogStart = 6f;
+        env.FogEnd = 40f;
+        env.Rain = 0.8f;
+
+        var count = 0;
+        var stone = Palette.Stone();
+        var grass = Palette.Grass();
+        for (var x = -4; x < 4; x++)
+            for (var z = -4; z < 4; z++, count++)
+                Build.Box(scene, "Tile", new Vector3(x * 4f + 2f, -0.25f, z * 4f + 2f), new Vector3(4f, 0.5f, 4f), (x + z) % 3 == 0 ? stone : grass);
+
+        var brick = Palette.Brick();
+        for (var i = 0; i < 16; i++, count += 4)
+        {
+            var p = -15f + i * 2f;
+            Build.Box(scene, "Wall", new Vector3(p, 1.5f, 16f), new Vector3(2f, 3f, 0.4f), brick);
+            Build.Box(scene, "Wall", new Vector3(p, 1.5f, -16f), new Vector3(2f, 3f, 0.4f), brick);
+            Build.Box(scene, "Wall", new Vector3(16f, 1.5f, p), new Vector3(0.4f, 3f, 2f), Palette.Plaster());
+            Build.Box(scene, "Wall", new Vector3(-16f, 1.5f, p), new Vector3(0.4f, 3f, 2f), Palette.Plaster());
+        }
+
+        var random = new Random(7);
+        float R(float a, float b) => a + (float)random.NextDouble() * (b - a);
+        var pillarsAndCrates = LevelObjects - count - Figure.PartCount - (LevelLights - 1);
+        for (var i = 0; i < pillarsAndCrates; i++)
+        {
+            var at = new Vector3(R(-14f, 14f), 0f, R(-14f, 14f));
+            if (at.Length() < 3f) at += Vector3.Normalize(at + new Vector3(0.01f, 0, 0)) * 3f;
+            switch (i % 4)
+            {
+                case 0:
+                    Build.Shape(scene, "Pillar", Primitive.Cylinder, at + new Vector3(0, 1.5f, 0), new Vector3(0.6f, 3f, 0.6f), Palette.MossyStone(), isStatic: true);
+                    break;
+                case 1:
+                    Build.Box(scene, "Crate", at + new Vector3(0, 0.4f, 0), new Vector3(0.8f), Palette.Wood(), yaw: R(0, 90));
+                    break;
+                case 2:
+                    Build.Shape(scene, "Barrel", Primitive.Cylinder, at + new Vector3(0, 0.5f, 0), new Vector3(0.7f, 1f, 0.7f), Palette.Iron(), isStatic: true);
+                    break;
+                default:
+                    Build.Shape(scene, "Stone", Primitive.Sphere, at + new Vector3(0, 0.3f, 0), new Vector3(0.7f, 0.6f, 0.7f), Palette.Stone(), isStatic: true);
+                    break;
+            }
+        }
+
+        Figure.Build(scene, new Vector3(0f, 0f, 4f));
+
+        var lamp = new Vector3(1f, 0.72f, 0.42f);
+        for (var i = 0; i < LevelLights - 1; i++)
+        {
+            var a = i * MathF.Tau / (LevelLights - 1);
+            var p = new Vector3(MathF.Cos(a) * 10f, 2.6f, MathF.Sin(a) * 10f);
+            Build.PointLight(scene, "Lamp", p, lamp, 1.6f, 9f);
+            Build.Shape(scene, "Lamp glass", Primitive.Sphere, p, new Vector3(0.25f), Palette.Glow(1f, 0.75f, 0.45f), isStatic: true);
+        }
+
+        var marker = Build.Empty(scene, "Marker", new Vector3(0f, 0.2f, 8f));
+        marker.AddComponent(new ParticleMarker { Style = ParticleStyle.Rising, Count = 24 });
+
+        Rig(scene, withFlashlight: true);
+        Hud(scene);
+        return scene;
+    }
+
+    /// <summary>The player's eye: a camera turning slowly, with the flashlight in hand.</summary>
+    static void Rig(Scene scene, bool withFlashlight)
+    {
+        var rig = Build.Empty(scene, "Player", new Vector3(0f, 1.6f, 0f));
+        rig.AddComponent(new Camera { FieldOfView = 65f, Far = 120f });
+        rig.AddComponent(new Turn { DegreesPerSecond = 12f });
+        if (withFlashlight) Build.SpotLight(scene, "Flashlight", new Vector3(0.2f, -0.15f, 0.1f), Vector3.Zero, new Vector3(1f, 0.95f, 0.85f), 2.2f, 22f, 38f, rig.Transform);
+    }
+
+    /// <summary>A level HUD: timer, prompt, pause, three action buttons with icons and the joystick.</summary>
+    static void Hud(Scene scene)
+    {
+        var canvasObject = scene.CreateObject("HUD");
+        canvasObject.AddComponent(new Canvas());
+        canvasObject.AddComponent(new UiRect().Stretch());
+        var root = canvasObject.Transform;
+
+        var bar = Panel(scene, root, "Top bar", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(520, 56));
+        Label(scene, bar.Transform, "Timer", "03:58", 30f, new Vector4(0.95f, 0.85f, 0.6f, 1f));
+        var prompt = Panel(scene, root, "Prompt", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(640, 50));
+        Label(scene, prompt.Transform, "Prompt text", "Find a way out of the tomb…", 24f, new Vector4(0.9f, 0.88f, 0.84f, 1f));
+
+        ButtonWithIcon(scene, root, "Pause", "pause", "Escape", new Vector2(1f, 0f), new Vector2(-50, 50), 64f);
+        ButtonWithIcon(scene, root, "Use", "hand", "E", new Vector2(1f, 1f), new Vector2(-90, -230), 100f);
+        ButtonWithIcon(scene, root, "Crawl", "crawl", "C", new Vector2(1f, 1f), new Vector2(-210, -120), 100f);
+        ButtonWithIcon(scene, root, "Special", "eye", "F", new Vector2(1f, 1f), new Vector2(-90, -100), 100f);
+
+        var joystick = scene.CreateObject("Joystick", root);
+        joystick.Tag = "Joystick";
+        joystick.AddComponent(new OnScreenJoystick());
+    }
+
+    static SceneObject Panel(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent(new UiRect().Place(anchor, offset, size));
+        o.AddComponent(new Image { Sprite = new Sprite(name, SpriteShape.Panel, new Vector4(0.08f, 0.08f, 0.1f, 0.75f)) });
+        return o;
+    }
+
+    static void Label(Scene scene, Transform parent, string name, string value, float size, Vector4 color)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent(new UiRect().Stretch(6f));
+        o.AddComponent(new Text { Value = value, FontSize = size, Color = color });
+    }
+
+    static void ButtonWithIcon(Scene scene, Transform parent, string name, string glyph, string hotkey, Vector2 anchor, Vector2 offset, float size)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent(new UiRect().Place(anchor, offset, new Vector2(size, size)));
+        o.AddComponent(new Image { Sprite = new Sprite(name, SpriteShape.Circle, new Vector4(0.1f, 0.1f, 0.12f, 0.7f)) });
+        o.AddComponent(new Button { Hotkey = hotkey });
+        var icon = scene.CreateObject(name + " icon", o.Transform);
+        icon.AddComponent(new UiRect().Stretch(size * 0.2f));
+        icon.AddComponent(new Image { Sprite = new Sprite(glyph, SpriteShape.Icon, new Vector4(0.92f, 0.9f, 0.84f, 1f), glyph) });
+    }
+
+    /// <summary>Turns its object about the vertical axis.</summary>
+    sealed class Turn : Behaviour
+    {
+        public float DegreesPerSecond;
+
+        public override void Update() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * World.Clock.DeltaTime, 0f));
+    }
+}

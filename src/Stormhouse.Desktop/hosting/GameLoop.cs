@@ -1,0 +1,61 @@
+using Raylib_cs;
+using Stormhouse.Desktop.Input;
+using Stormhouse.Desktop.Rendering;
+using Stormhouse.Desktop.Window;
+using Stormhouse.Platform;
+using Stormhouse.Platform.Services;
+
+namespace Stormhouse.Desktop.Hosting;
+
+/// <summary>
+/// The windowed frame: shortcuts, the world's tick (which reads the devices at its input step), the cursor
+/// following the screen that is up, then the picture. Kept apart from start-up so the bench and the window
+/// tests run the very same frame.
+/// </summary>
+public sealed class GameLoop
+{
+    readonly GameWindow window;
+    readonly World world;
+    readonly FrameRenderer renderer;
+    readonly Func<int> controlType;
+
+    public GameLoop(GameWindow window, World world, FrameRenderer renderer, Func<int> controlType)
+    {
+        this.window = window;
+        this.world = world;
+        this.renderer = renderer;
+        this.controlType = controlType;
+    }
+
+    /// <summary>Called between drawing and the swap of the frame, e.g. to read the picture back.</summary>
+    public Action<long>? BeforeSwap { get; set; }
+
+    /// <summary>Runs one frame with the real time since the last one.</summary>
+    public void Frame(float seconds)
+    {
+        window.HandleShortcuts();
+        world.Tick(seconds);
+
+        var hud = HudState.Of(world);
+        var type = controlType();
+        var modal = world.Scene.FindComponent<AdService>()?.Provider is HouseAdProvider { InterstitialShown: true };
+        window.SetCursorCaptured(type == 0 && hud.PlayScreenUp && window.Focused && !modal);
+
+        Raylib.BeginDrawing();
+        renderer.Render(world, type, hud.PlayScreenUp);
+        BeforeSwap?.Invoke(world.Clock.Frame);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Frames until the window is closed, the game quits or <paramref name="frameLimit"/> frames have run.</summary>
+    public void Run(int? frameLimit)
+    {
+        var frames = 0;
+        while (!window.CloseRequested && !world.App.QuitRequested)
+        {
+            Frame(Raylib.GetFrameTime());
+            frames++;
+            if (frameLimit is int n && frames >= n) break;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Stormhouse.Levels;
+using Stormhouse.Platform;
+using Stormhouse.Platform.Audio;
+using Stormhouse.Platform.Hosting;
+
+namespace Stormhouse.Desktop.Hosting;
+
+/// <summary>The game with no window and no sound, stepped at a fixed 1/60 s as fast as it goes.</summary>
+public static class HeadlessRun
+{
+    public static int Run(Options.Options options, ILog log)
+    {
+        var world = new World(new WorldOptions { Log = log, AudioBackend = new SilentAudioBackend(), AdsEnabled = !options.NoAds });
+        GameScenes.Register(world);
+        StartScene.Load(world, options.Level, log);
+        var host = new HeadlessHost(world);
+
+        if (options.Frames is int limit)
+        {
+            host.RunUntil(() => world.App.QuitRequested, limit);
+            log.Info($"Headless run stopped after {world.Clock.Frame} frames.");
+            return 0;
+        }
+        log.Info("Running headless until the game quits.");
+        while (!world.App.QuitRequested) host.Frames(1);
+        log.Info($"The game quit after {world.Clock.Frame} frames.");
+        return 0;
+    }
+}

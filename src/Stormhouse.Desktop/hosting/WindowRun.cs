@@ -1,0 +1,71 @@
+using Stormhouse.Desktop.Audio;
+using Stormhouse.Desktop.Input;
+using Stormhouse.Desktop.Rendering;
+using Stormhouse.Desktop.Window;
+using Stormhouse.Levels;
+using Stormhouse.Platform;
+
+namespace Stormhouse.Desktop.Hosting;
+
+/// <summary>The game in its window, with sound when a device opens; or, with --screenshot, N frames and a PNG.</summary>
+public static class WindowRun
+{
+    /// <summary>Frames a screenshot waits for when --frames is not given: enough for fonts, batches and the first layout.</summary>
+    public const int DefaultScreenshotFrames = 3;
+
+    public static int Run(Options.Options options, ILog log)
+    {
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(new WindowRequest(options.Width, options.Height, options.Fullscreen), log);
+        }
+        catch (WindowOpenException e)
+        {
+            log.Warn(e.Message);
+            return 1;
+        }
+
+        using (window)
+        using (var audio = AudioDevice.Open(options.Mute, log))
+        using (var renderer = new FrameRenderer(log))
+        {
+            var controlType = DesktopHooks.ControlType;
+            var input = new DesktopInput(window, controlType, options.NoClip);
+            var world = new World(new WorldOptions { Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds });
+            world.SceneChanged += audio.OnSceneChanged;
+            GameScenes.Register(world);
+            StartScene.Load(world, options.Level, log);
+
+            var loop = new GameLoop(window, world, renderer, controlType);
+            var status = 0;
+            var written = options.ScreenshotPath is null;
+            int? limit = options.Frames;
+            if (options.ScreenshotPath is { } path)
+            {
+                limit ??= DefaultScreenshotFrames;
+                var last = limit.Value;
+                var frames = 0;
+                loop.BeforeSwap = _ =>
+                {
+                    if (++frames != last) return;
+                    written = true;
+                    if (Screenshot.Save(path, out var error)) log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
+                    else
+                    {
+                        log.Warn("Screenshot failed: " + error);
+                        status = 1;
+                    }
+                };
+            }
+            loop.Run(limit);
+            if (!written)
+            {
+                log.Warn($"No screenshot: the game ended after {world.Clock.Frame} of {limit} frames.");
+                status = 1;
+            }
+            log.Info($"Closed after {world.Clock.Frame} frames.");
+            return status;
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Stormhouse.Platform;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Desktop.Input;
+
+/// <summary>
+/// Turns one frame of device state into the game's input frame. It keeps only what a gesture needs across
+/// frames (a drag in progress, whether the cursor was captured and the window focused last frame), so tests
+/// drive it with plain values and no window.
+/// </summary>
+public sealed class InputMapper
+{
+    /// <summary>Look axis units per pixel of mouse movement (the level's look speed turns them into degrees).</summary>
+    public const float MouseSensitivity = 0.1f;
+
+    /// <summary>Look axis units per second at full right-stick deflection; look axes are per-frame amounts.</summary>
+    public const float PadLookSpeed = 40f;
+
+    /// <summary>Stick deflection below this reads as rest.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    enum Drag { None, Pointer, Joystick, Look }
+
+    Drag drag;
+    Vector2 joystickDrag;
+    bool wasCaptured;
+    bool wasFocused = true;
+
+    public void Map(in DeviceState s, in MapperContext c, InputFrame frame)
+    {
+        frame.Clear();
+        var justCaptured = s.CursorCaptured && !wasCaptured;
+        var focusLost = wasFocused && !s.Focused;
+        wasCaptured = s.CursorCaptured;
+        wasFocused = s.Focused;
+
+        if (s.CursorCaptured) MapCapturedMouse(s, justCaptured, frame);
+        else MapFreePointer(s, c, frame);
+
+        var walk = KeyboardWalk(s.Held);
+        if (c.NoClip)
+        {
+            frame.Horizontal = walk.X;
+            frame.Vertical = walk.Y;
+            walk = Vector2.Zero;
+        }
+
+        var joystick = walk + joystickDrag;
+        if (s.Pad.Available)
+        {
+            var left = DeadZone(s.Pad.LeftStick);
+            joystick += new Vector2(left.X, -left.Y);
+            var right = DeadZone(s.Pad.RightStick) * (PadLookSpeed * s.FrameTime);
+            frame.MouseX += right.X;
+            frame.MouseY -= right.Y;
+            MapPadButtons(s.Pad.Pressed, c.VisibleActions, frame);
+        }
+        frame.Joystick = ClampUnit(joystick);
+
+        MapHotkeys(s.Pressed, frame);
+        if (focusLost && c.PlayScreenUp) AddKey(frame, "Escape");
+    }
+
+    void MapCapturedMouse(in DeviceState s, bool justCaptured, InputFrame frame)
+    {
+        drag = Drag.None;
+        joystickDrag = Vector2.Zero;
+        // Capturing warps the cursor: the delta of that frame is the warp, not the player's hand.
+        if (!justCaptured)
+        {
+            frame.MouseX = s.MouseDelta.X * MouseSensitivity;
+            frame.MouseY = -s.MouseDelta.Y * MouseSensitivity;
+        }
+        frame.Pointer = new Vector2(-1f, -1f);
+        frame.PointerHeld = false;
+    }
+
+    void MapFreePointer(in DeviceState s, in MapperContext c, InputFrame frame)
+    {
+        var point = c.Canvas.ToCanvas(s.MousePosition);
+        frame.Pointer = c.ClicksBlocked ? new Vector2(-1f, -1f) : point;
+
+        if (s.MousePressed) drag = StartDrag(point, c);
+
+        switch (drag)
+        {
+            case Drag.Joystick:
+                joystickDrag = JoystickFromPoint(point, c.JoystickRect);
+                break;
+            case Drag.Look when !s.MousePressed:
+                frame.MouseX = s.MouseDelta.X * MouseSensitivity;
+                frame.MouseY = -s.MouseDelta.Y * MouseSensitivity;
+                break;
+            case Drag.Pointer:
+                frame.PointerHeld = s.MouseDown && !c.ClicksBlocked;
+                if (s.MouseReleased && !c.ClicksBlocked) frame.Clicks.Add(point);
+                break;
+        }
+
+        if (s.MouseReleased || !s.MouseDown)
+        {
+            drag = Drag.None;
+            joystickDrag = Vector2.Zero;
+        }
+    }
+
+    static Drag StartDrag(Vector2 point, in MapperContext c)
+    {
+        if (c.ControlType != 1 || !c.PlayScreenUp || c.ClicksBlocked) return Drag.Pointer;
+        if (c.HasJoystick && InsideCircle(point, c.JoystickRect)) return Drag.Joystick;
+        var onUi = c.TakesClick?.Invoke(point) ?? false;
+        if (!onUi && point.X >= Canvas.ReferenceWidth / 2f) return Drag.Look;
+        return Drag.Pointer;
+    }
+
+    static Vector2 KeyboardWalk(Keys held)
+    {
+        var x = (Has(held, Keys.D) || Has(held, Keys.Right) ? 1f : 0f) - (Has(held, Keys.A) || Has(held, Keys.Left) ? 1f : 0f);
+        var y = (Has(held, Keys.W) || Has(held, Keys.Up) ? 1f : 0f) - (Has(held, Keys.S) || Has(held, Keys.Down) ? 1f : 0f);
+        return ClampUnit(new Vector2(x, y));
+    }
+
+    static void MapHotkeys(Keys pressed, InputFrame frame)
+    {
+        if (Has(pressed, Keys.E)) AddKey(frame, "E");
+        if (Has(pressed, Keys.C)) AddKey(frame, "C");
+        if (Has(pressed, Keys.F)) AddKey(frame, "F");
+        if (Has(pressed, Keys.Escape)) AddKey(frame, "Escape");
+    }
+
+    /// <summary>The bottom face button presses whichever action is offered; the others each have their own.</summary>
+    static void MapPadButtons(PadButtons pressed, Keys visible, InputFrame frame)
+    {
+        if ((pressed & PadButtons.South) != 0) AddKey(frame, PrimaryAction(visible));
+        if ((pressed & (PadButtons.East | PadButtons.LeftBumper)) != 0) AddKey(frame, "C");
+        if ((pressed & PadButtons.West) != 0) AddKey(frame, "F");
+        if ((pressed & (PadButtons.North | PadButtons.RightBumper)) != 0) AddKey(frame, "E");
+        if ((pressed & PadButtons.Start) != 0) AddKey(frame, "Escape");
+    }
+
+    static string PrimaryAction(Keys visible) =>
+        Has(visible, Keys.E) ? "E" : Has(visible, Keys.F) ? "F" : Has(visible, Keys.C) ? "C" : "E";
+
+    static void AddKey(InputFrame frame, string key)
+    {
+        if (!frame.Keys.Contains(key)) frame.Keys.Add(key);
+    }
+
+    /// <summary>Radial dead zone: inside it the stick rests; outside, the deflection is rescaled to start at 0.</summary>
+    public static Vector2 DeadZone(Vector2 stick)
+    {
+        var length = stick.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick / length * scaled;
+    }
+
+    /// <summary>The joystick output for a pointer on its pad: x right, y forward (up on the screen), at most 1 long.</summary>
+    public static Vector2 JoystickFromPoint(Vector2 point, RectF pad)
+    {
+        var radius = MathF.Min(pad.Width, pad.Height) / 2f;
+        if (radius <= 0f) return Vector2.Zero;
+        var offset = (point - pad.Center) / radius;
+        return ClampUnit(new Vector2(offset.X, -offset.Y));
+    }
+
+    static bool InsideCircle(Vector2 point, RectF pad)
+    {
+        var radius = MathF.Min(pad.Width, pad.Height) / 2f;
+        return radius > 0f && Vector2.DistanceSquared(point, pad.Center) <= radius * radius;
+    }
+
+    static Vector2 ClampUnit(Vector2 v) => v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+
+    static bool Has(Keys set, Keys key) => (set & key) != 0;
+}

@@ -1,0 +1,39 @@
+namespace Stormhouse.Desktop.Options;
+
+/// <summary>What the player asked for on the command line.</summary>
+public sealed record Options
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>The scene to start in: 0 the menu, 1-10 the levels.</summary>
+    public int Level { get; init; }
+    public bool LevelGiven { get; init; }
+
+    /// <summary>With a level: the level plays its walkthrough.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>No window: fixed 1/60 s steps as fast as possible.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Where to write a PNG after <see cref="Frames"/> frames, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting (or before the screenshot); null runs until the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public bool Fullscreen { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Mute { get; init; }
+    public bool NoAds { get; init; }
+
+    /// <summary>Binds "Horizontal"/"Vertical" to WASD so a level designer can fly through walls.</summary>
+    public bool NoClip { get; init; }
+
+    /// <summary>Measures frame times of an empty frame and a level-sized fixture, then exits.</summary>
+    public bool Bench { get; init; }
+
+    public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+}

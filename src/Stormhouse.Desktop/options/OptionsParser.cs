@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Stormhouse.Desktop.Options;
+
+/// <summary>The outcome of reading the command line: the options, or the one line that says what was wrong.</summary>
+public readonly record struct ParseResult(Options? Options, string? Error)
+{
+    public bool Ok => Error is null;
+}
+
+/// <summary>Reads the command line. Unknown options and bad values are errors, never guesses.</summary>
+public static class OptionsParser
+{
+    public const int MinWindowSide = 320;
+    public const int MaxWindowSide = 7680;
+
+    public const string Usage = """
+        usage: Stormhouse [options]
+          --level N                start in scene N (0 the menu, 1-10 the levels)
+          --demo                   with --level: the level plays its walkthrough
+          --headless               no window: fixed 1/60 s steps as fast as possible
+          --screenshot FILE        render, write a PNG to FILE and exit (with --frames N)
+          --frames N               run N frames, then exit
+          --fullscreen             start fullscreen (F11 or Alt+Enter toggles)
+          --windowed               start in a window (the default)
+          --width W --height H     window size (default 1280x720)
+          --mute                   no sound
+          --no-ads                 show no house ads (requests are still logged)
+          --noclip                 WASD also drives "Horizontal"/"Vertical" (for level designers)
+          --bench                  measure frame times and allocations, then exit
+          --version                print the version and exit
+          --help                   print this text and exit
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--level":
+                    if (!TakeInt(args, ref i, arg, 0, int.MaxValue, out var level, out var e1)) return Fail(e1);
+                    o = o with { Level = level, LevelGiven = true };
+                    break;
+                case "--frames":
+                    if (!TakeInt(args, ref i, arg, 1, int.MaxValue, out var frames, out var e2)) return Fail(e2);
+                    o = o with { Frames = frames };
+                    break;
+                case "--width":
+                    if (!TakeInt(args, ref i, arg, MinWindowSide, MaxWindowSide, out var w, out var e3)) return Fail(e3);
+                    o = o with { Width = w };
+                    break;
+                case "--height":
+                    if (!TakeInt(args, ref i, arg, MinWindowSide, MaxWindowSide, out var h, out var e4)) return Fail(e4);
+                    o = o with { Height = h };
+                    break;
+                case "--screenshot":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        return Fail("--screenshot needs a file name");
+                    o = o with { ScreenshotPath = args[++i] };
+                    break;
+                case "--demo": o = o with { Demo = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--windowed": o = o with { Fullscreen = false }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--no-ads": o = o with { NoAds = true }; break;
+                case "--noclip": o = o with { NoClip = true }; break;
+                case "--bench": o = o with { Bench = true }; break;
+                case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                case "--version": o = o with { ShowVersion = true }; break;
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+
+        if (o.Demo && !o.LevelGiven) return Fail("--demo needs --level N");
+        if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Bench && (o.Headless || o.ScreenshotPath is not null)) return Fail("--bench runs on its own");
+        return new ParseResult(o, null);
+    }
+
+    static ParseResult Fail(string error) => new(null, error);
+
+    static bool TakeInt(IReadOnlyList<string> args, ref int i, string name, int min, int max, out int value, out string error)
+    {
+        value = 0;
+        error = "";
+        if (i + 1 >= args.Count)
+        {
+            error = $"{name} needs a number";
+            return false;
+        }
+        var text = args[++i];
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value))
+        {
+            error = $"{name} needs a whole number, not '{text}'";
+            return false;
+        }
+        if (value < min || value > max)
+        {
+            error = max == int.MaxValue ? $"{name} must be at least {min}, not {value}" : $"{name} must be between {min} and {max}, not {value}";
+            return false;
+        }
+        return true;
+    }
+}

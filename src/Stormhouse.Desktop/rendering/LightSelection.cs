@@ -1,0 +1,54 @@
+using System.Numerics;
+using Stormhouse.Desktop.Shaders;
+using Stormhouse.Platform;
+using Stormhouse.Platform.Rendering;
+
+namespace Stormhouse.Desktop.Rendering;
+
+/// <summary>
+/// Picks the few lights a camera is lit by: directional lights first, then those whose reach comes nearest
+/// the eye (the flashlight in the player's hand is always among them).
+/// </summary>
+public static class LightSelection
+{
+    /// <summary>Every light that is on, as the shader takes it.</summary>
+    public static void Gather(Scene scene, List<LightData> into)
+    {
+        into.Clear();
+        foreach (var light in scene.Components<Light>())
+        {
+            if (!light.IsOn) continue;
+            var t = light.Transform;
+            var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * Angles.Deg2Rad;
+            into.Add(new LightData(light.Kind, t.Position, SafeDirection(t.Forward), MathF.Cos(half),
+                light.Color * light.Intensity, MathF.Max(light.Range, 0.01f)));
+        }
+    }
+
+    /// <summary>Fills <paramref name="chosen"/> with at most its length of lights, nearest reach first; returns how many.</summary>
+    public static int Select(Vector3 eye, List<LightData> all, Span<LightData> chosen, float farthest = float.MaxValue)
+    {
+        Span<float> keys = stackalloc float[chosen.Length];
+        var count = 0;
+        foreach (var light in all)
+        {
+            var key = light.Kind == LightKind.Directional ? float.MinValue : Vector3.Distance(eye, light.Position) - light.Range;
+            if (key > farthest) continue;
+            var at = count;
+            while (at > 0 && keys[at - 1] > key) at--;
+            if (at >= chosen.Length) continue;
+            var last = Math.Min(count, chosen.Length - 1);
+            for (var i = last; i > at; i--)
+            {
+                keys[i] = keys[i - 1];
+                chosen[i] = chosen[i - 1];
+            }
+            keys[at] = key;
+            chosen[at] = light;
+            if (count < chosen.Length) count++;
+        }
+        return count;
+    }
+
+    static Vector3 SafeDirection(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitZ;
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Raylib_cs;
+using Stormhouse.Platform.Rendering;
+
+namespace Stormhouse.Desktop.Rendering;
+
+/// <summary>
+/// The GPU meshes moving objects are drawn with: one per unit primitive, plus capsules built for the sizes the
+/// scene uses (a stretched unit capsule would squash its caps).
+/// </summary>
+public sealed class MeshLibrary : IDisposable
+{
+    const int MaxSizedCapsules = 128;
+
+    readonly Mesh[] units = new Mesh[Enum.GetValues<Primitive>().Length];
+    readonly Geometry[] unitGeometry = new Geometry[Enum.GetValues<Primitive>().Length];
+    readonly Dictionary<(int, int, int), Mesh> capsules = new();
+    bool loaded;
+
+    public MeshLibrary()
+    {
+        foreach (var p in Enum.GetValues<Primitive>())
+        {
+            unitGeometry[(int)p] = Shapes.Unit(p);
+            units[(int)p] = GpuMesh.Upload(unitGeometry[(int)p]);
+        }
+        loaded = true;
+    }
+
+    /// <summary>The CPU shape of a unit primitive, shared: do not change it.</summary>
+    public Geometry UnitGeometry(Primitive p) => unitGeometry[(int)p];
+
+    /// <summary>
+    /// The mesh to draw a primitive of <paramref name="size"/> with, and whether the transform's scale still has to
+    /// be applied (false when the mesh was built at that size).
+    /// </summary>
+    public Mesh For(Primitive primitive, Vector3 size, out bool applyScale)
+    {
+        applyScale = true;
+        if (!Shapes.DependsOnScale(primitive)) return units[(int)primitive];
+        var key = (Millimetres(size.X), Millimetres(size.Y), Millimetres(size.Z));
+        if (capsules.TryGetValue(key, out var mesh))
+        {
+            applyScale = false;
+            return mesh;
+        }
+        if (capsules.Count >= MaxSizedCapsules) return units[(int)primitive];
+        mesh = GpuMesh.Upload(Shapes.Capsule(size));
+        capsules[key] = mesh;
+        applyScale = false;
+        return mesh;
+    }
+
+    static int Millimetres(float v) => (int)MathF.Round(MathF.Abs(v) * 1000f);
+
+    public void Dispose()
+    {
+        if (!loaded) return;
+        loaded = false;
+        foreach (var m in units) Raylib.UnloadMesh(m);
+        foreach (var m in capsules.Values) Raylib.UnloadMesh(m);
+        capsules.Clear();
+    }
+}

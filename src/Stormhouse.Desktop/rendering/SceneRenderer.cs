@@ -1,0 +1,222 @@
+using System.Numerics;
+using Raylib_cs;
+using Stormhouse.Desktop.Shaders;
+using Stormhouse.Desktop.Textures;
+using Stormhouse.Platform;
+using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform.UI;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Stormhouse.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene through one camera into its part of the screen: the background cleared to the fog colour,
+/// merged statics, moving objects one by one, transparent ones back to front, then markers and rain.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    const int CullFront = 0;
+    const int CullBack = 1;
+
+    readonly LightingShader shader;
+    readonly SurfaceTextures textures;
+    readonly MeshLibrary meshes;
+    readonly StaticBatches statics;
+    readonly Billboards billboards;
+    readonly List<LightData> lights = new();
+    readonly LightData[] chosen = new LightData[LightingSource.MaxLights];
+    readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
+    RlMaterial material;
+    bool loaded;
+
+    public SceneRenderer(ILog log)
+    {
+        shader = LightingShader.Load(log);
+        textures = new SurfaceTextures();
+        meshes = new MeshLibrary();
+        statics = new StaticBatches(meshes);
+        billboards = new Billboards();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        loaded = true;
+    }
+
+    public RenderStats Stats;
+
+    public StaticBatches Statics => statics;
+
+    /// <summary>Once a frame before any camera: keep the merged statics and the light list current.</summary>
+    public void Prepare(Scene scene)
+    {
+        Stats = default;
+        statics.Update(scene);
+        LightSelection.Gather(scene, lights);
+    }
+
+    /// <summary>Draws <paramref name="camera"/>'s view into <paramref name="viewport"/> (pixels, y down) of a framebuffer of the given size.</summary>
+    public void Draw(Scene scene, Camera camera, RectF viewport, int framebufferWidth, int framebufferHeight, double time)
+    {
+        var look = SceneLook.From(scene.Environment);
+        var x = (int)MathF.Round(viewport.X);
+        var y = (int)MathF.Round(viewport.Y);
+        var w = Math.Max(1, (int)MathF.Round(viewport.Width));
+        var h = Math.Max(1, (int)MathF.Round(viewport.Height));
+        Stats.Cameras++;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, framebufferHeight - y - h, w, h);
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(ToColor(look.FogColor, 1f));
+
+        var t = camera.Transform;
+        var eye = t.Position;
+        var aspect = w / (float)h;
+        var view = ViewMath.View(t);
+        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        var visibleFar = MathF.Min(camera.Far, look.FogEnd);
+        var volume = new ViewVolume(view, camera.FieldOfView, aspect, camera.Near, visibleFar);
+
+        Begin3D(view, projection);
+        var count = LightSelection.Select(eye, lights, chosen, farthest: visibleFar);
+        Stats.Lights = Math.Max(Stats.Lights, count);
+        shader.SetView(eye, look, chosen.AsSpan(0, count));
+
+        DrawStatics();
+        DrawMoving(scene, volume);
+        DrawTransparent();
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Stats.Sprites += billboards.DrawMarkers(scene, t, look, time);
+        Raylib.EndBlendMode();
+        billboards.DrawRain(eye, scene.Environment.Rain, look, time);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        End3D();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndScissorMode();
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+    }
+
+    static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ViewMath.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ViewMath.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The mirror in the view turns outward faces clockwise.
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    void DrawStatics()
+    {
+        foreach (var batch in statics.Batches)
+        {
+            var s = batch.Surface;
+            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One);
+            foreach (var mesh in batch.Meshes)
+            {
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+                Stats.MergedDraws++;
+            }
+        }
+    }
+
+    void DrawMoving(Scene scene, ViewVolume volume)
+    {
+        transparent.Clear();
+        foreach (var r in scene.Components<MeshRenderer>())
+        {
+            if (!r.IsVisible || (r.IsStatic && statics.IsBatched(r))) continue;
+            var t = r.Transform;
+            var centre = t.Position;
+            var radius = 0.5f * Abs(t.LossyScale).Length();
+            if (!volume.MaySee(centre, radius))
+            {
+                Stats.Culled++;
+                continue;
+            }
+            if (r.Material.IsTransparent)
+            {
+                transparent.Add((volume.Depth(centre), r));
+                continue;
+            }
+            DrawOne(r);
+        }
+    }
+
+    void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, r) in transparent) DrawOne(r);
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawOne(MeshRenderer r)
+    {
+        var t = r.Transform;
+        var scale = t.LossyScale;
+        var mesh = meshes.For(r.Primitive, scale, out var applyScale);
+        var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        var model = applyScale ? Matrix4x4.CreateScale(scale) * place : place;
+        var m = r.Material;
+        UseSurface(m.Color, m.Emissive, m.TextureScale, m.Texture, applyScale ? Abs(scale) : Vector3.One);
+        var mirrored = applyScale && scale.X * scale.Y * scale.Z < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullBack);
+        Raylib.DrawMesh(mesh, material, ViewMath.ToRaylib(model));
+        if (mirrored) Rlgl.SetCullFace(CullFront);
+        Stats.ObjectDraws++;
+    }
+
+    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[texture];
+        shader.SetSurface(color, emissive, textureScale, texture != SurfaceTexture.None, scale);
+    }
+
+    static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    public static Color ToColor(Vector3 rgb, float alpha) => new(
+        (byte)Math.Clamp((int)MathF.Round(rgb.X * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(rgb.Y * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(rgb.Z * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));
+
+    public void Dispose()
+    {
+        if (!loaded) return;
+        loaded = false;
+        // The material holds borrowed things: give them back before it frees its map list.
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        for (var i = 0; i < 12; i++) material.Maps[i].Texture = default;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Raylib.UnloadMaterial(material);
+        statics.Dispose();
+        billboards.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+}

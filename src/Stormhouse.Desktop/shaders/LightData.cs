@@ -1,0 +1,19 @@
+using System.Numerics;
+using Stormhouse.Platform.Rendering;
+
+namespace Stormhouse.Desktop.Shaders;
+
+/// <summary>One light as the shader takes it: where it is, where it shines, how wide, how far and how bright.</summary>
+public readonly record struct LightData(LightKind Kind, Vector3 Position, Vector3 Direction, float CosHalfAngle, Vector3 Color, float Range);
+
+/// <summary>The scene's overall look for one frame, with the lightning flash already folded in.</summary>
+public readonly record struct SceneLook(Vector3 Ambient, Vector3 FogColor, float FogStart, float FogEnd, float Flash)
+{
+    /// <summary>A flash lifts the ambient light and pales the fog, so the sky and the distance light up together.</summary>
+    public static SceneLook From(Stormhouse.Platform.SceneEnvironment env)
+    {
+        var flash = Math.Clamp(env.Flash, 0f, 1f);
+        var fog = Vector3.Lerp(env.FogColor, new Vector3(0.42f, 0.45f, 0.55f), flash * 0.6f);
+        return new SceneLook(env.Ambient + new Vector3(0.1f, 0.11f, 0.14f) * flash, fog, env.FogStart, MathF.Max(env.FogEnd, env.FogStart + 0.01f), flash);
+    }
+}

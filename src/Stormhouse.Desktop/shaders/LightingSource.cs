@@ -1,0 +1,135 @@
+namespace Stormhouse.Desktop.Shaders;
+
+/// <summary>
+/// The one lighting shader of the world: ambient, up to eight point, spot and directional lights with a wet
+/// highlight, distance fog towards the colour the background is cleared to, emissive glow and the lightning flash.
+/// Lighting happens in the game's own (left-handed) world space; only the clip position sees the mirror.
+/// Textures are projected along the surface's main axis in scaled object space, so one unit of texture covers
+/// one world unit whatever the shape, and merged static meshes need no texture coordinates of their own.
+/// </summary>
+public static class LightingSource
+{
+    public const int MaxLights = 8;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 objectScale;
+
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec3 fragTexPos;
+        out vec3 fragTexNormal;
+
+        void main()
+        {
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragTexPos = vertexPosition * objectScale;
+            fragTexNormal = vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        #define MAX_LIGHTS 8
+
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec3 fragTexPos;
+        in vec3 fragTexNormal;
+
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emissive;
+        uniform float texScale;
+        uniform float texMix;
+
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float flash;
+
+        uniform int lightCount;
+        uniform vec4 lightPos[MAX_LIGHTS];    // xyz position, w kind: 0 point, 1 spot, 2 directional
+        uniform vec4 lightDir[MAX_LIGHTS];    // xyz direction it shines, w cosine of the cone's half angle
+        uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour times intensity, w range
+
+        out vec4 finalColor;
+
+        vec2 project(vec3 p, vec3 n)
+        {
+            vec3 a = abs(n);
+            if (a.x >= a.y && a.x >= a.z) return p.zy;
+            if (a.y >= a.z) return p.xz;
+            return p.xy;
+        }
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = viewPos - fragWorld;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 0.0001);
+
+            vec3 tex = texture(texture0, project(fragTexPos, fragTexNormal) * texScale).rgb;
+            vec3 albedo = baseColor.rgb * mix(vec3(1.0), tex * 1.4, texMix);
+            // Wet surfaces: the darker the texel, the more it shines.
+            float wet = mix(0.5, 0.9 - 0.5 * dot(tex, vec3(0.333)), texMix);
+
+            vec3 diffuse = ambient + flash * vec3(0.55, 0.6, 0.78) * (0.25 + 0.75 * max(n.y, 0.0));
+            vec3 shine = vec3(0.0);
+            for (int i = 0; i < MAX_LIGHTS; i++)
+            {
+                if (i >= lightCount) break;
+                vec3 l;
+                float att;
+                if (lightPos[i].w > 1.5)
+                {
+                    l = -lightDir[i].xyz;
+                    att = 1.0;
+                }
+                else
+                {
+                    vec3 d = lightPos[i].xyz - fragWorld;
+                    float len = length(d);
+                    l = d / max(len, 0.0001);
+                    float x = clamp(len / lightColor[i].w, 0.0, 1.0);
+                    float window = 1.0 - x * x;
+                    att = window * window / (1.0 + 0.06 * len * len);
+                    if (lightPos[i].w > 0.5)
+                    {
+                        float cosOuter = lightDir[i].w;
+                        att *= smoothstep(cosOuter, mix(cosOuter, 1.0, 0.35), dot(-l, lightDir[i].xyz));
+                    }
+                }
+                float ndl = max(dot(n, l), 0.0);
+                diffuse += lightColor[i].rgb * (ndl * att);
+                vec3 h = normalize(l + v);
+                shine += lightColor[i].rgb * (pow(max(dot(n, h), 0.0), 40.0) * att * ndl);
+            }
+
+            vec3 color = albedo * diffuse + shine * wet;
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fog = fog * (2.0 - fog);
+            color = mix(color, fogColor, fog) + emissive * (1.0 - 0.6 * fog);
+            finalColor = vec4(color, clamp(baseColor.a, 0.0, 1.0));
+        }
+        """;
+
+    /// <summary>Every uniform the renderer sets; each must be found in the compiled program.</summary>
+    public static readonly string[] Uniforms =
+    {
+        "mvp", "matModel", "matNormal", "objectScale",
+        "texture0", "baseColor", "emissive", "texScale", "texMix",
+        "viewPos", "ambient", "fogColor", "fogRange", "flash",
+        "lightCount", "lightPos", "lightDir", "lightColor",
+    };
+}

@@ -1,0 +1,48 @@
+using Raylib_cs;
+using Stormhouse.Platform.Rendering;
+
+namespace Stormhouse.Desktop.Textures;
+
+/// <summary>The procedural surface textures on the GPU, made once at start: mipmapped, repeating, trilinear.</summary>
+public sealed unsafe class SurfaceTextures : IDisposable
+{
+    readonly Texture2D[] textures = new Texture2D[Enum.GetValues<SurfaceTexture>().Length];
+    bool loaded;
+
+    public SurfaceTextures()
+    {
+        foreach (var kind in Enum.GetValues<SurfaceTexture>())
+            textures[(int)kind] = kind == SurfaceTexture.None ? White() : Upload(TexturePainter.Paint(kind), TexturePainter.Size);
+        loaded = true;
+    }
+
+    public Texture2D this[SurfaceTexture kind] => textures[(int)kind];
+
+    static Texture2D Upload(byte[] pixels, int size)
+    {
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    static Texture2D White()
+    {
+        var pixels = new byte[4 * 4 * 4];
+        Array.Fill(pixels, (byte)255);
+        return Upload(pixels, 4);
+    }
+
+    public void Dispose()
+    {
+        if (!loaded) return;
+        loaded = false;
+        foreach (var t in textures) Raylib.UnloadTexture(t);
+    }
+}

@@ -1,0 +1,98 @@
+using Raylib_cs;
+using Stormhouse.Platform;
+
+namespace Stormhouse.Desktop.Window;
+
+/// <summary>
+/// The one native window of the process: opened with GL 3.3, resizable, v-synced, multisampled when the display
+/// allows it. Escape is never a quit key. F11 and Alt+Enter toggle fullscreen; the cursor is captured only when
+/// the game asks for it.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    readonly ILog log;
+    bool open;
+
+    GameWindow(ILog log) => this.log = log;
+
+    public bool Multisampled { get; private set; }
+    public bool CursorCaptured { get; private set; }
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Opens the window or throws <see cref="WindowOpenException"/> with one clear line.</summary>
+    public static GameWindow Open(WindowRequest request, ILog log)
+    {
+        if (!DisplayAvailable(out var why)) throw new WindowOpenException(why);
+
+        var window = new GameWindow(log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (request.VSync) flags |= ConfigFlags.VSyncHint;
+
+        if (request.TryMsaa)
+        {
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(request.Width, request.Height, request.Title);
+            window.Multisampled = Raylib.IsWindowReady();
+            if (!window.Multisampled) log.Info("The display refused 4x multisampling; opening without it.");
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(request.Width, request.Height, request.Title);
+        }
+        if (!Raylib.IsWindowReady())
+            throw new WindowOpenException("Could not open a window with OpenGL 3.3: the display or its graphics driver does not offer it.");
+
+        window.open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (request.Fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    static bool DisplayAvailable(out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        why = "No display to open a window on (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless.";
+        return false;
+    }
+
+    /// <summary>Once a frame, before the world's tick: the window's own shortcuts.</summary>
+    public void HandleShortcuts()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+    }
+
+    /// <summary>Borderless fullscreen on the window's monitor: no video mode switch, so toggling is quick and safe.</summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Fullscreen." : "Windowed.");
+    }
+
+    public bool Focused => Raylib.IsWindowFocused();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Hides and locks the cursor for mouse look, or gives it back.</summary>
+    public void SetCursorCaptured(bool captured)
+    {
+        if (captured == CursorCaptured) return;
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        CursorCaptured = captured;
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        if (CursorCaptured) Raylib.EnableCursor();
+        Raylib.CloseWindow();
+    }
+}
