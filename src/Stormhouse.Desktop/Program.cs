@@ -20,6 +20,7 @@ public static class Program
     /// <summary>The whole program: read the options, then run the mode they ask for.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Count > 0 && args[0] == Window.WindowProbe.Option) return Window.WindowProbe.RunChild(args, stdout);
         var parsed = OptionsParser.Parse(args);
         if (!parsed.Ok)
         {

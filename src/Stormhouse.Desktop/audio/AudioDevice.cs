@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stormhouse.Desktop.Logging;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Audio;
 
@@ -29,7 +30,9 @@ public sealed class AudioDevice : IDisposable
             log.Info("Sound is off (--mute).");
             return new AudioDevice(new SilentAudioBackend(), null, false);
         }
-        Raylib.InitAudioDevice();
+        // The device's own complaints are summed up in one line below.
+        NativeAudioNoise.Silence();
+        RaylibLog.Quietly(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warn("No sound device could be opened; the game runs silent.");

@@ -9,22 +9,35 @@ using Stormhouse.Platform.Audio;
 namespace Stormhouse.Desktop.Hosting;
 
 /// <summary>
-/// --bench: in one window at 1280×720, the median time of a whole frame (tick, draw, swap) for an empty scene
-/// with the HUD and for a level-sized scene, and the managed bytes each frame allocates once warm.
+/// --bench: in one window (1280×720 unless --width/--height say otherwise), the median time of a whole frame
+/// (tick, draw, swap) for an empty scene with the HUD and for a level-sized scene, and the managed bytes a warm
+/// frame allocates. The two scenes take turns in blocks, so a busy machine slows both alike.
 /// </summary>
 public static class BenchRun
 {
-    const int WarmFrames = 180;
-    const int MeasuredFrames = 900;
+    const int Blocks = 12;
+    const int WarmFrames = 30;
+    const int FramesPerBlock = 100;
+    const float Step = 1f / 60f;
 
-    public readonly record struct Result(string Name, double MedianMs, double P95Ms, double BytesPerFrame, RenderStats Stats);
+    public readonly record struct Result(string Name, double MedianMs, double P90Ms, double BytesPerFrame, RenderStats Stats);
+
+    sealed class Case
+    {
+        public required string Name;
+        public required World World;
+        public required GameLoop Loop;
+        public readonly List<double> Times = new(Blocks * FramesPerBlock);
+        public long Bytes;
+        public RenderStats Stats;
+    }
 
     public static int Run(Options.Options options, ILog log, TextWriter stdout)
     {
         GameWindow window;
         try
         {
-            window = GameWindow.Open(new WindowRequest(Options.Options.DefaultWidth, Options.Options.DefaultHeight, false, VSync: false), log);
+            window = GameWindow.Open(new WindowRequest(options.Width, options.Height, false, VSync: false), log);
         }
         catch (WindowOpenException e)
         {
@@ -34,37 +47,53 @@ public static class BenchRun
         using (window)
         using (var renderer = new FrameRenderer(log))
         {
-            var world = new World(new WorldOptions { Log = new MemoryLog(), AudioBackend = new SilentAudioBackend(), AdsEnabled = false });
-            var loop = new GameLoop(window, world, renderer, static () => 0);
-            var empty = Measure("empty frame (clear + HUD)", () => BenchScenes.Empty(world), loop, renderer);
-            var level = Measure("level-sized (300 objects, 8 lights, fog, rain, HUD)", () => BenchScenes.LevelSized(world), loop, renderer);
+            var empty = NewCase("empty frame (clear + HUD)", BenchScenes.Empty, window, renderer);
+            var level = NewCase("level-sized (300 objects, 8 lights, fog, rain, HUD)", BenchScenes.LevelSized, window, renderer);
+            var clock = new Stopwatch();
+            for (var block = 0; block < Blocks; block++)
+                foreach (var c in new[] { empty, level })
+                {
+                    // The renderer rebuilds its merged scenery when the scene changes: keep that out of the figures.
+                    for (var i = 0; i < WarmFrames; i++) c.Loop.Frame(Step);
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    for (var i = 0; i < FramesPerBlock; i++)
+                    {
+                        clock.Restart();
+                        c.Loop.Frame(Step);
+                        c.Times.Add(clock.Elapsed.TotalMilliseconds);
+                    }
+                    c.Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    c.Stats = renderer.Stats;
+                }
 
-            stdout.WriteLine($"Stormhouse frame bench, {window.Width}x{window.Height}, multisampling {(window.Multisampled ? "on" : "off")}, {MeasuredFrames} frames each after {WarmFrames} warm-up");
-            foreach (var r in new[] { empty, level })
+            if (options.ScreenshotPath is { } path)
+            {
+                level.Loop.BeforeSwap = _ => Screenshot.Save(path, out var _);
+                level.Loop.Frame(Step);
+                level.Loop.BeforeSwap = null;
+            }
+
+            var results = new[] { Summarize(empty), Summarize(level) };
+            stdout.WriteLine($"Stormhouse frame bench, {window.Width}x{window.Height}, {window.Driver.Renderer}, multisampling {(window.Multisampled ? "on" : "off")}, {Blocks * FramesPerBlock} frames each");
+            foreach (var r in results)
                 stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {r.Name,-52} median {r.MedianMs,6:F2} ms   p95 {r.P95Ms,6:F2} ms   {r.BytesPerFrame,7:F1} B/frame   draws {r.Stats.DrawCalls} (merged {r.Stats.MergedDraws}), culled {r.Stats.Culled}, lights {r.Stats.Lights}"));
-            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio level/empty: {level.MedianMs / empty.MedianMs:F2} (target under 3)"));
+                    $"  {r.Name,-52} median {r.MedianMs,6:F2} ms   p90 {r.P90Ms,6:F2} ms   {r.BytesPerFrame,6:F1} B/frame   draws {r.Stats.DrawCalls} (merged {r.Stats.MergedDraws}), culled {r.Stats.Culled}, lights {r.Stats.Lights}"));
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio level/empty: {results[1].MedianMs / results[0].MedianMs:F2} (target under 3)"));
         }
         return 0;
     }
 
-    static Result Measure(string name, Func<Scene> build, GameLoop loop, FrameRenderer renderer)
+    static Case NewCase(string name, Func<World, Scene> build, GameWindow window, FrameRenderer renderer)
     {
-        build();
-        const float step = 1f / 60f;
-        for (var i = 0; i < WarmFrames; i++) loop.Frame(step);
+        var world = new World(new WorldOptions { Log = new MemoryLog(), AudioBackend = new SilentAudioBackend(), AdsEnabled = false });
+        build(world);
+        return new Case { Name = name, World = world, Loop = new GameLoop(window, world, renderer, static () => 0) };
+    }
 
-        var times = new double[MeasuredFrames];
-        var clock = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            clock.Restart();
-            loop.Frame(step);
-            times[i] = clock.Elapsed.TotalMilliseconds;
-        }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    static Result Summarize(Case c)
+    {
+        var times = c.Times.ToArray();
         Array.Sort(times);
-        return new Result(name, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.95)], bytes / (double)MeasuredFrames, renderer.Stats);
+        return new Result(c.Name, times[times.Length / 2], times[(int)(times.Length * 0.9)], c.Bytes / (double)times.Length, c.Stats);
     }
 }

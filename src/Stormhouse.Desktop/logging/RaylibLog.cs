@@ -12,6 +12,8 @@ namespace Stormhouse.Desktop.Logging;
 public static unsafe class RaylibLog
 {
     static ILog? sink;
+    static List<string>? capture;
+    static bool quiet;
 
     public static void Attach(ILog log)
     {
@@ -20,10 +22,42 @@ public static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 
+    /// <summary>Runs <paramref name="action"/> keeping raylib's information lines (what the GL driver is, say) for the caller.</summary>
+    public static List<string> Capture(Action action)
+    {
+        var lines = new List<string>();
+        capture = lines;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            capture = null;
+        }
+        return lines;
+    }
+
+    /// <summary>Runs <paramref name="action"/> with raylib's warnings held back, where the caller reports the outcome in its own words.</summary>
+    public static void Quietly(Action action)
+    {
+        quiet = true;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            quiet = false;
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnMessage(int level, sbyte* text, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning || sink is null) return;
+        if (sink is null && capture is null) return;
         string message;
         try
         {
@@ -33,6 +67,8 @@ public static unsafe class RaylibLog
         {
             message = new string(text);
         }
-        sink.Warn("raylib: " + message);
+        capture?.Add(message);
+        if (level < (int)TraceLogLevel.Warning || quiet) return;
+        sink?.Warn("raylib: " + message);
     }
 }

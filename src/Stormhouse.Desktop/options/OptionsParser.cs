@@ -28,6 +28,7 @@ public static class OptionsParser
           --no-ads                 show no house ads (requests are still logged)
           --noclip                 WASD also drives "Horizontal"/"Vertical" (for level designers)
           --bench                  measure frame times and allocations, then exit
+                                   (with --screenshot FILE: also keep the level-sized frame)
           --version                print the version and exit
           --help                   print this text and exit
         """;
@@ -78,7 +79,7 @@ public static class OptionsParser
 
         if (o.Demo && !o.LevelGiven) return Fail("--demo needs --level N");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
-        if (o.Bench && (o.Headless || o.ScreenshotPath is not null)) return Fail("--bench runs on its own");
+        if (o.Bench && o.Headless) return Fail("--bench needs a window; it cannot be combined with --headless");
         return new ParseResult(o, null);
     }
 

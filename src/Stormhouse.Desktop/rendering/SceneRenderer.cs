@@ -19,6 +19,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int CullBack = 1;
 
     readonly LightingShader shader;
+    readonly DepthShader depthShader;
     readonly SurfaceTextures textures;
     readonly MeshLibrary meshes;
     readonly StaticBatches statics;
@@ -27,6 +28,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LightData[] chosen = new LightData[LightingSource.MaxLights];
     readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
     RlMaterial material;
+    RlMaterial depthMaterial;
     bool loaded;
 
     public SceneRenderer(ILog log)
@@ -39,6 +41,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        depthShader = DepthShader.Load();
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader.Shader;
         loaded = true;
     }
 
@@ -82,8 +87,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Lights = Math.Max(Stats.Lights, count);
         shader.SetView(eye, look, chosen.AsSpan(0, count));
 
-        DrawStatics();
+        // Scenery depth first, then moving things (hidden parts rejected before lighting), then the scenery lit.
+        DrawStaticsDepth();
         DrawMoving(scene, volume);
+        DrawStatics();
         DrawTransparent();
 
         Rlgl.DisableBackfaceCulling();
@@ -126,6 +133,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    void DrawStaticsDepth()
+    {
+        if (statics.Batches.Count == 0) return;
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (var batch in statics.Batches)
+            foreach (var mesh in batch.Meshes)
+            {
+                Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Identity);
+                Stats.MergedDraws++;
+            }
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     void DrawStatics()
@@ -213,6 +233,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < 12; i++) material.Maps[i].Texture = default;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Raylib.UnloadMaterial(material);
+        depthMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(depthMaterial);
+        depthShader.Dispose();
         statics.Dispose();
         billboards.Dispose();
         meshes.Dispose();

@@ -49,7 +49,8 @@ public sealed class StaticBatches : IDisposable
         this.upload = upload && library is not null;
     }
 
-    public IReadOnlyList<Batch> Batches => batches;
+    /// <summary>The merged meshes by look (a list, not an interface, so walking it every frame makes no garbage).</summary>
+    public List<Batch> Batches => batches;
 
     /// <summary>How many times the merged meshes were built, for tests and the frame statistics.</summary>
     public int Builds { get; private set; }

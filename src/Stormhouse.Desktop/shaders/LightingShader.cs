@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Stormhouse.Platform;
+using Stormhouse.Platform.Rendering;
 
 namespace Stormhouse.Desktop.Shaders;
 
@@ -13,6 +14,9 @@ public sealed unsafe class LightingShader : IDisposable
     readonly Vector4[] posBuffer = new Vector4[LightingSource.MaxLights];
     readonly Vector4[] dirBuffer = new Vector4[LightingSource.MaxLights];
     readonly Vector4[] colorBuffer = new Vector4[LightingSource.MaxLights];
+    /// <summary>A cone cosine below any dot product: the light has no cone.</summary>
+    const float NoCone = -3f;
+
     bool loaded;
 
     public Shader Shader { get; }
@@ -76,9 +80,11 @@ public sealed unsafe class LightingShader : IDisposable
         var count = Math.Min(lights.Length, LightingSource.MaxLights);
         for (var i = 0; i < count; i++)
         {
-            posBuffer[i] = new Vector4(lights[i].Position, (float)lights[i].Kind);
-            dirBuffer[i] = new Vector4(lights[i].Direction, lights[i].CosHalfAngle);
-            colorBuffer[i] = new Vector4(lights[i].Color, lights[i].Range);
+            var light = lights[i];
+            var directional = light.Kind == LightKind.Directional;
+            posBuffer[i] = directional ? new Vector4(-light.Direction, 0f) : new Vector4(light.Position, 1f);
+            dirBuffer[i] = new Vector4(light.Direction, light.Kind == LightKind.Spot ? light.CosHalfAngle : NoCone);
+            colorBuffer[i] = new Vector4(light.Color, directional ? 1e30f : light.Range);
         }
         Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;

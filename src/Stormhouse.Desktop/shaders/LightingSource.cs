@@ -26,6 +26,9 @@ public static class LightingSource
         out vec3 fragTexPos;
         out vec3 fragTexNormal;
 
+        // The depth pass computes the same position, so the lit pass meets it exactly.
+        invariant gl_Position;
+
         void main()
         {
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -57,10 +60,14 @@ public static class LightingSource
         uniform vec2 fogRange;
         uniform float flash;
 
+        // Lights, packed so one code path serves every kind:
+        //   lightPos   xyz position (directional: the direction towards the light), w 1 positioned, 0 directional
+        //   lightDir   xyz the way a spot shines, w cosine of its cone's half angle (-3 for a light with no cone)
+        //   lightColor rgb colour times intensity, w range
         uniform int lightCount;
-        uniform vec4 lightPos[MAX_LIGHTS];    // xyz position, w kind: 0 point, 1 spot, 2 directional
-        uniform vec4 lightDir[MAX_LIGHTS];    // xyz direction it shines, w cosine of the cone's half angle
-        uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour times intensity, w range
+        uniform vec4 lightPos[MAX_LIGHTS];
+        uniform vec4 lightDir[MAX_LIGHTS];
+        uniform vec4 lightColor[MAX_LIGHTS];
 
         out vec4 finalColor;
 
@@ -76,8 +83,8 @@ public static class LightingSource
         {
             vec3 n = normalize(fragNormal);
             vec3 toEye = viewPos - fragWorld;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 0.0001);
+            float eyeDistance = length(toEye);
+            vec3 v = toEye / max(eyeDistance, 0.0001);
 
             vec3 tex = texture(texture0, project(fragTexPos, fragTexNormal) * texScale).rgb;
             vec3 albedo = baseColor.rgb * mix(vec3(1.0), tex * 1.4, texMix);
@@ -86,41 +93,56 @@ public static class LightingSource
 
             vec3 diffuse = ambient + flash * vec3(0.55, 0.6, 0.78) * (0.25 + 0.75 * max(n.y, 0.0));
             vec3 shine = vec3(0.0);
-            for (int i = 0; i < MAX_LIGHTS; i++)
+            // A loop to the uniform count, not the array size: a software rasterizer pays for every pass.
+            for (int i = 0; i < lightCount; i++)
             {
-                if (i >= lightCount) break;
-                vec3 l;
-                float att;
-                if (lightPos[i].w > 1.5)
-                {
-                    l = -lightDir[i].xyz;
-                    att = 1.0;
-                }
-                else
-                {
-                    vec3 d = lightPos[i].xyz - fragWorld;
-                    float len = length(d);
-                    l = d / max(len, 0.0001);
-                    float x = clamp(len / lightColor[i].w, 0.0, 1.0);
-                    float window = 1.0 - x * x;
-                    att = window * window / (1.0 + 0.06 * len * len);
-                    if (lightPos[i].w > 0.5)
-                    {
-                        float cosOuter = lightDir[i].w;
-                        att *= smoothstep(cosOuter, mix(cosOuter, 1.0, 0.35), dot(-l, lightDir[i].xyz));
-                    }
-                }
-                float ndl = max(dot(n, l), 0.0);
+                vec3 d = lightPos[i].xyz - fragWorld * lightPos[i].w;
+                float len = length(d);
+                float dist = len * lightPos[i].w;
+                float range = lightColor[i].w;
+                if (dist >= range) continue;
+                vec3 l = d / max(len, 0.0001);
+                float ndl = dot(n, l);
+                if (ndl <= 0.0) continue;
+                float x = dist / range;
+                float window = 1.0 - x * x;
+                float att = window * window / (1.0 + 0.06 * dist * dist);
+                float cosOuter = lightDir[i].w;
+                att *= smoothstep(cosOuter, mix(cosOuter, 1.0, 0.35), dot(-l, lightDir[i].xyz));
                 diffuse += lightColor[i].rgb * (ndl * att);
-                vec3 h = normalize(l + v);
-                shine += lightColor[i].rgb * (pow(max(dot(n, h), 0.0), 40.0) * att * ndl);
+                float s = max(dot(n, normalize(l + v)), 0.0);
+                s *= s; s *= s; s *= s; s *= s; s *= s;
+                shine += lightColor[i].rgb * (s * att * ndl);
             }
 
             vec3 color = albedo * diffuse + shine * wet;
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * (2.0 - fog);
             color = mix(color, fogColor, fog) + emissive * (1.0 - 0.6 * fog);
             finalColor = vec4(color, clamp(baseColor.a, 0.0, 1.0));
+        }
+        """;
+
+    /// <summary>The depth-only pass: the same position as the lit pass and nothing else.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        invariant gl_Position;
+
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(0.0);
         }
         """;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stormhouse.Desktop.Logging;
 using Stormhouse.Platform;
 
 namespace Stormhouse.Desktop.Window;
@@ -16,6 +17,9 @@ public sealed class GameWindow : IDisposable
     GameWindow(ILog log) => this.log = log;
 
     public bool Multisampled { get; private set; }
+
+    /// <summary>The GL driver the window got, as raylib reported it.</summary>
+    public GlDriver Driver { get; private set; } = new("", "");
     public bool CursorCaptured { get; private set; }
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -24,31 +28,57 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(WindowRequest request, ILog log)
     {
         if (!DisplayAvailable(out var why)) throw new WindowOpenException(why);
+        RaylibLog.Attach(log);
 
         var window = new GameWindow(log);
         var flags = ConfigFlags.ResizableWindow;
         if (request.VSync) flags |= ConfigFlags.VSyncHint;
+        if (request.TryMsaa && Multisampling(request, log)) flags |= ConfigFlags.Msaa4xHint;
 
-        if (request.TryMsaa)
-        {
-            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(request.Width, request.Height, request.Title);
-            window.Multisampled = Raylib.IsWindowReady();
-            if (!window.Multisampled) log.Info("The display refused 4x multisampling; opening without it.");
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(request.Width, request.Height, request.Title);
-        }
+        window.Driver = window.Init(request, flags);
+        window.Multisampled = (flags & ConfigFlags.Msaa4xHint) != 0;
         if (!Raylib.IsWindowReady())
             throw new WindowOpenException("Could not open a window with OpenGL 3.3: the display or its graphics driver does not offer it.");
+        if (!window.Driver.Offers33)
+        {
+            Raylib.CloseWindow();
+            throw new WindowOpenException($"The graphics driver offers OpenGL {window.Driver.Version}; the game needs 3.3.");
+        }
 
         window.open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (request.Fullscreen) window.ToggleFullscreen();
         return window;
+    }
+
+    /// <summary>
+    /// Whether to ask for 4x multisampling: only if a probe window with it opens, and not on a CPU rasterizer,
+    /// where every sample is paid for and the frame budget matters more than smooth edges.
+    /// </summary>
+    static bool Multisampling(WindowRequest request, ILog log)
+    {
+        if (!request.Probe) return true;
+        var withMsaa = WindowProbe.Probe(multisampled: true);
+        if (withMsaa is null) return false;
+        if (withMsaa.Opened)
+        {
+            if (!withMsaa.Driver.IsSoftware) return true;
+            log.Info($"Software GL ({withMsaa.Driver.Renderer}): no multisampling.");
+            return false;
+        }
+        var plain = WindowProbe.Probe(multisampled: false);
+        if (plain is { Opened: false })
+            throw new WindowOpenException("Could not open a window with OpenGL 3.3: the display or its graphics driver does not offer it.");
+        log.Info("The display refused 4x multisampling; opening without it.");
+        return false;
+    }
+
+    GlDriver Init(WindowRequest request, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        var lines = RaylibLog.Capture(() => Raylib.InitWindow(request.Width, request.Height, request.Title));
+        return GlDriver.FromLog(lines);
     }
 
     static bool DisplayAvailable(out string why)

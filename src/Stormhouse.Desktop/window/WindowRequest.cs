@@ -1,4 +1,5 @@
 namespace Stormhouse.Desktop.Window;
 
 /// <summary>How the window should open.</summary>
-public sealed record WindowRequest(int Width, int Height, bool Fullscreen, bool VSync = true, bool TryMsaa = true, string Title = "Stormhouse");
+/// <param name="Probe">Try the window in a child process first (raylib cannot recover from a failed open in-process).</param>
+public sealed record WindowRequest(int Width, int Height, bool Fullscreen, bool VSync = true, bool TryMsaa = true, bool Probe = true, string Title = "Stormhouse");

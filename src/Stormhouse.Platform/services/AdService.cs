@@ -47,7 +47,15 @@ public sealed class AdService : Behaviour
     public override void Update()
     {
         if (!initialized) Initialize();
-        Guard(() => Provider.Tick(World.Clock.RealTime), "tick");
+        try
+        {
+            Provider.Tick(World.Clock.RealTime);
+        }
+        catch (Exception e)
+        {
+            // Inline rather than through Guard: a closure every frame would be garbage every frame.
+            Record($"tick failed: {e.Message}");
+        }
     }
 
     void Record(string what)

@@ -26,9 +26,12 @@ public sealed class UiSystem
     void Collect(SceneObject obj)
     {
         if (obj.IsDead || !obj.ActiveSelf) return;
-        foreach (var c in obj.Components)
-            if (c is Image or Text or Button or Slider) drawList.Add(c);
-        foreach (var child in obj.Transform.Children) Collect(child.Owner);
+        // Index loops: the lists are read-only interfaces, and their enumerators would be boxed every frame.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Image or Text or Button or Slider) drawList.Add(components[i]);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].Owner);
     }
 
     /// <summary>The topmost thing under a canvas point that takes clicks: a button, a slider or a blocking image.</summary>

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Stormhouse.Desktop.Window;
+
+/// <summary>
+/// raylib 5.5 cannot survive a window that fails to open (it goes on to use a GL that isn't there), so before
+/// opening the real window the game opens a hidden one in a child process of itself: with multisampling, and if
+/// that fails, without. The child reports the GL driver; a crash there costs nothing but the answer.
+/// </summary>
+public static class WindowProbe
+{
+    public const string Option = "--probe-window";
+    const int TimeoutMs = 20000;
+
+    public sealed record Result(bool Opened, GlDriver Driver);
+
+    /// <summary>The child's side: open a hidden window, print what the driver is, close it.</summary>
+    public static int RunChild(IReadOnlyList<string> args, TextWriter stdout)
+    {
+        Logging.RaylibLog.Attach(new Stormhouse.Platform.MemoryLog());
+        var flags = ConfigFlags.HiddenWindow;
+        if (args.Count > 1 && args[1] == "msaa") flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        var lines = Logging.RaylibLog.Capture(() => Raylib.InitWindow(64, 64, "probe"));
+        if (!Raylib.IsWindowReady()) return 1;
+        var driver = GlDriver.FromLog(lines);
+        stdout.WriteLine("renderer=" + driver.Renderer);
+        stdout.WriteLine("version=" + driver.Version);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>The parent's side: null when this process cannot start a copy of itself (then the window opens unprobed).</summary>
+    public static Result? Probe(bool multisampled)
+    {
+        var start = SelfCommand();
+        if (start is null) return null;
+        start.ArgumentList.Add(Option);
+        start.ArgumentList.Add(multisampled ? "msaa" : "plain");
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        try
+        {
+            using var child = Process.Start(start);
+            if (child is null) return null;
+            var output = child.StandardOutput.ReadToEndAsync();
+            _ = child.StandardError.ReadToEndAsync();
+            if (!child.WaitForExit(TimeoutMs))
+            {
+                child.Kill(entireProcessTree: true);
+                return new Result(false, new GlDriver("", ""));
+            }
+            var text = output.Result.Split('\n', StringSplitOptions.TrimEntries);
+            string Field(string name) => text.FirstOrDefault(l => l.StartsWith(name + "=", StringComparison.Ordinal))?[(name.Length + 1)..] ?? "";
+            return new Result(child.ExitCode == 0, new GlDriver(Field("renderer"), Field("version")));
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>How to start this program again: its own executable, or the .NET host with its assembly.</summary>
+    static ProcessStartInfo? SelfCommand()
+    {
+        var process = Environment.ProcessPath;
+        var assembly = typeof(WindowProbe).Assembly.Location;
+        if (string.IsNullOrEmpty(process) || string.IsNullOrEmpty(assembly)) return null;
+        var host = Path.GetFileNameWithoutExtension(process);
+        if (host.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            var info = new ProcessStartInfo(process);
+            info.ArgumentList.Add(assembly);
+            return info;
+        }
+        // Only our own executable knows the option; a test host or anything else does not.
+        return host.Equals(Path.GetFileNameWithoutExtension(assembly), StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo(process) : null;
+    }
+}
