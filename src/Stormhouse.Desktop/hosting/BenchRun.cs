@@ -47,6 +47,7 @@ public static class BenchRun
         using (window)
         using (var renderer = new FrameRenderer(log))
         {
+            renderer.WorldScale = RenderScale.For(window, log);
             var empty = NewCase("empty frame (clear + HUD)", BenchScenes.Empty, window, renderer);
             var level = NewCase("level-sized (300 objects, 8 lights, fog, rain, HUD)", BenchScenes.LevelSized, window, renderer);
             var clock = new Stopwatch();
@@ -74,7 +75,7 @@ public static class BenchRun
             }
 
             var results = new[] { Summarize(empty), Summarize(level) };
-            stdout.WriteLine($"Stormhouse frame bench, {window.Width}x{window.Height}, {window.Driver.Renderer}, multisampling {(window.Multisampled ? "on" : "off")}, {Blocks * FramesPerBlock} frames each");
+            stdout.WriteLine($"Stormhouse frame bench, {window.Width}x{window.Height}, {window.Driver.Renderer}, multisampling {(window.Multisampled ? "on" : "off")}, world at {renderer.WorldScale:P0} of the window, {Blocks * FramesPerBlock} frames each");
             foreach (var r in results)
                 stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  {r.Name,-52} median {r.MedianMs,6:F2} ms   p90 {r.P90Ms,6:F2} ms   {r.BytesPerFrame,6:F1} B/frame   draws {r.Stats.DrawCalls} (merged {r.Stats.MergedDraws}), culled {r.Stats.Culled}, lights {r.Stats.Lights}"));

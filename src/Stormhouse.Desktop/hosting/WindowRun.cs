@@ -30,6 +30,7 @@ public static class WindowRun
         using (var audio = AudioDevice.Open(options.Mute, log))
         using (var renderer = new FrameRenderer(log))
         {
+            renderer.WorldScale = RenderScale.For(window, log);
             var controlType = DesktopHooks.ControlType;
             var input = new DesktopInput(window, controlType, options.NoClip);
             var world = new World(new WorldOptions { Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds });

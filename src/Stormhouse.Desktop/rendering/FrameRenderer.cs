@@ -17,6 +17,9 @@ public sealed class FrameRenderer : IDisposable
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
     readonly List<Camera> cameras = new();
+    RenderTexture2D target;
+    bool hasTarget;
+    float worldScale = 1f;
 
     public FrameRenderer(ILog log)
     {
@@ -25,6 +28,16 @@ public sealed class FrameRenderer : IDisposable
     }
 
     public RenderStats Stats => scene.Stats;
+
+    /// <summary>
+    /// The world's resolution as a fraction of the window's, from 0.25 to 1. A CPU rasterizer pays per pixel lit,
+    /// so there the world is drawn smaller and stretched to the window; the UI always gets full resolution.
+    /// </summary>
+    public float WorldScale
+    {
+        get => worldScale;
+        set => worldScale = Math.Clamp(value, 0.25f, 1f);
+    }
     public SceneRenderer Scene => scene;
     public UiRenderer Ui => ui;
 
@@ -34,10 +47,30 @@ public sealed class FrameRenderer : IDisposable
         var height = Raylib.GetRenderHeight();
         var current = world.Scene;
         scene.Prepare(current);
-
         var look = SceneLook.From(current.Environment);
-        Raylib.ClearBackground(SceneRenderer.ToColor(look.FogColor, 1f));
 
+        if (worldScale < 0.999f)
+        {
+            var w = Math.Max(1, (int)MathF.Round(width * worldScale));
+            var h = Math.Max(1, (int)MathF.Round(height * worldScale));
+            UseTarget(w, h);
+            Raylib.BeginTextureMode(target);
+            DrawWorld(world, current, look, w, h);
+            Raylib.EndTextureMode();
+            // Render textures are stored bottom-up: read them with a negative height.
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Color.White);
+        }
+        else DrawWorld(world, current, look, width, height);
+
+        if (look.Flash > 0.01f)
+            Raylib.DrawRectangle(0, 0, width, height, SceneRenderer.ToColor(new System.Numerics.Vector3(0.85f, 0.88f, 1f), look.Flash * 0.22f));
+
+        ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), controlType, playScreenUp);
+    }
+
+    void DrawWorld(World world, Scene current, in SceneLook look, int width, int height)
+    {
+        Raylib.ClearBackground(SceneRenderer.ToColor(look.FogColor, 1f));
         CollectCameras(current);
         foreach (var camera in cameras)
         {
@@ -46,11 +79,15 @@ public sealed class FrameRenderer : IDisposable
             if (area.Width < 1f || area.Height < 1f) continue;
             scene.Draw(current, camera, area, width, height, world.Clock.RealTime);
         }
+    }
 
-        if (look.Flash > 0.01f)
-            Raylib.DrawRectangle(0, 0, width, height, SceneRenderer.ToColor(new System.Numerics.Vector3(0.85f, 0.88f, 1f), look.Flash * 0.22f));
-
-        ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), controlType, playScreenUp);
+    void UseTarget(int width, int height)
+    {
+        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        hasTarget = true;
     }
 
     /// <summary>Enabled cameras by ascending priority; equal priorities keep the order they were made in.</summary>
@@ -68,6 +105,8 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
         ui.Dispose();
         scene.Dispose();
     }

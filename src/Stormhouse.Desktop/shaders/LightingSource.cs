@@ -93,18 +93,16 @@ public static class LightingSource
 
             vec3 diffuse = ambient + flash * vec3(0.55, 0.6, 0.78) * (0.25 + 0.75 * max(n.y, 0.0));
             vec3 shine = vec3(0.0);
-            // A loop to the uniform count, not the array size: a software rasterizer pays for every pass.
+            // A loop to the uniform count, not the array size, and no branches inside: a software rasterizer
+            // pays for every pass of the loop, and more for pixels that part ways.
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 d = lightPos[i].xyz - fragWorld * lightPos[i].w;
                 float len = length(d);
                 float dist = len * lightPos[i].w;
-                float range = lightColor[i].w;
-                if (dist >= range) continue;
                 vec3 l = d / max(len, 0.0001);
-                float ndl = dot(n, l);
-                if (ndl <= 0.0) continue;
-                float x = dist / range;
+                float ndl = max(dot(n, l), 0.0);
+                float x = min(dist / lightColor[i].w, 1.0);
                 float window = 1.0 - x * x;
                 float att = window * window / (1.0 + 0.06 * dist * dist);
                 float cosOuter = lightDir[i].w;
