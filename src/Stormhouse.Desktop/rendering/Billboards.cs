@@ -13,7 +13,7 @@ namespace Stormhouse.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class Billboards : IDisposable
 {
-    const int RainStreaks = 700;
+    const int RainStreaks = 520;
     const float RainBox = 14f;
     const float RainHeight = 9f;
 

@@ -19,7 +19,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int CullBack = 1;
 
     readonly LightingShader shader;
-    readonly DepthShader depthShader;
     readonly SurfaceTextures textures;
     readonly MeshLibrary meshes;
     readonly StaticBatches statics;
@@ -28,7 +27,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LightData[] chosen = new LightData[LightingSource.MaxLights];
     readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
     RlMaterial material;
-    RlMaterial depthMaterial;
     bool loaded;
 
     public SceneRenderer(ILog log)
@@ -41,9 +39,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        depthShader = DepthShader.Load();
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depthShader.Shader;
         loaded = true;
     }
 
@@ -87,10 +82,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Lights = Math.Max(Stats.Lights, count);
         shader.SetView(eye, look, chosen.AsSpan(0, count));
 
-        // Scenery depth first, then moving things (hidden parts rejected before lighting), then the scenery lit.
-        DrawStaticsDepth();
-        DrawMoving(scene, volume);
         DrawStatics();
+        DrawMoving(scene, volume);
         DrawTransparent();
 
         Rlgl.DisableBackfaceCulling();
@@ -133,19 +126,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-    }
-
-    void DrawStaticsDepth()
-    {
-        if (statics.Batches.Count == 0) return;
-        Rlgl.ColorMask(false, false, false, false);
-        foreach (var batch in statics.Batches)
-            foreach (var mesh in batch.Meshes)
-            {
-                Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Identity);
-                Stats.MergedDraws++;
-            }
-        Rlgl.ColorMask(true, true, true, true);
     }
 
     void DrawStatics()
@@ -233,9 +213,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < 12; i++) material.Maps[i].Texture = default;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Raylib.UnloadMaterial(material);
-        depthMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(depthMaterial);
-        depthShader.Dispose();
         statics.Dispose();
         billboards.Dispose();
         meshes.Dispose();

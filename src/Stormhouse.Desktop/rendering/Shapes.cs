@@ -9,8 +9,9 @@ namespace Stormhouse.Desktop.Rendering;
 /// </summary>
 public static class Shapes
 {
-    public const int Slices = 20;
-    public const int Rings = 12;
+    // Round enough in a dark, foggy picture; a software rasterizer pays for every triangle it sets up.
+    public const int Slices = 14;
+    public const int Rings = 8;
 
     public static Geometry Unit(Primitive primitive) => primitive switch
     {

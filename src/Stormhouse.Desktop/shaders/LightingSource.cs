@@ -26,9 +26,6 @@ public static class LightingSource
         out vec3 fragTexPos;
         out vec3 fragTexNormal;
 
-        // The depth pass computes the same position, so the lit pass meets it exactly.
-        invariant gl_Position;
-
         void main()
         {
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -118,29 +115,6 @@ public static class LightingSource
             fog = fog * (2.0 - fog);
             color = mix(color, fogColor, fog) + emissive * (1.0 - 0.6 * fog);
             finalColor = vec4(color, clamp(baseColor.a, 0.0, 1.0));
-        }
-        """;
-
-    /// <summary>The depth-only pass: the same position as the lit pass and nothing else.</summary>
-    public const string DepthVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        invariant gl_Position;
-
-        void main()
-        {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string DepthFragment = """
-        #version 330
-        out vec4 finalColor;
-
-        void main()
-        {
-            finalColor = vec4(0.0);
         }
         """;
 
