@@ -32,7 +32,7 @@ public static class WindowRun
         {
             renderer.WorldScale = RenderScale.For(window, log);
             var controlType = DesktopHooks.ControlType;
-            var input = new DesktopInput(window, controlType, options.NoClip);
+            var input = new DesktopInput(() => RaylibDevices.Read(window), controlType, options.NoClip);
             var world = new World(new WorldOptions { Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds });
             world.SceneChanged += audio.OnSceneChanged;
             GameScenes.Register(world);

@@ -1,28 +1,25 @@
 using System.Numerics;
 using Stormhouse.Desktop.UI;
-using Stormhouse.Desktop.Window;
 using Stormhouse.Platform;
-using Stormhouse.Platform.Services;
 
 namespace Stormhouse.Desktop.Input;
 
 /// <summary>
-/// The window's devices as the world's input source: read at the frame's input step, mapped with what the
-/// UI shows at that moment. A click on the house interstitial goes to the ad (its close box closes it), never
-/// to the game.
+/// The devices as the world's input source: read at the frame's input step and mapped with what the UI shows at
+/// that moment. The devices come in as a function, so tests can play the part of the window.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
-    readonly GameWindow window;
+    readonly Func<DeviceState> devices;
     readonly InputMapper mapper = new();
     readonly Func<int> controlType;
     readonly bool noClip;
     readonly Func<Vector2, bool> takesClick;
     World? current;
 
-    public DesktopInput(GameWindow window, Func<int> controlType, bool noClip)
+    public DesktopInput(Func<DeviceState> devices, Func<int> controlType, bool noClip)
     {
-        this.window = window;
+        this.devices = devices;
         this.controlType = controlType;
         this.noClip = noClip;
         takesClick = point => current?.Ui.HitTest(point) is not null;
@@ -31,17 +28,12 @@ public sealed class DesktopInput : IInputSource
     public void Fill(InputFrame frame, World world)
     {
         current = world;
-        var state = RaylibDevices.Read(window);
+        var state = devices();
         var canvas = CanvasTransform.Fit(state.WindowSize.X, state.WindowSize.Y);
         var hud = HudState.Of(world);
         var type = controlType();
         var joystick = JoystickPad.Active(world.Scene);
-        var ads = world.Scene.FindComponent<AdService>()?.Provider as HouseAdProvider;
-        var modal = ads is { InterstitialShown: true };
-
-        if (modal && state.MouseReleased && !state.CursorCaptured &&
-            HouseAdLayout.CloseBox.Contains(canvas.ToCanvas(state.MousePosition)))
-            ads!.CloseInterstitial();
+        var modal = HouseAdClicks.Handle(world, state, canvas);
 
         var context = new MapperContext
         {

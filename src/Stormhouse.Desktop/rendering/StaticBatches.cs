@@ -21,6 +21,9 @@ public sealed class StaticBatches : IDisposable
         public List<Mesh> Meshes { get; } = new();
         public int ObjectCount { get; internal set; }
         internal List<Geometry> Chunks { get; } = new();
+
+        /// <summary>Vertices in each merged mesh, in order.</summary>
+        public IEnumerable<int> ChunkVertexCounts => Chunks.Select(c => c.VertexCount);
     }
 
     sealed class Member

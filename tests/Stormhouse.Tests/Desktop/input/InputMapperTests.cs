@@ -1,0 +1,270 @@
+using Stormhouse.Desktop.Input;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Tests.Desktop.Input;
+
+public class InputMapperTests
+{
+    static readonly CanvasTransform Canvas1280 = CanvasTransform.Fit(1280, 720);
+    static readonly RectF Pad = new(60, 430, 240, 240); // centre (180, 550), radius 120
+
+    static DeviceState State(Keys held = Keys.None, Keys pressed = Keys.None, Vector2? mouse = null, Vector2? delta = null,
+        bool down = false, bool press = false, bool release = false, bool captured = false, bool focused = true, float dt = 1f / 60f) => new()
+    {
+        WindowSize = new Vector2(1280, 720),
+        MousePosition = mouse ?? new Vector2(640, 360),
+        MouseDelta = delta ?? Vector2.Zero,
+        MouseDown = down,
+        MousePressed = press,
+        MouseReleased = release,
+        Held = held,
+        Pressed = pressed,
+        CursorCaptured = captured,
+        Focused = focused,
+        FrameTime = dt,
+    };
+
+    static MapperContext Context(int controlType = 0, bool play = true, bool noClip = false, Keys actions = Keys.None,
+        Func<Vector2, bool>? takesClick = null, bool blocked = false) => new()
+    {
+        ControlType = controlType,
+        PlayScreenUp = play,
+        NoClip = noClip,
+        Canvas = Canvas1280,
+        JoystickRect = Pad,
+        HasJoystick = true,
+        VisibleActions = actions,
+        TakesClick = takesClick,
+        ClicksBlocked = blocked,
+    };
+
+    static InputFrame Map(InputMapper m, DeviceState s, MapperContext c)
+    {
+        var frame = new InputFrame();
+        m.Map(s, c, frame);
+        return frame;
+    }
+
+    [Fact]
+    public void Control_type_0_drops_the_first_delta_after_capturing_then_looks_with_the_mouse()
+    {
+        var m = new InputMapper();
+        var c = Context();
+        var warp = Map(m, State(captured: true, delta: new Vector2(300, -200)), c);
+        Assert.Equal((0f, 0f), (warp.MouseX, warp.MouseY));
+
+        var look = Map(m, State(captured: true, delta: new Vector2(20, -10)), c);
+        Assert.Equal(20 * InputMapper.MouseSensitivity, look.MouseX, 5);
+        Assert.Equal(10 * InputMapper.MouseSensitivity, look.MouseY, 5); // moving the mouse up tilts up
+
+        Map(m, State(captured: false), c);
+        var again = Map(m, State(captured: true, delta: new Vector2(50, 50)), c);
+        Assert.Equal(0f, again.MouseX);
+    }
+
+    [Fact]
+    public void Mouse_look_is_a_per_frame_amount_not_scaled_by_frame_time()
+    {
+        var m = new InputMapper();
+        Map(m, State(captured: true), Context());
+        var shortFrame = Map(m, State(captured: true, delta: new Vector2(10, 0), dt: 0.01f), Context());
+        var longFrame = Map(m, State(captured: true, delta: new Vector2(10, 0), dt: 0.2f), Context());
+        Assert.Equal(shortFrame.MouseX, longFrame.MouseX);
+    }
+
+    [Fact]
+    public void A_captured_cursor_clicks_nothing_and_points_nowhere()
+    {
+        var m = new InputMapper();
+        Map(m, State(captured: true), Context());
+        var f = Map(m, State(captured: true, down: true, press: true, release: true), Context());
+        Assert.Empty(f.Clicks);
+        Assert.False(f.PointerHeld);
+        Assert.True(f.Pointer.X < 0);
+    }
+
+    [Theory]
+    [InlineData(Keys.W, 0f, 1f)]
+    [InlineData(Keys.S, 0f, -1f)]
+    [InlineData(Keys.A, -1f, 0f)]
+    [InlineData(Keys.D, 1f, 0f)]
+    [InlineData(Keys.Up, 0f, 1f)]
+    [InlineData(Keys.Left, -1f, 0f)]
+    [InlineData(Keys.W | Keys.D, 0.70710677f, 0.70710677f)]
+    [InlineData(Keys.W | Keys.S, 0f, 0f)]
+    [InlineData(Keys.W | Keys.Up, 0f, 1f)]
+    public void Keys_drive_the_joystick_in_both_control_types(Keys held, float x, float y)
+    {
+        foreach (var type in new[] { 0, 1 })
+        {
+            var f = Map(new InputMapper(), State(held: held, captured: type == 0), Context(type));
+            Assert.Equal(x, f.Joystick.X, 4);
+            Assert.Equal(y, f.Joystick.Y, 4);
+            Assert.Equal((0f, 0f), (f.Horizontal, f.Vertical));
+        }
+    }
+
+    [Fact]
+    public void Noclip_binds_the_keys_to_horizontal_and_vertical_instead_of_the_joystick()
+    {
+        var f = Map(new InputMapper(), State(held: Keys.W | Keys.A), Context(noClip: true));
+        Assert.True(f.Horizontal < 0f && f.Vertical > 0f);
+        Assert.Equal(Vector2.Zero, f.Joystick);
+        Assert.Equal(f.Horizontal, -f.Vertical, 4);
+    }
+
+    [Fact]
+    public void Control_type_1_drags_the_joystick_on_its_pad_and_lets_go_on_release()
+    {
+        var m = new InputMapper();
+        var c = Context(controlType: 1);
+        var press = Map(m, State(mouse: new Vector2(180, 550), down: true, press: true), c);
+        Assert.Equal(Vector2.Zero, press.Joystick);
+
+        var up = Map(m, State(mouse: new Vector2(180, 490), down: true), c);
+        Assert.Equal(0f, up.Joystick.X, 4);
+        Assert.Equal(0.5f, up.Joystick.Y, 4);
+
+        var farRight = Map(m, State(mouse: new Vector2(600, 550), down: true), c);
+        Assert.Equal(1f, farRight.Joystick.X, 4); // past the rim it stays at full deflection
+        Assert.Equal(0f, farRight.MouseX);         // and the drag never turns into looking
+
+        var release = Map(m, State(mouse: new Vector2(600, 550), release: true), c);
+        Assert.Equal(Vector2.Zero, release.Joystick);
+        Assert.Empty(release.Clicks);
+    }
+
+    [Fact]
+    public void Control_type_1_looks_while_dragging_on_the_right_half()
+    {
+        var m = new InputMapper();
+        var c = Context(controlType: 1, takesClick: _ => false);
+        var press = Map(m, State(mouse: new Vector2(900, 300), delta: new Vector2(40, 0), down: true, press: true), c);
+        Assert.Equal(0f, press.MouseX);
+        var drag = Map(m, State(mouse: new Vector2(930, 290), delta: new Vector2(30, -10), down: true), c);
+        Assert.Equal(30 * InputMapper.MouseSensitivity, drag.MouseX, 5);
+        Assert.Equal(10 * InputMapper.MouseSensitivity, drag.MouseY, 5);
+        Assert.False(drag.PointerHeld);
+        var release = Map(m, State(mouse: new Vector2(930, 290), release: true), c);
+        Assert.Empty(release.Clicks);
+    }
+
+    [Fact]
+    public void Control_type_1_still_clicks_buttons_on_the_right_half()
+    {
+        var m = new InputMapper();
+        var button = new RectF(1100, 500, 120, 120);
+        var c = Context(controlType: 1, takesClick: p => button.Contains(p));
+        Map(m, State(mouse: new Vector2(1160, 560), down: true, press: true), c);
+        var held = Map(m, State(mouse: new Vector2(1160, 560), delta: new Vector2(5, 0), down: true), c);
+        Assert.True(held.PointerHeld);
+        Assert.Equal(0f, held.MouseX);
+        var release = Map(m, State(mouse: new Vector2(1160, 560), release: true), c);
+        Assert.Equal(new[] { new Vector2(1160, 560) }, release.Clicks);
+    }
+
+    [Fact]
+    public void Off_the_play_screen_control_type_1_is_a_plain_pointer()
+    {
+        var m = new InputMapper();
+        var c = Context(controlType: 1, play: false);
+        Map(m, State(mouse: new Vector2(180, 550), down: true, press: true), c);
+        var release = Map(m, State(mouse: new Vector2(180, 550), release: true), c);
+        Assert.Equal(new[] { new Vector2(180, 550) }, release.Clicks);
+        Assert.Equal(Vector2.Zero, release.Joystick);
+    }
+
+    [Theory]
+    [InlineData(1920f, 1080f, 960f, 540f, 640f, 360f)]
+    [InlineData(1280f, 1024f, 640f, 512f, 640f, 360f)]   // bars above and below
+    [InlineData(2560f, 720f, 1280f + 640f, 360f, 1280f, 360f)] // bars at the sides
+    [InlineData(2560f, 720f, 640f, 360f, 0f, 360f)]
+    public void Clicks_arrive_in_canvas_coordinates_whatever_the_window(float w, float h, float mx, float my, float cx, float cy)
+    {
+        var m = new InputMapper();
+        var c = Context(play: false) with { Canvas = CanvasTransform.Fit(w, h) };
+        var s = State(mouse: new Vector2(mx, my), down: true, press: true, release: true) with { WindowSize = new Vector2(w, h) };
+        var f = Map(m, s, c);
+        var click = Assert.Single(f.Clicks);
+        Assert.Equal(cx, click.X, 3);
+        Assert.Equal(cy, click.Y, 3);
+    }
+
+    [Fact]
+    public void A_modal_overlay_eats_the_clicks()
+    {
+        var f = Map(new InputMapper(), State(down: true, press: true, release: true), Context(play: false, blocked: true));
+        Assert.Empty(f.Clicks);
+        Assert.False(f.PointerHeld);
+    }
+
+    [Fact]
+    public void Hotkeys_become_the_names_the_buttons_carry()
+    {
+        var f = Map(new InputMapper(), State(pressed: Keys.E | Keys.C | Keys.F | Keys.Escape), Context());
+        Assert.Equal(new[] { "E", "C", "F", "Escape" }, f.Keys);
+        var none = Map(new InputMapper(), State(held: Keys.E), Context());
+        Assert.Empty(none.Keys); // held, not pressed this frame
+    }
+
+    [Fact]
+    public void Losing_focus_on_the_play_screen_presses_pause_once()
+    {
+        var m = new InputMapper();
+        Map(m, State(), Context());
+        var lost = Map(m, State(focused: false), Context());
+        Assert.Equal(new[] { "Escape" }, lost.Keys);
+        var still = Map(m, State(focused: false), Context());
+        Assert.Empty(still.Keys);
+
+        var menu = new InputMapper();
+        Map(menu, State(), Context(play: false));
+        Assert.Empty(Map(menu, State(focused: false), Context(play: false)).Keys);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.1f, 0f, 0f)]              // inside the radial dead zone
+    [InlineData(0.19f, 0f, 0f, 0f)]
+    [InlineData(0.6f, 0f, 0.5f, 0f)]              // rescaled to start at the rim of the dead zone
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(0f, -1f, 0f, -1f)]
+    [InlineData(0.3f, 0.4f, 0.225f, 0.3f)]        // radial: direction kept, length 0.5 → 0.375
+    public void The_dead_zone_is_radial_and_rescaled(float x, float y, float ex, float ey)
+    {
+        var v = InputMapper.DeadZone(new Vector2(x, y));
+        Assert.Equal(ex, v.X, 4);
+        Assert.Equal(ey, v.Y, 4);
+    }
+
+    [Fact]
+    public void The_left_stick_walks_with_up_as_forward_and_the_right_stick_looks_by_frame_time()
+    {
+        var m = new InputMapper();
+        var s = State(dt: 0.5f) with { Pad = new PadState { Available = true, LeftStick = new Vector2(0f, -1f), RightStick = new Vector2(1f, -1f) } };
+        var f = Map(m, s, Context());
+        Assert.Equal(new Vector2(0f, 1f), f.Joystick);
+        Assert.Equal(InputMapper.PadLookSpeed * 0.5f * 0.70710677f, f.MouseX, 3);
+        Assert.Equal(InputMapper.PadLookSpeed * 0.5f * 0.70710677f, f.MouseY, 3);
+
+        var small = Map(m, s with { Pad = s.Pad with { LeftStick = new Vector2(0.1f, 0.1f), RightStick = new Vector2(0.1f, 0f) } }, Context());
+        Assert.Equal(Vector2.Zero, small.Joystick);
+        Assert.Equal(0f, small.MouseX);
+    }
+
+    [Theory]
+    [InlineData(PadButtons.South, Keys.E | Keys.C, "E")]
+    [InlineData(PadButtons.South, Keys.F, "F")]
+    [InlineData(PadButtons.South, Keys.C, "C")]
+    [InlineData(PadButtons.East, Keys.E, "C")]
+    [InlineData(PadButtons.West, Keys.None, "F")]
+    [InlineData(PadButtons.North, Keys.None, "E")]
+    [InlineData(PadButtons.LeftBumper, Keys.None, "C")]
+    [InlineData(PadButtons.RightBumper, Keys.None, "E")]
+    [InlineData(PadButtons.Start, Keys.None, "Escape")]
+    public void Pad_buttons_press_the_visible_action_buttons(PadButtons button, Keys visible, string key)
+    {
+        var s = State() with { Pad = new PadState { Available = true, Pressed = button } };
+        var f = Map(new InputMapper(), s, Context(actions: visible));
+        Assert.Equal(new[] { key }, f.Keys);
+    }
+}

@@ -1,0 +1,84 @@
+using Stormhouse.Desktop.Options;
+
+namespace Stormhouse.Tests.Desktop.Options;
+
+public class OptionsParserTests
+{
+    [Fact]
+    public void No_arguments_start_windowed_at_1280x720_on_the_menu()
+    {
+        var r = OptionsParser.Parse(Array.Empty<string>());
+        Assert.True(r.Ok);
+        var o = r.Options!;
+        Assert.Equal((0, false, 1280, 720, false), (o.Level, o.LevelGiven, o.Width, o.Height, o.Fullscreen));
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var r = OptionsParser.Parse(new[]
+        {
+            "--level", "4", "--demo", "--frames", "30", "--width", "800", "--height", "600", "--fullscreen",
+            "--mute", "--no-ads", "--noclip", "--screenshot", "/tmp/shot.png",
+        });
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal(4, o.Level);
+        Assert.True(o.LevelGiven && o.Demo && o.Fullscreen && o.Mute && o.NoAds && o.NoClip);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal("/tmp/shot.png", o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, false)]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, true)]
+    public void The_last_of_fullscreen_and_windowed_wins(string[] args, bool fullscreen) =>
+        Assert.Equal(fullscreen, OptionsParser.Parse(args).Options!.Fullscreen);
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "level" }, "unexpected argument 'level'")]
+    [InlineData(new[] { "--level" }, "--level needs a number")]
+    [InlineData(new[] { "--level", "two" }, "--level needs a whole number, not 'two'")]
+    [InlineData(new[] { "--level", "-1" }, "--level needs a whole number, not '-1'")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be at least 1, not 0")]
+    [InlineData(new[] { "--width", "100" }, "--width must be between 320 and 7680, not 100")]
+    [InlineData(new[] { "--height", "99999" }, "--height must be between 320 and 7680, not 99999")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--demo" }, "--demo needs --level N")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be combined with --headless")]
+    [InlineData(new[] { "--bench", "--headless" }, "--bench needs a window; it cannot be combined with --headless")]
+    public void Bad_options_say_what_is_wrong_in_one_line(string[] args, string error)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Equal(error, r.Error);
+        Assert.DoesNotContain('\n', r.Error!);
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--fullscreen")]
+    [InlineData("--windowed")]
+    [InlineData("--mute")]
+    [InlineData("--no-ads")]
+    [InlineData("--noclip")]
+    [InlineData("--bench")]
+    [InlineData("--version")]
+    [InlineData("--help")]
+    [InlineData("--level", "2")]
+    [InlineData("--level", "2", "--demo")]
+    [InlineData("--frames", "5")]
+    [InlineData("--width", "640", "--height", "480")]
+    [InlineData("--screenshot", "x.png")]
+    public void Every_option_in_the_usage_is_taken(params string[] args)
+    {
+        Assert.True(OptionsParser.Parse(args).Ok);
+        foreach (var option in args.Where(a => a.StartsWith("--", StringComparison.Ordinal)))
+            Assert.Contains(option, OptionsParser.Usage);
+    }
+}

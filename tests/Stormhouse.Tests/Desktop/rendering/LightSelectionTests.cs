@@ -1,0 +1,56 @@
+using Stormhouse.Desktop.Rendering;
+using Stormhouse.Desktop.Shaders;
+using Stormhouse.Levels.build;
+using Stormhouse.Platform.Rendering;
+
+namespace Stormhouse.Tests.Desktop.Rendering;
+
+public class LightSelectionTests
+{
+    static LightData Point(float x, float range) => new(LightKind.Point, new Vector3(x, 0, 0), Vector3.UnitZ, -1f, Vector3.One, range);
+
+    [Fact]
+    public void The_lights_whose_reach_comes_nearest_the_eye_are_chosen_directional_first()
+    {
+        var all = new List<LightData>
+        {
+            Point(50, 5), Point(10, 2), Point(10, 9), new(LightKind.Directional, Vector3.Zero, -Vector3.UnitY, -1f, Vector3.One, 1f),
+            Point(3, 1), Point(30, 1),
+        };
+        var chosen = new LightData[3];
+        var n = LightSelection.Select(Vector3.Zero, all, chosen);
+        Assert.Equal(3, n);
+        Assert.Equal(LightKind.Directional, chosen[0].Kind);
+        Assert.Equal((10f, 9f), (chosen[1].Position.X, chosen[1].Range)); // reach 1 away
+        Assert.Equal(3f, chosen[2].Position.X);                            // reach 2 away
+    }
+
+    [Fact]
+    public void Lights_beyond_the_fog_are_left_out()
+    {
+        var chosen = new LightData[8];
+        var n = LightSelection.Select(Vector3.Zero, new List<LightData> { Point(100, 5), Point(20, 5) }, chosen, farthest: 40f);
+        Assert.Equal(1, n);
+        Assert.Equal(20f, chosen[0].Position.X);
+    }
+
+    [Fact]
+    public void Only_lights_that_are_on_are_gathered()
+    {
+        var world = new World(new WorldOptions { Log = new MemoryLog(), DataFolder = Path.GetTempPath() });
+        var scene = world.NewEmptyScene();
+        var on = Build.PointLight(scene, "On", new Vector3(1, 2, 3), new Vector3(1, 0.5f, 0.25f), 2f, 7f);
+        Build.PointLight(scene, "Off", Vector3.Zero, Vector3.One, 1f, 5f).Enabled = false;
+        Build.PointLight(scene, "Dark", Vector3.Zero, Vector3.One, 0f, 5f);
+        Build.PointLight(scene, "Hidden", Vector3.Zero, Vector3.One, 1f, 5f).Owner.SetActive(false);
+        var spot = Build.SpotLight(scene, "Spot", Vector3.Zero, new Vector3(0, 90, 0), Vector3.One, 1f, 10f, 60f);
+        var gathered = new List<LightData>();
+        LightSelection.Gather(scene, gathered);
+        Assert.Equal(2, gathered.Count);
+        Assert.Equal(new Vector3(2, 1, 0.5f), gathered[0].Color);
+        Assert.Equal(on.Transform.Position, gathered[0].Position);
+        Assert.Equal(MathF.Cos(30f * Angles.Deg2Rad), gathered[1].CosHalfAngle, 4);
+        Assert.Equal(1f, gathered[1].Direction.X, 4); // yaw 90 shines along +x
+        _ = spot;
+    }
+}
