@@ -1,0 +1,82 @@
+using Stormhouse.Tests.Desktop.Window;
+
+namespace Stormhouse.Tests.Desktop.Hosting;
+
+/// <summary>The real executable, started and stopped as a player would.</summary>
+public class GameProcessTests
+{
+    static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [WindowFact]
+    public void The_game_opens_runs_frames_and_quits_cleanly_with_or_without_a_sound_device()
+    {
+        var run = GameProcess.Run(new[] { "--frames", "40", "--width", "640", "--height", "360", "--no-ads" });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var lines = Lines(run.Stderr);
+        Assert.Contains("[info] Closed after 40 frames.", lines);
+        Assert.Contains(lines, l => l is "[warn] No sound device could be opened; the game runs silent." or "[info] Sound device open.");
+        Assert.DoesNotContain(lines, l => l.Contains("Exception", StringComparison.Ordinal) || l.Contains("stopped", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal)); // the device's own noise is kept quiet
+        Assert.Equal("", run.Stdout);
+        var log = File.ReadAllText(Path.Combine(run.StateFolder, "stormhouse.log"));
+        Assert.Contains("Closed after 40 frames.", log);
+    }
+
+    [WindowFact]
+    public void Mute_runs_silent_without_opening_the_device()
+    {
+        var run = GameProcess.Run(new[] { "--frames", "5", "--width", "640", "--height", "360", "--mute" });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("[info] Sound is off (--mute).", Lines(run.Stderr));
+    }
+
+    [WindowFact]
+    public void A_screenshot_is_written_as_a_png_to_an_absolute_path_and_the_game_exits_0()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "stormhouse-shot-" + Guid.NewGuid().ToString("N"), "deep", "shot.png");
+        var run = GameProcess.Run(new[] { "--screenshot", file, "--frames", "4", "--mute" });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var bytes = File.ReadAllBytes(file);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        Assert.Equal(1280, ReadBigEndian(bytes, 16));
+        Assert.Equal(720, ReadBigEndian(bytes, 20));
+    }
+
+    [WindowFact]
+    public void A_level_that_is_not_built_is_said_in_one_line_and_the_game_starts_anyway()
+    {
+        var run = GameProcess.Run(new[] { "--level", "99", "--frames", "3", "--mute", "--width", "640", "--height", "360" });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Single(Lines(run.Stderr), l => l.StartsWith("[warn] There is no scene 99", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Headless_runs_fixed_steps_without_a_window_and_stops_at_the_frame_limit()
+    {
+        var run = GameProcess.Run(new[] { "--headless", "--frames", "120" }, new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("[info] Headless run stopped after 120 frames.", Lines(run.Stderr));
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_1()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = GameProcess.Run(new[] { "--frames", "3" }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(Lines(run.Stderr));
+        Assert.StartsWith("[warn] No display", line);
+    }
+
+    [Fact]
+    public void A_display_that_cannot_be_reached_is_one_line_and_exit_code_1_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = GameProcess.Run(new[] { "--frames", "3", "--mute" }, new Dictionary<string, string?> { ["DISPLAY"] = ":4321" });
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(Lines(run.Stderr));
+        Assert.Equal("[warn] Could not open a window with OpenGL 3.3: the display or its graphics driver does not offer it.", line);
+    }
+
+    static int ReadBigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
+}

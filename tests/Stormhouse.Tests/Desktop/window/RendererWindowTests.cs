@@ -1,0 +1,184 @@
+using Stormhouse.Levels.build;
+using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Tests.Desktop.Window;
+
+/// <summary>Pictures of fixture scenes drawn in the real window, checked for what a broken renderer gets wrong.</summary>
+[Collection(WindowCollection.Name)]
+public class RendererWindowTests
+{
+    readonly WindowFixture window;
+
+    public RendererWindowTests(WindowFixture window) => this.window = window;
+
+    /// <summary>The 3D part of the frame below the HUD panel.</summary>
+    static readonly RectF World3D = new(0, 220, WindowFixture.Width, WindowFixture.Height - 220);
+
+    [WindowFact]
+    public void The_lit_room_is_a_picture_not_a_blank()
+    {
+        var fixture = FixtureScene.Build();
+        var picture = window.Render(fixture.World, "room");
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (picture.Width, picture.Height));
+        var (mean, deviation) = picture.LumaStats(World3D);
+        Assert.True(deviation > 8f, $"luma deviation {deviation:F1}: the frame is nearly flat");
+        Assert.InRange(mean, 3f, 110f); // dark, not black and not a grey debug scene
+    }
+
+    [WindowFact]
+    public void The_background_is_cleared_to_the_fog_colour()
+    {
+        var picture = window.Render(FixtureScene.Build().World, "room-sky");
+        // Above the walls there is nothing but the night: the fog colour.
+        var (r, g, b) = picture.At(640, 215);
+        var fog = FixtureScene.FogColor * 255f;
+        Assert.InRange(r, fog.X - 3, fog.X + 3);
+        Assert.InRange(g, fog.Y - 3, fog.Y + 3);
+        Assert.InRange(b, fog.Z - 3, fog.Z + 3);
+    }
+
+    [WindowFact]
+    public void The_lights_light_the_room()
+    {
+        var fixture = FixtureScene.Build();
+        var lit = window.Render(fixture.World, "room-lit");
+        foreach (var light in fixture.Lights) light.Enabled = false;
+        var dark = window.Render(fixture.World, "room-unlit");
+        var litMean = lit.LumaStats(World3D).Mean;
+        var darkMean = dark.LumaStats(World3D).Mean;
+        Assert.True(litMean > darkMean * 1.5f + 2f, $"lit {litMean:F1} against unlit {darkMean:F1}");
+    }
+
+    [WindowFact]
+    public void The_text_stands_out_from_the_panel_behind_it()
+    {
+        var fixture = FixtureScene.Build();
+        var picture = window.Render(fixture.World, "room-hud");
+        var text = FixtureScene.TextRect;
+        var bareStrip = new RectF(FixtureScene.PanelRect.X + 260, FixtureScene.ButtonRect.Y, 220, FixtureScene.ButtonRect.Height);
+        var panelLuma = picture.LumaStats(bareStrip);
+        Assert.True(panelLuma.Deviation < 4f, $"the bare panel should be even, deviation {panelLuma.Deviation:F1}");
+        var glyphPixels = picture.Count(text, (r, g, b) => 0.2126f * r + 0.7152f * g + 0.0722f * b > panelLuma.Mean + 60f);
+        Assert.True(glyphPixels > 400, $"only {glyphPixels} bright pixels where the text is");
+
+        fixture.Label.Value = "";
+        var blank = window.Render(fixture.World, "room-hud-blank");
+        Assert.True(blank.Count(text, (r, g, b) => 0.2126f * r + 0.7152f * g + 0.0722f * b > panelLuma.Mean + 60f) < 10);
+    }
+
+    [WindowFact]
+    public void A_red_box_to_the_cameras_right_is_in_the_right_half()
+    {
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene("red box");
+        scene.Environment.FogEnd = 100f;
+        Build.Empty(scene, "Eye", Vector3.Zero).AddComponent(new Camera());
+        var red = Build.Box(scene, "Red", new Vector3(1.5f, 0f, 5f), Vector3.One, new Material(1f, 0f, 0f) { Emissive = new Vector3(1f, 0f, 0f) });
+        var picture = window.Render(world, "red-box-right");
+        var half = WindowFixture.Width / 2f;
+        var left = picture.Count(new RectF(0, 0, half, WindowFixture.Height), Picture.Red);
+        var right = picture.Count(new RectF(half, 0, half, WindowFixture.Height), Picture.Red);
+        Assert.True(right > 2000, $"{right} red pixels on the right");
+        Assert.Equal(0, left);
+
+        // Turning the camera round to face the other way (+x is now on its left) puts the box on the left.
+        scene.FindByName("Eye")!.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        red.Transform.LocalPosition = new Vector3(1.5f, 0f, -5f);
+        scene.CreateObject("bump");
+        var turned = window.Render(world, "red-box-turned");
+        Assert.True(turned.Count(new RectF(0, 0, half, WindowFixture.Height), Picture.Red) > 2000);
+        Assert.Equal(0, turned.Count(new RectF(half, 0, half, WindowFixture.Height), Picture.Red));
+    }
+
+    [WindowFact]
+    public void A_plane_shows_its_face_to_the_sky_and_nothing_from_below()
+    {
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene("plane");
+        scene.Environment.FogEnd = 100f;
+        Build.Shape(scene, "Plane", Primitive.Plane, Vector3.Zero, new Vector3(4, 1, 4), new Material(1f, 0f, 0f) { Emissive = Vector3.UnitX }, isStatic: true);
+        var eye = Build.Empty(scene, "Eye", new Vector3(0, 3, 0));
+        eye.Transform.LocalEulerAngles = new Vector3(90, 0, 0); // looking down
+        eye.AddComponent(new Camera());
+        var above = window.Render(world, "plane-above");
+        Assert.True(above.Count(above.Whole, Picture.Red) > 20000);
+
+        eye.Transform.LocalPosition = new Vector3(0, -3, 0);
+        eye.Transform.LocalEulerAngles = new Vector3(-90, 0, 0); // looking up at its back
+        var below = window.Render(world, "plane-below");
+        Assert.Equal(0, below.Count(below.Whole, Picture.Red));
+    }
+
+    [WindowFact]
+    public void A_cutaway_camera_takes_over_the_screen_while_it_is_on()
+    {
+        var fixture = FixtureScene.Build();
+        var player = window.Render(fixture.World, "cutaway-off");
+        fixture.Cutaway.Enabled = true;
+        var cutaway = window.Render(fixture.World, "cutaway-full");
+        Assert.True(cutaway.Difference(player, World3D) > 6f);
+        fixture.Cutaway.Enabled = false;
+        var back = window.Render(fixture.World, "cutaway-off-again");
+        Assert.True(back.Difference(player, World3D) < 1f);
+    }
+
+    [WindowFact]
+    public void A_cutaway_camera_as_an_inset_changes_only_its_rectangle()
+    {
+        var fixture = FixtureScene.Build();
+        var player = window.Render(fixture.World, "inset-off");
+        fixture.Cutaway.Viewport = new RectF(0.62f, 0.55f, 0.34f, 0.4f);
+        fixture.Cutaway.Enabled = true;
+        var inset = window.Render(fixture.World, "inset-on");
+        var w = WindowFixture.Width;
+        var h = WindowFixture.Height;
+        var insetArea = new RectF(0.62f * w + 4, 0.55f * h + 4, 0.34f * w - 8, 0.4f * h - 8);
+        var outside = new RectF(0, 230, 0.6f * w, h - 230);
+        Assert.True(inset.Difference(player, insetArea) > 6f, "the inset shows another view");
+        Assert.True(inset.Difference(player, outside) < 1f, "the player's view around it is untouched");
+    }
+
+    [WindowFact]
+    public void Merged_scenery_follows_a_static_object_that_moves_or_hides()
+    {
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene("moving static");
+        scene.Environment.FogEnd = 100f;
+        Build.Empty(scene, "Eye", Vector3.Zero).AddComponent(new Camera());
+        var glow = new Material(1f, 0f, 0f) { Emissive = Vector3.UnitX };
+        var gate = Build.Box(scene, "Gate", new Vector3(-1.5f, 0, 5), Vector3.One, glow);
+        Build.Box(scene, "Post", new Vector3(0, -3, 8), Vector3.One, Palette.Stone());
+        var half = WindowFixture.Width / 2f;
+        var leftHalf = new RectF(0, 0, half, WindowFixture.Height);
+        var rightHalf = new RectF(half, 0, half, WindowFixture.Height);
+
+        var before = window.Render(world, "static-before");
+        Assert.True(before.Count(leftHalf, Picture.Red) > 2000);
+        Assert.True(window.LastStats.MergedDraws >= 1);
+
+        gate.Transform.LocalPosition = new Vector3(1.5f, 0, 5);
+        scene.CreateObject("Something new");
+        var moved = window.Render(world, "static-moved");
+        Assert.Equal(0, moved.Count(leftHalf, Picture.Red));
+        Assert.True(moved.Count(rightHalf, Picture.Red) > 2000);
+
+        gate.SetActive(false);
+        var hidden = window.Render(world, "static-hidden");
+        Assert.Equal(0, hidden.Count(hidden.Whole, Picture.Red));
+    }
+
+    [WindowFact]
+    public void Scenery_costs_a_draw_call_per_look_not_per_object()
+    {
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene("many statics");
+        Build.Empty(scene, "Eye", new Vector3(0, 2, -4)).AddComponent(new Camera());
+        for (var i = 0; i < 200; i++)
+            Build.Box(scene, "Block", new Vector3(i % 20 - 10, 0, i / 20 * 2f), new Vector3(0.8f), i % 2 == 0 ? Palette.Stone() : Palette.Brick());
+        window.Render(world, "many-statics");
+        var stats = window.LastStats;
+        Assert.Equal(2, stats.MergedDraws);
+        Assert.Equal(0, stats.ObjectDraws);
+    }
+}
