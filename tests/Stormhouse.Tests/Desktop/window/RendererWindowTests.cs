@@ -181,4 +181,11 @@ public class RendererWindowTests
         Assert.Equal(2, stats.MergedDraws);
         Assert.Equal(0, stats.ObjectDraws);
     }
+
+    [WindowFact]
+    public void The_lighting_shader_found_every_uniform_it_sets()
+    {
+        window.Render(FixtureScene.Build().World, "room-uniforms", frames: 1);
+        Assert.DoesNotContain(window.Log.Warnings, w => w.Contains("lacks uniforms", StringComparison.Ordinal) || w.Contains("did not compile", StringComparison.Ordinal));
+    }
 }
