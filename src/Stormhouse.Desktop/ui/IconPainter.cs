@@ -113,8 +113,8 @@ public static class IconPainter
                 Paint.Triangle(sq.P(0.42f, 0.2f), sq.P(0.58f, 0.2f), sq.P(0.5f, 0.06f), color);
                 return true;
             case "gear":
-                for (var i = 0; i < 8; i++)
-                    Raylib.DrawRectanglePro(new Rectangle(sq.P(0.5f, 0.5f), new Vector2(0.16f, 0.78f) * s), new Vector2(0.08f, 0.39f) * s, i * 22.5f, color);
+                for (var i = 0; i < 4; i++)
+                    Raylib.DrawRectanglePro(new Rectangle(sq.P(0.5f, 0.5f), new Vector2(0.15f, 0.88f) * s), new Vector2(0.075f, 0.44f) * s, i * 45f, color);
                 Raylib.DrawCircleV(sq.P(0.5f, 0.5f), s * 0.3f, color);
                 Raylib.DrawCircleV(sq.P(0.5f, 0.5f), s * 0.12f, Fade(Color.Black, 0.75f));
                 return true;

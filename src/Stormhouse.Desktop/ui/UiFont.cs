@@ -100,6 +100,9 @@ public sealed unsafe class UiFont : IDisposable, IGlyphMeasure
         else unseen.Clear();
     }
 
+    /// <summary>Whether the atlas holds this codepoint now.</summary>
+    public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
+
     /// <summary>The atlas glyph for a codepoint; one it lacks draws as '?' until the next frame.</summary>
     public int Glyph(int codepoint)
     {

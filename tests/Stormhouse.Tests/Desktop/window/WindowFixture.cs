@@ -91,6 +91,9 @@ public sealed class WindowFixture : IDisposable
 
     public RenderStats LastStats => Run(() => renderer!.Stats);
 
+    /// <summary>The renderer itself: touch it only inside <see cref="Run{T}"/>.</summary>
+    public FrameRenderer Renderer => renderer ?? throw new InvalidOperationException("No window.");
+
     public void Dispose()
     {
         if (thread is null) return;

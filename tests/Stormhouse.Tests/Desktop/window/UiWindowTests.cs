@@ -1,0 +1,114 @@
+using Stormhouse.Desktop.UI;
+using Stormhouse.Platform.Hosting;
+using Stormhouse.Platform.Services;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Tests.Desktop.Window;
+
+/// <summary>The UI drawn in the window: icons, the button's looks, characters the font was not baked with, the house ads.</summary>
+[Collection(WindowCollection.Name)]
+public class UiWindowTests
+{
+    readonly WindowFixture window;
+
+    public UiWindowTests(WindowFixture window) => this.window = window;
+
+    static (World World, Scene Scene, Transform Canvas) EmptyUi(IInputSource? input = null)
+    {
+        var world = new World(new WorldOptions { Log = new MemoryLog(), Input = input, DataFolder = Path.GetTempPath() });
+        var scene = world.NewEmptyScene("ui");
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent(new Canvas());
+        return (world, scene, canvas.Transform);
+    }
+
+    static SceneObject Element(Scene scene, Transform parent, string name, RectF r)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, OffsetMin = new Vector2(r.X, r.Y), OffsetMax = new Vector2(r.X + r.Width, r.Y + r.Height) });
+        return o;
+    }
+
+    static bool Bright(byte r, byte g, byte b) => r + g + b > 300;
+
+    [WindowFact]
+    public void Every_icon_the_game_names_draws_in_its_cell()
+    {
+        var (world, scene, canvas) = EmptyUi();
+        var cells = new List<RectF>();
+        for (var i = 0; i < IconPainter.Known.Length; i++)
+        {
+            var cell = new RectF(40 + i % 7 * 170, 40 + i / 7 * 200, 140, 140);
+            cells.Add(cell);
+            var glyph = IconPainter.Known[i];
+            Element(scene, canvas, glyph, cell).AddComponent(new Image { Sprite = new Sprite(glyph, SpriteShape.Icon, Vector4.One, glyph) });
+        }
+        var picture = window.Render(world, "icons", frames: 1);
+        for (var i = 0; i < cells.Count; i++)
+            Assert.True(picture.Count(cells[i], Bright) > 300, $"the '{IconPainter.Known[i]}' icon drew almost nothing");
+    }
+
+    [WindowFact]
+    public void A_button_lightens_under_the_pointer_and_darkens_while_pressed()
+    {
+        var input = new ScriptedInput { Pointer = new Vector2(5, 5) };
+        var (world, scene, canvas) = EmptyUi(input);
+        var rect = new RectF(500, 300, 240, 90);
+        var button = Element(scene, canvas, "Go", rect);
+        button.AddComponent(new Image { Sprite = new Sprite("go", SpriteShape.Panel, new Vector4(0.4f, 0.35f, 0.25f, 1f)) });
+        button.AddComponent(new Button());
+        var inner = new RectF(rect.X + 20, rect.Y + 30, rect.Width - 40, rect.Height - 50);
+
+        var idle = window.Render(world, "button-idle").LumaStats(inner).Mean;
+        input.Pointer = rect.Center;
+        var hovered = window.Render(world, "button-hover").LumaStats(inner).Mean;
+        input.PointerHeld = true;
+        var pressed = window.Render(world, "button-pressed").LumaStats(inner).Mean;
+        Assert.True(hovered > idle + 8f, $"hover {hovered:F1} against idle {idle:F1}");
+        Assert.True(pressed < idle - 8f, $"pressed {pressed:F1} against idle {idle:F1}");
+    }
+
+    [WindowFact]
+    public void A_button_shows_the_key_that_presses_it()
+    {
+        var (world, scene, canvas) = EmptyUi();
+        var rect = new RectF(500, 300, 120, 120);
+        var o = Element(scene, canvas, "Use", rect);
+        o.AddComponent(new Image { Sprite = new Sprite("use", SpriteShape.Circle, new Vector4(0.1f, 0.1f, 0.12f, 1f)) });
+        var button = o.AddComponent(new Button { Hotkey = "E" });
+        var corner = new RectF(rect.X + rect.Width - 40, rect.Y - 12, 52, 40);
+        var hinted = window.Render(world, "hint-on", frames: 1);
+        button.Hotkey = null;
+        var plain = window.Render(world, "hint-off", frames: 1);
+        Assert.True(hinted.Difference(plain, corner) > 10f);
+    }
+
+    [WindowFact]
+    public void A_character_the_font_was_not_baked_with_is_added_on_the_next_frame()
+    {
+        var (world, scene, canvas) = EmptyUi();
+        Element(scene, canvas, "Greek", new RectF(100, 100, 600, 80)).AddComponent(new Text { Value = "Ωμέγα", FontSize = 40f });
+        window.Render(world, "new-characters", frames: 3);
+        var font = window.Run(() => window.Renderer.Ui.Font);
+        if (!font.IsSystemFont) return; // raylib's own font has no Greek to add
+        Assert.True(window.Run(() => font.Has('Ω') && font.Has('μ')));
+    }
+
+    [WindowFact]
+    public void The_house_banner_and_interstitial_are_drawn_while_shown()
+    {
+        var (world, _, _) = EmptyUi();
+        var host = new HeadlessHost(world);
+        var ads = (HouseAdProvider)world.Ads.Provider;
+        host.Advance((float)HouseAdProvider.LoadSeconds + 0.1f);
+        var none = window.Render(world, "ads-none", frames: 1);
+        world.Ads.ShowBanner();
+        var banner = window.Render(world, "ads-banner", frames: 1);
+        Assert.True(banner.Difference(none, HouseAdLayout.Banner) > 10f);
+        world.Ads.ShowInterstitial();
+        var interstitial = window.Render(world, "ads-interstitial", frames: 1);
+        Assert.True(ads.InterstitialShown);
+        Assert.True(interstitial.Difference(banner, HouseAdLayout.Interstitial) > 10f);
+        Assert.True(interstitial.Count(HouseAdLayout.CloseBox, Bright) > 30, "the close box has its cross");
+    }
+}
