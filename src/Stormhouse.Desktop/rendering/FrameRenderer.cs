@@ -63,7 +63,7 @@ public sealed class FrameRenderer : IDisposable
         else DrawWorld(world, current, look, width, height);
 
         if (look.Flash > 0.01f)
-            Raylib.DrawRectangle(0, 0, width, height, SceneRenderer.ToColor(new System.Numerics.Vector3(0.85f, 0.88f, 1f), look.Flash * 0.22f));
+            Raylib.DrawRectangle(0, 0, width, height, SceneRenderer.ToColor(new System.Numerics.Vector3(0.85f, 0.88f, 1f), look.Flash * 0.12f));
 
         ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), controlType, playScreenUp);
     }

@@ -13,7 +13,7 @@ public readonly record struct SceneLook(Vector3 Ambient, Vector3 FogColor, float
     public static SceneLook From(Stormhouse.Platform.SceneEnvironment env)
     {
         var flash = Math.Clamp(env.Flash, 0f, 1f);
-        var fog = Vector3.Lerp(env.FogColor, new Vector3(0.42f, 0.45f, 0.55f), flash * 0.6f);
-        return new SceneLook(env.Ambient + new Vector3(0.1f, 0.11f, 0.14f) * flash, fog, env.FogStart, MathF.Max(env.FogEnd, env.FogStart + 0.01f), flash);
+        var fog = Vector3.Lerp(env.FogColor, new Vector3(0.4f, 0.43f, 0.54f), flash * 0.55f);
+        return new SceneLook(env.Ambient + new Vector3(0.04f, 0.045f, 0.06f) * flash, fog, env.FogStart, MathF.Max(env.FogEnd, env.FogStart + 0.01f), flash);
     }
 }

@@ -88,7 +88,8 @@ public static class LightingSource
             // Wet surfaces: the darker the texel, the more it shines.
             float wet = mix(0.5, 0.9 - 0.5 * dot(tex, vec3(0.333)), texMix);
 
-            vec3 diffuse = ambient + flash * vec3(0.55, 0.6, 0.78) * (0.25 + 0.75 * max(n.y, 0.0));
+            // Lightning: a cold light from high in the sky, a little to one side, so faces still part in the flash.
+            vec3 diffuse = ambient + flash * vec3(0.6, 0.66, 0.85) * (0.12 + 0.88 * max(dot(n, vec3(0.35, 0.87, -0.35)), 0.0));
             vec3 shine = vec3(0.0);
             // A loop to the uniform count, not the array size, and no branches inside: a software rasterizer
             // pays for every pass of the loop, and more for pixels that part ways.

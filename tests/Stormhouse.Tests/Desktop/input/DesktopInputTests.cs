@@ -118,4 +118,16 @@ public class DesktopInputTests
         pause.Interactable = false;
         Assert.False(HudState.Of(world).PlayScreenUp);
     }
+
+    [Fact]
+    public void Losing_focus_during_play_presses_the_pause_button()
+    {
+        var (world, host, devices) = NewWorld();
+        var presses = new List<string>();
+        AddButton(world.Scene, "Escape", new RectF(1180, 20, 80, 80), presses);
+        host.Frames(1);
+        devices.State = devices.State with { Focused = false };
+        host.Frames(3);
+        Assert.Equal(new[] { "Escape" }, presses);
+    }
 }

@@ -71,5 +71,8 @@ public sealed class Picture
         return n == 0 ? 0f : (float)(sum / n);
     }
 
+    /// <summary>How many pixels of the area are brighter than in <paramref name="before"/> by more than <paramref name="by"/>.</summary>
+    public int CountBrighter(Picture before, RectF area, float by) => Pixels(area).Count(p => Luma(p.X, p.Y) - before.Luma(p.X, p.Y) > by);
+
     public static bool Red(byte r, byte g, byte b) => r > 120 && r > 2.5f * g && r > 2.5f * b;
 }

@@ -188,4 +188,49 @@ public class RendererWindowTests
         window.Render(FixtureScene.Build().World, "room-uniforms", frames: 1);
         Assert.DoesNotContain(window.Log.Warnings, w => w.Contains("lacks uniforms", StringComparison.Ordinal) || w.Contains("did not compile", StringComparison.Ordinal));
     }
+
+    [WindowFact]
+    public void A_transparent_object_lets_what_is_behind_show_through()
+    {
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene("glass");
+        scene.Environment.FogEnd = 100f;
+        Build.Empty(scene, "Eye", Vector3.Zero).AddComponent(new Camera());
+        Build.Box(scene, "Red", new Vector3(0, 0, 8), new Vector3(3, 3, 0.2f), new Material(1f, 0f, 0f) { Emissive = Vector3.UnitX });
+        var glass = Build.Shape(scene, "Glass", Primitive.Box, new Vector3(0, 0, 4), new Vector3(0.8f, 0.8f, 0.1f),
+            new Material(new Vector4(0f, 0f, 1f, 0.5f)) { Emissive = new Vector3(0f, 0f, 1f) });
+        var picture = window.Render(world, "glass");
+        var (r, g, b) = picture.At(640, 360);
+        Assert.True(r > 60 && b > 60, $"centre ({r},{g},{b}) should mix the red behind with the blue glass");
+        glass.GetComponent<MeshRenderer>()!.Material.Color = new Vector4(0f, 0f, 1f, 1f);
+        var (r2, _, b2) = window.Render(world, "glass-opaque").At(640, 360);
+        Assert.True(r2 < 20 && b2 > 150, "made opaque, the glass hides the red");
+    }
+
+    [WindowTheory]
+    [InlineData("marker")]
+    [InlineData("rain")]
+    [InlineData("lightning")]
+    public void The_weather_and_the_markers_add_light_to_the_picture(string effect)
+    {
+        var fixture = FixtureScene.Build();
+        var before = window.Render(fixture.World, effect + "-off");
+        switch (effect)
+        {
+            case "marker":
+                Build.Empty(fixture.Scene, "Marker", new Vector3(0.5f, 0.2f, 3.5f))
+                    .AddComponent(new ParticleMarker { Style = ParticleStyle.Rising, Color = new Vector3(0.4f, 0.8f, 1f), Count = 40, Size = 0.15f });
+                break;
+            case "rain":
+                fixture.Scene.Environment.Rain = 1f;
+                break;
+            default:
+                fixture.Scene.Environment.Flash = 1f;
+                break;
+        }
+        var after = window.Render(fixture.World, effect + "-on");
+        var brighter = after.CountBrighter(before, World3D, 12f);
+        Assert.True(brighter > 800, $"{effect} brightened only {brighter} pixels");
+        Assert.True(after.LumaStats(World3D).Mean > before.LumaStats(World3D).Mean);
+    }
 }

@@ -13,6 +13,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that needs a display, skipped and failed on the same terms as <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowEnvironment.HasDisplay && !WindowEnvironment.IsCi)
+            Skip = "No display: run the window tests under xvfb-run (as .ci/run does).";
+    }
+}
+
 public static class WindowEnvironment
 {
     public static bool HasDisplay =>
