@@ -27,6 +27,7 @@ public static class BenchRun
         public required string Name;
         public required World World;
         public required GameLoop Loop;
+        public required float Scale;
         public readonly List<double> Times = new(Blocks * FramesPerBlock);
         public long Bytes;
         public RenderStats Stats;
@@ -47,13 +48,21 @@ public static class BenchRun
         using (window)
         using (var renderer = new FrameRenderer(log))
         {
-            renderer.WorldScale = RenderScale.For(window, log);
-            var empty = NewCase("empty frame (clear + HUD)", BenchScenes.Empty, window, renderer);
-            var level = NewCase("level-sized (300 objects, 8 lights, fog, rain, HUD)", BenchScenes.LevelSized, window, renderer);
+            var scale = RenderScale.For(window, log);
+            var empty = NewCase("empty frame (clear + HUD)", BenchScenes.Empty, window, renderer, scale);
+            var level = NewCase("level-sized (300 objects, 8 lights, fog, rain, HUD)", BenchScenes.LevelSized, window, renderer, scale);
+            var cases = new List<Case> { empty, level };
+            if (scale < 1f)
+            {
+                // For the record: what the same frames cost with the world at the window's full resolution.
+                cases.Add(NewCase("empty frame, world at full resolution", BenchScenes.Empty, window, renderer, 1f));
+                cases.Add(NewCase("level-sized, world at full resolution", BenchScenes.LevelSized, window, renderer, 1f));
+            }
             var clock = new Stopwatch();
             for (var block = 0; block < Blocks; block++)
-                foreach (var c in new[] { empty, level })
+                foreach (var c in cases)
                 {
+                    renderer.WorldScale = c.Scale;
                     // The renderer rebuilds its merged scenery when the scene changes: keep that out of the figures.
                     for (var i = 0; i < WarmFrames; i++) c.Loop.Frame(Step);
                     var before = GC.GetAllocatedBytesForCurrentThread();
@@ -69,26 +78,29 @@ public static class BenchRun
 
             if (options.ScreenshotPath is { } path)
             {
+                renderer.WorldScale = scale;
                 level.Loop.BeforeSwap = _ => Screenshot.Save(path, out var _);
                 level.Loop.Frame(Step);
                 level.Loop.BeforeSwap = null;
             }
 
-            var results = new[] { Summarize(empty), Summarize(level) };
-            stdout.WriteLine($"Stormhouse frame bench, {window.Width}x{window.Height}, {window.Driver.Renderer}, multisampling {(window.Multisampled ? "on" : "off")}, world at {renderer.WorldScale:P0} of the window, {Blocks * FramesPerBlock} frames each");
+            var results = cases.Select(Summarize).ToArray();
+            stdout.WriteLine($"Stormhouse frame bench, {window.Width}x{window.Height}, {window.Driver.Renderer}, multisampling {(window.Multisampled ? "on" : "off")}, world at {scale:P0} of the window, {Blocks * FramesPerBlock} frames each");
             foreach (var r in results)
                 stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  {r.Name,-52} median {r.MedianMs,6:F2} ms   p90 {r.P90Ms,6:F2} ms   {r.BytesPerFrame,6:F1} B/frame   draws {r.Stats.DrawCalls} (merged {r.Stats.MergedDraws}), culled {r.Stats.Culled}, lights {r.Stats.Lights}"));
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio level/empty: {results[1].MedianMs / results[0].MedianMs:F2} (target under 3)"));
+            if (results.Length == 4)
+                stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio at full resolution: {results[3].MedianMs / results[2].MedianMs:F2}"));
         }
         return 0;
     }
 
-    static Case NewCase(string name, Func<World, Scene> build, GameWindow window, FrameRenderer renderer)
+    static Case NewCase(string name, Func<World, Scene> build, GameWindow window, FrameRenderer renderer, float scale)
     {
         var world = new World(new WorldOptions { Log = new MemoryLog(), AudioBackend = new SilentAudioBackend(), AdsEnabled = false });
         build(world);
-        return new Case { Name = name, World = world, Loop = new GameLoop(window, world, renderer, static () => 0) };
+        return new Case { Name = name, World = world, Loop = new GameLoop(window, world, renderer, static () => 0), Scale = scale };
     }
 
     static Result Summarize(Case c)
