@@ -37,7 +37,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     Quaternion listenerRotation = Quaternion.Identity;
     bool open = true;
 
+    /// <summary>Clips loaded as sounds so far (each once, however many sources play it).</summary>
     public int LoadedClips => clips.Count;
+
+    /// <summary>Voices sounding or waiting to loop now.</summary>
+    public int Voices => voices.Count;
+
+    /// <summary>Whether the source's own clip is sounding on the device.</summary>
+    public bool IsSounding(AudioSource source) => open && own.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v.Alias);
 
     public void Play(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {

@@ -23,6 +23,20 @@ public class GameProcessTests
     }
 
     [WindowFact]
+    public void With_a_sound_device_the_game_opens_it_and_closes_it_cleanly()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var config = Path.Combine(Path.GetTempPath(), "stormhouse-null-sound.conf");
+        File.WriteAllText(config, "pcm.!default {\n  type null\n}\n");
+        var run = GameProcess.Run(new[] { "--frames", "10", "--width", "640", "--height", "360" },
+            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var lines = Lines(run.Stderr);
+        Assert.Contains("[info] Sound device open.", lines);
+        Assert.Contains("[info] Closed after 10 frames.", lines);
+    }
+
+    [WindowFact]
     public void Mute_runs_silent_without_opening_the_device()
     {
         var run = GameProcess.Run(new[] { "--frames", "5", "--width", "640", "--height", "360", "--mute" });
