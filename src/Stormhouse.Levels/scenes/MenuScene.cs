@@ -361,7 +361,7 @@ public static class MenuScene
         var button = card.AddComponent(new Button { OnClick = onClick, Argument = argument });
         var width = box.OffsetMax.X - box.OffsetMin.X;
         Ui.Image(card, "Icon", Box.Centered(width / 2f, 44f, 60f, 60f), UiSprites.Icon(icon));
-        Ui.Label(card, "Title", title, Box.At(0f, 84f, width, 36f), Ui.ButtonFont);
+        Ui.Label(card, "Name", title, Box.At(0f, 84f, width, 36f), Ui.ButtonFont);
         Ui.Label(card, "Line", line, Box.At(0f, 120f, width, 30f), 22f, UiColors.BoneDim);
         return button;
     }

@@ -35,6 +35,7 @@ public static class RunningMan
     {
         var cells = new HashSet<(int, int)>();
         var swing = MathF.Sin(phase * MathF.PI * 2f);
+        var drive = MathF.Cos(phase * MathF.PI * 2f);
         var hip = new Vector2(6.5f, 9f);
         var shoulder = new Vector2(7.5f, 4.6f);
         var head = new Vector2(8.2f, 3.2f);
@@ -43,10 +44,11 @@ public static class RunningMan
         foreach (var side in new[] { 1f, -1f })
         {
             var s = swing * side;
-            // Legs: the thigh swings forward and back; the shin folds up behind as the leg comes through.
+            var forward = MathF.Max(0f, drive * side);
+            // Legs: the thigh swings forward and back; the heel kicks up behind while the leg is brought through.
             var thigh = 38f * s;
             var knee = hip + Limb(thigh, 3.4f);
-            var shin = thigh - (30f + 30f * (1f - s));
+            var shin = thigh - (20f + 25f * (1f - s) + 50f * forward);
             Segment(cells, hip, knee);
             Segment(cells, knee, knee + Limb(shin, 3.3f));
             // Arms against the legs, elbows bent.
