@@ -11,5 +11,6 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(MenuScene.Index, "Main menu", MenuScene.Build);
+        world.Scenes.Register(LevelOne.Index, "The tomb", LevelOne.Build);
     }
 }
