@@ -491,10 +491,12 @@ public static class LevelOne
         const string tag = MissionObjectives.CheckpointTag;
         // 0: the tomb's mouth. The way is barred and the car comes.
         Make.Trigger(scene, "Checkpoint 0 (the tomb's mouth)", tag, new Vector3(0f, 1.2f, 4.4f), new Vector3(5.8f, 2.4f, 0.8f));
-        // 1: the corridor of graves, turning along the fence.
-        Make.Trigger(scene, "Checkpoint 1 (along the fence)", tag, new Vector3(7.2f, 1.2f, 11.55f), new Vector3(0.8f, 2.4f, 4.9f));
+        // 1: out of the plot into the corridor of graves that leads to the fence. The next prompt comes 5 s
+        // later, reading the count then: the walk from here to checkpoint 2 is kept longer than that, or
+        // prompt 2 would never show.
+        Make.Trigger(scene, "Checkpoint 1 (along the fence)", tag, new Vector3(1.9f, 1.2f, 11.45f), new Vector3(0.8f, 2.4f, 4.7f));
         // 2: by the gap: the crawl is offered, the crawler wakes.
-        Make.Trigger(scene, "Checkpoint 2 (by the gap)", tag, new Vector3(11.5f, 1.2f, 2.5f), new Vector3(5f, 2.4f, 0.8f));
+        Make.Trigger(scene, "Checkpoint 2 (by the gap)", tag, new Vector3(11.5f, 1.2f, 0.6f), new Vector3(5f, 2.4f, 0.8f));
         // 3: through, on the garden side.
         Make.Trigger(scene, "Checkpoint 3 (through the fence)", tag, new Vector3(16.6f, 1.2f, GapInTheFence.Z), new Vector3(0.8f, 2.4f, 4f));
     }

@@ -29,7 +29,7 @@ public static class LevelOneWalkthrough
         Press("Open door button"),
         Wait(1.6f),
         WalkTo("the plot gate", LevelOne.PlotGate + new Vector3(0f, 0f, 1.6f)),
-        WalkTo("the corridor of graves", new Vector3(1.5f, 0f, 11.5f)),
+        WalkTo("the corridor of graves", new Vector3(0.3f, 0f, 11.5f)),
         WalkTo("the turn along the fence", new Vector3(11.5f, 0f, 11.5f)),
         WalkTo("the gap in the fence", new Vector3(11.5f, 0f, LevelOne.GapInTheFence.Z)),
         FacePoint("the gap", LevelOne.GapInTheFence + new Vector3(0f, 0.9f, 0f)),

@@ -117,3 +117,33 @@ public class SceneValidatorTests
         Assert.Contains(Problems(t.Scene), p => p.Contains("checkpoint: a mission checkpoint without a trigger", StringComparison.Ordinal));
     }
 }
+
+/// <summary>The game's own scenes, as built; the HUD reads the menu's control type while it is built.</summary>
+[Collection(Stormhouse.Tests.Game.flow.MenuStaticsCollection.Name)]
+public class BuiltScenesValidationTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Every_reference_is_set_and_every_array_long_enough(int index)
+    {
+        using var t = new TestWorld();
+        Stormhouse.Levels.GameScenes.Register(t.World);
+
+        var scene = t.World.LoadSceneNow(index);
+
+        Assert.Empty(SceneValidator.Check(scene));
+    }
+
+    [Fact]
+    public void A_fault_in_a_built_level_is_found()
+    {
+        using var t = new TestWorld();
+        Stormhouse.Levels.GameScenes.Register(t.World);
+        var scene = t.World.LoadSceneNow(1);
+
+        scene.FindComponent<Restrict_in_tomb>()!._instant_objectives = new SceneObject[2];
+
+        Assert.Contains(SceneValidator.Check(scene), p => p.Contains("_instant_objectives has 2 elements", StringComparison.Ordinal));
+    }
+}
