@@ -30,6 +30,9 @@ public sealed class PlayerRig
     /// <summary>The joystick's walking speed, units per second.</summary>
     public const float WalkSpeed = 3.2f;
 
+    /// <summary>How fast the look carries the player through walls when the movement axes are fed.</summary>
+    public const float NoClipSpeed = 6f;
+
     PlayerRig(SceneObject player, CharacterCapsule capsule, cameraMove look, Camera eye, Light flashlight,
         AudioSource doorFx, AudioSource bodyFx)
     {
@@ -64,9 +67,9 @@ public sealed class PlayerRig
             Radius = 0.35f,
             StepOffset = 0.3f,
         });
-        // Walking is the joystick's, through the capsule, so walls stop it; the look only turns the player,
-        // and the probe with it.
-        var look = player.AddComponent(new cameraMove { X = yaw, mSpeed = 0f });
+        // Walking is the joystick's, through the capsule, so walls stop it; the look turns the player, and the
+        // probe with it. The movement axes are left to the desktop's no-clip mode, which feeds them.
+        var look = player.AddComponent(new cameraMove { X = yaw, mSpeed = NoClipSpeed });
 
         var eyeObject = player.CreateChild("Eye");
         eyeObject.Transform.LocalPosition = new Vector3(0f, StandCenter.Y + StandHeight / 2f - EyeFollow.BelowTop, 0f);
