@@ -4,7 +4,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame");
-        return 0;
+        switch (args.FirstOrDefault())
+        {
+            case "frame": return FrameBench.Run();
+            default:
+                Console.WriteLine("usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame");
+                return 2;
+        }
     }
 }
