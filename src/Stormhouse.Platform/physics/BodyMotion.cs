@@ -11,6 +11,7 @@ internal sealed class BodyMotion
 {
     const int MaxSamples = 1024;
     const int Refinements = 18;
+    const float SolidGap = 1e-3f;
 
     readonly PhysicsWorld physics;
 
@@ -93,7 +94,9 @@ internal sealed class BodyMotion
                 if (!FirstContact(pose, other.Pose, delta, enter, exit, best, length, spacing, out var before, out var inside)) continue;
 
                 var isSolid = !mine.IsTrigger && !other.IsTrigger;
-                var t = isSolid ? before : inside;
+                // A solid stop keeps a hair's gap, so rounding in the transform never leaves the two touching
+                // at the next step's start, where the contact would no longer count.
+                var t = isSolid ? MathF.Max(0f, before - SolidGap / length) : inside;
                 if (t < best || (t == best && isSolid && !solid))
                 {
                     best = t;

@@ -25,6 +25,16 @@ internal sealed class CharacterMotion
         Below = 4,
     }
 
+    /// <summary>What one move met: the kinds of contact, and the top of the highest ground it touched.</summary>
+    struct Touch
+    {
+        public Contacts Contacts;
+        public float GroundTop;
+
+        public static Touch Nothing => new() { GroundTop = float.NegativeInfinity };
+        public readonly bool Grounded => (Contacts & Contacts.Below) != 0;
+    }
+
     readonly PhysicsWorld physics;
 
     public CharacterMotion(PhysicsWorld physics) => this.physics = physics;
@@ -38,12 +48,12 @@ internal sealed class CharacterMotion
         if (!(displacement.LengthSquared() > 0f)) return; // also NaN
 
         var pos = capsule.Transform.Position;
-        var contacts = Contacts.None;
+        var touch = Touch.Nothing;
         var horizontal = displacement with { Y = 0f };
-        if (horizontal.LengthSquared() > 0f) pos = Walk(capsule, pos, horizontal, ref contacts);
-        if (displacement.Y != 0f) Slide(capsule, ref pos, new Vector3(0f, displacement.Y, 0f), ref contacts);
-        if (capsule.IsGrounded && displacement.Y <= 0f && (contacts & Contacts.Below) == 0) FollowGround(capsule, ref pos, ref contacts);
-        capsule.IsGrounded = (contacts & Contacts.Below) != 0;
+        if (horizontal.LengthSquared() > 0f) pos = Walk(capsule, pos, horizontal, ref touch);
+        if (displacement.Y != 0f) Slide(capsule, ref pos, new Vector3(0f, displacement.Y, 0f), ref touch, settle: displacement.Y < 0f);
+        if (capsule.IsGrounded && displacement.Y <= 0f && !touch.Grounded) FollowGround(capsule, ref pos, ref touch);
+        capsule.IsGrounded = touch.Grounded;
         Place(capsule, pos);
     }
 
@@ -59,12 +69,11 @@ internal sealed class CharacterMotion
 
             capsule.FallSpeed += physics.Gravity.Y * dt;
             var pos = capsule.Transform.Position;
-            var contacts = Contacts.None;
-            Slide(capsule, ref pos, new Vector3(0f, capsule.FallSpeed * dt, 0f), ref contacts);
-            var grounded = (contacts & Contacts.Below) != 0;
-            if (grounded && capsule.FallSpeed <= 0f) capsule.FallSpeed = 0f;
-            else if ((contacts & Contacts.Above) != 0 && capsule.FallSpeed > 0f) capsule.FallSpeed = 0f;
-            capsule.IsGrounded = grounded;
+            var touch = Touch.Nothing;
+            Slide(capsule, ref pos, new Vector3(0f, capsule.FallSpeed * dt, 0f), ref touch, settle: capsule.FallSpeed < 0f);
+            if (touch.Grounded && capsule.FallSpeed <= 0f) capsule.FallSpeed = 0f;
+            else if ((touch.Contacts & Contacts.Above) != 0 && capsule.FallSpeed > 0f) capsule.FallSpeed = 0f;
+            capsule.IsGrounded = touch.Grounded;
             Place(capsule, pos);
         }
     }
@@ -89,8 +98,8 @@ internal sealed class CharacterMotion
         var start = capsule.Transform.Position;
         var pos = start;
         capsule.ApplyRequestedShape();
-        var contacts = Contacts.None;
-        var settled = Resolve(capsule, ref pos, ref contacts, 8);
+        var touch = Touch.Nothing;
+        var settled = Resolve(capsule, ref pos, ref touch, 8, settle: false);
         if (settled && (pos - start).Length() <= capsule.StepOffset + Skin)
         {
             capsule.IsShapePending = false;
@@ -108,69 +117,91 @@ internal sealed class CharacterMotion
         }
     }
 
-    /// <summary>A horizontal move; blocked at the side while on the ground, it tries to step up over a low ledge.</summary>
-    Vector3 Walk(CharacterCapsule capsule, Vector3 start, Vector3 horizontal, ref Contacts contacts)
+    /// <summary>
+    /// A horizontal move. Held back while on the ground, it also tries the move lifted by the step offset and
+    /// set down again, and takes that instead when it gets farther and lands on something no higher than the
+    /// step offset above the feet (a stair, a kerb, a doorstep).
+    /// </summary>
+    Vector3 Walk(CharacterCapsule capsule, Vector3 start, Vector3 horizontal, ref Touch touch)
     {
         var plain = start;
-        var plainContacts = Contacts.None;
-        Slide(capsule, ref plain, horizontal, ref plainContacts);
+        var plainTouch = Touch.Nothing;
+        Slide(capsule, ref plain, horizontal, ref plainTouch, settle: false);
 
         var wanted = horizontal.Length();
         var direction = horizontal / wanted;
         var plainProgress = Vector3.Dot(plain - start, direction);
-        var blocked = (plainContacts & Contacts.Sides) != 0 && plainProgress < wanted - 1e-4f;
-        if (!blocked || !capsule.IsGrounded || capsule.StepOffset <= 0f)
+        var heldBack = plainProgress < wanted - 1e-4f;
+        if (!heldBack || !capsule.IsGrounded || capsule.StepOffset <= 0f)
         {
-            contacts |= plainContacts;
+            Merge(ref touch, plainTouch);
             return plain;
         }
 
+        var feet = Bottom(capsule, start);
         var stepped = start;
-        var stepContacts = Contacts.None;
-        Slide(capsule, ref stepped, new Vector3(0f, capsule.StepOffset, 0f), ref stepContacts);
+        var stepTouch = Touch.Nothing;
+        Slide(capsule, ref stepped, new Vector3(0f, capsule.StepOffset, 0f), ref stepTouch, settle: false);
         var rise = stepped.Y - start.Y;
-        Slide(capsule, ref stepped, horizontal, ref stepContacts);
-        var landing = Contacts.None;
-        Slide(capsule, ref stepped, new Vector3(0f, -(rise + 2f * Skin), 0f), ref landing);
+        Slide(capsule, ref stepped, horizontal, ref stepTouch, settle: false);
+        var landing = Touch.Nothing;
+        Slide(capsule, ref stepped, new Vector3(0f, -(rise + 2f * Skin), 0f), ref landing, settle: true);
 
         var steppedProgress = Vector3.Dot(stepped - start, direction);
-        var landed = (landing & Contacts.Below) != 0 && stepped.Y - start.Y <= capsule.StepOffset + Skin;
-        if (landed && steppedProgress > plainProgress + 1e-3f)
+        var landed = landing.Grounded && landing.GroundTop - feet <= capsule.StepOffset + Skin;
+        if (landed && steppedProgress > plainProgress + 1e-4f)
         {
-            contacts |= stepContacts | landing;
+            Merge(ref touch, stepTouch);
+            Merge(ref touch, landing);
             return stepped;
         }
-        contacts |= plainContacts;
+        Merge(ref touch, plainTouch);
         return plain;
     }
 
-    /// <summary>Keeps a walking capsule on the ground down a step or a slope, as far as the step offset.</summary>
-    void FollowGround(CharacterCapsule capsule, ref Vector3 pos, ref Contacts contacts)
+    static void Merge(ref Touch into, Touch from)
     {
-        var probe = pos;
-        var found = Contacts.None;
-        Slide(capsule, ref probe, new Vector3(0f, -(capsule.StepOffset + Skin), 0f), ref found);
-        if ((found & Contacts.Below) == 0) return;
-        pos = probe;
-        contacts |= found;
+        into.Contacts |= from.Contacts;
+        into.GroundTop = MathF.Max(into.GroundTop, from.GroundTop);
     }
 
-    void Slide(CharacterCapsule capsule, ref Vector3 pos, Vector3 delta, ref Contacts contacts)
+    static float Bottom(CharacterCapsule capsule, Vector3 pos) => pos.Y + capsule.ActiveCenter.Y - capsule.ActiveHalfSegment - capsule.ActiveRadius;
+
+    /// <summary>Keeps a walking capsule on the ground down a step or a slope, as far as the step offset.</summary>
+    void FollowGround(CharacterCapsule capsule, ref Vector3 pos, ref Touch touch)
+    {
+        var probe = pos;
+        var found = Touch.Nothing;
+        Slide(capsule, ref probe, new Vector3(0f, -(capsule.StepOffset + Skin), 0f), ref found, settle: true);
+        if (!found.Grounded) return;
+        pos = probe;
+        Merge(ref touch, found);
+    }
+
+    /// <summary>
+    /// Moves in pieces, clearing contacts after each. With <paramref name="settle"/> (a move downwards) ground
+    /// lifts the capsule straight up instead of pushing it along the contact normal, so it stands still on a
+    /// slope or the edge of a step rather than sliding off it.
+    /// </summary>
+    void Slide(CharacterCapsule capsule, ref Vector3 pos, Vector3 delta, ref Touch touch, bool settle)
     {
         var length = delta.Length();
         if (!(length > 1e-7f)) return;
         var longest = MathF.Max(0.5f * capsule.ActiveRadius, 0.01f);
         var pieces = (int)MathF.Min(4096f, MathF.Ceiling(length / longest));
         var piece = delta / pieces;
+        var met = Touch.Nothing;
         for (var i = 0; i < pieces; i++)
         {
             pos += piece;
-            Resolve(capsule, ref pos, ref contacts, 4);
+            Resolve(capsule, ref pos, ref met, 4, settle);
+            if (settle && met.Grounded) break; // landed: the rest of the way down is ground
         }
+        Merge(ref touch, met);
     }
 
     /// <summary>Pushes the capsule out of the solid colliders it overlaps. True when it ends clear of them all.</summary>
-    bool Resolve(CharacterCapsule capsule, ref Vector3 pos, ref Contacts contacts, int rounds)
+    bool Resolve(CharacterCapsule capsule, ref Vector3 pos, ref Touch touch, int rounds, bool settle)
     {
         var reach = capsule.ActiveRadius + Skin;
         var half = new Vector3(0f, capsule.ActiveHalfSegment, 0f);
@@ -187,15 +218,24 @@ internal sealed class CharacterMotion
             {
                 var other = scratch[i];
                 if (!Blocks(capsule, other)) continue;
-                if (!Penetration(a, b, reach, other.Pose, out var normal, out var depth)) continue;
-                var push = normal * depth;
+                if (!Penetration(a, b, reach, other.Pose, out var normal, out var depth, out var point)) continue;
+                // Ground: facing up enough to stand on, or any upward face within a step of the feet (a stair's edge).
+                var bottom = a.Y - capsule.ActiveRadius;
+                var ground = normal.Y >= GroundNormalY || (normal.Y > 0.05f && point.Y - bottom <= capsule.StepOffset);
+                var push = settle && ground
+                    ? new Vector3(0f, MathF.Min(depth / normal.Y, 4f * reach), 0f)
+                    : normal * depth;
                 pos += push;
                 a += push;
                 b += push;
                 if (depth > 1e-5f) pushed = true;
-                if (normal.Y >= GroundNormalY) contacts |= Contacts.Below;
-                else if (normal.Y <= -GroundNormalY) contacts |= Contacts.Above;
-                else contacts |= Contacts.Sides;
+                if (ground)
+                {
+                    touch.Contacts |= Contacts.Below;
+                    touch.GroundTop = MathF.Max(touch.GroundTop, point.Y);
+                }
+                else if (normal.Y <= -GroundNormalY) touch.Contacts |= Contacts.Above;
+                else touch.Contacts |= Contacts.Sides;
             }
             if (!pushed) return true;
         }
@@ -210,10 +250,11 @@ internal sealed class CharacterMotion
         && other.Collider.IsLive;
 
     /// <summary>How far, and which way, a capsule (segment a-b, radius r) must move to clear a shape.</summary>
-    static bool Penetration(Vector3 a, Vector3 b, float r, in ShapePose shape, out Vector3 normal, out float depth)
+    static bool Penetration(Vector3 a, Vector3 b, float r, in ShapePose shape, out Vector3 normal, out float depth, out Vector3 point)
     {
         normal = default;
         depth = 0f;
+        point = default;
         if (shape.Kind == ShapeKind.Rounded)
         {
             var reach = r + shape.Radius;
@@ -222,6 +263,7 @@ internal sealed class CharacterMotion
             var d = MathF.Sqrt(d2);
             normal = d > 1e-6f ? (mine - theirs) / d : Vector3.UnitY;
             depth = reach - d;
+            point = theirs + normal * shape.Radius;
             return true;
         }
 
@@ -234,9 +276,11 @@ internal sealed class CharacterMotion
             var d = MathF.Sqrt(dist2);
             normal = shape.DirectionToWorld((onSegment - onBox) / d);
             depth = r - d;
+            point = shape.Center + shape.DirectionToWorld(onBox);
             return true;
         }
         FacePush(la, lb, r, shape, out normal, out depth);
+        point = a;
         return true;
     }
 
