@@ -18,6 +18,7 @@ internal sealed class BroadPhase
     public const float CellSize = 4f;
     const int MaxCellsPerCollider = 256;
     const int CellLimit = 1 << 20;
+    const int MaxReservedCells = 1 << 16;
 
     readonly Dictionary<long, List<ColliderProxy>> cells = new();
     readonly List<ColliderProxy> large = new();
@@ -75,6 +76,24 @@ internal sealed class BroadPhase
         minZ = Math.Min(minZ, z0);
         maxX = Math.Max(maxX, x1);
         maxZ = Math.Max(maxZ, z1);
+    }
+
+    /// <summary>
+    /// Makes every cell of the level's extent now, so a body or the player moving into a cell for the first
+    /// time later does not allocate in the middle of a frame.
+    /// </summary>
+    public void ReserveOccupiedCells()
+    {
+        if (minX > maxX) return;
+        var area = (long)(maxX - minX + 1) * (maxZ - minZ + 1);
+        if (area > MaxReservedCells) return;
+        cells.EnsureCapacity((int)area);
+        for (var x = minX; x <= maxX; x++)
+            for (var z = minZ; z <= maxZ; z++)
+            {
+                var key = Key(x, z);
+                if (!cells.ContainsKey(key)) cells[key] = new List<ColliderProxy>(4);
+            }
     }
 
     public void Remove(ColliderProxy p)

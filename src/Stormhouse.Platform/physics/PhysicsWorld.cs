@@ -189,6 +189,7 @@ public sealed class PhysicsWorld
         Proxies.RemoveRange(kept, Proxies.Count - kept);
         // A component added anywhere may give colliders a body, so every record is looked at again.
         for (var i = 0; i < Proxies.Count; i++) RefreshPose(Proxies[i]);
+        Broad.ReserveOccupiedCells();
         attachmentsDirty = true;
     }
 

@@ -209,6 +209,35 @@ public class RaycastTests
         Assert.Equal(3f, scaled.Distance, 4);
     }
 
+    [Fact]
+    public void A_copy_made_from_a_template_is_a_collider_of_its_own()
+    {
+        using var t = new TestWorld();
+        var template = Place.Box(t.Scene, "crate", new Vector3(0f, 1f, 2f), Vector3.One);
+        Assert.True(t.World.Physics.Raycast(Eye, Vector3.UnitZ, 5f, out _)); // the template is in play before it is copied
+
+        var copy = t.World.Instantiate(template.Owner, new Vector3(6f, 1f, 2f), Quaternion.Identity).GetComponent<BoxCollider>()!;
+        template.Owner.Destroy();
+
+        Assert.False(t.World.Physics.Raycast(Eye, Vector3.UnitZ, 5f, out _));
+        Assert.True(t.World.Physics.Raycast(new Vector3(6f, 1f, 0f), Vector3.UnitZ, 5f, out var hit));
+        Assert.Same(copy, hit.Collider);
+    }
+
+    [Fact]
+    public void After_another_scene_is_swapped_in_the_old_scene_s_colliders_are_gone()
+    {
+        using var t = new TestWorld();
+        Place.Box(t.Scene, "wall", new Vector3(0f, 1f, 2f), Vector3.One);
+        Assert.True(t.World.Physics.Raycast(Eye, Vector3.UnitZ, 5f, out _));
+
+        var next = t.World.NewEmptyScene("next");
+        Assert.False(t.World.Physics.Raycast(Eye, Vector3.UnitZ, 5f, out _));
+        var door = Place.Box(next, "door", new Vector3(0f, 1f, 3f), Vector3.One);
+        Assert.True(t.World.Physics.Raycast(Eye, Vector3.UnitZ, 5f, out var hit));
+        Assert.Same(door, hit.Collider);
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }
