@@ -8,7 +8,7 @@ internal enum RayResult : byte
     Miss,
     Hit,
 
-    /// <summary>The ray starts inside the shape: the shape is not hit.</summary>
+    /// <summary>The ray starts inside the shape or on its surface: the shape is not hit.</summary>
     Inside,
 }
 
@@ -16,6 +16,9 @@ internal enum RayResult : byte
 internal static class Geometry
 {
     const float Tiny = 1e-12f;
+
+    /// <summary>A ray starting this close to a surface started on it, which counts as inside (a pivot at the capsule's feet).</summary>
+    const float SurfaceTolerance = 1e-4f;
 
     public static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
@@ -229,6 +232,8 @@ internal static class Geometry
         normal = default;
         var o = box.ToLocal(origin);
         var d = box.DirectionToLocal(direction);
+        var within = box.Half + new Vector3(SurfaceTolerance);
+        if (MathF.Abs(o.X) <= within.X && MathF.Abs(o.Y) <= within.Y && MathF.Abs(o.Z) <= within.Z) return RayResult.Inside;
         var enter = float.NegativeInfinity;
         var exit = float.PositiveInfinity;
         var axis = -1;
@@ -270,7 +275,8 @@ internal static class Geometry
         normal = default;
         var r = s.Radius;
         var r2 = r * r;
-        if ((origin - ClosestOnSegment(origin, s.A, s.B)).LengthSquared() < r2) return RayResult.Inside;
+        var within = r + SurfaceTolerance;
+        if ((origin - ClosestOnSegment(origin, s.A, s.B)).LengthSquared() <= within * within) return RayResult.Inside;
 
         var best = float.PositiveInfinity;
         var ba = s.B - s.A;
