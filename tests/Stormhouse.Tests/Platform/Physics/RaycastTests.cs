@@ -100,12 +100,13 @@ public class RaycastTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0f)] // a pivot at the feet: the ray starts on the capsule's lowest point
-    public void A_ray_from_inside_the_player_s_capsule_ignores_it_and_finds_the_door(float pivotHeight)
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -5f)] // a pivot at the feet, looking a little up: the ray starts on the capsule's surface, heading in
+    public void A_ray_from_inside_the_player_s_capsule_ignores_it_and_finds_the_door(float pivotHeight, float pitch)
     {
         using var t = new TestWorld();
         var player = Place.Player(t.Scene, Vector3.Zero);
+        player.Transform.Rotation = Angles.FromEuler(pitch, 0f, 0f);
         var door = Place.Box(t.Scene, "door", new Vector3(0f, 1f, 3f), new Vector3(1f, 2f, 0.1f), tag: "Door");
 
         Assert.True(t.World.Physics.Raycast(player.Transform.Position + new Vector3(0f, pivotHeight, 0f), player.Transform.Forward, 5f, out var hit));
