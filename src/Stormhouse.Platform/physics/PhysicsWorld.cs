@@ -129,7 +129,7 @@ public sealed class PhysicsWorld
             Rescan(scene);
             syncedVersion = scene.Version;
         }
-        else if (stamp == syncedStamp)
+        else if (stamp == syncedStamp && !attachmentsDirty)
         {
             return;
         }
