@@ -7,8 +7,9 @@ public static class Program
         switch (args.FirstOrDefault())
         {
             case "frame": return FrameBench.Run();
+            case "physics": return PhysicsBench.Run();
             default:
-                Console.WriteLine("usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame");
+                Console.WriteLine("usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame|physics");
                 return 2;
         }
     }
