@@ -20,8 +20,13 @@ public sealed class EyeFollow : Behaviour
 
     float height = float.NaN;
 
-    /// <summary>The eye's height above the pivot for the capsule's current shape.</summary>
-    public float TargetHeight => Capsule.Center.Y + Capsule.Height / 2f - BelowTop;
+    /// <summary>
+    /// The eye's height above the pivot for the capsule's shape: the one asked for, unless it is waiting for
+    /// room (standing up under the fence), when the view stays with the shape the capsule still has.
+    /// </summary>
+    public float TargetHeight => Capsule.IsShapePending
+        ? Capsule.ActiveCenter.Y + Capsule.ActiveHeight / 2f - BelowTop
+        : Capsule.Center.Y + Capsule.Height / 2f - BelowTop;
 
     public override void LateUpdate()
     {
