@@ -86,6 +86,7 @@ public static class LevelOne
             _Crawl_fx = SoundBank.CrawlScrape,
         });
         BindActionButtons(hud, controller);
+        rig.Player.AddComponent(new StandUpOffer { Capsule = rig.Capsule, StandBack = hud.StandBack, StandingHeight = PlayerRig.StandHeight });
 
         var zombie = CrawlingZombie(scene, rig);
         var carScene = CarScene(scene, house, out var arrival, out var departure);
@@ -236,7 +237,7 @@ public static class LevelOne
         barrier.AddComponent(new BoxCollider { Size = new Vector3(5.8f, 2.6f, 0.3f) });
         var mist = Make.Shape(scene, "Mist wall", Primitive.Box, Vector3.Zero, new Vector3(5.8f, 2.6f, 0.2f),
             new Material(new Vector4(0.45f, 0.62f, 0.85f, 0.22f)) { Emissive = new Vector3(0.12f, 0.2f, 0.32f) }, barrier.Transform);
-        mist.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.5f, 0.7f, 1f), Count = 60, Radius = 2.8f, Height = 2.4f, Size = 0.16f });
+        mist.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.5f, 0.7f, 1f), Count = 36, Radius = 2.6f, Height = 2.2f, Size = 0.07f });
         Make.PointLight(scene, "Mist glow", new Vector3(0f, 0.2f, -0.4f), new Vector3(0.4f, 0.6f, 1f), 0.7f, 5f, barrier.Transform);
         barrier.SetActive(false);
 
@@ -427,6 +428,12 @@ public static class LevelOne
         Make.Box(scene, "Front path", new Vector3(2f, 0.012f, 23f), new Vector3(1.6f, 0.01f, 3.2f), new Material(0.3f, 0.28f, 0.25f, SurfaceTexture.Stone) { TextureScale = 2f }, solid: false);
         foreach (var (x, z) in new[] { (-57f, 25f), (-43f, 23f), (-29f, 26f), (-15f, 24.5f), (13f, 25.5f), (27f, 23f), (41f, 25f), (55f, 24f) })
             DeadTree(scene, new Vector3(x, 0f, z), 7f);
+        // One street lamp where the front path meets the lane: what little the player sees of the arrival.
+        var lamp = Make.Empty(scene, "Street lamp", new Vector3(4.4f, 0f, 22.1f));
+        Make.Shape(scene, "Lamp post", Primitive.Cylinder, new Vector3(0f, 1.9f, 0f), new Vector3(0.12f, 1.9f, 0.12f), Palette.Iron(), lamp.Transform, isStatic: true);
+        Make.Shape(scene, "Lamp arm", Primitive.Box, new Vector3(-0.35f, 3.7f, 0f), new Vector3(0.8f, 0.06f, 0.06f), Palette.Iron(), lamp.Transform, isStatic: true);
+        Make.Shape(scene, "Lamp glass", Primitive.Sphere, new Vector3(-0.7f, 3.55f, 0f), new Vector3(0.3f, 0.36f, 0.3f), Palette.Glow(1f, 0.78f, 0.45f), lamp.Transform, isStatic: true);
+        Make.PointLight(scene, "Street lamp light", new Vector3(-0.7f, 3.3f, 0f), new Vector3(1f, 0.75f, 0.45f), 1.8f, 13f, lamp.Transform);
         Make.Box(scene, "Front yard hedge west", new Vector3(-9f, 0.6f, 23.5f), new Vector3(10f, 1.2f, 0.8f), Grassy(0.08f, 0.14f, 0.07f));
         Make.Box(scene, "Front yard hedge east", new Vector3(13f, 0.6f, 23.5f), new Vector3(10f, 1.2f, 0.8f), Grassy(0.08f, 0.14f, 0.07f));
     }
@@ -509,9 +516,8 @@ public static class LevelOne
         pick.OnClick = controller.Onclick_Pick;
         hud.Crawl.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Crawl();
         hud.StandBack.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Standback();
-        // Standing up is always at hand here; the crawl button, when offered, lies over it in the same place
-        // and takes the click and the key first.
-        hud.StandBack.SetActive(true);
+        // Standing up is offered while crawling; should the crawl button be offered then too, it lies over the
+        // stand-up button in the same place and takes the click and the key first.
         var play = hud.Crawl.Transform.Parent!;
         hud.Crawl.Transform.SetParent(null, keepWorldPose: false);
         hud.Crawl.Transform.SetParent(play, keepWorldPose: false);

@@ -120,10 +120,10 @@ public static class Steps
     }
 
     /// <summary>Looks at something (the scene being played out) while waiting for something to be seen.</summary>
-    public static WalkStep WatchUntil(string subject, string what, Func<Scene, bool> seen, float timeout = 60f) =>
-        new($"watch {subject} until {what}", c => WatchingUntil(c, subject, what, seen, timeout));
+    public static WalkStep WatchUntil(string subject, string what, Func<Scene, bool> seen, float timeout = 60f, float lift = 0f) =>
+        new($"watch {subject} until {what}", c => WatchingUntil(c, subject, what, seen, timeout, lift));
 
-    static IEnumerable<bool> WatchingUntil(WalkContext c, string subject, string what, Func<Scene, bool> seen, float timeout)
+    static IEnumerable<bool> WatchingUntil(WalkContext c, string subject, string what, Func<Scene, bool> seen, float timeout, float lift)
     {
         var start = c.Now;
         while (!seen(c.Scene))
@@ -132,7 +132,7 @@ public static class Steps
             var target = c.Scene.FindByName(subject);
             if (target is not null && target.ActiveInHierarchy)
             {
-                var (yaw, pitch) = WalkContext.DirectionTo(c.Player.Transform.Position, c.AimPoint(target));
+                var (yaw, pitch) = WalkContext.DirectionTo(c.Player.Transform.Position, c.AimPoint(target) + new Vector3(0f, lift, 0f));
                 c.TurnTowards(yaw, pitch, TurnStep / 2f);
             }
             yield return true;
