@@ -83,7 +83,7 @@ public sealed class PlayerRig
         {
             Kind = LightKind.Spot,
             Color = new Vector3(1f, 0.92f, 0.78f),
-            Intensity = 2.2f,
+            Intensity = 1.7f,
             Range = 16f,
             SpotAngle = 52f,
         });

@@ -48,8 +48,10 @@ public static class LevelOne
     /// <summary>The underside of the broken boards at the gap: the crawl shape passes under it, the standing one does not.</summary>
     public const float GapClearance = 0.95f;
 
-    static readonly Vector3 HouseAt = new(2f, 0f, 31f);
-    const float LaneZ = 19f;
+    /// <summary>The graveyard's north wall, low enough to watch the lane over.</summary>
+    const float NorthWallZ = 12.5f;
+    const float LaneZ = 17f;
+    static readonly Vector3 HouseAt = new(2f, 0f, 29f);
 
     public static void Build(Scene scene)
     {
@@ -114,8 +116,8 @@ public static class LevelOne
         var env = scene.Environment;
         env.Ambient = new Vector3(0.03f, 0.035f, 0.05f);
         env.FogColor = new Vector3(0.012f, 0.016f, 0.026f);
-        env.FogStart = 3f;
-        env.FogEnd = 36f;
+        env.FogStart = 5f;
+        env.FogEnd = 44f;
         env.Rain = 0f;
 
         var moon = Make.Empty(scene, "Moonlight", new Vector3(0f, 30f, 0f));
@@ -156,8 +158,8 @@ public static class LevelOne
         Make.Box(scene, "Graveyard soil", new Vector3(-1f, 0.005f, 3f), new Vector3(32f, 0.01f, 22f),
             new Material(0.2f, 0.17f, 0.13f, SurfaceTexture.Soil) { TextureScale = 0.5f }, solid: false);
         Make.Box(scene, "Plot gravel", new Vector3(0f, 0.012f, 6.1f), new Vector3(5.6f, 0.01f, 5.8f), new Material(0.3f, 0.3f, 0.3f, SurfaceTexture.Stone) { TextureScale = 3f }, solid: false);
-        Make.Box(scene, "Path north", new Vector3(5.2f, 0.012f, 11.5f), new Vector3(17.5f, 0.01f, 2.2f), new Material(0.26f, 0.24f, 0.22f, SurfaceTexture.Stone) { TextureScale = 2f }, solid: false);
-        Make.Box(scene, "Path east", new Vector3(11.5f, 0.012f, 3f), new Vector3(2.2f, 0.01f, 19f), new Material(0.26f, 0.24f, 0.22f, SurfaceTexture.Stone) { TextureScale = 2f }, solid: false);
+        Make.Box(scene, "Path north", new Vector3(5.2f, 0.012f, 10.8f), new Vector3(17.5f, 0.01f, 1.8f), new Material(0.26f, 0.24f, 0.22f, SurfaceTexture.Stone) { TextureScale = 2f }, solid: false);
+        Make.Box(scene, "Path east", new Vector3(11.5f, 0.012f, 2f), new Vector3(1.8f, 0.01f, 18f), new Material(0.26f, 0.24f, 0.22f, SurfaceTexture.Stone) { TextureScale = 2f }, solid: false);
     }
 
     static Material Grassy(float r, float g, float b) => new(r, g, b, SurfaceTexture.Grass) { TextureScale = 0.4f };
@@ -229,8 +231,8 @@ public static class LevelOne
         Railing(scene, "Plot railing north west", new Vector3(-2.9f, 0f, 9f), new Vector3(-1.05f, 0f, 9f), 1.2f);
         Railing(scene, "Plot railing north east", new Vector3(1.05f, 0f, 9f), new Vector3(2.9f, 0f, 9f), 1.2f);
         foreach (var x in new[] { -1.15f, 1.15f })
-            Make.Box(scene, "Plot gate post", new Vector3(x, 0.8f, 9f), new Vector3(0.24f, 1.6f, 0.24f), Palette.Stone());
-        Door.IronGate(scene, "Plot gate", PlotGate, 0f, width: 2f, height: 1.55f, twoLeaves: true);
+            Make.Box(scene, "Plot gate post", new Vector3(x, 0.65f, 9f), new Vector3(0.24f, 1.3f, 0.24f), Palette.Stone());
+        Door.IronGate(scene, "Plot gate", PlotGate, 0f, width: 2f, height: 1.2f, twoLeaves: true);
 
         // The dead may not leave while the living watch: a cold wall of mist across the plot.
         var barrier = Make.Empty(scene, "Barrier", new Vector3(0f, 1.3f, 8.2f));
@@ -273,22 +275,22 @@ public static class LevelOne
     {
         var wallStone = Palette.Stone();
         // The north wall, low enough to watch the lane over; its collider is taller than the stones.
-        var north = Make.Box(scene, "Graveyard wall north", new Vector3(-3f, 0.5f, 14f), new Vector3(34f, 1f, 0.5f), wallStone, solid: false);
-        Solid(scene, "Graveyard wall north (solid)", new Vector3(-3f, 0.9f, 14f), new Vector3(34f, 1.8f, 0.5f));
-        Make.Box(scene, "Graveyard wall north cap", new Vector3(-3f, 1.04f, 14f), new Vector3(34.2f, 0.08f, 0.62f), Palette.MossyStone(), solid: false);
-        _ = north;
+        Make.Box(scene, "Graveyard wall north", new Vector3(-3f, 0.36f, NorthWallZ), new Vector3(34f, 0.72f, 0.5f), wallStone, solid: false);
+        Solid(scene, "Graveyard wall north (solid)", new Vector3(-3f, 0.9f, NorthWallZ), new Vector3(34f, 1.8f, 0.5f));
+        Make.Box(scene, "Graveyard wall north cap", new Vector3(-3f, 0.76f, NorthWallZ), new Vector3(34.2f, 0.08f, 0.62f), Palette.MossyStone(), solid: false);
+        Railing(scene, "Graveyard wall railing", new Vector3(-20f, 0.8f, NorthWallZ), new Vector3(14f, 0.8f, NorthWallZ), 0.85f);
         Make.Box(scene, "Graveyard wall south", new Vector3(2.5f, 1.3f, -8.2f), new Vector3(23f, 2.6f, 0.5f), wallStone);
-        Make.Box(scene, "Graveyard wall west", new Vector3(-20f, 1.3f, 3f), new Vector3(0.5f, 2.6f, 22f), wallStone);
+        Make.Box(scene, "Graveyard wall west", new Vector3(-20f, 1.3f, 2.2f), new Vector3(0.5f, 2.6f, 20.6f), wallStone);
 
         // The corridor of graves is the only way: a yew hedge closes the west, railings the old graves.
-        Make.Box(scene, "Yew hedge", new Vector3(-3.35f, 1.3f, 8.4f), new Vector3(0.9f, 2.6f, 11.2f), Grassy(0.08f, 0.14f, 0.07f));
+        Make.Box(scene, "Yew hedge", new Vector3(-3.35f, 1.3f, 7.65f), new Vector3(0.9f, 2.6f, 9.7f), Grassy(0.08f, 0.14f, 0.07f));
         Railing(scene, "Old graves railing north", new Vector3(2.9f, 0f, 9.1f), new Vector3(9f, 0f, 9.1f), 1.2f);
         Railing(scene, "Old graves railing east", new Vector3(9f, 0f, 9.1f), new Vector3(9f, 0f, -8f), 1.2f);
 
         // Graves: a few along the corridor, many more behind the railings and over the hedge.
         var rows = new (float X, float Z, float Yaw)[]
         {
-            (-1.6f, 13.1f, 0f), (0.6f, 13.2f, 3f), (2.4f, 13f, -4f), (4.2f, 13.1f, 2f), (9.8f, 13.2f, -3f), (12.2f, 13f, 5f),
+            (-1.6f, 11.9f, 0f), (0.6f, 12f, 3f), (2.9f, 11.8f, -4f), (4.6f, 11.9f, 2f), (9.8f, 12f, -3f), (12.2f, 11.8f, 5f),
             (13.3f, 8f, 90f), (13.3f, 5.5f, 92f), (9.6f, 6f, -90f), (9.6f, 0f, -92f), (13.3f, -5f, 90f), (9.6f, -3.6f, -88f),
         };
         foreach (var (x, z, yaw) in rows) Grave(scene, new Vector3(x, 0f, z), yaw);
@@ -302,7 +304,7 @@ public static class LevelOne
         DeadTree(scene, new Vector3(6.5f, 0f, 2f), 5.5f);
         DeadTree(scene, new Vector3(-8f, 0f, 10f), 6.5f);
         DeadTree(scene, new Vector3(13.1f, 0f, -7.3f), 4.5f);
-        Lantern(scene, new Vector3(8.6f, 0f, 13.2f));
+        Lantern(scene, new Vector3(7.4f, 0f, 12f));
     }
 
     static void Grave(Scene scene, Vector3 at, float yaw)
@@ -368,7 +370,7 @@ public static class LevelOne
         var t = fence.Transform;
         const float height = 2.1f;
         const float south = -8f;
-        const float north = 14f;
+        const float north = NorthWallZ;
         var gapSouth = GapInTheFence.Z - GapHalfWidth;
         var gapNorth = GapInTheFence.Z + GapHalfWidth;
 
@@ -425,29 +427,29 @@ public static class LevelOne
     static void Lane(Scene scene)
     {
         Make.Box(scene, "Lane", new Vector3(0f, 0.01f, LaneZ), new Vector3(180f, 0.02f, 5f), new Material(0.14f, 0.13f, 0.12f, SurfaceTexture.Stone) { TextureScale = 1.5f }, solid: false);
-        Make.Box(scene, "Front path", new Vector3(2f, 0.012f, 23f), new Vector3(1.6f, 0.01f, 3.2f), new Material(0.3f, 0.28f, 0.25f, SurfaceTexture.Stone) { TextureScale = 2f }, solid: false);
-        foreach (var (x, z) in new[] { (-57f, 25f), (-43f, 23f), (-29f, 26f), (-15f, 24.5f), (13f, 25.5f), (27f, 23f), (41f, 25f), (55f, 24f) })
+        Make.Box(scene, "Front path", new Vector3(2f, 0.012f, LaneZ + 4f), new Vector3(1.6f, 0.01f, 3.2f), new Material(0.3f, 0.28f, 0.25f, SurfaceTexture.Stone) { TextureScale = 2f }, solid: false);
+        foreach (var (x, z) in new[] { (-57f, 23f), (-43f, 21f), (-29f, 24f), (-15f, 22.5f), (13f, 23.5f), (27f, 21f), (41f, 23f), (55f, 22f) })
             DeadTree(scene, new Vector3(x, 0f, z), 7f);
         // One street lamp where the front path meets the lane: what little the player sees of the arrival.
-        var lamp = Make.Empty(scene, "Street lamp", new Vector3(4.4f, 0f, 22.1f));
+        var lamp = Make.Empty(scene, "Street lamp", new Vector3(4.4f, 0f, LaneZ + 3.1f));
         Make.Shape(scene, "Lamp post", Primitive.Cylinder, new Vector3(0f, 1.9f, 0f), new Vector3(0.12f, 1.9f, 0.12f), Palette.Iron(), lamp.Transform, isStatic: true);
         Make.Shape(scene, "Lamp arm", Primitive.Box, new Vector3(-0.35f, 3.7f, 0f), new Vector3(0.8f, 0.06f, 0.06f), Palette.Iron(), lamp.Transform, isStatic: true);
         Make.Shape(scene, "Lamp glass", Primitive.Sphere, new Vector3(-0.7f, 3.55f, 0f), new Vector3(0.3f, 0.36f, 0.3f), Palette.Glow(1f, 0.78f, 0.45f), lamp.Transform, isStatic: true);
         Make.PointLight(scene, "Street lamp light", new Vector3(-0.7f, 3.3f, 0f), new Vector3(1f, 0.75f, 0.45f), 1.8f, 13f, lamp.Transform);
-        Make.Box(scene, "Front yard hedge west", new Vector3(-9f, 0.6f, 23.5f), new Vector3(10f, 1.2f, 0.8f), Grassy(0.08f, 0.14f, 0.07f));
-        Make.Box(scene, "Front yard hedge east", new Vector3(13f, 0.6f, 23.5f), new Vector3(10f, 1.2f, 0.8f), Grassy(0.08f, 0.14f, 0.07f));
+        Make.Box(scene, "Front yard hedge west", new Vector3(-9f, 0.6f, LaneZ + 4.5f), new Vector3(10f, 1.2f, 0.8f), Grassy(0.08f, 0.14f, 0.07f));
+        Make.Box(scene, "Front yard hedge east", new Vector3(13f, 0.6f, LaneZ + 4.5f), new Vector3(10f, 1.2f, 0.8f), Grassy(0.08f, 0.14f, 0.07f));
     }
 
     static SceneObject CarScene(Scene scene, House house, out Car_controller arrival, out Car_controller1 departure)
     {
         var root = Make.Empty(scene, "Car scene", Vector3.Zero);
-        var car = Car.Build(scene, "Car", new Vector3(64f, 0f, LaneZ), -90f, new Material(0.26f, 0.05f, 0.06f, SurfaceTexture.Metal), root.Transform);
+        var car = Car.Build(scene, "Car", new Vector3(64f, 0f, LaneZ), -90f, new Material(0.52f, 0.48f, 0.4f, SurfaceTexture.Metal), root.Transform);
 
         var boy = Humanoid.Create(scene, "Little boy", HumanoidLook.Boy(), car.PassengerSeat.Position, -90f, new[] { "Walk", "Point", "Sit", "Idle" }, "Sit", root.Transform);
         var boyPath = Points(scene, "Boy path",
-            new Vector3(2.4f, 0f, 20.7f), new Vector3(2.2f, 0f, 22f), new Vector3(2f, 0f, 23.4f),
-            new Vector3(2f, 0.13f, 24.55f), new Vector3(2f, 0.25f, 26.5f), new Vector3(2f, 0.25f, 28.5f));
-        var family = Make.Empty(scene, "Where the boy looks", new Vector3(2f, 0.25f, 10f));
+            new Vector3(2.4f, 0f, LaneZ + 1.7f), new Vector3(2.2f, 0f, LaneZ + 3f), new Vector3(2f, 0f, LaneZ + 4.4f),
+            new Vector3(2f, 0.13f, LaneZ + 5.55f), new Vector3(2f, 0.25f, LaneZ + 7.5f), new Vector3(2f, 0.25f, LaneZ + 9.5f));
+        var family = Make.Empty(scene, "Where the boy looks", new Vector3(2f, 0.25f, 8f));
         var little = boy.Root.AddComponent(new _Opening_door_little_boy
         {
             _boy_path = boyPath,
@@ -501,7 +503,7 @@ public static class LevelOne
         // 1: out of the plot into the corridor of graves that leads to the fence. The next prompt comes 5 s
         // later, reading the count then: the walk from here to checkpoint 2 is kept longer than that, or
         // prompt 2 would never show.
-        Make.Trigger(scene, "Checkpoint 1 (along the fence)", tag, new Vector3(1.9f, 1.2f, 11.45f), new Vector3(0.8f, 2.4f, 4.7f));
+        Make.Trigger(scene, "Checkpoint 1 (along the fence)", tag, new Vector3(1.9f, 1.2f, 10.7f), new Vector3(0.8f, 2.4f, 3.2f));
         // 2: by the gap: the crawl is offered, the crawler wakes.
         Make.Trigger(scene, "Checkpoint 2 (by the gap)", tag, new Vector3(11.5f, 1.2f, 0.6f), new Vector3(5f, 2.4f, 0.8f));
         // 3: through, on the garden side.
