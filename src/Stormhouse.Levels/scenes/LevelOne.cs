@@ -290,7 +290,7 @@ public static class LevelOne
         // Graves: a few along the corridor, many more behind the railings and over the hedge.
         var rows = new (float X, float Z, float Yaw)[]
         {
-            (-1.6f, 11.9f, 0f), (0.6f, 12f, 3f), (2.9f, 11.8f, -4f), (4.6f, 11.9f, 2f), (9.8f, 12f, -3f), (12.2f, 11.8f, 5f),
+            (-2.4f, 11.9f, 0f), (5.6f, 11.9f, 2f), (9.8f, 12f, -3f), (12.2f, 11.8f, 5f),
             (13.3f, 8f, 90f), (13.3f, 5.5f, 92f), (9.6f, 6f, -90f), (9.6f, 0f, -92f), (13.3f, -5f, 90f), (9.6f, -3.6f, -88f),
         };
         foreach (var (x, z, yaw) in rows) Grave(scene, new Vector3(x, 0f, z), yaw);
