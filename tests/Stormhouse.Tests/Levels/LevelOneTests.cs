@@ -91,5 +91,7 @@ public sealed class LevelOneTests
         t.Host.Advance(3f);
 
         Assert.Equal(through, player.Transform.Position.X > LevelOne.FenceX + 0.5f);
+        // Standing up is offered only while down on all fours.
+        Assert.Equal(crawl, scene.FindByName("Stand back button")!.ActiveSelf);
     }
 }
