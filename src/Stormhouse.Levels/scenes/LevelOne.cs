@@ -196,7 +196,7 @@ public static class LevelOne
         var candle = Make.Empty(scene, "Candle", new Vector3(1.95f, 0.84f, -0.05f));
         Make.Shape(scene, "Wax", Primitive.Cylinder, new Vector3(0f, 0.11f, 0f), new Vector3(0.07f, 0.11f, 0.07f), new Material(0.85f, 0.82f, 0.7f), candle.Transform, isStatic: true);
         Make.Shape(scene, "Flame", Primitive.Sphere, new Vector3(0f, 0.26f, 0f), new Vector3(0.04f, 0.07f, 0.04f), Palette.Glow(1f, 0.75f, 0.3f), candle.Transform, isStatic: true);
-        Make.PointLight(scene, "Candle light", new Vector3(0f, 0.35f, 0f), new Vector3(1f, 0.66f, 0.32f), 0.9f, 5.5f, candle.Transform);
+        Make.PointLight(scene, "Candle light", new Vector3(0f, 0.35f, 0f), new Vector3(1f, 0.66f, 0.32f), 1f, 4.5f, candle.Transform);
 
         Door.IronGate(scene, "Tomb gate", TombGate, 0f, width: 1.8f, height: 2.45f, twoLeaves: true);
     }
@@ -240,7 +240,6 @@ public static class LevelOne
         var mist = Make.Shape(scene, "Mist wall", Primitive.Box, Vector3.Zero, new Vector3(5.8f, 2.6f, 0.2f),
             new Material(new Vector4(0.45f, 0.62f, 0.85f, 0.22f)) { Emissive = new Vector3(0.12f, 0.2f, 0.32f) }, barrier.Transform);
         mist.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.5f, 0.7f, 1f), Count = 36, Radius = 2.6f, Height = 2.2f, Size = 0.07f });
-        Make.PointLight(scene, "Mist glow", new Vector3(0f, 0.2f, -0.4f), new Vector3(0.4f, 0.6f, 1f), 0.7f, 5f, barrier.Transform);
         barrier.SetActive(false);
 
         var marker = Make.Empty(scene, "Marker: the way out", PlotGate + new Vector3(0f, 0.3f, 1.2f));
@@ -349,7 +348,7 @@ public static class LevelOne
         var t = post.Transform;
         Make.Shape(scene, "Lantern post", Primitive.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.1f, 1.2f, 0.1f), Palette.Iron(), t, isStatic: true);
         Make.Shape(scene, "Lantern glass", Primitive.Box, new Vector3(0f, 2.55f, 0f), new Vector3(0.22f, 0.3f, 0.22f), Palette.Glow(0.9f, 0.6f, 0.25f), t, isStatic: true);
-        Make.PointLight(scene, "Lantern light", new Vector3(0f, 2.5f, 0f), new Vector3(1f, 0.62f, 0.3f), 0.9f, 7f, t);
+        Make.PointLight(scene, "Lantern light", new Vector3(0f, 2.5f, 0f), new Vector3(1f, 0.62f, 0.3f), 0.9f, 6f, t);
         post.AddComponent(new BoxCollider { Size = new Vector3(0.25f, 2.6f, 0.25f), Center = new Vector3(0f, 1.3f, 0f) });
     }
 
@@ -445,7 +444,9 @@ public static class LevelOne
         var root = Make.Empty(scene, "Car scene", Vector3.Zero);
         var car = Car.Build(scene, "Car", new Vector3(64f, 0f, LaneZ), -90f, new Material(0.52f, 0.48f, 0.4f, SurfaceTexture.Metal), root.Transform);
 
-        var boy = Humanoid.Create(scene, "Little boy", HumanoidLook.Boy(), car.PassengerSeat.Position, -90f, new[] { "Walk", "Point", "Sit", "Idle" }, "Sit", root.Transform);
+        // A yellow raincoat: the one bright thing in the night, so he can be followed from the tomb.
+        var raincoat = HumanoidLook.Boy() with { Shirt = Palette.Fabric(0.85f, 0.68f, 0.12f) };
+        var boy = Humanoid.Create(scene, "Little boy", raincoat, car.PassengerSeat.Position, -90f, new[] { "Walk", "Point", "Sit", "Idle" }, "Sit", root.Transform);
         var boyPath = Points(scene, "Boy path",
             new Vector3(2.4f, 0f, LaneZ + 1.7f), new Vector3(2.2f, 0f, LaneZ + 3f), new Vector3(2f, 0f, LaneZ + 4.4f),
             new Vector3(2f, 0.13f, LaneZ + 5.55f), new Vector3(2f, 0.25f, LaneZ + 7.5f), new Vector3(2f, 0.25f, LaneZ + 9.5f));

@@ -22,7 +22,7 @@ public static class LevelOneWalkthrough
         Press("Open door button"),
         Wait(1.8f),
         WalkTo("the tomb's mouth", new Vector3(0f, 0f, 5.2f)),
-        WalkTo("the cold mist", new Vector3(0f, 0f, 7.2f)),
+        WalkTo("the cold mist", new Vector3(0f, 0f, 7.5f)),
         WatchUntil("Car", "the car is there", s => s.FindByName("Car scene")?.ActiveSelf == true, timeout: 5f, lift: 0.8f),
         WatchUntil("Little boy", "the barrier is gone", s => s.FindByName("Barrier")?.ActiveSelf == false, timeout: 90f, lift: 0.8f),
         Face("Plot gate"),
