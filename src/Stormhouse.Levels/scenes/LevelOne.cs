@@ -114,8 +114,8 @@ public static class LevelOne
     static void Weather(Scene scene)
     {
         var env = scene.Environment;
-        env.Ambient = new Vector3(0.03f, 0.035f, 0.05f);
-        env.FogColor = new Vector3(0.012f, 0.016f, 0.026f);
+        env.Ambient = new Vector3(0.04f, 0.045f, 0.065f);
+        env.FogColor = new Vector3(0.02f, 0.026f, 0.04f);
         env.FogStart = 5f;
         env.FogEnd = 44f;
         env.Rain = 0f;
@@ -273,11 +273,9 @@ public static class LevelOne
     static void Graveyard(Scene scene)
     {
         var wallStone = Palette.Stone();
-        // The north wall, low enough to watch the lane over; its collider is taller than the stones.
-        Make.Box(scene, "Graveyard wall north", new Vector3(-3f, 0.36f, NorthWallZ), new Vector3(34f, 0.72f, 0.5f), wallStone, solid: false);
-        Solid(scene, "Graveyard wall north (solid)", new Vector3(-3f, 0.9f, NorthWallZ), new Vector3(34f, 1.8f, 0.5f));
-        Make.Box(scene, "Graveyard wall north cap", new Vector3(-3f, 0.76f, NorthWallZ), new Vector3(34.2f, 0.08f, 0.62f), Palette.MossyStone(), solid: false);
-        Railing(scene, "Graveyard wall railing", new Vector3(-20f, 0.8f, NorthWallZ), new Vector3(14f, 0.8f, NorthWallZ), 0.85f);
+        // Knee-high is enough: nobody here can climb, and the lane stays in view over it.
+        Make.Box(scene, "Graveyard wall north", new Vector3(-3f, 0.4f, NorthWallZ), new Vector3(34f, 0.8f, 0.5f), wallStone);
+        Make.Box(scene, "Graveyard wall north cap", new Vector3(-3f, 0.84f, NorthWallZ), new Vector3(34.2f, 0.08f, 0.62f), Palette.MossyStone(), solid: false);
         Make.Box(scene, "Graveyard wall south", new Vector3(2.5f, 1.3f, -8.2f), new Vector3(23f, 2.6f, 0.5f), wallStone);
         Make.Box(scene, "Graveyard wall west", new Vector3(-20f, 1.3f, 2.2f), new Vector3(0.5f, 2.6f, 20.6f), wallStone);
 

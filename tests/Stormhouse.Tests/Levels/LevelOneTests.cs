@@ -73,6 +73,30 @@ public sealed class LevelOneTests
     }
 
     [Theory]
+    [InlineData(0f, 10.8f, 0f, "north", 12.3f)]     // the low graveyard wall: watched over, never climbed
+    [InlineData(0f, 6f, 0f, "north", 8.9f)]         // the plot gate, before it is opened
+    [InlineData(-1.5f, 10.8f, -90f, "west", -2.85f)] // the yew hedge at the corridor's end
+    [InlineData(11.5f, -4f, 180f, "south", -7.9f)]   // past the crawler, the graveyard wall
+    public void The_level_is_closed_where_its_route_does_not_go(float x, float z, float yaw, string towards, float limit)
+    {
+        using var t = LevelWorld();
+        var scene = t.World.LoadSceneNow(LevelOne.Index);
+        var player = scene.FindWithTag("Player")!;
+        t.Host.Frames(2);
+        player.Transform.Position = new Vector3(x, player.Transform.Position.Y, z);
+        t.Input.MouseX = yaw / player.GetComponent<cameraMove>()!.rSpeed;
+        t.Host.Frames(1);
+        t.Input.MouseX = 0f;
+
+        t.Input.Joystick = new Vector2(0f, 1f);
+        t.Host.Advance(4f);
+
+        var at = player.Transform.Position;
+        var reached = towards switch { "north" => at.Z > limit, "south" => at.Z < limit, "west" => at.X < limit, _ => at.X > limit };
+        Assert.False(reached, $"walked {towards} to ({at.X:0.00}, {at.Z:0.00})");
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void The_gap_under_the_fence_lets_a_crawling_player_through_and_stops_a_standing_one(bool crawl, bool through)
