@@ -103,6 +103,7 @@ public static class Ui
         Image(obj, "Icon", Box.Fill(12f), UiSprites.Icon(icon));
         if (hotkey is not null)
         {
+            obj.GetComponent<Button>()!.ShowKeyHint = false;
             var w = KeyHintWidth(hotkey);
             var hint = Image(obj, "Key hint", new Box(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
                 new Vector2(-w / 2f, 6f), new Vector2(w / 2f, 34f)), UiSprites.KeyCap).Owner;
@@ -118,6 +119,7 @@ public static class Ui
     /// <summary>The key cap at a button's right end.</summary>
     static void KeyHint(SceneObject button, string hotkey)
     {
+        button.GetComponent<Button>()!.ShowKeyHint = false;
         var w = KeyHintWidth(hotkey);
         var cap = Image(button, "Key hint", new Box(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f),
             new Vector2(-14f - w, -18f), new Vector2(-14f, 18f)), UiSprites.KeyCap).Owner;
