@@ -4,7 +4,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame");
-        return 0;
+        switch (args.FirstOrDefault())
+        {
+            case "frame": return FrameBench.Run();
+            case "physics": return PhysicsBench.Run();
+            default:
+                Console.WriteLine("usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame|physics");
+                return 2;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Stormhouse.Levels.scenes;
 using Stormhouse.Platform;
 
 namespace Stormhouse.Levels;
@@ -9,5 +10,7 @@ public static class GameScenes
 
     public static void Register(World world)
     {
+        world.Scenes.Register(MenuScene.Index, "Main menu", MenuScene.Build);
+        world.Scenes.Register(LevelOne.Index, "The tomb", LevelOne.Build);
     }
 }

@@ -28,12 +28,20 @@ public sealed class OnScreenJoystick : Behaviour
         var raw = World.Input.Frame.Joystick;
         Output = raw.LengthSquared() > 1f ? Vector2.Normalize(raw) : raw;
         if (Target is null || Output == Vector2.Zero) return;
+
         var t = Target.Transform;
-        var forward = t.Forward with { Y = 0f };
-        var right = t.Right with { Y = 0f };
-        if (forward.LengthSquared() > 1e-8f) forward = Vector3.Normalize(forward);
-        if (right.LengthSquared() > 1e-8f) right = Vector3.Normalize(right);
+        var forward = Flat(t.Forward);
+        // Looking straight up or down leaves no forward on the ground; the top of the head points the way instead.
+        if (forward == Vector3.Zero) forward = Flat(t.Forward.Y > 0f ? -t.Up : t.Up);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
         var move = (forward * Output.Y + right * Output.X) * Speed * World.Clock.DeltaTime;
         Target.Move(move);
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        var length = v.Length();
+        return length > 1e-4f ? v / length : Vector3.Zero;
     }
 }

@@ -1,17 +1,65 @@
+using System.Numerics;
+
 namespace Stormhouse.Platform.Physics;
 
-/// <summary>The world's physics: fixed steps of 0.02 game seconds for the time each frame adds.</summary>
+/// <summary>
+/// The world's physics: fixed steps of 0.02 game seconds for the time each frame adds. A step moves the
+/// bodies, lets gravity pull the character capsules, then reports trigger contacts. Queries (rays, capsule
+/// moves) always see colliders where their transforms are now: every transform carries a change stamp, so
+/// only what moved since the last look is placed again.
+/// </summary>
 public sealed class PhysicsWorld
 {
     public const float FixedStep = 0.02f;
 
     readonly World world;
+    readonly BodyMotion bodies;
+    readonly CharacterMotion characters;
+    readonly TriggerContacts triggers;
     double accumulated;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    long stamp;
+    long syncedStamp = -1;
+    int syncedVersion = int.MinValue;
+    Scene? syncedScene;
+    int generation;
+    int nextId;
+    int seenMark;
+    bool attachmentsDirty;
+
+    internal readonly BroadPhase Broad = new();
+
+    /// <summary>Every collider of the active scene that is not dead, in the order they were found.</summary>
+    internal readonly List<ColliderProxy> Proxies = new();
+
+    /// <summary>Colliders of bodies and of the character capsule's object: the ones trigger contacts start from.</summary>
+    internal readonly List<ColliderProxy> Moving = new();
+
+    /// <summary>Candidates of the query running now; queries never nest, so one list serves them all.</summary>
+    internal readonly List<ColliderProxy> Scratch = new();
+
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        bodies = new BodyMotion(this);
+        characters = new CharacterMotion(this);
+        triggers = new TriggerContacts(this);
+    }
 
     /// <summary>Fixed steps taken so far.</summary>
     public long Steps { get; private set; }
+
+    /// <summary>Acceleration of bodies that use gravity and of the character capsules, world units per second².</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Trigger contacts reported in the last step.</summary>
+    internal int TriggerContactCount => triggers.Count;
+
+    internal ILog Log => world.Log;
+
+    internal long NextStamp() => ++stamp;
+
+    internal void NoteChange() => ++stamp;
 
     internal void Simulate(float scaledDt)
     {
@@ -23,22 +71,182 @@ public sealed class PhysicsWorld
         }
     }
 
-    void Step()
+    internal void Step()
     {
         Steps++;
+        var scene = world.Scene;
+        Sync();
+        bodies.Step(scene, FixedStep);
+        characters.Fall(scene, FixedStep);
+        Sync();
+        triggers.Step();
     }
 
-    internal void OnSceneChanged() => accumulated = 0;
+    internal void OnSceneChanged()
+    {
+        accumulated = 0;
+        Reset();
+    }
 
-    /// <summary>The nearest hit within <paramref name="maxDistance"/>; trigger volumes only when asked for.</summary>
-    public bool Raycast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false)
+    /// <summary>
+    /// The nearest hit within <paramref name="maxDistance"/> (a surface exactly at that distance counts).
+    /// Disabled colliders and hidden or destroyed objects are never hit, nor a collider the ray starts
+    /// inside; trigger volumes only when asked for.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false)
     {
         hit = default;
-        return false;
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        Sync();
+        var query = new RayQuery
+        {
+            Origin = origin,
+            Direction = direction / length,
+            Limit = maxDistance + 1e-5f * MathF.Max(1f, maxDistance),
+            IncludeTriggers = includeTriggers,
+            Distance = float.PositiveInfinity,
+        };
+        Broad.Raycast(query.Origin, query.Direction, query.Limit, ref query);
+        if (query.Hit is not { } found) return false;
+        hit = new RaycastHit(query.Distance, query.Origin + query.Direction * query.Distance, query.Normal, found.Collider, found.HitObject);
+        return true;
     }
 
-    internal void MoveCharacter(CharacterCapsule capsule, System.Numerics.Vector3 displacement)
+    internal void MoveCharacter(CharacterCapsule capsule, Vector3 displacement) => characters.Move(capsule, displacement);
+
+    /// <summary>Brings the records up to date with the scene: new and gone colliders, moved transforms, changed shapes.</summary>
+    internal void Sync()
     {
-        capsule.Transform.Position += displacement;
+        var scene = world.Scene;
+        if (!ReferenceEquals(scene, syncedScene))
+        {
+            Reset();
+            syncedScene = scene;
+        }
+        if (scene.Version != syncedVersion)
+        {
+            Rescan(scene);
+            syncedVersion = scene.Version;
+        }
+        else if (stamp == syncedStamp && !attachmentsDirty)
+        {
+            return;
+        }
+        else
+        {
+            for (var i = 0; i < Proxies.Count; i++)
+            {
+                var p = Proxies[i];
+                if (p.Collider.ShapeDirty || ChainStamp(p.Collider.Transform) != p.PoseStamp) RefreshPose(p);
+            }
+        }
+        if (attachmentsDirty) RebuildMoving();
+        foreach (var capsule in scene.Components<CharacterCapsule>())
+            if (capsule.ShapeRequested && capsule.IsLive) characters.TryApplyShape(capsule, report: false);
+        syncedStamp = stamp;
+    }
+
+    void Reset()
+    {
+        Broad.Clear();
+        Proxies.Clear();
+        Moving.Clear();
+        Scratch.Clear();
+        triggers.Clear();
+        generation++;
+        syncedScene = null;
+        syncedVersion = int.MinValue;
+        syncedStamp = -1;
+    }
+
+    void Rescan(Scene scene)
+    {
+        var mark = ++seenMark;
+        foreach (var collider in scene.Components<Collider>())
+        {
+            if (collider.Owner.IsDead) continue;
+            var p = collider.Proxy;
+            if (p is null || !ReferenceEquals(p.Collider, collider) || !ReferenceEquals(p.World, this) || p.Generation != generation)
+            {
+                p = new ColliderProxy(collider, this, generation, ++nextId);
+                collider.Proxy = p;
+                Proxies.Add(p);
+            }
+            p.SeenMark = mark;
+        }
+        var kept = 0;
+        for (var i = 0; i < Proxies.Count; i++)
+        {
+            var p = Proxies[i];
+            if (p.SeenMark != mark)
+            {
+                Broad.Remove(p);
+                continue;
+            }
+            Proxies[kept++] = p;
+        }
+        Proxies.RemoveRange(kept, Proxies.Count - kept);
+        // A component added anywhere may give colliders a body, so every record is looked at again.
+        for (var i = 0; i < Proxies.Count; i++) RefreshPose(Proxies[i]);
+        Broad.ReserveOccupiedCells();
+        attachmentsDirty = true;
+    }
+
+    void RebuildMoving()
+    {
+        Moving.Clear();
+        for (var i = 0; i < Proxies.Count; i++)
+            if (Proxies[i].Moving) Moving.Add(Proxies[i]);
+        attachmentsDirty = false;
+    }
+
+    static long ChainStamp(Transform transform)
+    {
+        var newest = long.MinValue;
+        for (var t = transform; t is not null; t = t.Parent)
+            if (t.Stamp > newest) newest = t.Stamp;
+        return newest;
+    }
+
+    internal void RefreshPose(ColliderProxy p)
+    {
+        var collider = p.Collider;
+        p.Pose = collider.ComputePose();
+        p.PoseStamp = ChainStamp(collider.Transform);
+        collider.ShapeDirty = false;
+
+        var owner = collider.Owner;
+        var body = owner.GetComponentInParent<Rigidbody>();
+        var under = CharacterRigOf(owner);
+        var moving = body is not null || collider is CharacterCapsule || owner.GetComponent<CharacterCapsule>() is not null;
+        if (!ReferenceEquals(body, p.Body) || !ReferenceEquals(under, p.UnderCharacter) || moving != p.Moving)
+        {
+            p.Body = body;
+            p.UnderCharacter = under;
+            p.Moving = moving;
+            attachmentsDirty = true;
+        }
+        Broad.Update(p);
+    }
+
+    internal void RefreshPose(Collider collider)
+    {
+        if (collider.Proxy is { } p && ReferenceEquals(p.Collider, collider) && p.Generation == generation && ReferenceEquals(p.World, this))
+            RefreshPose(p);
+    }
+
+    /// <summary>Re-places a body's colliders after it moved, so the next body's sweep sees it where it is.</summary>
+    internal void RefreshBody(Rigidbody body)
+    {
+        for (var i = 0; i < Moving.Count; i++)
+            if (ReferenceEquals(Moving[i].Body, body)) RefreshPose(Moving[i]);
+    }
+
+    static SceneObject? CharacterRigOf(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.Owner.GetComponent<CharacterCapsule>() is not null) return t.Owner;
+        return null;
     }
 }

@@ -17,9 +17,18 @@ public sealed class Transform
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = value; Touch(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+
+    /// <summary>When this transform last changed, from the world's running count: physics re-reads only what moved.</summary>
+    internal long Stamp { get; private set; }
+
+    void Touch() => Stamp = Owner.Scene.World.Physics.NextStamp();
 
     public Vector3 LocalEulerAngles
     {
@@ -83,6 +92,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
+        Touch();
         if (!keepWorldPose) return;
         Position = position;
         Rotation = rotation;
@@ -128,5 +138,6 @@ public sealed class Transform
     {
         parent?.children.Remove(this);
         parent = null;
+        Touch();
     }
 }

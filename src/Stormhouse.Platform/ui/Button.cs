@@ -14,6 +14,9 @@ public sealed class Button : Component
     /// <summary>Key name that presses this button while it is visible ("E", "C", "F", "Escape"), shown as a hint.</summary>
     public string? Hotkey { get; set; }
 
+    /// <summary>The renderer draws the hotkey as a small key cap; a layout that places its own cap turns this off.</summary>
+    public bool ShowKeyHint { get; set; } = true;
+
     /// <summary>The image that draws this button (on the same object).</summary>
     public Image? Image => Owner.GetComponent<Image>();
 

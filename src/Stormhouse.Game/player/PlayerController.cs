@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Numerics;
+using Stormhouse.Game.flow;
+using Stormhouse.Platform;
+using Stormhouse.Platform.Audio;
+using Stormhouse.Platform.Physics;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Game.player;
+
+/// <summary>
+/// What every level's player controller shares. It sits on the player object: every frame it casts the
+/// interaction probe straight ahead from the object's pivot, and the tag of what it finds decides which
+/// action buttons show. A level's controller adds its tag tests, its button handlers and its sequences.
+/// </summary>
+public abstract class PlayerController : Behaviour
+{
+    /// <summary>How far ahead the probe reaches, in world units.</summary>
+    public const float ProbeLength = 5f;
+
+    public const string JoystickTag = "Joystick";
+
+    /// <summary>The character capsule of the player object, whose shape the posture changes.</summary>
+    protected CharacterCapsule Capsule => GetComponent<CharacterCapsule>()!;
+
+    public override void Update()
+    {
+        var faced = CastProbe();
+        if (faced is null) NothingFaced();
+        else TestTags(faced);
+    }
+
+    /// <summary>The probe hit nothing: hide the level's buttons, in the level's order.</summary>
+    protected abstract void NothingFaced();
+
+    /// <summary>The level's tag tests, in order, on the object the probe found.</summary>
+    protected abstract void TestTags(SceneObject faced);
+
+    /// <summary>
+    /// The nearest object straight ahead within reach: the one carrying the rigid body of the collider hit,
+    /// or the collider's own object. The origin is the pivot, so crawling does not lower the probe.
+    /// </summary>
+    protected SceneObject? CastProbe()
+    {
+        var t = Transform;
+        return World.Physics.Raycast(t.Position, t.Forward, ProbeLength, out var hit) ? hit.Object : null;
+    }
+
+    /// <summary>A tag test: shows the button when the object carries the tag, hides it otherwise.</summary>
+    protected static bool Offer(SceneObject faced, string tag, Button button)
+    {
+        var matches = faced.Tag == tag;
+        button.Owner.SetActive(matches);
+        return matches;
+    }
+
+    protected static void Show(Button button) => button.Owner.SetActive(true);
+    protected static void Hide(Button button) => button.Owner.SetActive(false);
+
+    // Posture: a standing and a crawl shape of the capsule, height first, then centre.
+
+    protected void CaptureShape(out float height, out Vector3 center)
+    {
+        height = Capsule.Height;
+        center = Capsule.Center;
+    }
+
+    protected void ApplyShape(float height, Vector3 center)
+    {
+        Capsule.Height = height;
+        Capsule.Center = center;
+    }
+
+    // Shared steps of the family.
+
+    /// <summary>Carry pick: the present loses its collider and rides at the player's origin as its child.</summary>
+    protected void CarryPick(SceneObject present)
+    {
+        // The collider may sit on a part of the present when it is a rigid body made of parts.
+        present.GetComponentInChildren<BoxCollider>()!.Enabled = false;
+        present.Transform.Position = Transform.Position;
+        present.Transform.SetParent(Transform, keepWorldPose: true);
+    }
+
+    /// <summary>Pick by removal: the object goes, the level's pickup sequence starts, the button hides, the pick sound plays.</summary>
+    protected void PickByRemoval(SceneObject picked, IEnumerator? pickupSequence, Button button, AudioSource source, AudioClip clip)
+    {
+        picked.Destroy();
+        if (pickupSequence is not null) StartSequence(pickupSequence);
+        Hide(button);
+        PlaySound(source, clip);
+    }
+
+    /// <summary>
+    /// Mission-step report: the prompt index first, then the prompt sequence, run as this controller's own
+    /// (it reads the index when it runs).
+    /// </summary>
+    protected void ReportMissionStep(IMissionStepReports objectives)
+    {
+        objectives.CountMissionStep();
+        StartSequence(objectives.Activate_small_mission());
+    }
+
+    protected static void ShowMissionMarker(IMissionStepReports objectives, int n) => objectives.MissionMarkers[n].SetActive(true);
+
+    protected static void RequestClear(Game_Play_gui_controller hud) => hud.Calling_clear = true;
+
+    /// <summary>Joystick hold: the on-screen joystick found by its tag stops taking input and rests.</summary>
+    protected OnScreenJoystick HoldJoystick()
+    {
+        var joystick = World.FindWithTag(JoystickTag)!.GetComponent<OnScreenJoystick>()!;
+        joystick.activated = false;
+        return joystick;
+    }
+
+    protected static void ReleaseJoystick(OnScreenJoystick joystick) => joystick.activated = true;
+
+    /// <summary>Play a sound: the source's clip becomes this one, cutting off what it was playing.</summary>
+    protected static void PlaySound(AudioSource source, AudioClip clip)
+    {
+        source.Clip = clip;
+        source.Play();
+    }
+}

@@ -1,0 +1,281 @@
+using System.Globalization;
+using System.Numerics;
+using Stormhouse.Game.flow;
+using Stormhouse.Levels.prefabs.ui;
+using Stormhouse.Platform;
+using Stormhouse.Platform.Physics;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Levels.prefabs;
+
+/// <summary>
+/// The HUD every level places: the six panels of <see cref="Game_Play_gui_controller"/> (play screen, pause,
+/// cleared, failed, loading, play-screen overlay), the action buttons every player controller may show, the
+/// two control sets with their joysticks, and the slots where a level puts its prompts, notices and subtitles.
+/// </summary>
+public sealed class Hud
+{
+    // Where the action buttons stand, by the key that presses them: E bottom right, C above it, F above that.
+    static readonly Vector2 UseSlot = new(1130f, 644f);
+    static readonly Vector2 PostureSlot = new(1130f, 556f);
+    static readonly Vector2 SpecialSlot = new(1130f, 468f);
+    static readonly Vector2 ActionSize = new(270f, 76f);
+
+    SceneObject promptSlot = null!;
+    SceneObject noticeSlot = null!;
+    SceneObject subtitleSlot = null!;
+
+    Hud(SceneObject root, Game_Play_gui_controller controller)
+    {
+        Root = root;
+        Controller = controller;
+    }
+
+    /// <summary>The HUD canvas object; the controller lives on it, so it is never hidden.</summary>
+    public SceneObject Root { get; }
+
+    public Game_Play_gui_controller Controller { get; }
+
+    // Action buttons: hidden at start; each level's controller binds their handlers and arguments.
+    public SceneObject OpenDoor { get; private set; } = null!;
+    public SceneObject Pick { get; private set; } = null!;
+    public SceneObject Crawl { get; private set; } = null!;
+    public SceneObject StandBack { get; private set; } = null!;
+    public SceneObject Drop { get; private set; } = null!;
+    public SceneObject Damage { get; private set; } = null!;
+    public SceneObject LockDoor { get; private set; } = null!;
+    public SceneObject Invisible { get; private set; } = null!;
+    public SceneObject Water { get; private set; } = null!;
+    public SceneObject ServeWater { get; private set; } = null!;
+    public SceneObject OpenWardrobe { get; private set; } = null!;
+    public SceneObject PickWeapon { get; private set; } = null!;
+    public SceneObject Shoot { get; private set; } = null!;
+
+    /// <summary>The play screen's pause button (Escape).</summary>
+    public SceneObject PauseButton { get; private set; } = null!;
+
+    /// <summary>The control sets by control type: 0 keyboard and mouse, 1 the on-screen joystick.</summary>
+    public SceneObject[] ControlSets { get; private set; } = null!;
+
+    /// <summary>One joystick per control set, each on an object tagged "Joystick".</summary>
+    public OnScreenJoystick[] Joysticks { get; private set; } = null!;
+
+    /// <summary>The dark band behind subtitle lines and the arrow beside them, hidden; conversations show them.</summary>
+    public SceneObject SubtitleBackdrop { get; private set; } = null!;
+    public SceneObject SubtitleArrow { get; private set; } = null!;
+
+    /// <summary>The pause panel's sub-panel with "go to the control settings" and close.</summary>
+    public SceneObject ControlsInPause { get; private set; } = null!;
+
+    public void BindPlayer(CharacterCapsule capsule, float speed)
+    {
+        foreach (var stick in Joysticks)
+        {
+            stick.Target = capsule;
+            stick.Speed = speed;
+        }
+    }
+
+    /// <summary>An objective prompt in the slot at the top centre, hidden until the objectives show it.</summary>
+    public SceneObject AddPrompt(string text)
+    {
+        var prompt = Ui.Group(promptSlot, "Prompt", Box.Fill(), shown: false);
+        Ui.Image(prompt, "Plate", Box.Fill(), UiSprites.Plate);
+        Ui.Image(prompt, "Accent", Box.At(0f, 0f, 6f, 64f), UiSprites.AccentBar);
+        Ui.Label(prompt, "Text", text, new Box(Vector2.Zero, Vector2.One, new Vector2(24f, 0f), new Vector2(-16f, 0f)), 28f);
+        return prompt;
+    }
+
+    /// <summary>A notice ("You found the key") in the slot at the centre, hidden.</summary>
+    public SceneObject AddNotice(string text)
+    {
+        var notice = Ui.Group(noticeSlot, "Notice", Box.Fill(), shown: false);
+        Ui.Image(notice, "Plate", Box.Fill(), UiSprites.Plate);
+        Ui.Image(notice, "Rule", new Box(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -6f), new Vector2(-40f, -3f)), UiSprites.AccentBar);
+        Ui.Label(notice, "Text", text, Box.Fill(12f), 34f);
+        return notice;
+    }
+
+    /// <summary>
+    /// A subtitle line at the bottom centre, hidden. The returned object carries the line's text element;
+    /// the speaker's name sits above the line, in red.
+    /// </summary>
+    public SceneObject AddSubtitle(string speaker, string line)
+    {
+        var text = Ui.Label(subtitleSlot, "Subtitle", line, Box.At(60f, 36f, 640f, 74f), 28f, shown: false);
+        Ui.Label(text.Owner, "Speaker", speaker.ToUpperInvariant(), Box.At(0f, -34f, 640f, 30f), 22f, UiColors.BloodBright);
+        return text.Owner;
+    }
+
+    public static Hud Build(Scene scene, HudSettings settings)
+    {
+        var root = Ui.Canvas(scene, "HUD", sortOrder: 10);
+        var controller = root.AddComponent(new Game_Play_gui_controller());
+        var hud = new Hud(root, controller);
+
+        var play = Ui.Group(root, "Play screen", Box.Fill());
+        var pause = Panel(root, "Pause panel", UiSprites.Dim);
+        var cleared = Panel(root, "Cleared panel", UiSprites.Dim);
+        var failed = Panel(root, "Failed panel", Platform.UI.Sprite.Solid("failed dim", new Vector4(0.12f, 0f, 0f, 0.7f)));
+        var loading = Panel(root, "Loading panel", UiSprites.Night);
+        var overlay = Ui.Group(root, "Play overlay", Box.Fill());
+
+        // Two flashes per panel 1-4, laid over the panel's backdrop and under its buttons.
+        var flashes = new Image[8];
+        var flashPanels = new[] { pause, cleared, failed, loading };
+        for (var p = 0; p < flashPanels.Length; p++)
+        {
+            flashes[2 * p] = Ui.Image(flashPanels[p], "Flash sheet", Box.Fill(), UiSprites.FlashSheet, shown: false);
+            flashes[2 * p + 1] = Ui.Image(flashPanels[p], "Flash glow", Box.At(0f, 0f, 1280f, 420f), UiSprites.FlashGlow, shown: false);
+        }
+
+        hud.BuildPlayScreen(play, settings);
+        var controls = BuildPause(pause, controller);
+        hud.ControlsInPause = controls;
+        BuildCleared(cleared, controller);
+        BuildFailed(failed, controller);
+        var frames = BuildLoading(loading);
+        var (countdown, countdownText) = hud.BuildOverlay(overlay, settings);
+
+        controller.joysticks = hud.ControlSets;
+        controller._Panels = new[] { play, pause, cleared, failed, loading, overlay };
+        controller.Control_in_pause = controls;
+        controller._man_moving = frames;
+        controller._Loading_clear = countdown;
+        controller._Loading_clear_text = countdownText;
+        controller.Time_to_clear = settings.ClearCountdown;
+        controller._Thundering_gameplay = flashes;
+        controller.Timer_text = hud.timerText;
+        controller.total_t_mission = settings.TimeLimit;
+
+        // The panels as the level opens: the play screen; the HUD itself takes it from there.
+        foreach (var panel in new[] { pause, cleared, failed, loading }) panel.SetActive(false);
+        return hud;
+    }
+
+    Text timerText = null!;
+
+    static SceneObject Panel(SceneObject root, string name, Platform.UI.Sprite backdrop)
+    {
+        var panel = Ui.Group(root, name, Box.Fill());
+        panel.AddComponent(new Image { Sprite = backdrop, BlocksClicks = true });
+        return panel;
+    }
+
+    void BuildPlayScreen(SceneObject play, HudSettings settings)
+    {
+        PauseButton = Ui.IconButton(play, "Pause button", "pause", Box.At(24f, 24f, 72f, 72f), Controller.General_Buttons, 5, "Escape");
+
+        Ui.Image(play, "Timer plate", Box.At(1064f, 18f, 196f, 96f), UiSprites.Plate);
+        Ui.Label(play, "Timer caption", "TIME LEFT", Box.At(1064f, 24f, 196f, 26f), 20f, UiColors.BoneDim);
+        timerText = Ui.Label(play, "Timer", WholeSeconds(settings.TimeLimit), Box.At(1064f, 50f, 196f, 58f), 48f);
+
+        OpenDoor = Action(play, "Open door button", "Open door", "door", "E", UseSlot);
+        Pick = Action(play, "Pick button", "Pick up", "hand", "E", UseSlot);
+        Crawl = Action(play, "Crawl button", "Crawl", "crawl", "C", PostureSlot);
+        StandBack = Action(play, "Stand back button", "Stand up", "stand", "C", PostureSlot);
+        Drop = Action(play, "Drop button", "Drop", "drop", "E", UseSlot);
+        Damage = Action(play, "Damage button", "Damage", "hand", "E", UseSlot);
+        LockDoor = Action(play, "Lock door button", "Lock the door", "key", "E", UseSlot);
+        Invisible = Action(play, "Invisible button", "Go unseen", "eye", "F", SpecialSlot);
+        Water = Action(play, "Water button", "Take water", "water", "F", SpecialSlot);
+        ServeWater = Action(play, "Serve water button", "Give water", "water", "E", UseSlot);
+        OpenWardrobe = Action(play, "Open wardrobe button", "Open wardrobe", "door", "E", UseSlot);
+        PickWeapon = Action(play, "Pick weapon button", "Take crossbow", "crossbow", "E", UseSlot);
+        Shoot = Action(play, "Shoot button", "Shoot", "crossbow", "F", SpecialSlot);
+    }
+
+    static SceneObject Action(SceneObject play, string name, string label, string icon, string key, Vector2 slot) =>
+        Ui.Button(play, name, label, Box.Centered(slot.X, slot.Y, ActionSize.X, ActionSize.Y), icon: icon, hotkey: key,
+            look: UiSprites.ButtonAccent, shown: false);
+
+    static SceneObject BuildPause(SceneObject pause, Game_Play_gui_controller controller)
+    {
+        var plate = Ui.Plate(pause, "Pause plate", Box.Centered(640f, 360f, 520f, 480f));
+        Ui.Title(plate, "Paused", Box.At(0f, 28f, 520f, 64f));
+        var x = 60f;
+        Ui.Button(plate, "Resume button", "Resume", Box.At(x, 128f, 400f, 64f), controller.General_Buttons, 1, "play", "Escape");
+        Ui.Button(plate, "Restart button", "Restart", Box.At(x, 208f, 400f, 64f), controller.General_Buttons, 2, "back");
+        Ui.Button(plate, "Controls button", "Controls", Box.At(x, 288f, 400f, 64f), controller.OnClick_Controls_button, 1, "joystick");
+        Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 368f, 400f, 64f), controller.General_Buttons, 3, "exit");
+
+        var controls = Ui.Group(pause, "Controls in pause", Box.Fill(), shown: false);
+        var sub = Ui.Plate(controls, "Controls plate", Box.Centered(640f, 360f, 640f, 380f));
+        Ui.Title(sub, "Controls", Box.At(0f, 24f, 640f, 56f), Ui.HeadingFont);
+        Ui.Label(sub, "Explanation",
+            "Keyboard and mouse, or the on-screen joystick: choose in the menu's settings. You will leave this level and start it again.",
+            Box.At(48f, 100f, 544f, 110f), Ui.BodyFont, UiColors.BoneDim);
+        Ui.Button(sub, "Go to settings button", "Go to control settings", Box.At(70f, 220f, 500f, 64f), controller.OnClick_Controls_button, 2, "gear");
+        Ui.Button(sub, "Close button", "Close", Box.At(70f, 296f, 500f, 56f), controller.OnClick_Controls_button, 3, "back", "Escape");
+        return controls;
+    }
+
+    static void BuildCleared(SceneObject cleared, Game_Play_gui_controller controller)
+    {
+        var plate = Ui.Plate(cleared, "Cleared plate", Box.Centered(640f, 360f, 580f, 440f));
+        Ui.Title(plate, "Night survived", Box.At(0f, 28f, 580f, 64f));
+        Ui.Label(plate, "Line", "The storm lets you go. For now.", Box.At(0f, 104f, 580f, 34f), Ui.BodyFont, UiColors.BloodBright);
+        Ui.Button(plate, "Continue button", "Continue", Box.At(90f, 170f, 400f, 64f), controller.General_Buttons, 4, "play", "E");
+        Ui.Button(plate, "Restart button", "Play again", Box.At(90f, 250f, 400f, 64f), controller.General_Buttons, 2, "back");
+        Ui.Button(plate, "Main menu button", "Main menu", Box.At(90f, 330f, 400f, 64f), controller.General_Buttons, 3, "exit");
+    }
+
+    static void BuildFailed(SceneObject failed, Game_Play_gui_controller controller)
+    {
+        var plate = Ui.Plate(failed, "Failed plate", Box.Centered(640f, 360f, 580f, 380f));
+        Ui.Label(plate, "Title", "Time ran out", Box.At(0f, 28f, 580f, 64f), Ui.TitleFont, UiColors.BloodBright);
+        Ui.Label(plate, "Line", "The night keeps you.", Box.At(0f, 104f, 580f, 34f), Ui.BodyFont, UiColors.BoneDim);
+        Ui.Button(plate, "Restart button", "Try again", Box.At(90f, 180f, 400f, 64f), controller.General_Buttons, 2, "back", "E");
+        Ui.Button(plate, "Main menu button", "Main menu", Box.At(90f, 260f, 400f, 64f), controller.General_Buttons, 3, "exit");
+    }
+
+    static SceneObject[] BuildLoading(SceneObject loading)
+    {
+        var frames = RunningMan.Build(loading, Box.Centered(640f, 320f, 140f, 160f));
+        Ui.Label(loading, "Loading text", "Loading…", Box.Centered(640f, 440f, 600f, 56f), Ui.HeadingFont);
+        Ui.Label(loading, "Loading line", "Don't look behind you.", Box.Centered(640f, 490f, 600f, 32f), Ui.BodyFont, UiColors.BloodBright);
+        return frames;
+    }
+
+    (SceneObject Countdown, Text CountdownText) BuildOverlay(SceneObject overlay, HudSettings settings)
+    {
+        // Control sets first, under everything else of the overlay.
+        var keyboard = Ui.Group(overlay, "Control set 0 (keyboard and mouse)", Box.Fill());
+        var pad = Ui.Group(keyboard, "Joystick", Box.At(24f, 600f, 300f, 96f));
+        pad.Tag = "Joystick";
+        var padStick = pad.AddComponent(new OnScreenJoystick());
+        Ui.Image(pad, "Pad plate", Box.Fill(), UiSprites.Plate);
+        Ui.Image(pad, "Mouse", Box.At(14f, 20f, 56f, 56f), UiSprites.Icon("mouse"));
+        Ui.Label(pad, "Pad line 1", "WASD  walk", Box.At(84f, 14f, 206f, 34f), 24f, UiColors.Bone, TextAlign.Left);
+        Ui.Label(pad, "Pad line 2", "Mouse  look", Box.At(84f, 50f, 206f, 34f), 24f, UiColors.BoneDim, TextAlign.Left);
+
+        var touch = Ui.Group(overlay, "Control set 1 (on-screen joystick)", Box.Fill());
+        var stickArea = Ui.Group(touch, "Joystick", Box.At(40f, 480f, 200f, 200f));
+        stickArea.Tag = "Joystick";
+        var touchStick = stickArea.AddComponent(new OnScreenJoystick());
+        Ui.Image(stickArea, "Stick base", Box.Fill(), UiSprites.Circle("stick base", new Vector4(0.08f, 0.08f, 0.1f, 0.55f)));
+        Ui.Image(stickArea, "Stick ring", Box.Fill(18f), UiSprites.Circle("stick ring", new Vector4(0.6f, 0.08f, 0.06f, 0.25f)));
+        var knob = Ui.Image(stickArea, "Stick knob", Box.Centered(100f, 100f, 84f, 84f), UiSprites.Circle("stick knob", UiColors.Bone with { W = 0.8f }));
+        stickArea.AddComponent(new JoystickKnob { Stick = touchStick, Knob = knob.Owner.GetComponent<UiRect>()! });
+
+        ControlSets = new[] { keyboard, touch };
+        Joysticks = new[] { padStick, touchStick };
+        // Show the set chosen in the menu from the start, so nothing that looks for the joystick before the
+        // HUD starts finds the other one.
+        for (var i = 0; i < ControlSets.Length; i++) ControlSets[i].SetActive(i == Menu_Controller._Control_type);
+
+        promptSlot = Ui.Group(overlay, "Prompt slot", Box.Centered(640f, 64f, 760f, 64f));
+        noticeSlot = Ui.Group(overlay, "Notice slot", Box.Centered(640f, 300f, 680f, 96f));
+        subtitleSlot = Ui.Group(overlay, "Subtitle slot", Box.Centered(640f, 640f, 760f, 112f));
+        SubtitleBackdrop = Ui.Image(subtitleSlot, "Subtitle backdrop", Box.Fill(), UiSprites.Band, shown: false).Owner;
+        SubtitleArrow = Ui.Image(subtitleSlot, "Subtitle arrow", Box.At(16f, 50f, 32f, 32f), UiSprites.Icon("play", UiColors.BloodBright), shown: false).Owner;
+
+        var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 170f, 360f, 150f), shown: false);
+        Ui.Image(countdown, "Plate", Box.Fill(), UiSprites.Plate);
+        Ui.Label(countdown, "Caption", "Cleared in", Box.At(0f, 12f, 360f, 34f), 28f, UiColors.BoneDim);
+        var countdownText = Ui.Label(countdown, "Seconds", WholeSeconds(settings.ClearCountdown), Box.At(0f, 46f, 360f, 90f), 72f, UiColors.BloodBright);
+        return (countdown, countdownText);
+    }
+
+    static string WholeSeconds(float seconds) => ((long)MathF.Floor(seconds)).ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,8 @@
+namespace Stormhouse.Levels.prefabs;
+
+/// <summary>A level's values for its HUD: the mission time limit and the clear countdown, in seconds.</summary>
+public sealed class HudSettings
+{
+    public float TimeLimit = 240f;
+    public float ClearCountdown = 3f;
+}

@@ -1,0 +1,23 @@
+using Stormhouse.Platform.Rendering;
+using Stormhouse.Levels.build;
+
+namespace Stormhouse.Levels.prefabs;
+
+/// <summary>How a character made of simple parts looks: its height and the colours of its skin and clothes.</summary>
+public sealed record HumanoidLook(float Height, Material Skin, Material Shirt, Material Trousers, Material Hair, Material Shoes)
+{
+    public static HumanoidLook Man() => new(1.8f, Palette.Skin(), Palette.Fabric(0.22f, 0.24f, 0.3f),
+        Palette.Fabric(0.16f, 0.15f, 0.14f), Palette.Fabric(0.12f, 0.1f, 0.08f), Palette.Fabric(0.08f, 0.07f, 0.06f));
+
+    public static HumanoidLook Woman() => new(1.68f, Palette.Skin(), Palette.Fabric(0.42f, 0.12f, 0.14f),
+        Palette.Fabric(0.2f, 0.12f, 0.14f), Palette.Fabric(0.3f, 0.18f, 0.1f), Palette.Fabric(0.1f, 0.06f, 0.05f));
+
+    public static HumanoidLook Boy() => new(1.25f, Palette.Skin(), Palette.Fabric(0.2f, 0.35f, 0.55f),
+        Palette.Fabric(0.25f, 0.22f, 0.2f), Palette.Fabric(0.35f, 0.24f, 0.12f), Palette.Fabric(0.1f, 0.1f, 0.1f));
+
+    public static HumanoidLook Zombie() => new(1.75f, Palette.ZombieSkin(), Palette.Fabric(0.2f, 0.2f, 0.17f),
+        Palette.Fabric(0.14f, 0.13f, 0.11f), Palette.Fabric(0.1f, 0.1f, 0.09f), Palette.Fabric(0.06f, 0.06f, 0.05f));
+
+    public static HumanoidLook Fighter() => new(1.82f, Palette.Skin(), Palette.Fabric(0.08f, 0.08f, 0.09f),
+        Palette.Fabric(0.45f, 0.08f, 0.06f), Palette.Fabric(0.05f, 0.04f, 0.04f), Palette.Fabric(0.9f, 0.88f, 0.85f));
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Levels.prefabs.ui;
+
+/// <summary>The shared looks of plates, buttons, tabs, locks and flashes; icons by glyph name.</summary>
+public static class UiSprites
+{
+    public static readonly Sprite Plate = new("plate", SpriteShape.Panel, UiColors.Plate);
+    public static readonly Sprite Dim = Sprite.Solid("dim", UiColors.Dim);
+    public static readonly Sprite Night = Sprite.Solid("night", UiColors.Night);
+    public static readonly Sprite Band = new("band", SpriteShape.Gradient, new Vector4(0f, 0f, 0f, 0.7f));
+    public static readonly Sprite Button = new("button", SpriteShape.Panel, UiColors.Button);
+    public static readonly Sprite ButtonAccent = new("button accent", SpriteShape.Panel, UiColors.BloodDark with { W = 0.95f });
+    public static readonly Sprite TabSelected = new("tab selected", SpriteShape.Panel, UiColors.Blood with { W = 0.95f });
+    public static readonly Sprite TabIdle = new("tab idle", SpriteShape.Panel, UiColors.Button);
+    public static readonly Sprite ChoiceSelected = new("choice selected", SpriteShape.Panel, new Vector4(0.4f, 0.05f, 0.04f, 0.95f));
+    public static readonly Sprite ChoiceIdle = new("choice idle", SpriteShape.Panel, new Vector4(0.09f, 0.085f, 0.095f, 0.9f));
+    public static readonly Sprite KeyCap = new("key cap", SpriteShape.Panel, new Vector4(0.85f, 0.82f, 0.75f, 0.95f));
+    public static readonly Sprite LockCover = new("lock cover", SpriteShape.Panel, new Vector4(0.02f, 0.02f, 0.025f, 0.86f));
+    public static readonly Sprite FlashSheet = new("flash sheet", SpriteShape.Rect, UiColors.FlashSheet);
+    public static readonly Sprite FlashGlow = new("flash glow", SpriteShape.Gradient, UiColors.FlashGlow);
+    public static readonly Sprite AccentBar = Sprite.Solid("accent bar", UiColors.Blood);
+    public static readonly Sprite Pixel = Sprite.Solid("pixel", UiColors.Bone);
+
+    /// <summary>A drawn symbol: "lock", "pause", "speaker", "joystick", "door", "hand", …</summary>
+    public static Sprite Icon(string glyph, Vector4? color = null) => new("icon " + glyph, SpriteShape.Icon, color ?? UiColors.Bone, glyph);
+
+    public static Sprite Circle(string name, Vector4 color) => new(name, SpriteShape.Circle, color);
+}

@@ -1,0 +1,97 @@
+using System.Collections.Concurrent;
+using Stormhouse.Platform.Audio;
+
+namespace Stormhouse.Levels.sounds;
+
+/// <summary>
+/// Every sound of the game, made from recipes. A clip knows its length at once and synthesizes its samples
+/// the first time something asks for them, so a headless run never pays for sound; the desktop warms them
+/// all at start (<see cref="All"/>). The clips are shared by every scene and never change once made.
+/// </summary>
+public static class SoundBank
+{
+    // First, so the clips below can register themselves as they are made.
+    static readonly List<AudioClip> all = new();
+    static readonly ConcurrentDictionary<(string, string, Mood), AudioClip> lines = new();
+
+    /// <summary>Every fixed clip (not the murmured lines, which are made as the levels ask for them).</summary>
+    public static IReadOnlyList<AudioClip> All => all;
+
+    // The storm.
+    public static readonly AudioClip Thunder = Add("thunder", 6.5f, s => StormSounds.Thunder(s, 11));
+    public static readonly AudioClip ThunderFar = Add("thunder far", 7f, s => StormSounds.ThunderFar(s, 12));
+    public static readonly AudioClip RainLoop = Add("rain loop", 4f, s => StormSounds.Rain(s, 13));
+    public static readonly AudioClip WindLoop = Add("wind loop", 8f, s => StormSounds.Wind(s, 14));
+    public static readonly AudioClip TornadoLoop = Add("tornado loop", 5f, s => StormSounds.Tornado(s, 15));
+    public static readonly AudioClip DreadLoop = Add("dread loop", 8f, s => StormSounds.Dread(s, 16));
+
+    // Hands on the house.
+    public static readonly AudioClip ButtonClick = Add("button click", 0.25f, s => HouseSounds.Click(s, 21));
+    public static readonly AudioClip DoorCreak = Add("door creak", 2f, s => HouseSounds.DoorCreak(s, 22));
+    public static readonly AudioClip DoorShut = Add("door shut", 1.4f, s => HouseSounds.DoorShut(s, 23));
+    public static readonly AudioClip LockClick = Add("lock click", 0.5f, s => HouseSounds.LockClick(s, 24));
+    public static readonly AudioClip IronGate = Add("iron gate", 3f, s => HouseSounds.IronGate(s, 25));
+    public static readonly AudioClip Footstep = Add("footstep", 0.4f, s => HouseSounds.Footstep(s, 26));
+    public static readonly AudioClip Footstep2 = Add("footstep 2", 0.4f, s => HouseSounds.Footstep(s, 27));
+    public static readonly AudioClip Pickup = Add("pickup", 1.1f, s => HouseSounds.Pickup(s, 28));
+    public static readonly AudioClip ClothRustle = Add("cloth rustle", 0.7f, s => HouseSounds.ClothRustle(s, 29));
+    public static readonly AudioClip Gulp = Add("gulp", 1f, s => HouseSounds.Gulp(s, 30));
+
+    // The car.
+    public static readonly AudioClip CarEngineLoop = Add("car engine loop", 2f, s => CarSounds.EngineIdle(s, 31));
+    public static readonly AudioClip CarDoorOpen = Add("car door open", 0.9f, s => CarSounds.DoorOpen(s, 32));
+    public static readonly AudioClip CarDoorClose = Add("car door close", 0.9f, s => CarSounds.DoorClose(s, 33));
+    public static readonly AudioClip EngineGrind = Add("engine grind", 3f, s => CarSounds.EngineGrind(s, 34));
+    public static readonly AudioClip FireLoop = Add("fire loop", 4f, s => CarSounds.Fire(s, 35));
+
+    // The dead, and the crossbow.
+    public static readonly AudioClip ZombieRoar = Add("zombie roar", 2.6f, s => CreatureSounds.Roar(s, 41));
+    public static readonly AudioClip ZombieRoarShort = Add("zombie roar short", 1.7f, s => CreatureSounds.Roar(s, 42));
+    public static readonly AudioClip CrawlScrape = Add("crawl scrape", 2.2f, s => CreatureSounds.CrawlScrape(s, 43));
+    public static readonly AudioClip CrossbowShot = Add("crossbow shot", 0.7f, s => CreatureSounds.CrossbowShot(s, 44));
+    public static readonly AudioClip BoltHit = Add("bolt hit", 0.45f, s => CreatureSounds.BoltHit(s, 45));
+    public static readonly AudioClip HeartbeatLoop = Add("heartbeat loop", 1f, s => CreatureSounds.Heartbeat(s, 46));
+
+    // Voices without words.
+    public static readonly AudioClip ChildSob = Add("child sob", 2.8f, s => VoiceSounds.Sob(s, Speaker.Boy, 51));
+    public static readonly AudioClip WomanScream = Add("woman scream", 2f, s => VoiceSounds.Scream(s, Speaker.Woman, 52));
+    public static readonly AudioClip WomanCry = Add("woman cry", 3.4f, s => VoiceSounds.Cry(s, Speaker.Woman, 53));
+
+    /// <summary>
+    /// A murmured voice for a subtitle line: the rhythm, stress and melody of the words, in the speaker's
+    /// throat, without words you could make out. The same text, speaker and mood always give the same clip.
+    /// </summary>
+    public static AudioClip Line(string text, Speaker speaker, Mood mood = Mood.Calm) =>
+        lines.GetOrAdd((text, speaker.Name, mood), key =>
+        {
+            var seed = StableHash(key.Item1 + "|" + key.Item2);
+            var length = VoiceSounds.LengthOf(text, mood);
+            return new AudioClip($"{speaker.Name}: {text}", length, () => Fit(VoiceSounds.Line(text, speaker, mood, seed), length));
+        });
+
+    static AudioClip Add(string name, float seconds, Func<float, float[]> recipe)
+    {
+        var clip = new AudioClip(name, seconds, () => Fit(recipe(seconds), seconds));
+        all.Add(clip);
+        return clip;
+    }
+
+    /// <summary>Exactly as many samples as the clip's length says, so the length reported never lies.</summary>
+    static float[] Fit(float[] samples, float seconds)
+    {
+        var n = Synth.Samples(seconds);
+        if (samples.Length == n) return samples;
+        Array.Resize(ref samples, n);
+        return samples;
+    }
+
+    static int StableHash(string s)
+    {
+        unchecked
+        {
+            var h = 2166136261u;
+            foreach (var c in s) h = (h ^ c) * 16777619u;
+            return (int)(h & 0x7FFFFFFF);
+        }
+    }
+}

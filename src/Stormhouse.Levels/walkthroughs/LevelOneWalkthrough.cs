@@ -1,0 +1,40 @@
+using System.Numerics;
+using Stormhouse.Levels.scenes;
+using static Stormhouse.Levels.walkthroughs.Steps;
+
+namespace Stormhouse.Levels.walkthroughs;
+
+/// <summary>
+/// Level 1 as it is meant to be played: take the wreath, open the tomb, watch the boy go into the house
+/// from behind the cold mist, then along the graves and the fence, and under it on all fours.
+/// </summary>
+public static class LevelOneWalkthrough
+{
+    public static Walkthrough Create() => new("Level 1: the tomb", new[]
+    {
+        Wait(1.5f),
+        Face("Wreath"),
+        WalkTo("the shelf", new Vector3(0.9f, 0f, -0.95f)),
+        Face("Wreath"),
+        Press("Pick button"),
+        WalkTo("the tomb gate", LevelOne.TombGate + new Vector3(0f, 0f, -1.4f)),
+        Face("Tomb gate"),
+        Press("Open door button"),
+        Wait(1.8f),
+        WalkTo("the tomb's mouth", new Vector3(0f, 0f, 5.2f)),
+        WalkTo("the cold mist", new Vector3(0f, 0f, 7.5f)),
+        WatchUntil("Car", "the car is there", s => s.FindByName("Car scene")?.ActiveSelf == true, timeout: 5f, lift: 0.8f),
+        WatchUntil("Little boy", "the barrier is gone", s => s.FindByName("Barrier")?.ActiveSelf == false, timeout: 90f, lift: 0.8f),
+        Face("Plot gate"),
+        Press("Open door button"),
+        Wait(1.6f),
+        WalkTo("the plot gate", LevelOne.PlotGate + new Vector3(0f, 0f, 1.6f)),
+        WalkTo("the corridor of graves", new Vector3(0.3f, 0f, 10.7f)),
+        WalkTo("the turn along the fence", new Vector3(11.5f, 0f, 10.7f)),
+        WalkTo("the gap in the fence", new Vector3(11.5f, 0f, LevelOne.GapInTheFence.Z)),
+        FacePoint("the gap", LevelOne.GapInTheFence + new Vector3(0f, 0.9f, 0f)),
+        Press("Crawl button"),
+        Wait(0.6f),
+        WalkTo("the far side of the fence", new Vector3(17.4f, 0f, LevelOne.GapInTheFence.Z)),
+    });
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Stormhouse.Game.flow;
+using Stormhouse.Platform;
+using Stormhouse.Platform.Hosting;
+
+namespace Stormhouse.Levels.walkthroughs;
+
+/// <summary>How a level's walkthrough ended.</summary>
+public sealed record WalkthroughOutcome(int Level, bool Cleared, double Seconds, string Line);
+
+/// <summary>
+/// Every level's walkthrough, and the headless run of one: the level is loaded, the walkthrough plays it
+/// through the player's inputs, and the run ends on the cleared panel, the failed panel, or the walkthrough
+/// giving up.
+/// </summary>
+public static class Walkthroughs
+{
+    /// <summary>The walkthrough of a level, or null if it has none yet.</summary>
+    public static Walkthrough? For(int level) => level switch
+    {
+        1 => LevelOneWalkthrough.Create(),
+        _ => null,
+    };
+
+    /// <summary>
+    /// Plays <paramref name="level"/> in <paramref name="world"/> (its scenes registered) at a fixed step, as
+    /// fast as it goes. Gives up a minute past the level's time limit.
+    /// </summary>
+    public static WalkthroughOutcome Play(World world, int level, float step = HeadlessHost.DefaultStep)
+    {
+        var walk = For(level) ?? throw new ArgumentOutOfRangeException(nameof(level), $"Level {level} has no walkthrough.");
+        world.LoadSceneNow(level);
+        world.Input.Source = walk;
+        var hud = world.Scene.FindComponent<Game_Play_gui_controller>()
+                  ?? throw new InvalidOperationException($"Level {level} has no HUD.");
+        var host = new HeadlessHost(world, step);
+        var start = world.Clock.RealTime;
+        var limit = hud.total_t_mission + 60f;
+
+        while (true)
+        {
+            var seconds = world.Clock.RealTime - start;
+            if (hud._Panels[2].ActiveSelf) return Outcome(level, true, seconds, "cleared");
+            if (hud._Panels[3].ActiveSelf) return Outcome(level, false, seconds, $"failed: the time ran out at {Describe(walk)}");
+            if (walk.Failure is not null) return Outcome(level, false, seconds, $"failed: the walkthrough gave up at {walk.Failure}");
+            if (seconds > limit) return Outcome(level, false, seconds, $"failed: nothing ended the level at {Describe(walk)}");
+            host.Frames(1);
+        }
+    }
+
+    static string Describe(Walkthrough walk) => walk.Current is { } step ? $"'{step.Description}'" : "the end of the walkthrough";
+
+    static WalkthroughOutcome Outcome(int level, bool cleared, double seconds, string what) =>
+        new(level, cleared, seconds,
+            string.Create(CultureInfo.InvariantCulture, $"Level {level} {what} after {seconds:0.0} s of play."));
+}

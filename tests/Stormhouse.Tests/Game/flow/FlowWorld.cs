@@ -1,0 +1,109 @@
+using Stormhouse.Game.flow;
+using Stormhouse.Platform.Audio;
+using Stormhouse.Platform.Hosting;
+using Stormhouse.Platform.Services;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Tests.Game.flow;
+
+/// <summary>Tests that read or write the menu's process-wide values run alone, one after another.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MenuStaticsCollection
+{
+    public const string Name = "Menu statics";
+}
+
+/// <summary>
+/// A headless world for the menu and the HUD: its own saved-progress folder, recorded sound, scripted input
+/// and a log kept in memory. It resets the menu's process-wide values when made and when disposed.
+/// </summary>
+internal sealed class FlowWorld : IDisposable
+{
+    public FlowWorld(int seed = 1)
+    {
+        ResetMenuStatics();
+        DataFolder = Path.Combine(Path.GetTempPath(), "stormhouse-flow-" + Guid.NewGuid().ToString("N"));
+        World = new World(new WorldOptions
+        {
+            DataFolder = DataFolder,
+            AudioBackend = Audio,
+            Input = Input,
+            Log = Log,
+            Seed = seed,
+            LinkOpener = Links,
+        });
+        Host = new HeadlessHost(World);
+    }
+
+    public string DataFolder { get; }
+    public MemoryLog Log { get; } = new();
+    public RecordingAudioBackend Audio { get; } = new();
+    public ScriptedInput Input { get; } = new();
+    public RecordingLinkOpener Links { get; } = new();
+    public World World { get; }
+    public HeadlessHost Host { get; }
+
+    public static void ResetMenuStatics()
+    {
+        Menu_Controller._Control_type = 0;
+        Menu_Controller._Called_from_clear = 0;
+        Menu_Controller._Called_from_Control_OnPause = 0;
+    }
+
+    /// <summary>The saved value as a new run would read it from disk.</summary>
+    public int SavedOnDisk(string key = "_Locked_until") => new SavedIntegers(DataFolder, new MemoryLog()).Get(key);
+
+    public int Interstitials => World.Ads.History.Count(h => h == "interstitial requested");
+    public int Banners => World.Ads.History.Count(h => h == "banner requested");
+
+    /// <summary>Clicks the middle of a UI element and runs the frame that delivers the click.</summary>
+    public void Click(SceneObject element)
+    {
+        Assert.True(element.ActiveInHierarchy, $"'{element.Name}' is not on screen, so it cannot be clicked.");
+        Input.Click(element.GetComponent<UiRect>()!.CanvasRect.Center);
+        Host.Frames(1);
+    }
+
+    public void PressKey(string key)
+    {
+        Input.PressKey(key);
+        Host.Frames(1);
+    }
+
+    /// <summary>The first live object of that name in the active scene.</summary>
+    public SceneObject Find(string name) => World.Scene.FindByName(name) ?? throw new InvalidOperationException($"No object named '{name}'.");
+
+    /// <summary>The object of that name under <paramref name="root"/>.</summary>
+    public static SceneObject Under(SceneObject root, string name)
+    {
+        foreach (var child in root.Transform.Children)
+        {
+            if (child.Owner.Name == name) return child.Owner;
+            if (TryUnder(child.Owner, name) is { } found) return found;
+        }
+        throw new InvalidOperationException($"No object named '{name}' under '{root.Name}'.");
+    }
+
+    static SceneObject? TryUnder(SceneObject root, string name)
+    {
+        foreach (var child in root.Transform.Children)
+        {
+            if (child.Owner.Name == name) return child.Owner;
+            if (TryUnder(child.Owner, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        ResetMenuStatics();
+        try { if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { /* a temp folder left behind is harmless */ }
+    }
+}
+
+internal sealed class RecordingLinkOpener : ILinkOpener
+{
+    public List<Uri> Opened { get; } = new();
+    public void Open(Uri link) => Opened.Add(link);
+}

@@ -1,0 +1,99 @@
+using Stormhouse.Game.player;
+using Stormhouse.Tests.Platform;
+
+namespace Stormhouse.Tests.Game.player;
+
+public class CameraMoveTests
+{
+    static (TestWorld T, cameraMove Look) Fixture(Quaternion? startRotation = null)
+    {
+        var t = new TestWorld();
+        var obj = t.Scene.CreateObject("player", new Vector3(1, 2, 3));
+        obj.Transform.Rotation = startRotation ?? Quaternion.Identity;
+        return (t, obj.AddComponent(new cameraMove()));
+    }
+
+    [Fact]
+    public void Without_input_the_first_frame_sets_the_identity_rotation_and_moves_nothing()
+    {
+        var (t, look) = Fixture(Angles.FromEuler(20, 70, 5));
+        using var _ = t;
+
+        t.Host.Frames(1);
+
+        Assert.Equal(Quaternion.Identity, look.Transform.LocalRotation);
+        Assert.Equal(new Vector3(1, 2, 3), look.Transform.Position);
+    }
+
+    [Fact]
+    public void Positive_look_axes_turn_the_view_right_and_tilt_it_up()
+    {
+        var (t, look) = Fixture();
+        using var _ = t;
+        t.Input.MouseX = 10f; // 30 degrees with the default turn speed
+        t.Host.Frames(1);
+        t.Input.MouseX = 0f;
+        t.Input.MouseY = 5f; // 15 degrees up
+        t.Host.Frames(1);
+
+        Assert.Equal(30f, look.X);
+        Assert.Equal(15f, look.Y);
+        var forward = look.Transform.Forward;
+        Assert.Equal(MathF.Sin(15f * Angles.Deg2Rad), forward.Y, 4);
+        var flat = Vector3.Normalize(forward with { Y = 0 });
+        Assert.Equal(MathF.Sin(30f * Angles.Deg2Rad), flat.X, 4);
+        // The tilt is about the turned object's own left axis: its right stays level.
+        Assert.Equal(0f, look.Transform.Right.Y, 4);
+    }
+
+    [Fact]
+    public void Moving_forward_while_tilted_up_rises()
+    {
+        var (t, look) = Fixture();
+        using var _ = t;
+        t.Input.MouseY = 10f; // 30 degrees up
+        t.Host.Frames(1);
+        t.Input.MouseY = 0f;
+        t.Input.Vertical = 1f;
+        var before = look.Transform.Position;
+
+        t.Host.Frames(30);
+
+        var moved = look.Transform.Position - before;
+        // 20 units a second for half a second, half of it upwards.
+        Assert.Equal(5f, moved.Y, 2);
+        Assert.Equal(10f, moved.Length(), 2);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 10f)]
+    [InlineData(0.3f)]
+    public void A_long_frame_moves_farther_but_turns_the_same(float frameSeconds)
+    {
+        var (t, look) = Fixture();
+        using var _ = t;
+        t.Host.Step = frameSeconds;
+        t.Input.MouseX = 4f;
+        t.Input.Horizontal = 1f;
+
+        t.Host.Frames(1);
+
+        Assert.Equal(12f, look.X);
+        var moved = look.Transform.Position - new Vector3(1, 2, 3);
+        Assert.Equal(20f * frameSeconds, moved.Length(), 3);
+        Assert.Equal(look.Transform.Right.X, moved.X / moved.Length(), 3);
+    }
+
+    [Fact]
+    public void The_tilt_is_never_clamped_and_can_turn_the_view_over()
+    {
+        var (t, look) = Fixture();
+        using var _ = t;
+        t.Input.MouseY = 60f; // 180 degrees
+        t.Host.Frames(1);
+
+        Assert.Equal(180f, look.Y);
+        Assert.Equal(-1f, look.Transform.Up.Y, 4);
+    }
+}

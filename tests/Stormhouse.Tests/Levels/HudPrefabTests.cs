@@ -1,0 +1,171 @@
+using Stormhouse.Levels.prefabs;
+using Stormhouse.Platform.Physics;
+using Stormhouse.Platform.UI;
+using Stormhouse.Tests.Game.flow;
+
+namespace Stormhouse.Tests.Levels;
+
+[Collection(MenuStaticsCollection.Name)]
+public sealed class HudPrefabTests : IDisposable
+{
+    readonly FlowWorld flow = new();
+    readonly Hud hud;
+
+    public HudPrefabTests()
+    {
+        Hud built = null!;
+        flow.World.Scenes.Register(1, "HUD only", scene => built = Hud.Build(scene, new HudSettings { TimeLimit = 90f, ClearCountdown = 4f }));
+        flow.World.LoadSceneNow(1);
+        hud = built;
+    }
+
+    public void Dispose() => flow.Dispose();
+
+    public static TheoryData<string, string> ActionKeys => new()
+    {
+        { nameof(Hud.OpenDoor), "E" }, { nameof(Hud.Pick), "E" }, { nameof(Hud.Drop), "E" }, { nameof(Hud.Damage), "E" },
+        { nameof(Hud.LockDoor), "E" }, { nameof(Hud.ServeWater), "E" }, { nameof(Hud.OpenWardrobe), "E" }, { nameof(Hud.PickWeapon), "E" },
+        { nameof(Hud.Crawl), "C" }, { nameof(Hud.StandBack), "C" },
+        { nameof(Hud.Invisible), "F" }, { nameof(Hud.Water), "F" }, { nameof(Hud.Shoot), "F" },
+    };
+
+    SceneObject Action(string name) => (SceneObject)typeof(Hud).GetProperty(name)!.GetValue(hud)!;
+
+    [Theory]
+    [MemberData(nameof(ActionKeys))]
+    public void Every_action_button_starts_hidden_on_the_play_screen_with_its_key_hint(string name, string key)
+    {
+        var button = Action(name);
+        Assert.False(button.ActiveSelf);
+        Assert.NotNull(button.GetComponent<Image>());
+        Assert.Equal(key, button.GetComponent<Button>()!.Hotkey);
+        Assert.Equal(key, FlowWorld.Under(FlowWorld.Under(button, "Key hint"), "Key").GetComponent<Text>()!.Value);
+        Assert.Same(hud.Controller._Panels[0], button.Transform.Parent!.Owner);
+    }
+
+    [Fact]
+    public void A_shown_action_button_is_pressed_by_its_key_and_calls_what_the_level_bound()
+    {
+        var pressed = new List<int>();
+        var button = hud.Pick.GetComponent<Button>()!;
+        button.OnClick = pressed.Add;
+        button.Argument = 2;
+        flow.Host.Frames(1);
+
+        flow.PressKey("E");
+        Assert.Empty(pressed);
+
+        hud.Pick.SetActive(true);
+        flow.PressKey("E");
+        flow.Click(hud.Pick);
+        Assert.Equal(new[] { 2, 2 }, pressed);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_escape_again_resumes()
+    {
+        flow.Host.Frames(1);
+        Assert.Equal("Escape", hud.PauseButton.GetComponent<Button>()!.Hotkey);
+
+        flow.PressKey("Escape");
+        Assert.True(hud.Controller._Panels[1].ActiveSelf);
+        Assert.False(hud.Controller.Timer_should_work);
+
+        flow.PressKey("Escape");
+        Assert.True(hud.Controller._Panels[0].ActiveSelf);
+        Assert.True(hud.Controller._Panels[5].ActiveSelf);
+        Assert.True(hud.Controller.Timer_should_work);
+    }
+
+    [Fact]
+    public void The_HUD_controller_gets_every_reference_and_the_levels_values()
+    {
+        var c = hud.Controller;
+        Assert.Same(hud.Root, c.Owner);
+        Assert.Equal(6, c._Panels.Length);
+        Assert.Equal(8, c._Thundering_gameplay.Length);
+        Assert.Equal(2, c.joysticks.Length);
+        Assert.True(c._man_moving.Length >= 2);
+        Assert.NotNull(c.Control_in_pause);
+        Assert.NotNull(c._Loading_clear);
+        Assert.NotNull(c._Loading_clear_text);
+        Assert.NotNull(c.Timer_text);
+        Assert.Equal(90f, c.total_t_mission);
+        Assert.Equal(4f, c.Time_to_clear);
+        Assert.Equal("90", c.Timer_text.Value);
+        Assert.False(c._Loading_clear.ActiveSelf);
+        Assert.Same(c._Panels[5], c._Loading_clear.Transform.Parent!.Owner);
+    }
+
+    [Fact]
+    public void Two_flash_images_lie_on_each_of_the_panels_1_to_4()
+    {
+        var c = hud.Controller;
+        for (var p = 1; p <= 4; p++)
+        {
+            Assert.Same(c._Panels[p], c._Thundering_gameplay[2 * p - 2].Owner.Transform.Parent!.Owner);
+            Assert.Same(c._Panels[p], c._Thundering_gameplay[2 * p - 1].Owner.Transform.Parent!.Owner);
+        }
+        Assert.All(c._Thundering_gameplay, f => Assert.False(f.Owner.ActiveSelf));
+    }
+
+    [Fact]
+    public void Each_control_set_carries_a_joystick_tagged_Joystick_that_the_player_binds_to()
+    {
+        Assert.Equal(2, hud.Joysticks.Length);
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal("Joystick", hud.Joysticks[i].Owner.Tag);
+            Assert.Same(hud.ControlSets[i], hud.Joysticks[i].Owner.Transform.Parent!.Owner);
+        }
+        var player = flow.World.Scene.CreateObject("Player");
+        var capsule = player.AddComponent(new CharacterCapsule());
+
+        hud.BindPlayer(capsule, 4.5f);
+
+        Assert.All(hud.Joysticks, j => Assert.Same(capsule, j.Target));
+        Assert.All(hud.Joysticks, j => Assert.Equal(4.5f, j.Speed));
+    }
+
+    [Fact]
+    public void Prompts_notices_and_subtitles_are_added_hidden_in_their_slots()
+    {
+        var prompt = hud.AddPrompt("Find a way out of the tomb");
+        var notice = hud.AddNotice("You found the key");
+        var line = hud.AddSubtitle("Mother", "Oh God, what is going on?");
+
+        Assert.All(new[] { prompt, notice, line }, o => Assert.False(o.ActiveSelf));
+        Assert.Equal("Prompt slot", prompt.Transform.Parent!.Owner.Name);
+        Assert.Equal("Notice slot", notice.Transform.Parent!.Owner.Name);
+        Assert.Equal("Subtitle slot", line.Transform.Parent!.Owner.Name);
+        Assert.Equal("Oh God, what is going on?", line.GetComponent<Text>()!.Value);
+        Assert.Equal("MOTHER", FlowWorld.Under(line, "Speaker").GetComponent<Text>()!.Value);
+        Assert.Contains("Find a way out", FlowWorld.Under(prompt, "Text").GetComponent<Text>()!.Value);
+        Assert.False(hud.SubtitleBackdrop.ActiveSelf);
+        Assert.False(hud.SubtitleArrow.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_element_lies_inside_the_canvas()
+    {
+        foreach (var rect in flow.World.Scene.Components<UiRect>())
+        {
+            var r = rect.CanvasRect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= 1280.01f && r.Y + r.Height <= 720.01f, $"{rect.Owner.Name} at {r}");
+            Assert.True(r.Width > 0 && r.Height > 0, $"{rect.Owner.Name} has no size: {r}");
+        }
+    }
+
+    [Fact]
+    public void Visible_action_buttons_of_different_keys_do_not_overlap()
+    {
+        var one = hud.OpenDoor.GetComponent<UiRect>()!.CanvasRect;
+        var two = hud.Crawl.GetComponent<UiRect>()!.CanvasRect;
+        var three = hud.Invisible.GetComponent<UiRect>()!.CanvasRect;
+        Assert.False(Overlap(one, two));
+        Assert.False(Overlap(two, three));
+        Assert.False(Overlap(one, three));
+    }
+
+    static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}

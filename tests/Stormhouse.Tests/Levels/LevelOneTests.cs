@@ -1,0 +1,121 @@
+using Stormhouse.Game.flow;
+using Stormhouse.Game.player;
+using Stormhouse.Game.scenes;
+using Stormhouse.Levels;
+using Stormhouse.Levels.scenes;
+using Stormhouse.Levels.walkthroughs;
+using Stormhouse.Tests.Game.flow;
+using Stormhouse.Tests.Platform;
+
+namespace Stormhouse.Tests.Levels;
+
+/// <summary>The built level 1. The HUD reads the menu's control type, so these run in the menu's collection.</summary>
+[Collection(MenuStaticsCollection.Name)]
+public sealed class LevelOneTests
+{
+    static TestWorld LevelWorld(int seed = 5)
+    {
+        var t = new TestWorld(seed);
+        Menu_Controller._Control_type = 0;
+        GameScenes.Register(t.World);
+        return t;
+    }
+
+    [Fact]
+    public void The_walkthrough_clears_level_1_within_its_time_limit_and_unlocks_level_2()
+    {
+        using var t = LevelWorld();
+
+        var outcome = Walkthroughs.Play(t.World, LevelOne.Index);
+
+        Assert.True(outcome.Cleared, outcome.Line);
+        Assert.Contains("cleared", outcome.Line);
+        Assert.True(outcome.Seconds < LevelOne.TimeLimit, outcome.Line);
+        Assert.Equal(1, t.World.Saved.Get("_Locked_until"));
+    }
+
+    [Fact]
+    public void Played_through_the_level_tells_its_story_in_order()
+    {
+        using var t = LevelWorld(seed: 9);
+        var walk = Walkthroughs.For(LevelOne.Index)!;
+        var scene = t.World.LoadSceneNow(LevelOne.Index);
+        t.World.Input.Source = walk;
+        var hud = scene.FindComponent<Game_Play_gui_controller>()!;
+        var objectives = scene.FindComponent<Restrict_in_tomb>()!;
+        var boy = scene.FindComponent<_Opening_door_little_boy>()!;
+        var player = scene.FindWithTag("Player")!;
+        var promptsSeen = new bool[3];
+        var seatedBeforeTheDoorShut = false;
+        var barrierWhileTheCarCame = false;
+
+        var ended = t.Host.RunUntil(() =>
+        {
+            for (var i = 0; i < 3; i++) promptsSeen[i] |= objectives._instant_objectives[i].ActiveInHierarchy;
+            var car = scene.FindComponent<Car_controller>();
+            if (car is { IsActiveAndEnabled: true } && car.Ready_to_go) barrierWhileTheCarCame |= objectives.Obstacle.ActiveSelf;
+            if (objectives.Obstacle.ActiveSelf) seatedBeforeTheDoorShut = boy._transforms_left == 0;
+            return hud._Panels[2].ActiveSelf || hud._Panels[3].ActiveSelf || walk.Failure is not null;
+        }, maxFrames: 60 * (int)LevelOne.TimeLimit);
+
+        Assert.True(ended && hud._Panels[2].ActiveSelf, walk.Failure ?? "the level did not clear");
+        // Prompt 2 shows only if the player is still short of the gap 5 s after the turn: the layout sees to it.
+        Assert.Equal(new[] { true, true, true }, promptsSeen);
+        Assert.True(barrierWhileTheCarCame);
+        Assert.True(seatedBeforeTheDoorShut);
+        Assert.Same(player.Transform, scene.FindByName("Wreath")!.Transform.Parent);
+        Assert.Equal(SceneObject.Untagged, scene.FindByName("Tomb gate")!.Tag);
+        Assert.Equal(SceneObject.Untagged, scene.FindByName("Plot gate")!.Tag);
+        Assert.True(boy.anime_Sit.Name == boy._boy_animations!.Current?.Name);
+        Assert.NotEmpty(t.Audio.Plays("zombie roar"));
+        Assert.NotEmpty(t.Audio.Plays("iron gate"));
+        Assert.Equal(4, objectives.Events_Occured);
+    }
+
+    [Theory]
+    [InlineData(0f, 10.8f, 0f, "north", 12.3f)]     // the low graveyard wall: watched over, never climbed
+    [InlineData(0f, 6f, 0f, "north", 8.9f)]         // the plot gate, before it is opened
+    [InlineData(-1.5f, 10.8f, -90f, "west", -2.85f)] // the yew hedge at the corridor's end
+    [InlineData(11.5f, -4f, 180f, "south", -7.9f)]   // past the crawler, the graveyard wall
+    public void The_level_is_closed_where_its_route_does_not_go(float x, float z, float yaw, string towards, float limit)
+    {
+        using var t = LevelWorld();
+        var scene = t.World.LoadSceneNow(LevelOne.Index);
+        var player = scene.FindWithTag("Player")!;
+        t.Host.Frames(2);
+        player.Transform.Position = new Vector3(x, player.Transform.Position.Y, z);
+        t.Input.MouseX = yaw / player.GetComponent<cameraMove>()!.rSpeed;
+        t.Host.Frames(1);
+        t.Input.MouseX = 0f;
+
+        t.Input.Joystick = new Vector2(0f, 1f);
+        t.Host.Advance(4f);
+
+        var at = player.Transform.Position;
+        var reached = towards switch { "north" => at.Z > limit, "south" => at.Z < limit, "west" => at.X < limit, _ => at.X > limit };
+        Assert.False(reached, $"walked {towards} to ({at.X:0.00}, {at.Z:0.00})");
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_gap_under_the_fence_lets_a_crawling_player_through_and_stops_a_standing_one(bool crawl, bool through)
+    {
+        using var t = LevelWorld();
+        var scene = t.World.LoadSceneNow(LevelOne.Index);
+        var player = scene.FindWithTag("Player")!;
+        t.Host.Frames(2);
+        player.Transform.Position = new Vector3(12.6f, player.Transform.Position.Y, LevelOne.GapInTheFence.Z);
+        t.Input.MouseX = 90f / player.GetComponent<cameraMove>()!.rSpeed; // face east
+        t.Host.Frames(1);
+        t.Input.MouseX = 0f;
+        if (crawl) player.GetComponent<_Controller>()!.Onclick_Crawl();
+
+        t.Input.Joystick = new Vector2(0f, 1f);
+        t.Host.Advance(3f);
+
+        Assert.Equal(through, player.Transform.Position.X > LevelOne.FenceX + 0.5f);
+        // Standing up is offered only while down on all fours.
+        Assert.Equal(crawl, scene.FindByName("Stand back button")!.ActiveSelf);
+    }
+}

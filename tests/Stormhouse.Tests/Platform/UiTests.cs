@@ -1,0 +1,133 @@
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Tests.Platform;
+
+public class UiTests
+{
+    sealed class Handler
+    {
+        public List<int> Got = new();
+        public void On(int v) => Got.Add(v);
+    }
+
+    static (SceneObject Obj, Button Button) AddButton(Scene scene, Transform parent, string name, Vector2 center, int arg, Handler h, string? key = null)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.AddComponent(new UiRect().Place(Vector2.Zero, center, new Vector2(100, 50)));
+        obj.AddComponent(new Image());
+        var b = obj.AddComponent(new Button { Argument = arg, OnClick = h.On, Hotkey = key });
+        return (obj, b);
+    }
+
+    static (TestWorld T, Transform Root) Canvas()
+    {
+        var t = new TestWorld();
+        var canvas = t.World.Scene.CreateObject("canvas");
+        canvas.AddComponent(new Canvas());
+        canvas.AddComponent(new UiRect());
+        return (t, canvas.Transform);
+    }
+
+    [Fact]
+    public void A_click_reaches_only_the_topmost_visible_button_with_its_int()
+    {
+        var (t, root) = Canvas();
+        using var _ = t;
+        var h = new Handler();
+        AddButton(t.World.Scene, root, "below", new Vector2(200, 200), 1, h);
+        var (above, _) = AddButton(t.World.Scene, root, "above", new Vector2(210, 200), 2, h);
+
+        t.Input.Click(new Vector2(205, 200));
+        t.Host.Frames(1);
+        Assert.Equal(new[] { 2 }, h.Got);
+
+        above.SetActive(false);
+        t.Input.Click(new Vector2(205, 200));
+        t.Host.Frames(1);
+        Assert.Equal(new[] { 2, 1 }, h.Got);
+    }
+
+    [Fact]
+    public void Buttons_under_a_hidden_parent_get_nothing_and_a_blocking_backdrop_stops_clicks()
+    {
+        var (t, root) = Canvas();
+        using var _ = t;
+        var h = new Handler();
+        var panel = t.World.Scene.CreateObject("panel", root);
+        panel.AddComponent(new UiRect());
+        AddButton(t.World.Scene, panel.Transform, "in panel", new Vector2(400, 300), 5, h, key: "E");
+        panel.SetActive(false);
+
+        t.Input.Click(new Vector2(400, 300));
+        t.Input.PressKey("E");
+        t.Host.Frames(1);
+        Assert.Empty(h.Got);
+
+        panel.SetActive(true);
+        var cover = t.World.Scene.CreateObject("cover", root);
+        cover.AddComponent(new UiRect());
+        cover.AddComponent(new Image { BlocksClicks = true });
+        t.Input.Click(new Vector2(400, 300));
+        t.Host.Frames(1);
+        Assert.Empty(h.Got);
+
+        cover.Destroy();
+        t.Host.Frames(1);
+        t.Input.Click(new Vector2(400, 300));
+        t.Input.PressKey("e");
+        t.Host.Frames(1);
+        Assert.Equal(new[] { 5, 5 }, h.Got);
+    }
+
+    [Fact]
+    public void A_click_outside_every_button_or_on_a_disabled_one_does_nothing()
+    {
+        var (t, root) = Canvas();
+        using var _ = t;
+        var h = new Handler();
+        var (_, b) = AddButton(t.World.Scene, root, "b", new Vector2(600, 400), 9, h);
+        t.Input.Click(new Vector2(10, 10));
+        t.Host.Frames(1);
+        b.Interactable = false;
+        t.Input.Click(new Vector2(600, 400));
+        t.Host.Frames(1);
+        Assert.Empty(h.Got);
+    }
+
+    [Fact]
+    public void Anchored_rects_follow_their_parent()
+    {
+        var (t, root) = Canvas();
+        using var _ = t;
+        var panel = t.World.Scene.CreateObject("panel", root);
+        panel.AddComponent(new UiRect { AnchorMin = new Vector2(0.5f, 0f), AnchorMax = new Vector2(1f, 0.5f) });
+        var child = t.World.Scene.CreateObject("child", panel.Transform);
+        var rect = child.AddComponent(new UiRect().Stretch(10));
+        Assert.Equal(new RectF(650, 10, 620, 340), rect.CanvasRect);
+    }
+
+    [Fact]
+    public void Dragging_a_slider_sets_its_value_and_raises_the_event()
+    {
+        var (t, root) = Canvas();
+        using var _ = t;
+        var obj = t.World.Scene.CreateObject("slider", root);
+        obj.AddComponent(new UiRect().Place(Vector2.Zero, new Vector2(300, 100), new Vector2(200, 20)));
+        var slider = obj.AddComponent(new Slider { Min = 0, Max = 100, WholeNumbers = true });
+        var seen = new List<float>();
+        slider.ValueChanged += seen.Add;
+
+        t.Input.Pointer = new Vector2(250, 100);
+        t.Input.PointerHeld = true;
+        t.Host.Frames(1);
+        t.Input.Pointer = new Vector2(450, 100); // dragged past the end
+        t.Host.Frames(1);
+        t.Input.PointerHeld = false;
+        t.Host.Frames(1);
+
+        Assert.Equal(new[] { 25f, 100f }, seen);
+        slider.SetWithoutNotify(40);
+        Assert.Equal(40f, slider.Value);
+        Assert.Equal(2, seen.Count);
+    }
+}
