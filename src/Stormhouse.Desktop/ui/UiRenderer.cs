@@ -23,6 +23,9 @@ public sealed class UiRenderer : IDisposable
 
     readonly UiFont font;
     readonly TextPainter text;
+    OnScreenJoystick? lastJoystick;
+    bool joystickHasLook;
+    int lookVersion;
 
     public UiRenderer(ILog log)
     {
@@ -130,7 +133,7 @@ public sealed class UiRenderer : IDisposable
             var body = b.IsPressed ? Paint.Shade(DefaultButton, 0.7f) : b.IsHovered ? Paint.Lighten(DefaultButton, 0.15f) : DefaultButton;
             DrawShape(SpriteShape.Panel, null, area, b.Interactable ? body : Paint.WithAlpha(body, 0.5f), canvas.Scale);
         }
-        if (!string.IsNullOrEmpty(b.Hotkey) && b.Interactable) DrawKeyHint(b.Hotkey, area, canvas.Scale);
+        if (b.ShowKeyHint && !string.IsNullOrEmpty(b.Hotkey) && b.Interactable) DrawKeyHint(b.Hotkey, area, canvas.Scale);
     }
 
     /// <summary>A small key cap on the button's top-right corner naming the key that presses it.</summary>
@@ -162,10 +165,18 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawCircleV(knob, radius * 0.45f, Paint.ToColor(Paint.WithAlpha(Accent, dim)));
     }
 
-    static void DrawJoystick(Scene scene, CanvasTransform canvas, int controlType)
+    /// <summary>A joystick the HUD already draws (a plate, a base and knob of its own) needs no pad from here.</summary>
+    void DrawJoystick(Scene scene, CanvasTransform canvas, int controlType)
     {
         var joystick = JoystickPad.Active(scene);
         if (joystick is null) return;
+        if (!ReferenceEquals(joystick, lastJoystick) || scene.Version != lookVersion)
+        {
+            lastJoystick = joystick;
+            lookVersion = scene.Version;
+            joystickHasLook = HasImage(joystick.Owner);
+        }
+        if (joystickHasLook) return;
         var pad = canvas.ToWindow(JoystickPad.Rect(joystick, controlType));
         var centre = pad.Center;
         var radius = MathF.Min(pad.Width, pad.Height) / 2f;
@@ -174,6 +185,15 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawRing(centre, radius - MathF.Max(1.5f, radius * 0.04f), radius, 0f, 360f, 36, Paint.ToColor(new Vector4(0.85f, 0.85f, 0.9f, 0.45f * alpha)));
         var knob = canvas.ToWindow(JoystickPad.Knob(JoystickPad.Rect(joystick, controlType), joystick.Output));
         Raylib.DrawCircleV(knob, radius * 0.36f, Paint.ToColor(new Vector4(0.85f, 0.85f, 0.9f, 0.55f * alpha)));
+    }
+
+    static bool HasImage(SceneObject obj)
+    {
+        if (obj.GetComponent<UiImage>() is not null) return true;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (HasImage(children[i].Owner)) return true;
+        return false;
     }
 
     void DrawHouseAds(World world, CanvasTransform canvas)

@@ -81,6 +81,11 @@ public class UiWindowTests
         button.Hotkey = null;
         var plain = window.Render(world, "hint-off", frames: 1);
         Assert.True(hinted.Difference(plain, corner) > 10f);
+        // A layout that draws its own key cap turns the renderer's off.
+        button.Hotkey = "E";
+        button.ShowKeyHint = false;
+        var own = window.Render(world, "hint-own", frames: 1);
+        Assert.True(own.Difference(plain, corner) < 0.5f);
     }
 
     [WindowFact]
@@ -110,5 +115,31 @@ public class UiWindowTests
         Assert.True(ads.InterstitialShown);
         Assert.True(interstitial.Difference(banner, HouseAdLayout.Interstitial) > 10f);
         Assert.True(interstitial.Count(HouseAdLayout.CloseBox, Bright) > 30, "the close box has its cross");
+    }
+
+    [WindowFact]
+    public void The_joystick_gets_a_pad_on_the_play_screen_unless_the_hud_draws_its_own()
+    {
+        var (world, scene, canvas) = EmptyUi();
+        var pause = Element(scene, canvas, "Pause", new RectF(1180, 20, 80, 80));
+        pause.AddComponent(new Button { Hotkey = "Escape" });
+        var stick = scene.CreateObject("Joystick", canvas);
+        stick.AddComponent(new OnScreenJoystick());
+        static bool Lit(byte r, byte g, byte b) => r + g + b > 120;
+        var pad = JoystickPad.DragPad;
+
+        var drawn = window.Render(world, "pad-drawn", frames: 1, controlType: 1);
+        Assert.True(drawn.Count(pad, Lit) > 200, "the pad and its knob are drawn");
+
+        pause.SetActive(false);
+        var menu = window.Render(world, "pad-off-play", frames: 1, controlType: 1);
+        Assert.Equal(0, menu.Count(pad, Lit));
+
+        pause.SetActive(true);
+        var own = scene.CreateObject("HUD's own plate", stick.Transform);
+        own.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, OffsetMax = new Vector2(1, 1) });
+        own.AddComponent(new Image { Color = new Vector4(0, 0, 0, 0) });
+        var theirs = window.Render(world, "pad-hud-owned", frames: 1, controlType: 1);
+        Assert.Equal(0, theirs.Count(pad, Lit));
     }
 }
