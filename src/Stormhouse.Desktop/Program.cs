@@ -43,10 +43,10 @@ public static class Program
         using var log = new DesktopLog();
         try
         {
+            if (options.Demo) log.Log.Warn("--demo: this build has no walkthrough player yet; the level plays normally.");
             if (options.Headless) return HeadlessRun.Run(options, log.Log);
             RaylibLog.Attach(log.Log);
             if (options.Bench) return BenchRun.Run(options, log.Log, stdout);
-            if (options.Demo) log.Log.Warn("--demo: this build has no walkthroughs yet; the level plays normally.");
             return WindowRun.Run(options, log.Log);
         }
         catch (Exception e)

@@ -70,13 +70,10 @@ public sealed class UiRenderer : IDisposable
         if (image.Owner.GetComponent<Button>() is { } button)
         {
             if (!button.Interactable) color = Paint.WithAlpha(Paint.Shade(color, 0.6f), color.W * 0.6f);
-            else if (button.IsPressed)
-            {
-                color = Paint.Shade(color, 0.72f);
-                area = area with { Y = area.Y + 2f * canvas.Scale };
-            }
+            else if (button.IsPressed) color = Paint.Shade(color, 0.72f);
             else if (button.IsHovered) color = Paint.Lighten(color, 0.18f);
         }
+        area = PressedShift(image, area, canvas);
         DrawShape(sprite?.Shape ?? SpriteShape.Rect, sprite?.Glyph, area, color, canvas.Scale);
     }
 
@@ -120,10 +117,13 @@ public sealed class UiRenderer : IDisposable
     void DrawText(Text t, CanvasTransform canvas)
     {
         if (!t.Enabled || string.IsNullOrEmpty(t.Value)) return;
-        var area = canvas.ToWindow(CanvasRectOf(t));
-        if (t.Owner.GetComponent<Button>() is { IsPressed: true, Interactable: true }) area = area with { Y = area.Y + 2f * canvas.Scale };
+        var area = PressedShift(t, canvas.ToWindow(CanvasRectOf(t)), canvas);
         text.Draw(t.Value, area, t.FontSize * canvas.Scale, Paint.ToColor(t.Color), t.Align, t.Shadow);
     }
+
+    /// <summary>A pressed button sinks a little, with its label and icon.</summary>
+    static RectF PressedShift(Component c, RectF area, CanvasTransform canvas) =>
+        c.Owner.GetComponentInParent<Button>() is { IsPressed: true, Interactable: true } ? area with { Y = area.Y + 2f * canvas.Scale } : area;
 
     void DrawButton(Button b, CanvasTransform canvas)
     {

@@ -66,8 +66,9 @@ public static class WindowProbe
     static ProcessStartInfo? SelfCommand()
     {
         var process = Environment.ProcessPath;
-        var assembly = typeof(WindowProbe).Assembly.Location;
-        if (string.IsNullOrEmpty(process) || string.IsNullOrEmpty(assembly)) return null;
+        // Where the game was installed, not where it was started from.
+        var assembly = Path.Combine(AppContext.BaseDirectory, typeof(WindowProbe).Assembly.GetName().Name + ".dll");
+        if (string.IsNullOrEmpty(process) || !File.Exists(assembly)) return null;
         var host = Path.GetFileNameWithoutExtension(process);
         if (host.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
