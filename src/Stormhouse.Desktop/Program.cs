@@ -43,8 +43,7 @@ public static class Program
         using var log = new DesktopLog();
         try
         {
-            if (options.Demo) log.Log.Warn("--demo: this build has no walkthrough player yet; the level plays normally.");
-            if (options.Headless) return HeadlessRun.Run(options, log.Log);
+            if (options.Headless) return HeadlessRun.Run(options, log.Log, stdout);
             RaylibLog.Attach(log.Log);
             if (options.Bench) return BenchRun.Run(options, log.Log, stdout);
             return WindowRun.Run(options, log.Log);

@@ -3,6 +3,7 @@ using Stormhouse.Desktop.Input;
 using Stormhouse.Desktop.Rendering;
 using Stormhouse.Desktop.Window;
 using Stormhouse.Levels;
+using Stormhouse.Levels.walkthroughs;
 using Stormhouse.Platform;
 
 namespace Stormhouse.Desktop.Hosting;
@@ -37,6 +38,7 @@ public static class WindowRun
             world.SceneChanged += audio.OnSceneChanged;
             GameScenes.Register(world);
             StartScene.Load(world, options.Level, log);
+            if (options.Demo) PlayWalkthrough(world, options.Level, log);
 
             var loop = new GameLoop(window, world, renderer, controlType);
             var status = 0;
@@ -68,5 +70,12 @@ public static class WindowRun
             log.Info($"Closed after {world.Clock.Frame} frames.");
             return status;
         }
+    }
+
+    /// <summary>The level plays itself: its walkthrough takes the place of the devices as the input source.</summary>
+    static void PlayWalkthrough(World world, int level, ILog log)
+    {
+        if (Walkthroughs.For(level) is { } walk) world.Input.Source = walk;
+        else log.Warn($"Level {level} has no walkthrough yet; it plays normally.");
     }
 }

@@ -94,3 +94,17 @@ public class GameProcessTests
 
     static int ReadBigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
 }
+
+public class HeadlessDemoTests
+{
+    [Theory]
+    [InlineData(1, 0, "Level 1 cleared after")]
+    [InlineData(4, 1, "")] // no walkthrough (nor scene) yet: a failure, said on standard error
+    public void A_headless_demo_prints_its_outcome_and_exits_0_only_on_a_clear(int level, int exitCode, string line)
+    {
+        var run = GameProcess.Run(new[] { "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--demo", "--headless", "--no-ads" });
+        Assert.True(run.ExitCode == exitCode, run.Stderr);
+        if (exitCode == 0) Assert.StartsWith(line, run.Stdout.Trim());
+        else Assert.Contains($"Level {level} has no walkthrough yet.", run.Stderr);
+    }
+}
