@@ -16,10 +16,10 @@ namespace Stormhouse.Levels.prefabs;
 public sealed class Hud
 {
     // Where the action buttons stand, by the key that presses them: E bottom right, C above it, F above that.
-    static readonly Vector2 UseSlot = new(1130f, 644f);
-    static readonly Vector2 PostureSlot = new(1130f, 556f);
-    static readonly Vector2 SpecialSlot = new(1130f, 468f);
-    static readonly Vector2 ActionSize = new(270f, 76f);
+    static readonly Vector2 UseSlot = new(1101f, 644f);
+    static readonly Vector2 PostureSlot = new(1101f, 560f);
+    static readonly Vector2 SpecialSlot = new(1101f, 476f);
+    static readonly Vector2 ActionSize = new(310f, 72f);
 
     SceneObject promptSlot = null!;
     SceneObject noticeSlot = null!;
@@ -102,8 +102,8 @@ public sealed class Hud
     /// </summary>
     public SceneObject AddSubtitle(string speaker, string line)
     {
-        var text = Ui.Label(subtitleSlot, "Subtitle", line, Box.At(60f, 36f, 640f, 74f), 28f, shown: false);
-        Ui.Label(text.Owner, "Speaker", speaker.ToUpperInvariant(), Box.At(0f, -34f, 640f, 30f), 22f, UiColors.BloodBright);
+        var text = Ui.Label(subtitleSlot, "Subtitle", line, Box.At(50f, 36f, 500f, 74f), 28f, shown: false);
+        Ui.Label(text.Owner, "Speaker", speaker.ToUpperInvariant(), Box.At(0f, -34f, 500f, 30f), 22f, UiColors.BloodBright);
         return text.Owner;
     }
 
@@ -200,6 +200,7 @@ public sealed class Hud
         Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 368f, 400f, 64f), controller.General_Buttons, 3, "exit");
 
         var controls = Ui.Group(pause, "Controls in pause", Box.Fill(), shown: false);
+        Ui.Image(controls, "Dim", Box.Fill(), UiSprites.Dim, blocksClicks: true);
         var sub = Ui.Plate(controls, "Controls plate", Box.Centered(640f, 360f, 640f, 380f));
         Ui.Title(sub, "Controls", Box.At(0f, 24f, 640f, 56f), Ui.HeadingFont);
         Ui.Label(sub, "Explanation",
@@ -241,13 +242,13 @@ public sealed class Hud
     {
         // Control sets first, under everything else of the overlay.
         var keyboard = Ui.Group(overlay, "Control set 0 (keyboard and mouse)", Box.Fill());
-        var pad = Ui.Group(keyboard, "Joystick", Box.At(24f, 600f, 300f, 96f));
+        var pad = Ui.Group(keyboard, "Joystick", Box.At(24f, 600f, 236f, 96f));
         pad.Tag = "Joystick";
         var padStick = pad.AddComponent(new OnScreenJoystick());
         Ui.Image(pad, "Pad plate", Box.Fill(), UiSprites.Plate);
         Ui.Image(pad, "Mouse", Box.At(14f, 20f, 56f, 56f), UiSprites.Icon("mouse"));
-        Ui.Label(pad, "Pad line 1", "WASD  walk", Box.At(84f, 14f, 206f, 34f), 24f, UiColors.Bone, TextAlign.Left);
-        Ui.Label(pad, "Pad line 2", "Mouse  look", Box.At(84f, 50f, 206f, 34f), 24f, UiColors.BoneDim, TextAlign.Left);
+        Ui.Label(pad, "Pad line 1", "WASD walk", Box.At(80f, 14f, 146f, 34f), 24f, UiColors.Bone, TextAlign.Left);
+        Ui.Label(pad, "Pad line 2", "Mouse look", Box.At(80f, 50f, 146f, 34f), 24f, UiColors.BoneDim, TextAlign.Left);
 
         var touch = Ui.Group(overlay, "Control set 1 (on-screen joystick)", Box.Fill());
         var stickArea = Ui.Group(touch, "Joystick", Box.At(40f, 480f, 200f, 200f));
@@ -266,7 +267,7 @@ public sealed class Hud
 
         promptSlot = Ui.Group(overlay, "Prompt slot", Box.Centered(640f, 64f, 760f, 64f));
         noticeSlot = Ui.Group(overlay, "Notice slot", Box.Centered(640f, 300f, 680f, 96f));
-        subtitleSlot = Ui.Group(overlay, "Subtitle slot", Box.Centered(640f, 640f, 760f, 112f));
+        subtitleSlot = Ui.Group(overlay, "Subtitle slot", Box.Centered(640f, 640f, 600f, 112f));
         SubtitleBackdrop = Ui.Image(subtitleSlot, "Subtitle backdrop", Box.Fill(), UiSprites.Band, shown: false).Owner;
         SubtitleArrow = Ui.Image(subtitleSlot, "Subtitle arrow", Box.At(16f, 50f, 32f, 32f), UiSprites.Icon("play", UiColors.BloodBright), shown: false).Owner;
 

@@ -248,7 +248,7 @@ public static class MenuScene
     {
         Ui.Image(home, "Side band", Box.At(60f, 0f, 470f, 720f), UiSprites.Band);
         Ui.Title(home, "STORMHOUSE", Box.At(60f, 84f, 470f, 84f), 68f);
-        Ui.Label(home, "Tagline", "One stormy night. One house. No way back.", Box.At(60f, 176f, 470f, 32f), Ui.BodyFont, UiColors.BloodBright);
+        Ui.Label(home, "Tagline", "One night. One house. No way back.", Box.At(60f, 176f, 470f, 32f), Ui.BodyFont, UiColors.BloodBright);
 
         const float x = 105f;
         const float w = 380f;
@@ -266,7 +266,7 @@ public static class MenuScene
         var plate = Ui.Plate(confirm, "Quit plate", Box.Centered(640f, 360f, 560f, 280f));
         Ui.Title(plate, "Leave the house?", Box.At(0f, 30f, 560f, 56f), Ui.HeadingFont);
         Ui.Label(plate, "Line", "The storm will still be here.", Box.At(0f, 100f, 560f, 32f), Ui.BodyFont, UiColors.BoneDim);
-        Ui.Button(plate, "Yes button", "Yes, quit", Box.At(50f, 170f, 220f, 64f), _ => menu.OnClick_yes_button(), 0, "exit", look: UiSprites.ButtonAccent);
+        Ui.Button(plate, "Yes button", "Yes", Box.At(50f, 170f, 220f, 64f), _ => menu.OnClick_yes_button(), 0, "exit", look: UiSprites.ButtonAccent);
         Ui.Button(plate, "No button", "No", Box.At(290f, 170f, 220f, 64f), _ => { menu.OnClick_soundFx(); confirm.SetActive(false); }, 0, "back", "Escape");
     }
 
@@ -287,9 +287,9 @@ public static class MenuScene
             var button = Ui.Group(plate, $"Level {level} button", Box.At(40f + col * (w + gap), 116f + row * (h + 24f), w, h));
             button.AddComponent(new Image { Sprite = UiSprites.Button });
             button.AddComponent(new Button { OnClick = menu.LevelSelection, Argument = level });
-            Ui.Label(button, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Box.At(0f, 18f, w, 70f), 60f);
-            Ui.Image(button, "Rule", Box.At(50f, 100f, w - 100f, 3f), UiSprites.AccentBar);
-            Ui.Label(button, "Name", LevelNames[j], Box.At(8f, 112f, w - 16f, 44f), Ui.BodyFont, UiColors.BoneDim);
+            Ui.Label(button, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Box.At(0f, 12f, w, 70f), 60f);
+            Ui.Image(button, "Rule", Box.At(50f, 90f, w - 100f, 3f), UiSprites.AccentBar);
+            Ui.Label(button, "Name", LevelNames[j], Box.At(8f, 100f, w - 16f, 60f), Ui.BodyFont, UiColors.BoneDim);
 
             // The lock lies over the button and takes its clicks: the only thing between a player and a locked night.
             var cover = Ui.Image(button, "Lock", Box.Fill(), UiSprites.LockCover, blocksClicks: true);
@@ -331,7 +331,7 @@ public static class MenuScene
         // The controls tab: the two ways to move, the chosen one lit red.
         var controls = Ui.Group(plate, "Controls tab", Box.At(0f, 200f, 900f, 260f), shown: false);
         Ui.Label(controls, "Caption", "How do you move?", Box.At(100f, 4f, 700f, 40f), 30f);
-        var pad = ChoiceCard(controls, "Keyboard and mouse button", "Keyboard & mouse", "WASD to walk, mouse to look", "mouse",
+        var pad = ChoiceCard(controls, "Keyboard and mouse button", "Keyboard & mouse", "WASD walk, mouse look", "mouse",
             Box.At(110f, 56f, 320f, 160f), menu.ControlsSelection, 0);
         var joy = ChoiceCard(controls, "Joystick button", "On-screen joystick", "Drag the stick to walk", "joystick",
             Box.At(470f, 56f, 320f, 160f), menu.ControlsSelection, 1);
@@ -379,7 +379,7 @@ public static class MenuScene
         Ui.Title(plate, "Extras", Box.At(0f, 24f, 440f, 64f));
         Ui.Label(plate, "Name", "The fighter", Box.At(0f, 104f, 440f, 40f), 32f, UiColors.BloodBright);
         Ui.Label(plate, "About",
-            "He has waited by the wall longer than anyone remembers. Press the button and he shows you what he would do to whatever crawls in the cellar: a kick, a punch, a cry.",
+            "He has stood by the wall longer than anyone remembers. Ask, and he shows what he would do to the thing in the cellar.",
             Box.At(36f, 156f, 368f, 200f), Ui.BodyFont, UiColors.BoneDim);
         Ui.Button(plate, "Show moves button", "Show moves", Box.At(40f, 390f, 360f, 66f), _ => { menu.OnClick_soundFx(); fighter.OnClick_PlayAnimations(); },
             0, "play", "E", UiSprites.ButtonAccent);

@@ -77,7 +77,7 @@ public static class Ui
         obj.AddComponent(new Button { OnClick = onClick, Argument = argument, Hotkey = hotkey });
 
         var height = box.OffsetMax.Y - box.OffsetMin.Y;
-        var iconSize = MathF.Min(height - 16f, 48f);
+        var iconSize = MathF.Min(height - 24f, 44f);
         var left = 14f;
         if (icon is not null)
         {
