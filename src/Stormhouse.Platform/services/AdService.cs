@@ -8,6 +8,7 @@ namespace Stormhouse.Platform.Services;
 public sealed class AdService : Behaviour
 {
     bool initialized;
+    bool tickFailed;
 
     public IAdProvider Provider { get; set; } = new HouseAdProvider();
 
@@ -54,7 +55,9 @@ public sealed class AdService : Behaviour
         catch (Exception e)
         {
             // Inline rather than through Guard: a closure every frame would be garbage every frame.
-            Record($"tick failed: {e.Message}");
+            // Said once: a provider that fails every frame must not fill the log.
+            if (!tickFailed) Record($"tick failed: {e.Message}");
+            tickFailed = true;
         }
     }
 

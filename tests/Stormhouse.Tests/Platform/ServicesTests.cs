@@ -61,9 +61,9 @@ public class ServicesTests
         ads.Initialize();
         ads.ShowBanner();
         ads.ShowInterstitial();
-        t.Host.Frames(2);
+        t.Host.Frames(5);
         Assert.Contains(ads.History, h => h.StartsWith("show banner failed", StringComparison.Ordinal));
-        Assert.Contains(ads.History, h => h.StartsWith("tick failed", StringComparison.Ordinal));
+        Assert.Single(ads.History, h => h.StartsWith("tick failed", StringComparison.Ordinal));
     }
 
     [Fact]
