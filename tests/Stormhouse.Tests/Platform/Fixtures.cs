@@ -13,7 +13,7 @@ public sealed class TestWorld : IDisposable
         Audio = new RecordingAudioBackend();
         Input = new ScriptedInput();
         Log = new MemoryLog();
-        World = new World(new WorldOptions { DataFolder = Folder, AudioBackend = Audio, Input = Input, Log = Log, Seed = seed });
+        World = new World(new WorldOptions { DataFolder = Folder, AudioBackend = Audio, Input = Input, Log = Log, Seed = seed, LinkOpener = Links });
         Scene = World.NewEmptyScene();
         Host = new HeadlessHost(World);
     }
@@ -25,6 +25,7 @@ public sealed class TestWorld : IDisposable
     public RecordingAudioBackend Audio { get; }
     public ScriptedInput Input { get; }
     public MemoryLog Log { get; }
+    public RecordingLinkOpener Links { get; } = new();
 
     public T Add<T>(string name, T behaviour) where T : Component => World.Scene.CreateObject(name).AddComponent(behaviour);
 
@@ -34,6 +35,13 @@ public sealed class TestWorld : IDisposable
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
     }
+}
+
+/// <summary>Keeps the links the game asked to open instead of opening them.</summary>
+public sealed class RecordingLinkOpener : Stormhouse.Platform.Services.ILinkOpener
+{
+    public List<Uri> Opened { get; } = new();
+    public void Open(Uri link) => Opened.Add(link);
 }
 
 /// <summary>Writes what happens to it into a shared journal.</summary>

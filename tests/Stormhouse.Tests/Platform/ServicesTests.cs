@@ -83,12 +83,6 @@ public class ServicesTests
         Assert.Contains(log.Lines, l => l.Contains("interstitial requested"));
     }
 
-    sealed class RecordingOpener : ILinkOpener
-    {
-        public List<Uri> Opened = new();
-        public void Open(Uri link) => Opened.Add(link);
-    }
-
     [Theory]
     [InlineData("https://example.org/stormhouse", true)]
     [InlineData("http://example.org/a?b=c&d=e", true)]
@@ -101,7 +95,7 @@ public class ServicesTests
     public void Only_http_and_https_links_are_opened(string? link, bool opened)
     {
         var log = new MemoryLog();
-        var opener = new RecordingOpener();
+        var opener = new RecordingLinkOpener();
         var world = new World(new WorldOptions { Log = log, LinkOpener = opener, DataFolder = Path.GetTempPath() });
         Assert.Equal(opened, world.App.OpenLink(link));
         Assert.Equal(opened ? 1 : 0, opener.Opened.Count);

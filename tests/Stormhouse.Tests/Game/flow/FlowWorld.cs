@@ -1,4 +1,5 @@
 using Stormhouse.Game.flow;
+using Stormhouse.Tests.Platform;
 using Stormhouse.Platform.Audio;
 using Stormhouse.Platform.Hosting;
 using Stormhouse.Platform.Services;
@@ -19,29 +20,21 @@ public sealed class MenuStaticsCollection
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
+    readonly TestWorld world;
+
     public FlowWorld(int seed = 1)
     {
         ResetMenuStatics();
-        DataFolder = Path.Combine(Path.GetTempPath(), "stormhouse-flow-" + Guid.NewGuid().ToString("N"));
-        World = new World(new WorldOptions
-        {
-            DataFolder = DataFolder,
-            AudioBackend = Audio,
-            Input = Input,
-            Log = Log,
-            Seed = seed,
-            LinkOpener = Links,
-        });
-        Host = new HeadlessHost(World);
+        world = new TestWorld(seed);
     }
 
-    public string DataFolder { get; }
-    public MemoryLog Log { get; } = new();
-    public RecordingAudioBackend Audio { get; } = new();
-    public ScriptedInput Input { get; } = new();
-    public RecordingLinkOpener Links { get; } = new();
-    public World World { get; }
-    public HeadlessHost Host { get; }
+    public string DataFolder => world.Folder;
+    public MemoryLog Log => world.Log;
+    public RecordingAudioBackend Audio => world.Audio;
+    public ScriptedInput Input => world.Input;
+    public RecordingLinkOpener Links => world.Links;
+    public World World => world.World;
+    public HeadlessHost Host => world.Host;
 
     public static void ResetMenuStatics()
     {
@@ -74,15 +67,8 @@ internal sealed class FlowWorld : IDisposable
     public SceneObject Find(string name) => World.Scene.FindByName(name) ?? throw new InvalidOperationException($"No object named '{name}'.");
 
     /// <summary>The object of that name under <paramref name="root"/>.</summary>
-    public static SceneObject Under(SceneObject root, string name)
-    {
-        foreach (var child in root.Transform.Children)
-        {
-            if (child.Owner.Name == name) return child.Owner;
-            if (TryUnder(child.Owner, name) is { } found) return found;
-        }
-        throw new InvalidOperationException($"No object named '{name}' under '{root.Name}'.");
-    }
+    public static SceneObject Under(SceneObject root, string name) =>
+        TryUnder(root, name) ?? throw new InvalidOperationException($"No object named '{name}' under '{root.Name}'.");
 
     static SceneObject? TryUnder(SceneObject root, string name)
     {
@@ -97,13 +83,6 @@ internal sealed class FlowWorld : IDisposable
     public void Dispose()
     {
         ResetMenuStatics();
-        try { if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true); }
-        catch (IOException) { /* a temp folder left behind is harmless */ }
+        world.Dispose();
     }
-}
-
-internal sealed class RecordingLinkOpener : ILinkOpener
-{
-    public List<Uri> Opened { get; } = new();
-    public void Open(Uri link) => Opened.Add(link);
 }
