@@ -164,7 +164,18 @@ public sealed class Game_Play_gui_controller : Behaviour
         }
         _loaded_panel = Value;
         Checking_Playscreen();
+        World.Ui.Show(ScreenFor(Value));
     }
+
+    static Screen ScreenFor(int panel) => panel switch
+    {
+        PlayScreen or PlayOverlay => Screen.Playing,
+        PausePanel => Screen.Paused,
+        ClearedPanel => Screen.Cleared,
+        FailedPanel => Screen.Failed,
+        LoadingPanel => Screen.Loading,
+        _ => Screen.None,
+    };
 
     /// <summary>The overlay belongs with the play screen; the loop above hid it unless it was asked for.</summary>
     void Checking_Playscreen()

@@ -21,6 +21,7 @@ public sealed class Menu_Controller : Behaviour
     public static int _Called_from_Control_OnPause;
 
     const string LockedUntilKey = "_Locked_until";
+    const int LoadingPanel = 4;
 
     public SceneObject[] Panel = null!;
     public SceneObject[] _settingAttributes = null!;
@@ -90,6 +91,7 @@ public sealed class Menu_Controller : Behaviour
         Setting_functionalities(0);
         ControlsSelection(_Control_type);
         _loaded_panel = Switch_2;
+        World.Ui.Show(Switch_2 == LoadingPanel ? Screen.Loading : Screen.Menu(Switch_2));
     }
 
     void RefreshLocks()

@@ -139,6 +139,7 @@ public sealed class World
         foreach (var obj in old.Objects) obj.IsDead = true;
         Scheduler.DropSceneOf(old);
         Scene = next;
+        Ui.Show(Screen.None);
         foreach (var obj in kept) next.Adopt(obj);
         Physics.OnSceneChanged();
         SceneChanged?.Invoke(next);

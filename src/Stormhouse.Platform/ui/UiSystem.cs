@@ -11,6 +11,20 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => this.world = world;
 
+    /// <summary>The screen that is up, published by the menu and the HUD.</summary>
+    public Screen Screen { get; private set; }
+
+    /// <summary>The frame in which <see cref="Screen"/> last changed.</summary>
+    public long ScreenChangedAt { get; private set; }
+
+    /// <summary>Called by whoever switches panels: the menu, the HUD.</summary>
+    public void Show(Screen screen)
+    {
+        if (screen == Screen) return;
+        Screen = screen;
+        ScreenChangedAt = world.Clock.Frame;
+    }
+
     /// <summary>Every visible UI element in drawing order: canvases by sort order, each depth first (children over parents).</summary>
     public IReadOnlyList<Component> DrawList()
     {

@@ -1,0 +1,37 @@
+namespace Stormhouse.Platform.UI;
+
+/// <summary>What kind of screen the player is looking at.</summary>
+public enum ScreenKind
+{
+    /// <summary>Nothing has said yet (a fixture, the first frame of a scene).</summary>
+    None,
+    /// <summary>A panel of the main menu; <see cref="Screen.Panel"/> says which.</summary>
+    Menu,
+    Loading,
+    /// <summary>A level is being played: the cursor is the player's look.</summary>
+    Playing,
+    Paused,
+    Cleared,
+    Failed,
+}
+
+/// <summary>
+/// The screen that is up, as the menu and the level HUD publish it when they switch panels. The input path
+/// decides from it (and from an interstitial being up) whether the cursor is captured, where Escape goes and
+/// what losing focus does; the ads decide from it whether this is a break in play.
+/// </summary>
+public readonly record struct Screen(ScreenKind Kind, int Panel = 0)
+{
+    public static Screen None => default;
+    public static Screen Menu(int panel) => new(ScreenKind.Menu, panel);
+    public static Screen Loading => new(ScreenKind.Loading);
+    public static Screen Playing => new(ScreenKind.Playing);
+    public static Screen Paused => new(ScreenKind.Paused);
+    public static Screen Cleared => new(ScreenKind.Cleared);
+    public static Screen Failed => new(ScreenKind.Failed);
+
+    /// <summary>A break in play: a level was just chosen, or one has ended. Ads may show here and nowhere else.</summary>
+    public bool IsBreakInPlay => Kind is ScreenKind.Loading or ScreenKind.Cleared or ScreenKind.Failed;
+
+    public override string ToString() => Kind == ScreenKind.Menu ? $"menu panel {Panel}" : Kind.ToString().ToLowerInvariant();
+}
