@@ -1,15 +1,14 @@
 using Raylib_cs;
-using Stormhouse.Desktop.Input;
 using Stormhouse.Desktop.Rendering;
 using Stormhouse.Desktop.Window;
 using Stormhouse.Platform;
-using Stormhouse.Platform.Services;
+using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Desktop.Hosting;
 
 /// <summary>
-/// The windowed frame: shortcuts, the world's tick (which reads the devices at its input step), the cursor
-/// following the screen that is up, then the picture. Kept apart from start-up so the bench and the window
+/// The windowed frame: shortcuts, the world's tick (which reads the devices at its input step), then the
+/// picture. Kept apart from start-up so the bench and the window
 /// tests run the very same frame.
 /// </summary>
 public sealed class GameLoop
@@ -34,15 +33,11 @@ public sealed class GameLoop
     public void Frame(float seconds)
     {
         window.HandleShortcuts();
+        // The tick reads the devices at its input step; the input path captures or frees the cursor there.
         world.Tick(seconds);
 
-        var hud = HudState.Of(world);
-        var type = controlType();
-        var modal = world.Scene.FindComponent<AdService>()?.Provider is HouseAdProvider { InterstitialShown: true };
-        window.SetCursorCaptured(type == 0 && hud.PlayScreenUp && window.Focused && !modal);
-
         Raylib.BeginDrawing();
-        renderer.Render(world, type, hud.PlayScreenUp);
+        renderer.Render(world, controlType(), world.Ui.Screen.Kind == ScreenKind.Playing);
         BeforeSwap?.Invoke(world.Clock.Frame);
         Raylib.EndDrawing();
     }

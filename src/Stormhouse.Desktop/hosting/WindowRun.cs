@@ -33,7 +33,7 @@ public static class WindowRun
         {
             renderer.WorldScale = RenderScale.For(window, log);
             var controlType = DesktopHooks.ControlType;
-            var input = new DesktopInput(() => RaylibDevices.Read(window), controlType, options.NoClip);
+            var input = new PlayerInput(new RaylibDevices(window), controlType, options.NoClip);
             var world = new World(new WorldOptions { Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds });
             world.SceneChanged += audio.OnSceneChanged;
             GameScenes.Register(world);
@@ -75,7 +75,7 @@ public static class WindowRun
     /// <summary>The level plays itself: its walkthrough takes the place of the devices as the input source.</summary>
     static void PlayWalkthrough(World world, int level, ILog log)
     {
-        if (Walkthroughs.For(level) is { } walk) world.Input.Source = walk;
+        if (Walkthroughs.For(level) is { } walk) walk.PlayIn(world);
         else log.Warn($"Level {level} has no walkthrough yet; it plays normally.");
     }
 }

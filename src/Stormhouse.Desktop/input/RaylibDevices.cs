@@ -1,15 +1,22 @@
 using System.Numerics;
 using Raylib_cs;
 using Stormhouse.Desktop.Window;
+using Stormhouse.Platform;
 
 namespace Stormhouse.Desktop.Input;
 
-/// <summary>Reads the keyboard, mouse and first gamepad from raylib into a device state, every frame (so a pad can be plugged in at any time).</summary>
-public static class RaylibDevices
+/// <summary>
+/// The window's keyboard, mouse and first gamepad, read from raylib into a device state every frame (so a pad
+/// can be plugged in at any time). All they decide is left to the platform's input path; this only reads, and
+/// captures or frees the cursor when told.
+/// </summary>
+public sealed class RaylibDevices(GameWindow window) : IDevices
 {
     const int Pad = 0;
 
-    public static DeviceState Read(GameWindow window)
+    public void CaptureCursor(bool captured) => window.SetCursorCaptured(captured);
+
+    public DeviceState Read()
     {
         var s = new DeviceState
         {
@@ -19,6 +26,7 @@ public static class RaylibDevices
             MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left),
             MousePressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
             MouseReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Wheel = Raylib.GetMouseWheelMove(),
             Focused = Raylib.IsWindowFocused(),
             CursorCaptured = window.CursorCaptured,
             FrameTime = Raylib.GetFrameTime(),

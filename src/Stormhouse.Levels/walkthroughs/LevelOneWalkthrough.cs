@@ -10,8 +10,11 @@ namespace Stormhouse.Levels.walkthroughs;
 /// </summary>
 public static class LevelOneWalkthrough
 {
-    public static Walkthrough Create() => new("Level 1: the tomb", new[]
-    {
+    public static Walkthrough Create() => new("Level 1: the tomb", [.. ToTheGap, .. UnderTheFence]);
+
+    /// <summary>From waking in the tomb to facing the gap under the fence, where the crawl is offered.</summary>
+    public static readonly WalkStep[] ToTheGap =
+    [
         Wait(1.5f),
         Face("Wreath"),
         WalkTo("the shelf", new Vector3(0.9f, 0f, -0.95f)),
@@ -33,8 +36,13 @@ public static class LevelOneWalkthrough
         WalkTo("the turn along the fence", new Vector3(11.5f, 0f, 10.7f)),
         WalkTo("the gap in the fence", new Vector3(11.5f, 0f, LevelOne.GapInTheFence.Z)),
         FacePoint("the gap", LevelOne.GapInTheFence + new Vector3(0f, 0.9f, 0f)),
+    ];
+
+    /// <summary>Down on all fours and through.</summary>
+    public static readonly WalkStep[] UnderTheFence =
+    [
         Press("Crawl button"),
         Wait(0.6f),
         WalkTo("the far side of the fence", new Vector3(17.4f, 0f, LevelOne.GapInTheFence.Z)),
-    });
+    ];
 }

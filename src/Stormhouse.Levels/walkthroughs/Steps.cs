@@ -4,7 +4,10 @@ using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Levels.walkthroughs;
 
-/// <summary>The steps walkthroughs are written in: walk to a point, face an object, press a visible button, wait.</summary>
+/// <summary>
+/// The steps walkthroughs are written in: walk to a point, face an object, press a visible button, wait. Each
+/// works the devices the way a player's hands do; none touches the game.
+/// </summary>
 public static class Steps
 {
     /// <summary>The most the look turns in one frame, degrees: brisk, but still a look around.</summary>
@@ -13,7 +16,10 @@ public static class Steps
     /// <summary>Walk only while heading within this many degrees of the way; otherwise turn on the spot first.</summary>
     const float WalkCone = 20f;
 
-    /// <summary>Walks (with the joystick) until the player stands within <paramref name="within"/> of the point, seen from above.</summary>
+    /// <summary>With one mouse for the stick and the look (control type 1), stop and turn when this far off.</summary>
+    const float StickCone = 8f;
+
+    /// <summary>Walks until the player stands within <paramref name="within"/> of the point, seen from above.</summary>
     public static WalkStep WalkTo(string where, Vector3 point, float within = 0.3f, float timeout = 40f) =>
         new($"walk to {where}", c => WalkingTo(c, where, point, within, timeout));
 
@@ -22,28 +28,44 @@ public static class Steps
         var start = c.Now;
         var best = float.MaxValue;
         var lastProgress = c.Now;
+        var walking = false;
         while (true)
         {
             var at = c.Player.Transform.Position;
             var flat = new Vector2(point.X - at.X, point.Z - at.Z);
             var distance = flat.Length();
-            if (distance <= within) yield break;
+            if (distance <= within)
+            {
+                c.StopWalking();
+                yield break;
+            }
             if (distance < best - 0.1f)
             {
                 best = distance;
                 lastProgress = c.Now;
             }
-            if (c.Now - lastProgress > 4.0)
+            if (c.Now - lastProgress > 5.0)
                 throw new WalkthroughFailure($"stuck at ({at.X:0.0}, {at.Z:0.0}), {distance:0.0} from {where}");
             if (c.Now - start > timeout) throw new WalkthroughFailure($"did not reach {where} in {timeout} s");
 
             var heading = MathF.Atan2(flat.X, flat.Y) * Angles.Rad2Deg;
-            // Eyes level with the way ahead while walking.
-            c.TurnTowards(heading, 0f, TurnStep);
             var off = MathF.Abs(WalkContext.Delta(heading, c.Facing().Yaw));
-            // Ease in at the end so the last step lands inside the circle.
+            // Ease in at the end so the last step lands inside the circle (the stick can; keys are all or nothing).
             var pace = Math.Clamp(distance / 0.8f, 0.25f, 1f);
-            c.Frame.Joystick = off <= WalkCone ? new Vector2(0f, pace) : Vector2.Zero;
+            if (WalkContext.ControlType == 0)
+            {
+                // Eyes level with the way ahead while walking.
+                c.TurnTowards(heading, 0f, TurnStep);
+                if (off <= WalkCone) c.Walk(new Vector2(0f, 1f));
+                else c.StopWalking();
+            }
+            else
+            {
+                // One hand on one mouse: walk with the stick, or let go and turn.
+                walking = walking ? off <= StickCone : off <= 1.5f;
+                if (walking) c.Walk(new Vector2(0f, pace));
+                else c.TurnTowards(heading, 0f, TurnStep);
+            }
             yield return true;
         }
     }
@@ -59,6 +81,7 @@ public static class Steps
     static IEnumerable<bool> Facing(WalkContext c, string what, Func<Vector3> target, float timeout)
     {
         var start = c.Now;
+        c.StopWalking();
         while (true)
         {
             var (yaw, pitch) = WalkContext.DirectionTo(c.Player.Transform.Position, target());
@@ -70,29 +93,79 @@ public static class Steps
         }
     }
 
-    /// <summary>Waits for the named HUD button to show, then clicks the middle of it (or presses its key).</summary>
-    public static WalkStep Press(string buttonName, bool withHotkey = false, float timeout = 10f) =>
-        new($"press {buttonName}", c => Pressing(c, buttonName, withHotkey, timeout));
+    /// <summary>
+    /// Waits for the named button to show, then presses it as a player would: with a free cursor, moves the
+    /// mouse to where it is drawn and clicks; with the cursor captured for looking, presses its key.
+    /// </summary>
+    public static WalkStep Press(string buttonName, float timeout = 10f) =>
+        new($"press {buttonName}", c => Pressing(c, buttonName, timeout));
 
-    static IEnumerable<bool> Pressing(WalkContext c, string buttonName, bool withHotkey, float timeout)
+    static IEnumerable<bool> Pressing(WalkContext c, string buttonName, float timeout)
     {
         var start = c.Now;
+        if (c.Scene.FindWithTag("Player") is not null) c.StopWalking();
         var button = c.Find(buttonName).GetComponent<Button>() ?? throw new WalkthroughFailure($"'{buttonName}' is not a button");
         while (!button.IsClickable)
         {
             if (c.Now - start > timeout) throw new WalkthroughFailure($"'{buttonName}' never showed");
             yield return true;
         }
-        if (withHotkey)
+
+        // The cursor is freed a frame after the screen that captured it goes.
+        if (c.Hands.CursorCaptured && c.World.Ui.Screen.Kind != ScreenKind.Playing) yield return true;
+        if (c.Hands.CursorCaptured)
         {
-            c.Frame.Keys.Add(button.Hotkey ?? throw new WalkthroughFailure($"'{buttonName}' has no key"));
+            var key = KeyOf(button.Hotkey) ?? throw new WalkthroughFailure($"'{buttonName}' has no key to press with the cursor captured");
+            c.Hands.PressKeys(key);
+            yield return true;
+            c.Hands.ReleaseKeys(key);
+            yield break;
         }
-        else
+
+        while (!c.FreeTheMouse()) yield return true;
+        // Where it is drawn now: a moving layout is followed, as an eye would.
+        c.Hands.MoveMouseToCanvas(WalkContext.CentreOf(button.Owner));
+        yield return true;
+        if (!button.IsClickable) throw new WalkthroughFailure($"'{buttonName}' went away before it was clicked");
+        c.Hands.PressMouse();
+        yield return true;
+        c.Hands.ReleaseMouse();
+        yield return true;
+    }
+
+    /// <summary>Presses and releases a key, e.g. Escape to pause.</summary>
+    public static WalkStep Tap(Keys key) => new($"press {key}", c => Tapping(c, key));
+
+    static IEnumerable<bool> Tapping(WalkContext c, Keys key)
+    {
+        c.Hands.PressKeys(key);
+        yield return true;
+        c.Hands.ReleaseKeys(key);
+    }
+
+    /// <summary>Drags a slider's handle to a value between its ends, as a hand does: press on it, move, let go.</summary>
+    public static WalkStep DragSlider(string sliderName, float toValue) =>
+        new($"drag {sliderName} to {toValue}", c => DraggingSlider(c, sliderName, toValue));
+
+    static IEnumerable<bool> DraggingSlider(WalkContext c, string sliderName, float toValue)
+    {
+        var slider = c.Find(sliderName).GetComponent<Slider>() ?? throw new WalkthroughFailure($"'{sliderName}' is not a slider");
+        var rect = slider.Owner.GetComponent<UiRect>()!.CanvasRect;
+        float XOf(float value) => rect.X + rect.Width * (value - slider.Min) / (slider.Max - slider.Min);
+        while (!c.FreeTheMouse()) yield return true;
+        c.Hands.MoveMouseToCanvas(new Vector2(XOf(slider.Value), rect.Center.Y));
+        yield return true;
+        c.Hands.PressMouse();
+        yield return true;
+        // A few frames of movement, as a drag is.
+        var from = XOf(slider.Value);
+        var to = XOf(toValue);
+        for (var i = 1; i <= 6; i++)
         {
-            var centre = button.Owner.GetComponent<UiRect>()?.CanvasRect.Center ?? throw new WalkthroughFailure($"'{buttonName}' has no place on the screen");
-            c.Frame.Pointer = centre;
-            c.Frame.Clicks.Add(centre);
+            c.Hands.MoveMouseToCanvas(new Vector2(from + (to - from) * i / 6f, rect.Center.Y));
+            yield return true;
         }
+        c.Hands.ReleaseMouse();
         yield return true;
     }
 
@@ -102,6 +175,7 @@ public static class Steps
     static IEnumerable<bool> Waiting(WalkContext c, float seconds)
     {
         var until = c.Now + seconds - 1e-6;
+        if (c.Scene.FindWithTag("Player") is not null) c.StopWalking();
         while (c.Now < until) yield return true;
     }
 
@@ -126,6 +200,7 @@ public static class Steps
     static IEnumerable<bool> WatchingUntil(WalkContext c, string subject, string what, Func<Scene, bool> seen, float timeout, float lift)
     {
         var start = c.Now;
+        c.StopWalking();
         while (!seen(c.Scene))
         {
             if (c.Now - start > timeout) throw new WalkthroughFailure($"waited {timeout} s and {what} did not happen");
@@ -138,4 +213,13 @@ public static class Steps
             yield return true;
         }
     }
+
+    static Keys? KeyOf(string? hotkey) => hotkey?.ToUpperInvariant() switch
+    {
+        "E" => Keys.E,
+        "C" => Keys.C,
+        "F" => Keys.F,
+        "ESCAPE" => Keys.Escape,
+        _ => null,
+    };
 }

@@ -1,12 +1,14 @@
+using Stormhouse.Game.flow;
 using Stormhouse.Platform;
 
 namespace Stormhouse.Levels.walkthroughs;
 
 /// <summary>
-/// A level played through the player's own inputs: each frame it fills the joystick, the look axes and the
-/// clicks from its current step, and goes on to the next when that one is done.
+/// A level played through the player's own devices: each frame, before the devices are read, the current step
+/// works the keys and the mouse, and the next step begins when that one is done. Plugged in as the devices of
+/// the one input path, so it is mapped exactly as a player's hands are.
 /// </summary>
-public sealed class Walkthrough : IInputSource
+public sealed class Walkthrough : IDevices
 {
     readonly IReadOnlyList<WalkStep> steps;
     WalkContext? context;
@@ -22,6 +24,9 @@ public sealed class Walkthrough : IInputSource
     public string Name { get; }
     public IReadOnlyList<WalkStep> Steps => steps;
 
+    /// <summary>The keyboard and mouse the steps work.</summary>
+    public VirtualDevices Hands { get; } = new();
+
     /// <summary>The step being played, or null before the first and after the last.</summary>
     public WalkStep? Current => index >= 0 && index < steps.Count ? steps[index] : null;
 
@@ -30,11 +35,26 @@ public sealed class Walkthrough : IInputSource
     /// <summary>Why the walkthrough gave up, if it did.</summary>
     public string? Failure { get; private set; }
 
-    public void Fill(InputFrame frame, World world)
+    /// <summary>Makes this walkthrough the world's player: its hands become the devices of the input path.</summary>
+    public Walkthrough PlayIn(World world)
     {
+        context = new WalkContext(world, Hands);
+        world.Input.Source = new PlayerInput(this, static () => Menu_Controller._Control_type);
+        return this;
+    }
+
+    public void CaptureCursor(bool captured) => Hands.CaptureCursor(captured);
+
+    public DeviceState Read()
+    {
+        Play();
+        return Hands.Read();
+    }
+
+    void Play()
+    {
+        if (context is null) throw new InvalidOperationException($"'{Name}' is not playing in a world: call PlayIn first.");
         if (IsFinished || Failure is not null) return;
-        context ??= new WalkContext(world);
-        context.Frame = frame;
         try
         {
             // A finished step hands the same frame to the next, so no frame is lost between steps.
@@ -43,7 +63,11 @@ public sealed class Walkthrough : IInputSource
                 if (running is null)
                 {
                     index++;
-                    if (IsFinished) return;
+                    if (IsFinished)
+                    {
+                        Hands.ReleaseAll();
+                        return;
+                    }
                     running = steps[index].Start(context);
                 }
                 if (running.MoveNext()) return;
@@ -54,6 +78,7 @@ public sealed class Walkthrough : IInputSource
         {
             Failure = $"step {index + 1} ({steps[index].Description}): {failure.Message}";
             running = null;
+            Hands.ReleaseAll();
         }
     }
 }

@@ -30,7 +30,7 @@ public static class Walkthroughs
     {
         var walk = For(level) ?? throw new ArgumentOutOfRangeException(nameof(level), $"Level {level} has no walkthrough.");
         world.LoadSceneNow(level);
-        world.Input.Source = walk;
+        walk.PlayIn(world);
         var hud = world.Scene.FindComponent<Game_Play_gui_controller>()
                   ?? throw new InvalidOperationException($"Level {level} has no HUD.");
         var host = new HeadlessHost(world, step);

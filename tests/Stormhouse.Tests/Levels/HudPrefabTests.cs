@@ -1,3 +1,4 @@
+using Stormhouse.Game.flow;
 using Stormhouse.Levels.prefabs;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.UI;
@@ -52,11 +53,15 @@ public sealed class HudPrefabTests : IDisposable
         button.Argument = 2;
         flow.Host.Frames(1);
 
-        flow.PressKey("E");
+        flow.PressKey(Keys.E);
         Assert.Empty(pressed);
 
         hud.Pick.SetActive(true);
-        flow.PressKey("E");
+        flow.PressKey(Keys.E);
+        Assert.Equal(new[] { 2 }, pressed);
+
+        // With the on-screen controls the cursor is free, and the same button is clicked.
+        Menu_Controller._Control_type = 1;
         flow.Click(hud.Pick);
         Assert.Equal(new[] { 2, 2 }, pressed);
     }
@@ -67,11 +72,11 @@ public sealed class HudPrefabTests : IDisposable
         flow.Host.Frames(1);
         Assert.Equal("Escape", hud.PauseButton.GetComponent<Button>()!.Hotkey);
 
-        flow.PressKey("Escape");
+        flow.PressKey(Keys.Escape);
         Assert.True(hud.Controller._Panels[1].ActiveSelf);
         Assert.False(hud.Controller.Timer_should_work);
 
-        flow.PressKey("Escape");
+        flow.PressKey(Keys.Escape);
         Assert.True(hud.Controller._Panels[0].ActiveSelf);
         Assert.True(hud.Controller._Panels[5].ActiveSelf);
         Assert.True(hud.Controller.Timer_should_work);

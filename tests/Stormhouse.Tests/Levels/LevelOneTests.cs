@@ -15,7 +15,7 @@ public sealed class LevelOneTests
 {
     static TestWorld LevelWorld(int seed = 5)
     {
-        var t = new TestWorld(seed);
+        var t = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
         Menu_Controller._Control_type = 0;
         GameScenes.Register(t.World);
         return t;
@@ -40,7 +40,7 @@ public sealed class LevelOneTests
         using var t = LevelWorld(seed: 9);
         var walk = Walkthroughs.For(LevelOne.Index)!;
         var scene = t.World.LoadSceneNow(LevelOne.Index);
-        t.World.Input.Source = walk;
+        walk.PlayIn(t.World);
         var hud = scene.FindComponent<Game_Play_gui_controller>()!;
         var objectives = scene.FindComponent<Restrict_in_tomb>()!;
         var boy = scene.FindComponent<_Opening_door_little_boy>()!;
@@ -84,16 +84,25 @@ public sealed class LevelOneTests
         var player = scene.FindWithTag("Player")!;
         t.Host.Frames(2);
         player.Transform.Position = new Vector3(x, player.Transform.Position.Y, z);
-        t.Input.MouseX = yaw / player.GetComponent<cameraMove>()!.rSpeed;
+        t.Look(yaw / player.GetComponent<cameraMove>()!.rSpeed, 0f);
         t.Host.Frames(1);
-        t.Input.MouseX = 0f;
 
-        t.Input.Joystick = new Vector2(0f, 1f);
+        t.Hands.PressKeys(Keys.W);
         t.Host.Advance(4f);
 
         var at = player.Transform.Position;
         var reached = towards switch { "north" => at.Z > limit, "south" => at.Z < limit, "west" => at.X < limit, _ => at.X > limit };
         Assert.False(reached, $"walked {towards} to ({at.X:0.00}, {at.Z:0.00})");
+    }
+
+    /// <summary>Plays the level the way its walkthrough does up to the gap, and hands the player's devices back.</summary>
+    static VirtualDevices AtTheGap(TestWorld t)
+    {
+        t.World.LoadSceneNow(LevelOne.Index);
+        var walk = new Walkthrough("to the gap", LevelOneWalkthrough.ToTheGap).PlayIn(t.World);
+        Assert.True(t.Host.RunUntil(() => walk.IsFinished || walk.Failure is not null, maxFrames: 60 * 200), "the walk to the gap ended");
+        Assert.Null(walk.Failure);
+        return walk.Hands;
     }
 
     [Theory]
@@ -102,16 +111,18 @@ public sealed class LevelOneTests
     public void The_gap_under_the_fence_lets_a_crawling_player_through_and_stops_a_standing_one(bool crawl, bool through)
     {
         using var t = LevelWorld();
-        var scene = t.World.LoadSceneNow(LevelOne.Index);
+        var hands = AtTheGap(t);
+        var scene = t.World.Scene;
         var player = scene.FindWithTag("Player")!;
-        t.Host.Frames(2);
-        player.Transform.Position = new Vector3(12.6f, player.Transform.Position.Y, LevelOne.GapInTheFence.Z);
-        t.Input.MouseX = 90f / player.GetComponent<cameraMove>()!.rSpeed; // face east
-        t.Host.Frames(1);
-        t.Input.MouseX = 0f;
-        if (crawl) player.GetComponent<_Controller>()!.Onclick_Crawl();
+        Assert.True(scene.FindByName("Crawl button")!.ActiveInHierarchy, "facing the gap offers the crawl");
+        if (crawl)
+        {
+            hands.PressKeys(Keys.C);
+            t.Host.Frames(1);
+            hands.ReleaseKeys(Keys.C);
+        }
 
-        t.Input.Joystick = new Vector2(0f, 1f);
+        hands.PressKeys(Keys.W);
         t.Host.Advance(3f);
 
         Assert.Equal(through, player.Transform.Position.X > LevelOne.FenceX + 0.5f);

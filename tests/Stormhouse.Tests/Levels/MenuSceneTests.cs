@@ -138,19 +138,19 @@ public sealed class MenuSceneTests : IDisposable
         var slider = Menu._Volume_shift;
         var rect = slider.Owner.GetComponent<UiRect>()!.CanvasRect;
 
-        flow.Input.Pointer = new Vector2(rect.X + rect.Width * 0.3f, rect.Center.Y);
-        flow.Input.PointerHeld = true;
+        flow.Hands.MoveMouseToCanvas(new Vector2(rect.X + rect.Width * 0.3f, rect.Center.Y));
+        flow.Hands.PressMouse();
         flow.Host.Frames(2);
-        flow.Input.PointerHeld = false;
+        flow.Hands.ReleaseMouse();
         flow.Host.Frames(1);
 
         Assert.Equal(30f, slider.Value);
         Assert.Equal(0.3f, flow.World.Audio.MasterVolume, 1e-6f);
 
-        flow.Input.Pointer = new Vector2(rect.X + 1f, rect.Center.Y);
-        flow.Input.PointerHeld = true;
+        flow.Hands.MoveMouseToCanvas(new Vector2(rect.X + 1f, rect.Center.Y));
+        flow.Hands.PressMouse();
         flow.Host.Frames(1);
-        flow.Input.PointerHeld = false;
+        flow.Hands.ReleaseMouse();
         flow.Host.Frames(1);
         Assert.False(Menu._Switch_volume_image[1].Owner.ActiveSelf);
         Assert.True(Menu._Switch_volume_image[0].Owner.ActiveSelf);

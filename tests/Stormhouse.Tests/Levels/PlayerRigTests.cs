@@ -79,10 +79,9 @@ public class PlayerRigTests
     {
         var (t, rig) = OnTheGround();
         using var _ = t;
-        t.Input.MouseY = -10f; // look down 30 degrees
-        t.Host.Frames(1);
-        t.Input.MouseY = 0f;
-        t.Host.Frames(1);
+        t.PlayScreen();
+        t.Look(0f, -10f); // look down 30 degrees
+        t.Host.Frames(2);
 
         var eye = rig.Eye.Transform;
         var pivot = rig.Player.Transform.Position;

@@ -37,13 +37,11 @@ public class UiTests
         AddButton(t.World.Scene, root, "below", new Vector2(200, 200), 1, h);
         var (above, _) = AddButton(t.World.Scene, root, "above", new Vector2(210, 200), 2, h);
 
-        t.Input.Click(new Vector2(205, 200));
-        t.Host.Frames(1);
+        t.Click(new Vector2(205, 200));
         Assert.Equal(new[] { 2 }, h.Got);
 
         above.SetActive(false);
-        t.Input.Click(new Vector2(205, 200));
-        t.Host.Frames(1);
+        t.Click(new Vector2(205, 200));
         Assert.Equal(new[] { 2, 1 }, h.Got);
     }
 
@@ -58,24 +56,21 @@ public class UiTests
         AddButton(t.World.Scene, panel.Transform, "in panel", new Vector2(400, 300), 5, h, key: "E");
         panel.SetActive(false);
 
-        t.Input.Click(new Vector2(400, 300));
-        t.Input.PressKey("E");
-        t.Host.Frames(1);
+        t.Click(new Vector2(400, 300));
+        t.Tap(Keys.E);
         Assert.Empty(h.Got);
 
         panel.SetActive(true);
         var cover = t.World.Scene.CreateObject("cover", root);
         cover.AddComponent(new UiRect());
         cover.AddComponent(new Image { BlocksClicks = true });
-        t.Input.Click(new Vector2(400, 300));
-        t.Host.Frames(1);
+        t.Click(new Vector2(400, 300));
         Assert.Empty(h.Got);
 
         cover.Destroy();
         t.Host.Frames(1);
-        t.Input.Click(new Vector2(400, 300));
-        t.Input.PressKey("e");
-        t.Host.Frames(1);
+        t.Click(new Vector2(400, 300));
+        t.Tap(Keys.E);
         Assert.Equal(new[] { 5, 5 }, h.Got);
     }
 
@@ -86,11 +81,9 @@ public class UiTests
         using var _ = t;
         var h = new Handler();
         var (_, b) = AddButton(t.World.Scene, root, "b", new Vector2(600, 400), 9, h);
-        t.Input.Click(new Vector2(10, 10));
-        t.Host.Frames(1);
+        t.Click(new Vector2(10, 10));
         b.Interactable = false;
-        t.Input.Click(new Vector2(600, 400));
-        t.Host.Frames(1);
+        t.Click(new Vector2(600, 400));
         Assert.Empty(h.Got);
     }
 
@@ -117,12 +110,12 @@ public class UiTests
         var seen = new List<float>();
         slider.ValueChanged += seen.Add;
 
-        t.Input.Pointer = new Vector2(250, 100);
-        t.Input.PointerHeld = true;
+        t.Hands.MoveMouseToCanvas(new Vector2(250, 100));
+        t.Hands.PressMouse();
         t.Host.Frames(1);
-        t.Input.Pointer = new Vector2(450, 100); // dragged past the end
+        t.Hands.MoveMouseToCanvas(new Vector2(450, 100)); // dragged past the end
         t.Host.Frames(1);
-        t.Input.PointerHeld = false;
+        t.Hands.ReleaseMouse();
         t.Host.Frames(1);
 
         Assert.Equal(new[] { 25f, 100f }, seen);

@@ -51,8 +51,9 @@ public class UiWindowTests
     [WindowFact]
     public void A_button_lightens_under_the_pointer_and_darkens_while_pressed()
     {
-        var input = new ScriptedInput { Pointer = new Vector2(5, 5) };
-        var (world, scene, canvas) = EmptyUi(input);
+        var hands = new VirtualDevices();
+        hands.MoveMouseToCanvas(new Vector2(5, 5));
+        var (world, scene, canvas) = EmptyUi(new PlayerInput(hands, static () => 0));
         var rect = new RectF(500, 300, 240, 90);
         var button = Element(scene, canvas, "Go", rect);
         button.AddComponent(new Image { Sprite = new Sprite("go", SpriteShape.Panel, new Vector4(0.4f, 0.35f, 0.25f, 1f)) });
@@ -60,9 +61,9 @@ public class UiWindowTests
         var inner = new RectF(rect.X + 20, rect.Y + 30, rect.Width - 40, rect.Height - 50);
 
         var idle = window.Render(world, "button-idle").LumaStats(inner).Mean;
-        input.Pointer = rect.Center;
+        hands.MoveMouseToCanvas(rect.Center);
         var hovered = window.Render(world, "button-hover").LumaStats(inner).Mean;
-        input.PointerHeld = true;
+        hands.PressMouse();
         var pressed = window.Render(world, "button-pressed").LumaStats(inner).Mean;
         Assert.True(hovered > idle + 8f, $"hover {hovered:F1} against idle {idle:F1}");
         Assert.True(pressed < idle - 8f, $"pressed {pressed:F1} against idle {idle:F1}");
@@ -127,15 +128,16 @@ public class UiWindowTests
         stick.AddComponent(new OnScreenJoystick());
         static bool Lit(byte r, byte g, byte b) => r + g + b > 120;
         var pad = JoystickPad.DragPad;
+        world.Ui.Show(Screen.Playing);
 
         var drawn = window.Render(world, "pad-drawn", frames: 1, controlType: 1);
         Assert.True(drawn.Count(pad, Lit) > 200, "the pad and its knob are drawn");
 
-        pause.SetActive(false);
+        world.Ui.Show(Screen.Menu(0));
         var menu = window.Render(world, "pad-off-play", frames: 1, controlType: 1);
         Assert.Equal(0, menu.Count(pad, Lit));
 
-        pause.SetActive(true);
+        world.Ui.Show(Screen.Playing);
         var own = scene.CreateObject("HUD's own plate", stick.Transform);
         own.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, OffsetMax = new Vector2(1, 1) });
         own.AddComponent(new Image { Color = new Vector4(0, 0, 0, 0) });

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Stormhouse.Desktop.Hosting;
 using Stormhouse.Desktop.Input;
 using Stormhouse.Desktop.Rendering;
+using Stormhouse.Platform.UI;
 using Stormhouse.Desktop.Window;
 
 namespace Stormhouse.Tests.Desktop.Window;
@@ -78,7 +79,7 @@ public sealed class WindowFixture : IDisposable
         {
             world.Tick(1f / 60f);
             Raylib.BeginDrawing();
-            renderer!.Render(world, controlType, HudState.Of(world).PlayScreenUp);
+            renderer!.Render(world, controlType, world.Ui.Screen.Kind == ScreenKind.Playing);
             if (i == frames - 1)
             {
                 shot = Screenshot.Capture();

@@ -15,7 +15,7 @@ public sealed class MenuStaticsCollection
 }
 
 /// <summary>
-/// A headless world for the menu and the HUD: its own saved-progress folder, recorded sound, scripted input
+/// A headless world for the menu and the HUD: its own saved-progress folder, recorded sound, a player's keyboard and mouse
 /// and a log kept in memory. It resets the menu's process-wide values when made and when disposed.
 /// </summary>
 internal sealed class FlowWorld : IDisposable
@@ -25,13 +25,13 @@ internal sealed class FlowWorld : IDisposable
     public FlowWorld(int seed = 1)
     {
         ResetMenuStatics();
-        world = new TestWorld(seed);
+        world = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
     }
 
     public string DataFolder => world.Folder;
     public MemoryLog Log => world.Log;
     public RecordingAudioBackend Audio => world.Audio;
-    public ScriptedInput Input => world.Input;
+    public VirtualDevices Hands => world.Hands;
     public RecordingLinkOpener Links => world.Links;
     public World World => world.World;
     public HeadlessHost Host => world.Host;
@@ -49,19 +49,16 @@ internal sealed class FlowWorld : IDisposable
     public int Interstitials => World.Ads.History.Count(h => h == "interstitial requested");
     public int Banners => World.Ads.History.Count(h => h == "banner requested");
 
-    /// <summary>Clicks the middle of a UI element and runs the frame that delivers the click.</summary>
+    /// <summary>Moves the mouse to the middle of a UI element and clicks it, through the player's input path.</summary>
     public void Click(SceneObject element)
     {
         Assert.True(element.ActiveInHierarchy, $"'{element.Name}' is not on screen, so it cannot be clicked.");
-        Input.Click(element.GetComponent<UiRect>()!.CanvasRect.Center);
-        Host.Frames(1);
+        // An ad over the screen is closed first, as a player would.
+        if (PlayerInput.InterstitialOf(World) is not null) world.Click(HouseAdLayout.CloseBox.Center);
+        world.Click(element.GetComponent<UiRect>()!.CanvasRect.Center);
     }
 
-    public void PressKey(string key)
-    {
-        Input.PressKey(key);
-        Host.Frames(1);
-    }
+    public void PressKey(Keys key) => world.Tap(key);
 
     /// <summary>The first live object of that name in the active scene.</summary>
     public SceneObject Find(string name) => World.Scene.FindByName(name) ?? throw new InvalidOperationException($"No object named '{name}'.");

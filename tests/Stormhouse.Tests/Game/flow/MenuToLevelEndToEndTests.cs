@@ -69,7 +69,7 @@ public sealed class MenuToLevelEndToEndTests : IDisposable
         WaitForScene(1);
         flow.Host.Frames(1);
 
-        flow.PressKey("Escape");
+        flow.PressKey(Keys.Escape);
         Assert.True(hud.Controller._Panels[1].ActiveSelf);
         flow.Click(FlowWorld.Under(hud.Controller._Panels[1], "Controls button"));
         flow.Click(FlowWorld.Under(hud.Controller._Panels[1], "Go to settings button"));

@@ -7,10 +7,13 @@ public class CameraMoveTests
 {
     static (TestWorld T, cameraMove Look) Fixture(Quaternion? startRotation = null)
     {
-        var t = new TestWorld();
+        // Noclip: the walking keys drive "Horizontal" and "Vertical", which cameraMove reads.
+        var t = new TestWorld(noClip: true);
         var obj = t.Scene.CreateObject("player", new Vector3(1, 2, 3));
         obj.Transform.Rotation = startRotation ?? Quaternion.Identity;
-        return (t, obj.AddComponent(new cameraMove()));
+        var look = obj.AddComponent(new cameraMove());
+        t.PlayScreen();
+        return (t, look);
     }
 
     [Fact]
@@ -30,10 +33,9 @@ public class CameraMoveTests
     {
         var (t, look) = Fixture();
         using var _ = t;
-        t.Input.MouseX = 10f; // 30 degrees with the default turn speed
+        t.Look(10f, 0f); // 30 degrees with the default turn speed
         t.Host.Frames(1);
-        t.Input.MouseX = 0f;
-        t.Input.MouseY = 5f; // 15 degrees up
+        t.Look(0f, 5f); // 15 degrees up
         t.Host.Frames(1);
 
         Assert.Equal(30f, look.X);
@@ -51,10 +53,9 @@ public class CameraMoveTests
     {
         var (t, look) = Fixture();
         using var _ = t;
-        t.Input.MouseY = 10f; // 30 degrees up
+        t.Look(0f, 10f); // 30 degrees up
         t.Host.Frames(1);
-        t.Input.MouseY = 0f;
-        t.Input.Vertical = 1f;
+        t.Hands.PressKeys(Keys.W);
         var before = look.Transform.Position;
 
         t.Host.Frames(30);
@@ -74,8 +75,8 @@ public class CameraMoveTests
         var (t, look) = Fixture();
         using var _ = t;
         t.Host.Step = frameSeconds;
-        t.Input.MouseX = 4f;
-        t.Input.Horizontal = 1f;
+        t.Look(4f, 0f);
+        t.Hands.PressKeys(Keys.D);
 
         t.Host.Frames(1);
 
@@ -90,7 +91,7 @@ public class CameraMoveTests
     {
         var (t, look) = Fixture();
         using var _ = t;
-        t.Input.MouseY = 60f; // 180 degrees
+        t.Look(0f, 60f); // 180 degrees
         t.Host.Frames(1);
 
         Assert.Equal(180f, look.Y);

@@ -133,7 +133,7 @@ public class SharedStepsTests
         var stick = f.T.Scene.CreateObject("joystick");
         stick.Tag = "Joystick";
         stick.AddComponent(new OnScreenJoystick { Target = capsule, Speed = 3f });
-        f.T.Input.Joystick = new Vector2(0, 1);
+        f.T.Hands.PressKeys(Keys.W);
         f.T.Host.Frames(1);
 
         var held = f.Controller.Hold();

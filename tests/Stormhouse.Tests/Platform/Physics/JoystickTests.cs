@@ -21,7 +21,7 @@ public class JoystickTests
     {
         using var t = new TestWorld();
         var (player, stick) = Rig(t);
-        t.Input.Joystick = new Vector2(0f, 1f); // held forward throughout
+        t.Hands.PressKeys(Keys.W); // held forward throughout
 
         t.Host.Frames(60);
         var walked = player.Transform.Position.Z;
@@ -49,7 +49,7 @@ public class JoystickTests
         using var t = new TestWorld();
         var (player, _) = Rig(t, yaw);
         var start = player.Transform.Position;
-        t.Input.Joystick = new Vector2(right, forward);
+        t.Hands.PressKeys((right > 0f ? Keys.D : Keys.None) | (forward > 0f ? Keys.W : Keys.None) | (forward < 0f ? Keys.S : Keys.None));
 
         t.Host.Frames(20); // a third of a second at 3 units a second: one unit
 
@@ -66,7 +66,7 @@ public class JoystickTests
         var (player, _) = Rig(t);
         player.Transform.Rotation = Angles.FromEuler(-60f, 0f, 0f); // looking well up
         var start = player.Transform.Position;
-        t.Input.Joystick = new Vector2(0f, 1f);
+        t.Hands.PressKeys(Keys.W);
 
         t.Host.Frames(20);
 

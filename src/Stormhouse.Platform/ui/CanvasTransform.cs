@@ -1,7 +1,5 @@
 using System.Numerics;
-using Stormhouse.Platform.UI;
-
-namespace Stormhouse.Desktop.Input;
+namespace Stormhouse.Platform.UI;
 
 /// <summary>
 /// The 1280×720 canvas fitted into the window: scaled uniformly and centred, with bars on the long side.

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Stormhouse.Platform;
-using Stormhouse.Platform.UI;
 
-namespace Stormhouse.Desktop.UI;
+namespace Stormhouse.Platform.UI;
 
 /// <summary>
 /// The on-screen joystick's pad on the canvas: its own rectangle when the HUD gives it one, otherwise a big pad at

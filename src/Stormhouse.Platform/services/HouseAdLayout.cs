@@ -1,6 +1,6 @@
 using Stormhouse.Platform.UI;
 
-namespace Stormhouse.Desktop.UI;
+namespace Stormhouse.Platform.Services;
 
 /// <summary>Where the house ads sit on the canvas, shared by the drawing and the click that closes the interstitial.</summary>
 public static class HouseAdLayout

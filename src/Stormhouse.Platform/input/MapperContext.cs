@@ -1,7 +1,6 @@
-using System.Numerics;
 using Stormhouse.Platform.UI;
 
-namespace Stormhouse.Desktop.Input;
+namespace Stormhouse.Platform;
 
 /// <summary>What the mapping needs to know about the game this frame, gathered from the world by the caller.</summary>
 public struct MapperContext
@@ -9,8 +8,11 @@ public struct MapperContext
     /// <summary>0 keyboard and mouse look with a captured cursor; 1 the on-screen joystick dragged with the mouse.</summary>
     public int ControlType;
 
-    /// <summary>The level HUD is up: a visible pause button (hotkey "Escape") exists.</summary>
-    public bool PlayScreenUp;
+    /// <summary>The screen that is up, as the menu and the HUD published it.</summary>
+    public Screen Screen;
+
+    /// <summary>The house interstitial is up: it owns the pointer and Escape, and nothing reaches the game.</summary>
+    public bool InterstitialUp;
 
     /// <summary>--noclip: WASD drives "Horizontal"/"Vertical" instead of the joystick.</summary>
     public bool NoClip;
@@ -27,8 +29,10 @@ public struct MapperContext
     public Keys VisibleActions;
 
     /// <summary>Whether a canvas point lands on something that takes clicks (a button, a slider, a backdrop).</summary>
-    public Func<Vector2, bool>? TakesClick;
+    public Func<System.Numerics.Vector2, bool>? TakesClick;
 
-    /// <summary>A modal overlay (the house interstitial) eats every click this frame.</summary>
-    public bool ClicksBlocked;
+    public readonly bool Playing => Screen.Kind == ScreenKind.Playing;
 }
+
+/// <summary>What a mapped frame asks of the devices and the ads, besides the input frame itself.</summary>
+public readonly record struct MapperRequests(bool CaptureCursor, bool CloseInterstitial);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stormhouse.Desktop.Input;
+namespace Stormhouse.Platform;
 
 /// <summary>Keys the game reads, as flags so a frame's keyboard fits in a value.</summary>
 [Flags]
@@ -37,7 +37,7 @@ public struct PadState
     public PadButtons Pressed;
 }
 
-/// <summary>One frame of the devices as read from the window: what the mapping turns into game input.</summary>
+/// <summary>One frame of the devices as read from the window (or played by a walkthrough): what the mapping turns into game input.</summary>
 public struct DeviceState
 {
     public Vector2 WindowSize;
@@ -48,6 +48,9 @@ public struct DeviceState
     public bool MouseDown;
     public bool MousePressed;
     public bool MouseReleased;
+
+    /// <summary>Wheel steps this frame, positive away from the player.</summary>
+    public float Wheel;
 
     public Keys Held;
     public Keys Pressed;

@@ -1,7 +1,6 @@
-using Stormhouse.Desktop.Input;
 using Stormhouse.Platform.UI;
 
-namespace Stormhouse.Tests.Desktop.Input;
+namespace Stormhouse.Tests.Platform.Input;
 
 public class CanvasTransformTests
 {

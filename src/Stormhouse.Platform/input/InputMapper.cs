@@ -1,13 +1,17 @@
 using System.Numerics;
-using Stormhouse.Platform;
+using Stormhouse.Platform.Services;
 using Stormhouse.Platform.UI;
 
-namespace Stormhouse.Desktop.Input;
+namespace Stormhouse.Platform;
 
 /// <summary>
-/// Turns one frame of device state into the game's input frame. It keeps only what a gesture needs across
-/// frames (a drag in progress, whether the cursor was captured and the window focused last frame), so tests
-/// drive it with plain values and no window.
+/// Turns one frame of device state into the game's input frame, and says whether the cursor should be captured
+/// and whether the interstitial is to close. Everything is decided from the device state and the published
+/// screen: the cursor is the player's look only while a level is being played with control type 0; Escape
+/// closes an interstitial, otherwise it presses the topmost button that carries it (pause, resume, back);
+/// losing focus pauses a level being played and does nothing anywhere else. It keeps only what a gesture needs
+/// across frames (a drag in progress, whether the cursor was captured and the window focused last frame), so
+/// tests drive it with plain values and no window.
 /// </summary>
 public sealed class InputMapper
 {
@@ -27,13 +31,21 @@ public sealed class InputMapper
     bool wasCaptured;
     bool wasFocused = true;
 
-    public void Map(in DeviceState s, in MapperContext c, InputFrame frame)
+    public MapperRequests Map(in DeviceState s, in MapperContext c, InputFrame frame)
     {
         frame.Clear();
         var justCaptured = s.CursorCaptured && !wasCaptured;
         var focusLost = wasFocused && !s.Focused;
         wasCaptured = s.CursorCaptured;
         wasFocused = s.Focused;
+        var capture = ShouldCapture(s, c);
+
+        if (c.InterstitialUp)
+        {
+            drag = Drag.None;
+            joystickDrag = Vector2.Zero;
+            return new MapperRequests(capture, ClosesInterstitial(s, c));
+        }
 
         if (s.CursorCaptured) MapCapturedMouse(s, justCaptured, frame);
         else MapFreePointer(s, c, frame);
@@ -59,7 +71,20 @@ public sealed class InputMapper
         frame.Joystick = ClampUnit(joystick);
 
         MapHotkeys(s.Pressed, frame);
-        if (focusLost && c.PlayScreenUp) AddKey(frame, "Escape");
+        if (focusLost && c.Playing) AddKey(frame, "Escape");
+        return new MapperRequests(capture, false);
+    }
+
+    /// <summary>The cursor is the player's look only while a level is played with mouse look and the window has focus.</summary>
+    public static bool ShouldCapture(in DeviceState s, in MapperContext c) =>
+        c.ControlType == 0 && c.Playing && s.Focused && !c.InterstitialUp;
+
+    /// <summary>While the interstitial is up, Escape, the pad's Start or a click on its close box closes it; nothing else happens.</summary>
+    static bool ClosesInterstitial(in DeviceState s, in MapperContext c)
+    {
+        if ((s.Pressed & Keys.Escape) != 0) return true;
+        if (s.Pad.Available && (s.Pad.Pressed & PadButtons.Start) != 0) return true;
+        return s.MouseReleased && !s.CursorCaptured && HouseAdLayout.CloseBox.Contains(c.Canvas.ToCanvas(s.MousePosition));
     }
 
     void MapCapturedMouse(in DeviceState s, bool justCaptured, InputFrame frame)
@@ -79,7 +104,7 @@ public sealed class InputMapper
     void MapFreePointer(in DeviceState s, in MapperContext c, InputFrame frame)
     {
         var point = c.Canvas.ToCanvas(s.MousePosition);
-        frame.Pointer = c.ClicksBlocked ? new Vector2(-1f, -1f) : point;
+        frame.Pointer = point;
 
         if (s.MousePressed) drag = StartDrag(point, c);
 
@@ -93,8 +118,8 @@ public sealed class InputMapper
                 frame.MouseY = -s.MouseDelta.Y * MouseSensitivity;
                 break;
             case Drag.Pointer:
-                frame.PointerHeld = s.MouseDown && !c.ClicksBlocked;
-                if (s.MouseReleased && !c.ClicksBlocked) frame.Clicks.Add(point);
+                frame.PointerHeld = s.MouseDown;
+                if (s.MouseReleased) frame.Clicks.Add(point);
                 break;
         }
 
@@ -107,7 +132,7 @@ public sealed class InputMapper
 
     static Drag StartDrag(Vector2 point, in MapperContext c)
     {
-        if (c.ControlType != 1 || !c.PlayScreenUp || c.ClicksBlocked) return Drag.Pointer;
+        if (c.ControlType != 1 || !c.Playing) return Drag.Pointer;
         if (c.HasJoystick && InsideCircle(point, c.JoystickRect)) return Drag.Joystick;
         var onUi = c.TakesClick?.Invoke(point) ?? false;
         if (!onUi && point.X >= Canvas.ReferenceWidth / 2f) return Drag.Look;

@@ -1,7 +1,7 @@
-using Stormhouse.Desktop.Input;
+using Stormhouse.Platform.Services;
 using Stormhouse.Platform.UI;
 
-namespace Stormhouse.Tests.Desktop.Input;
+namespace Stormhouse.Tests.Platform.Input;
 
 public class InputMapperTests
 {
@@ -25,24 +25,76 @@ public class InputMapperTests
     };
 
     static MapperContext Context(int controlType = 0, bool play = true, bool noClip = false, Keys actions = Keys.None,
-        Func<Vector2, bool>? takesClick = null, bool blocked = false) => new()
+        Func<Vector2, bool>? takesClick = null, bool interstitial = false, Screen? screen = null) => new()
     {
         ControlType = controlType,
-        PlayScreenUp = play,
+        Screen = screen ?? (play ? Screen.Playing : Screen.Menu(0)),
+        InterstitialUp = interstitial,
         NoClip = noClip,
         Canvas = Canvas1280,
         JoystickRect = Pad,
         HasJoystick = true,
         VisibleActions = actions,
         TakesClick = takesClick,
-        ClicksBlocked = blocked,
     };
 
-    static InputFrame Map(InputMapper m, DeviceState s, MapperContext c)
+    static InputFrame Map(InputMapper m, DeviceState s, MapperContext c) => Map(m, s, c, out _);
+
+    static InputFrame Map(InputMapper m, DeviceState s, MapperContext c, out MapperRequests requests)
     {
         var frame = new InputFrame();
-        m.Map(s, c, frame);
+        requests = m.Map(s, c, frame);
         return frame;
+    }
+
+    public static TheoryData<string, int, bool, bool, bool> CaptureCases => new()
+    {
+        // screen, control type, focused, interstitial up → captured
+        { "playing", 0, true, false, true },
+        { "playing", 1, true, false, false },   // the on-screen stick needs the pointer
+        { "playing", 0, false, false, false },  // a window without focus gives the cursor back
+        { "playing", 0, true, true, false },    // the interstitial needs the pointer for its close box
+        { "paused", 0, true, false, false },
+        { "cleared", 0, true, false, false },
+        { "failed", 0, true, false, false },
+        { "loading", 0, true, false, false },
+        { "menu", 0, true, false, false },
+        { "none", 0, true, false, false },
+    };
+
+    static Screen ScreenNamed(string name) => name switch
+    {
+        "playing" => Screen.Playing,
+        "paused" => Screen.Paused,
+        "cleared" => Screen.Cleared,
+        "failed" => Screen.Failed,
+        "loading" => Screen.Loading,
+        "menu" => Screen.Menu(1),
+        _ => Screen.None,
+    };
+
+    [Theory]
+    [MemberData(nameof(CaptureCases))]
+    public void The_cursor_is_captured_only_while_a_level_is_played_with_mouse_look(string screen, int controlType, bool focused, bool interstitial, bool captured)
+    {
+        Map(new InputMapper(), State(focused: focused), Context(controlType, screen: ScreenNamed(screen), interstitial: interstitial), out var requests);
+        Assert.Equal(captured, requests.CaptureCursor);
+    }
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("paused")]
+    [InlineData("cleared")]
+    public void Off_the_play_screen_the_mouse_hovers_and_clicks_with_control_type_0(string screen)
+    {
+        var m = new InputMapper();
+        var c = Context(0, screen: ScreenNamed(screen));
+        var moved = Map(m, State(mouse: new Vector2(400, 300), delta: new Vector2(30, 0)), c);
+        Assert.Equal(new Vector2(400, 300), moved.Pointer);
+        Assert.Equal(0f, moved.MouseX); // pointing is not looking
+        Map(m, State(mouse: new Vector2(400, 300), down: true, press: true), c);
+        var release = Map(m, State(mouse: new Vector2(400, 300), release: true), c);
+        Assert.Equal(new[] { new Vector2(400, 300) }, release.Clicks);
     }
 
     [Fact]
@@ -191,11 +243,32 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void A_modal_overlay_eats_the_clicks()
+    public void The_interstitial_eats_clicks_keys_and_walking()
     {
-        var f = Map(new InputMapper(), State(down: true, press: true, release: true), Context(play: false, blocked: true));
+        var f = Map(new InputMapper(), State(held: Keys.W, pressed: Keys.E, down: true, press: true, release: true), Context(play: false, interstitial: true), out var requests);
         Assert.Empty(f.Clicks);
+        Assert.Empty(f.Keys);
         Assert.False(f.PointerHeld);
+        Assert.Equal(Vector2.Zero, f.Joystick);
+        Assert.False(requests.CloseInterstitial); // the click was not on its close box
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("pad start")]
+    [InlineData("close box")]
+    public void Escape_the_pad_start_or_the_close_box_close_the_interstitial_and_reach_nothing_under_it(string how)
+    {
+        var s = how switch
+        {
+            "escape" => State(pressed: Keys.Escape),
+            "pad start" => State() with { Pad = new PadState { Available = true, Pressed = PadButtons.Start } },
+            _ => State(mouse: HouseAdLayout.CloseBox.Center, release: true),
+        };
+        var f = Map(new InputMapper(), s, Context(screen: Screen.Paused, interstitial: true), out var requests);
+        Assert.True(requests.CloseInterstitial);
+        Assert.Empty(f.Keys);   // the resume button under the ad is not pressed
+        Assert.Empty(f.Clicks);
     }
 
     [Fact]
@@ -217,9 +290,12 @@ public class InputMapperTests
         var still = Map(m, State(focused: false), Context());
         Assert.Empty(still.Keys);
 
-        var menu = new InputMapper();
-        Map(menu, State(), Context(play: false));
-        Assert.Empty(Map(menu, State(focused: false), Context(play: false)).Keys);
+        foreach (var screen in new[] { Screen.Menu(0), Screen.Paused, Screen.Cleared, Screen.Loading })
+        {
+            var other = new InputMapper();
+            Map(other, State(), Context(screen: screen));
+            Assert.Empty(Map(other, State(focused: false), Context(screen: screen)).Keys); // a paused level stays paused
+        }
     }
 
     [Theory]

@@ -1,0 +1,76 @@
+using Stormhouse.Platform.Services;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Platform;
+
+/// <summary>
+/// The one input path: at the frame's input step the devices are read and mapped with what the world shows at
+/// that moment (the published screen, an interstitial, the joystick, the action buttons); the devices are
+/// told whether to capture the cursor. The desktop, the headless host, the walkthroughs and the tests all
+/// come in here, so what is tested is what the player uses.
+/// </summary>
+public sealed class PlayerInput : IInputSource
+{
+    readonly IDevices devices;
+    readonly InputMapper mapper = new();
+    readonly Func<int> controlType;
+    readonly bool noClip;
+    readonly Func<System.Numerics.Vector2, bool> takesClick;
+    World? current;
+
+    public PlayerInput(IDevices devices, Func<int> controlType, bool noClip = false)
+    {
+        this.devices = devices;
+        this.controlType = controlType;
+        this.noClip = noClip;
+        takesClick = point => current?.Ui.HitTest(point) is not null;
+    }
+
+    public IDevices Devices => devices;
+
+    public void Fill(InputFrame frame, World world)
+    {
+        current = world;
+        var state = devices.Read();
+        var type = controlType();
+        var joystick = JoystickPad.Active(world.Scene);
+        var ads = InterstitialOf(world);
+
+        var context = new MapperContext
+        {
+            ControlType = type,
+            Screen = world.Ui.Screen,
+            InterstitialUp = ads is not null,
+            NoClip = noClip,
+            Canvas = CanvasTransform.Fit(state.WindowSize.X, state.WindowSize.Y),
+            HasJoystick = joystick is not null,
+            JoystickRect = joystick is null ? default : JoystickPad.Rect(joystick, type),
+            VisibleActions = VisibleActions(world),
+            TakesClick = takesClick,
+        };
+        var requests = mapper.Map(state, context, frame);
+        if (requests.CloseInterstitial) ads?.CloseInterstitial();
+        if (requests.CaptureCursor != state.CursorCaptured) devices.CaptureCursor(requests.CaptureCursor);
+    }
+
+    /// <summary>The house interstitial, while it is up.</summary>
+    public static HouseAdProvider? InterstitialOf(World world) =>
+        world.Scene.FindComponent<AdService>()?.Provider is HouseAdProvider { InterstitialShown: true } ads ? ads : null;
+
+    /// <summary>The action keys whose buttons are offered now, so the pad's main button knows which to press.</summary>
+    static Keys VisibleActions(World world)
+    {
+        var list = world.Ui.DrawList();
+        var actions = Keys.None;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Button { IsClickable: true, Hotkey: { } key }) continue;
+            if (Is(key, "E")) actions |= Keys.E;
+            else if (Is(key, "C")) actions |= Keys.C;
+            else if (Is(key, "F")) actions |= Keys.F;
+        }
+        return actions;
+    }
+
+    static bool Is(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
+}

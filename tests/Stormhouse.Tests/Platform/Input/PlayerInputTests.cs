@@ -1,0 +1,137 @@
+using Stormhouse.Platform.Services;
+using Stormhouse.Platform.UI;
+using Stormhouse.Tests.Platform;
+
+namespace Stormhouse.Tests.Platform.Input;
+
+/// <summary>The whole input path in a headless world: a hand on the devices in, button presses, the joystick and the cursor out.</summary>
+public class PlayerInputTests
+{
+    static TestWorld NewWorld() => new();
+
+    static Button AddButton(TestWorld t, string hotkey, RectF rect, List<string> presses)
+    {
+        var scene = t.World.Scene;
+        var canvas = scene.FindByName("Canvas") ?? scene.CreateObject("Canvas");
+        if (canvas.GetComponent<Canvas>() is null) canvas.AddComponent(new Canvas());
+        var o = scene.CreateObject(hotkey, canvas.Transform);
+        o.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, OffsetMin = new Vector2(rect.X, rect.Y), OffsetMax = new Vector2(rect.X + rect.Width, rect.Y + rect.Height) });
+        return o.AddComponent(new Button { Hotkey = hotkey, OnClick = _ => presses.Add(hotkey) });
+    }
+
+    static HouseAdProvider ShowInterstitial(TestWorld t)
+    {
+        var ads = (HouseAdProvider)t.World.Ads.Provider;
+        t.Host.Advance((float)HouseAdProvider.LoadSeconds + 0.1f);
+        ads.ShowInterstitial();
+        Assert.True(ads.InterstitialShown);
+        return ads;
+    }
+
+    [Fact]
+    public void A_key_press_presses_the_visible_button_with_that_hotkey()
+    {
+        using var t = NewWorld();
+        var presses = new List<string>();
+        AddButton(t, "E", new RectF(1000, 500, 100, 100), presses);
+        AddButton(t, "Escape", new RectF(1180, 20, 80, 80), presses);
+        t.Tap(Keys.E);
+        t.Host.Frames(1);
+        Assert.Equal(new[] { "E" }, presses);
+    }
+
+    [Fact]
+    public void A_click_lands_on_the_button_under_it_in_a_letterboxed_window()
+    {
+        using var t = NewWorld();
+        t.Hands.WindowSize = new Vector2(1920, 1200); // bars above and below the 16:9 canvas
+        var presses = new List<string>();
+        AddButton(t, "C", new RectF(1000, 500, 100, 100), presses);
+        t.Click(new Vector2(1050, 550));
+        t.Click(new Vector2(100, 100));
+        Assert.Equal(new[] { "C" }, presses);
+        Assert.NotEqual(new Vector2(1050, 550), t.Hands.MousePosition);
+    }
+
+    [Fact]
+    public void Walking_keys_reach_the_on_screen_joystick()
+    {
+        using var t = NewWorld();
+        var joystick = t.World.Scene.CreateObject("Joystick").AddComponent(new OnScreenJoystick());
+        t.Hands.PressKeys(Keys.W);
+        t.Host.Frames(2);
+        Assert.Equal(new Vector2(0f, 1f), joystick.Output);
+    }
+
+    [Fact]
+    public void The_interstitial_takes_every_click_and_its_close_box_closes_it()
+    {
+        using var t = NewWorld();
+        var presses = new List<string>();
+        AddButton(t, "F", new RectF(0, 0, 1280, 720), presses); // a button under the whole screen
+        var ads = ShowInterstitial(t);
+
+        t.Click(new Vector2(640, 360));
+        Assert.True(ads.InterstitialShown);
+        Assert.Empty(presses);
+
+        t.Click(HouseAdLayout.CloseBox.Center);
+        Assert.False(ads.InterstitialShown);
+        Assert.Empty(presses); // the closing click is the ad's, not the game's
+
+        t.Click(new Vector2(640, 360));
+        Assert.Equal(new[] { "F" }, presses);
+    }
+
+    [Fact]
+    public void Escape_over_the_pause_interstitial_closes_the_ad_and_leaves_the_level_paused()
+    {
+        using var t = NewWorld();
+        var presses = new List<string>();
+        AddButton(t, "Escape", new RectF(500, 300, 200, 80), presses); // the resume button under the ad
+        t.World.Ui.Show(Screen.Paused);
+        var ads = ShowInterstitial(t);
+
+        t.Tap(Keys.Escape);
+        t.Host.Frames(1);
+
+        Assert.False(ads.InterstitialShown);
+        Assert.Empty(presses);
+        Assert.Equal(Screen.Paused, t.World.Ui.Screen);
+    }
+
+    [Theory]
+    [InlineData(ScreenKind.Playing, new[] { "Escape" })]
+    [InlineData(ScreenKind.Paused, new string[0])]   // a paused level stays paused
+    [InlineData(ScreenKind.Menu, new string[0])]
+    [InlineData(ScreenKind.Cleared, new string[0])]
+    public void Losing_focus_pauses_only_a_level_being_played(ScreenKind screen, string[] pressed)
+    {
+        using var t = NewWorld();
+        var presses = new List<string>();
+        AddButton(t, "Escape", new RectF(1180, 20, 80, 80), presses);
+        t.World.Ui.Show(new Screen(screen));
+        t.Host.Frames(1);
+        t.Hands.Focused = false;
+        t.Host.Frames(3);
+        Assert.Equal(pressed, presses);
+    }
+
+    [Fact]
+    public void The_cursor_follows_the_screen_captured_while_playing_and_freed_on_pause()
+    {
+        using var t = NewWorld();
+        Assert.False(t.Hands.CursorCaptured);
+        t.World.Ui.Show(Screen.Playing);
+        t.Host.Frames(1);
+        Assert.True(t.Hands.CursorCaptured);
+        t.World.Ui.Show(Screen.Paused);
+        t.Host.Frames(1);
+        Assert.False(t.Hands.CursorCaptured);
+        t.World.Ui.Show(Screen.Playing);
+        t.Host.Frames(1);
+        t.Hands.Focused = false;
+        t.Host.Frames(1);
+        Assert.False(t.Hands.CursorCaptured);
+    }
+}
