@@ -4,7 +4,9 @@ namespace Stormhouse.Platform;
 
 /// <summary>
 /// Runs timed sequences and repeating calls. A sequence belongs to the behaviour that started it and ends
-/// when that behaviour's object is hidden or destroyed; a repeating call ends with its behaviour.
+/// when that behaviour's object is hidden or destroyed; a repeating call ends with its behaviour and skips
+/// its calls while the behaviour is disabled. Code that throws in either is reported and its behaviour
+/// disabled; the sequence that threw ends, and the rest of the frame goes on.
 /// </summary>
 public sealed class Scheduler
 {
@@ -107,7 +109,15 @@ public sealed class Scheduler
             if (world.Clock.GameTime + 1e-9 < call.NextAt) continue;
             // Keep the schedule, not the frame it happened to fire in, so the period never drifts.
             call.NextAt = call.Period > 0f ? call.NextAt + call.Period : world.Clock.GameTime;
-            call.Method();
+            if (!call.Owner.Enabled) continue; // a disabled behaviour misses its calls; the schedule goes on
+            try
+            {
+                call.Method();
+            }
+            catch (Exception e)
+            {
+                BehaviourFaults.Report(call.Owner, $"repeating call {call.Method.Method.Name}", e);
+            }
         }
 
         sequences.RemoveAll(static s => s.IsDone);
@@ -125,10 +135,11 @@ public sealed class Scheduler
         {
             more = s.Routine.MoveNext();
         }
-        catch
+        catch (Exception e)
         {
             s.IsDone = true;
-            throw;
+            BehaviourFaults.Report(owner, $"sequence {BehaviourFaults.NameOf(s.Routine)}", e);
+            return;
         }
         if (!more) { s.IsDone = true; return; }
 
