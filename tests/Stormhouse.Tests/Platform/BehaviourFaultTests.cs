@@ -7,7 +7,7 @@ namespace Stormhouse.Tests.Platform;
 
 public class BehaviourFaultTests
 {
-    public enum Where { Nowhere, Start, Update, LateUpdate, TriggerEnter, TriggerStay, Sequence, RepeatingCall, ButtonHandler }
+    public enum Where { Nowhere, Start, Update, LateUpdate, TriggerEnter, TriggerStay, Sequence, RepeatingCall, ButtonHandler, WaitCondition }
 
     /// <summary>Journals every callback it gets, and throws in the one it is told to.</summary>
     sealed class Thrower : Behaviour
@@ -20,6 +20,7 @@ public class BehaviourFaultTests
         {
             Note("Start");
             if (FailIn == Where.Sequence) StartSequence(Broken());
+            if (FailIn == Where.WaitCondition) StartSequence(WaitsOnABrokenCondition());
             if (FailIn == Where.RepeatingCall) Repeat(Flicker, 0.02f, 0.05f);
             FailIf(Where.Start);
         }
@@ -68,6 +69,19 @@ public class BehaviourFaultTests
                 Note("sequence");
                 if (World.Clock.Frame == 3) FailIf(Where.Sequence);
             }
+        }
+
+        IEnumerator WaitsOnABrokenCondition()
+        {
+            yield return Wait.Until(BrokenCondition);
+            Note("after the wait");
+        }
+
+        bool BrokenCondition()
+        {
+            Note("condition");
+            if (World.Clock.Frame == 3) FailIf(Where.WaitCondition);
+            return false;
         }
 
         void Note(string what) => Journal.Add($"{World.Clock.Frame}:{what}");
@@ -126,6 +140,7 @@ public class BehaviourFaultTests
     [InlineData(Where.Sequence, "in sequence Broken")]
     [InlineData(Where.RepeatingCall, "in repeating call Flicker")]
     [InlineData(Where.ButtonHandler, "in click handler OnPause")]
+    [InlineData(Where.WaitCondition, "in the wait condition of sequence WaitsOnABrokenCondition")]
     public void A_behaviour_that_throws_is_reported_once_and_disabled_and_the_frame_goes_on(Where failIn, string where)
     {
         using var s = new FaultScene(failIn);
