@@ -3,8 +3,10 @@ using System.Collections;
 namespace Stormhouse.Platform;
 
 /// <summary>
-/// Runs timed sequences and repeating calls. A sequence belongs to the behaviour that started it and ends
-/// when that behaviour's object is hidden or destroyed; a repeating call ends with its behaviour.
+/// Runs timed sequences and repeating calls. A sequence belongs to the behaviour that started it and ends,
+/// with every routine nested in it, when that behaviour's object is hidden or destroyed; a repeating call
+/// ends with its behaviour and skips its calls while the behaviour is disabled. Code that throws in either is
+/// reported and its behaviour disabled; the sequence that threw ends, and the rest of the frame goes on.
 /// </summary>
 public sealed class Scheduler
 {
@@ -87,14 +89,27 @@ public sealed class Scheduler
     internal void RunDue()
     {
         var frame = world.Clock.Frame;
+        var stepped = false;
         var count = sequences.Count; // sequences started now run to their first wait already
         for (var i = 0; i < count; i++)
         {
             var s = sequences[i];
-            if (s.IsDone || s.LastRunFrame == frame) continue;
-            var now = s.WaitsReal ? world.Clock.RealTime : world.Clock.GameTime;
-            if (now + 1e-9 < s.ResumeAt) continue;
+            if (s.IsDone || s.LastRunFrame == frame || !IsDue(s)) continue;
             Step(s);
+            stepped = true;
+        }
+        // A sequence that ended in this pass may be awaited by one that came earlier in the list: that one
+        // resumes in this frame too, and so on up a chain of waiters.
+        while (stepped)
+        {
+            stepped = false;
+            for (var i = 0; i < count; i++)
+            {
+                var s = sequences[i];
+                if (s.IsDone || s.LastRunFrame == frame || s.Awaited is not { IsDone: true }) continue;
+                Step(s);
+                stepped = true;
+            }
         }
 
         var repeatCount = repeats.Count;
@@ -107,42 +122,104 @@ public sealed class Scheduler
             if (world.Clock.GameTime + 1e-9 < call.NextAt) continue;
             // Keep the schedule, not the frame it happened to fire in, so the period never drifts.
             call.NextAt = call.Period > 0f ? call.NextAt + call.Period : world.Clock.GameTime;
-            call.Method();
+            if (!call.Owner.Enabled) continue; // a disabled behaviour misses its calls; the schedule goes on
+            try
+            {
+                call.Method();
+            }
+            catch (Exception e)
+            {
+                BehaviourFaults.Report(call.Owner, $"repeating call {call.Method.Method.Name}", e);
+            }
         }
 
         sequences.RemoveAll(static s => s.IsDone);
         repeats.RemoveAll(static r => r.IsCancelled);
     }
 
+    bool IsDue(Sequence s)
+    {
+        if (s.Awaited is { } awaited) return awaited.IsDone;
+        if (s.Condition is { } condition)
+        {
+            try
+            {
+                return condition();
+            }
+            catch (Exception e)
+            {
+                s.IsDone = true;
+                BehaviourFaults.Report(s.Owner, $"the wait condition of sequence {s.Describe()}", e);
+                return false;
+            }
+        }
+        var now = s.WaitsReal ? world.Clock.RealTime : world.Clock.GameTime;
+        return now + 1e-9 >= s.ResumeAt;
+    }
+
+    /// <summary>Runs the sequence up to its next wait, through any nested routines it enters or leaves on the way.</summary>
     void Step(Sequence s)
     {
         s.LastRunFrame = world.Clock.Frame;
+        s.Condition = null;
+        s.Awaited = null;
         var owner = s.Owner;
         if (owner.Owner.IsDead || !owner.Owner.ActiveInHierarchy) { s.IsDone = true; return; }
 
-        bool more;
-        try
+        while (true)
         {
-            more = s.Routine.MoveNext();
+            var routine = s.Running;
+            bool more;
+            try
+            {
+                more = routine.MoveNext();
+            }
+            catch (Exception e)
+            {
+                s.IsDone = true;
+                BehaviourFaults.Report(owner, $"sequence {s.Describe()}", e);
+                return;
+            }
+            if (s.IsDone) return; // it hid or destroyed its own owner
+            if (!more)
+            {
+                if (s.Leave()) continue; // a nested routine ended: its parent goes on at once
+                s.IsDone = true;
+                return;
+            }
+            if (Await(s, routine.Current)) return;
         }
-        catch
-        {
-            s.IsDone = true;
-            throw;
-        }
-        if (!more) { s.IsDone = true; return; }
+    }
 
-        switch (s.Routine.Current)
+    /// <summary>Sets what the sequence waits for; false when it goes on at once (into a nested routine, or past a finished one).</summary>
+    bool Await(Sequence s, object? yielded)
+    {
+        switch (yielded)
         {
+            case null:
+                s.WaitsReal = false;
+                s.ResumeAt = world.Clock.GameTime;
+                return true;
+            case Wait { Condition: { } condition }:
+                s.Condition = condition;
+                return true;
             case Wait wait:
                 s.WaitsReal = wait.Real;
                 s.ResumeAt = (wait.Real ? world.Clock.RealTime : world.Clock.GameTime) + wait.Duration;
-                break;
+                return true;
+            case IEnumerator nested:
+                s.Enter(nested);
+                return false;
+            case Sequence other when !ReferenceEquals(other, s):
+                if (other.IsDone) return false;
+                s.Awaited = other;
+                return true;
             default:
-                // null (or anything else): the next frame.
-                s.WaitsReal = false;
-                s.ResumeAt = world.Clock.GameTime;
-                break;
+                // A typo'd wait would otherwise pass for a frame and hide the mistake.
+                s.IsDone = true;
+                var what = ReferenceEquals(yielded, s) ? "its own Sequence, which it can never outlast" : $"a {yielded.GetType().Name}, which is not a wait";
+                BehaviourFaults.Report(s.Owner, $"sequence {s.Describe()}", $"it yielded {what} (yield null, a Wait, a routine or a Sequence)");
+                return true;
         }
     }
 }

@@ -8,7 +8,8 @@ namespace Stormhouse.Platform;
 
 /// <summary>
 /// Everything one running game has: the active scene, clocks, scheduler, physics, input, audio, UI and the
-/// services. One call of <see cref="Tick"/> is one frame, always in the same order.
+/// services. One call of <see cref="Tick"/> is one frame, always in the same order; a behaviour that throws
+/// is reported and disabled, and the frame goes on.
 /// </summary>
 public sealed class World
 {
@@ -216,7 +217,14 @@ public sealed class World
             var b = list[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            b.Start();
+            try
+            {
+                b.Start();
+            }
+            catch (Exception e)
+            {
+                BehaviourFaults.Report(b, nameof(Behaviour.Start), e);
+            }
         }
     }
 
@@ -227,7 +235,15 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b.Started && b.IsActiveAndEnabled) b.Update();
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.Update();
+            }
+            catch (Exception e)
+            {
+                BehaviourFaults.Report(b, nameof(Behaviour.Update), e);
+            }
         }
     }
 
@@ -238,7 +254,15 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b.Started && b.IsActiveAndEnabled) b.LateUpdate();
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                BehaviourFaults.Report(b, nameof(Behaviour.LateUpdate), e);
+            }
         }
     }
 

@@ -104,8 +104,17 @@ internal sealed class TriggerContacts
         {
             if (!self.Collider.IsLive || !other.Collider.IsLive) return;
             if (components[i] is not Behaviour behaviour || !behaviour.IsActiveAndEnabled) continue;
-            if (enter) behaviour.OnTriggerEnter(other.Collider);
-            else behaviour.OnTriggerStay(other.Collider);
+            try
+            {
+                if (enter) behaviour.OnTriggerEnter(other.Collider);
+                else behaviour.OnTriggerStay(other.Collider);
+            }
+            catch (Exception e)
+            {
+                // Reported and disabled: the rest of the step's contacts still go out.
+                var callback = enter ? nameof(Behaviour.OnTriggerEnter) : nameof(Behaviour.OnTriggerStay);
+                BehaviourFaults.Report(behaviour, $"{callback} with {BehaviourFaults.PathOf(other.Collider.Owner)}", e);
+            }
         }
     }
 }

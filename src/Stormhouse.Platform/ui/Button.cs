@@ -26,5 +26,21 @@ public sealed class Button : Component
     /// <summary>Visible and interactable: shown in the hierarchy and alive.</summary>
     public bool IsClickable => Interactable && IsAttached && !Owner.IsDead && Owner.ActiveInHierarchy;
 
-    public void Press() => OnClick?.Invoke(Argument);
+    /// <summary>
+    /// Calls the handler with <see cref="Argument"/>. A handler that throws is reported; when it is a behaviour's
+    /// method, that behaviour is disabled too. The frame goes on either way.
+    /// </summary>
+    public void Press()
+    {
+        var handler = OnClick;
+        if (handler is null) return;
+        try
+        {
+            handler(Argument);
+        }
+        catch (Exception e) when (IsAttached) // a button outside any scene has no world to report to
+        {
+            BehaviourFaults.ReportClick(this, handler, e);
+        }
+    }
 }

@@ -140,4 +140,25 @@ public class OwnershipTests
         Assert.Equal(2, b.Calls);
         Assert.Equal(2.1, b.CallTimes[1], 4);
     }
+
+    [Fact]
+    public void Repeating_calls_are_skipped_while_their_behaviour_is_disabled_and_keep_their_schedule()
+    {
+        using var t = new TestWorld();
+        t.Host.Step = 0.1f;
+        var b = t.Add("b", new Counter());
+        t.Host.Frames(1);
+        b.Repeat(b.Called, delay: 0.5f, period: 1f); // due at 0.6, 1.6, 2.6, 3.6
+        t.Host.Frames(5);                            // t = 0.6: first call
+        Assert.Equal(1, b.Calls);
+
+        b.Enabled = false;
+        t.Host.Frames(20);                           // t = 2.6: the calls at 1.6 and 2.6 are missed
+        Assert.Equal(1, b.Calls);
+
+        b.Enabled = true;
+        t.Host.Frames(10);                           // t = 3.6: back on the old schedule, not at once
+        Assert.Equal(2, b.Calls);
+        Assert.Equal(3.6, b.CallTimes[1], 4);
+    }
 }

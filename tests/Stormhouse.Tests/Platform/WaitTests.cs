@@ -67,4 +67,59 @@ public class WaitTests
         Assert.NotSame(Wait.Seconds(2.5f), Wait.RealSeconds(2.5f));
         Assert.Equal(0f, Wait.Seconds(-3f).Duration);
     }
+
+    /// <summary>Raises a flag in the given frame, in Update (before the sequences) or in LateUpdate (after them).</summary>
+    sealed class Gate : Behaviour
+    {
+        public long OpenIn;
+        public bool OpenLate;
+        public bool Open;
+        public int Asked;
+        public long ResumedFrame = -1;
+
+        public override void Start() => StartSequence(Run());
+        public override void Update() => Open |= !OpenLate && World.Clock.Frame == OpenIn;
+        public override void LateUpdate() => Open |= OpenLate && World.Clock.Frame == OpenIn;
+
+        IEnumerator Run()
+        {
+            yield return Wait.Until(() =>
+            {
+                Asked++;
+                return Open;
+            });
+            ResumedFrame = World.Clock.Frame;
+        }
+    }
+
+    // The sequence yields in frame 1 (its Start); the condition is asked once a frame from frame 2 on.
+    [Theory]
+    [InlineData(5, false, 5, 4)] // raised in Update of frame 5: seen at that frame's sequence step
+    [InlineData(5, true, 6, 5)]  // raised after the sequences of frame 5: seen in frame 6
+    [InlineData(1, false, 2, 1)] // already true when it yielded: resumes in the next frame, never the same one
+    public void Until_resumes_in_the_first_frame_its_condition_holds_at_the_sequence_step(long openIn, bool openLate, long expectedFrame, int expectedAsks)
+    {
+        using var t = new TestWorld();
+        var gate = t.Add("gate", new Gate { OpenIn = openIn, OpenLate = openLate });
+        t.Host.Frames((int)expectedFrame - 1);
+        Assert.Equal(-1, gate.ResumedFrame);
+        t.Host.Frames(1);
+        Assert.Equal(expectedFrame, gate.ResumedFrame);
+        t.Host.Frames(5);
+        Assert.Equal(expectedAsks, gate.Asked); // not asked again once it has resumed
+    }
+
+    [Fact]
+    public void Until_is_not_asked_while_its_owner_is_hidden_and_ends_with_it()
+    {
+        using var t = new TestWorld();
+        var gate = t.Add("gate", new Gate { OpenIn = 5 }); // raised after it is shown again
+        t.Host.Frames(2);
+        gate.Owner.SetActive(false);
+        t.Host.Frames(2);
+        gate.Owner.SetActive(true);
+        t.Host.Frames(3);
+        Assert.Equal(1, gate.Asked);
+        Assert.Equal(-1, gate.ResumedFrame);
+    }
 }
