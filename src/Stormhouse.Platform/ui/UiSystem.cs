@@ -8,6 +8,9 @@ public sealed class UiSystem
     readonly World world;
     readonly List<Component> drawList = new();
     readonly List<Canvas> canvases = new();
+    long screenSeen;
+    Vector2 pointerAtScreenChange;
+    bool hoverArmed = true;
 
     internal UiSystem(World world) => this.world = world;
 
@@ -83,7 +86,17 @@ public sealed class UiSystem
 
     void UpdateHover(InputFrame frame)
     {
-        var hit = HitTest(frame.Pointer);
+        // A new screen lights no button until the pointer moves: the one just clicked would otherwise stay
+        // lit under a resting cursor when its screen comes back.
+        if (ScreenChangedAt != screenSeen)
+        {
+            screenSeen = ScreenChangedAt;
+            pointerAtScreenChange = frame.Pointer;
+            hoverArmed = false;
+        }
+        if (!hoverArmed && (frame.Pointer != pointerAtScreenChange || frame.PointerHeld)) hoverArmed = true;
+
+        var hit = hoverArmed ? HitTest(frame.Pointer) : null;
         foreach (var b in world.Scene.Components<Button>())
         {
             b.IsHovered = b == hit;

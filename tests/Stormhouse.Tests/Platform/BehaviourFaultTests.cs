@@ -145,7 +145,7 @@ public class BehaviourFaultTests
     {
         using var s = new FaultScene(failIn);
         s.T.Host.Frames(2);
-        if (failIn == Where.ButtonHandler) s.T.Input.Click(FaultScene.ButtonCentre);
+        if (failIn == Where.ButtonHandler) QuickClick(s.T, FaultScene.ButtonCentre);
         s.T.Host.Frames(4); // the world ticks on after the failure without throwing
 
         var failed = s.Thrower.FailedFrame;
@@ -175,6 +175,14 @@ public class BehaviourFaultTests
             }
     }
 
+    /// <summary>A click pressed and released within the next frame, so the failure lands in a known frame.</summary>
+    static void QuickClick(TestWorld t, Vector2 canvasPoint)
+    {
+        t.Hands.MoveMouseToCanvas(canvasPoint);
+        t.Hands.PressMouse();
+        t.Hands.ReleaseMouse();
+    }
+
     sealed class PlainHandler
     {
         public int Calls;
@@ -193,7 +201,7 @@ public class BehaviourFaultTests
         var handler = new PlainHandler();
         s.Button.OnClick = handler.Quit;
 
-        s.T.Input.Click(FaultScene.ButtonCentre);
+        QuickClick(s.T, FaultScene.ButtonCentre);
         s.T.Host.Frames(2);
 
         Assert.Equal(1, handler.Calls);

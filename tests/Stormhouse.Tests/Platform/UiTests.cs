@@ -88,6 +88,29 @@ public class UiTests
     }
 
     [Fact]
+    public void After_a_screen_change_a_resting_cursor_lights_nothing_until_it_moves()
+    {
+        var (t, root) = Canvas();
+        using var _ = t;
+        var h = new Handler();
+        var (_, button) = AddButton(t.World.Scene, root, "settings", new Vector2(300, 300), 1, h);
+        t.Hands.MoveMouseToCanvas(new Vector2(300, 300));
+        t.Host.Frames(1);
+        Assert.True(button.IsHovered);
+
+        // Clicked, its screen went and came back while the hand rested on the mouse.
+        t.World.Ui.Show(Screen.Menu(2));
+        t.Host.Frames(1);
+        t.World.Ui.Show(Screen.Menu(0));
+        t.Host.Frames(2);
+        Assert.False(button.IsHovered);
+
+        t.Hands.MoveMouseToCanvas(new Vector2(305, 300));
+        t.Host.Frames(1);
+        Assert.True(button.IsHovered);
+    }
+
+    [Fact]
     public void Anchored_rects_follow_their_parent()
     {
         var (t, root) = Canvas();
