@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormhouse.Platform;
+using Stormhouse.Platform.Services;
 using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Levels.walkthroughs;
@@ -104,8 +105,8 @@ public static class Steps
     {
         var start = c.Now;
         if (c.Scene.FindWithTag("Player") is not null) c.StopWalking();
-        var button = c.Find(buttonName).GetComponent<Button>() ?? throw new WalkthroughFailure($"'{buttonName}' is not a button");
-        while (!button.IsClickable)
+        Button? button;
+        while ((button = c.VisibleButton(buttonName)) is null)
         {
             if (c.Now - start > timeout) throw new WalkthroughFailure($"'{buttonName}' never showed");
             yield return true;
@@ -123,6 +124,16 @@ public static class Steps
         }
 
         while (!c.FreeTheMouse()) yield return true;
+        // An ad in the way is closed first, as a player would.
+        if (PlayerInput.InterstitialOf(c.World) is not null)
+        {
+            c.Hands.MoveMouseToCanvas(HouseAdLayout.CloseBox.Center);
+            yield return true;
+            c.Hands.PressMouse();
+            yield return true;
+            c.Hands.ReleaseMouse();
+            yield return true;
+        }
         // Where it is drawn now: a moving layout is followed, as an eye would.
         c.Hands.MoveMouseToCanvas(WalkContext.CentreOf(button.Owner));
         yield return true;

@@ -41,6 +41,16 @@ public sealed class WalkContext
 
     public SceneObject Find(string name) => Scene.FindByName(name) ?? throw new WalkthroughFailure($"there is no '{name}' in the scene");
 
+    /// <summary>The button of that name that is on screen now (panels share names such as "Back button"), if one is.</summary>
+    public Button? VisibleButton(string name)
+    {
+        var objects = Scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i].Name == name && objects[i].GetComponent<Button>() is { IsClickable: true } button) return button;
+        if (Scene.FindByName(name) is { } found && found.GetComponent<Button>() is null) throw new WalkthroughFailure($"'{name}' is not a button");
+        return null;
+    }
+
     /// <summary>Where to aim at an object: the middle of its first collider, or its origin.</summary>
     public Vector3 AimPoint(SceneObject target)
     {

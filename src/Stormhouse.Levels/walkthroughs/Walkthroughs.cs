@@ -2,6 +2,7 @@ using System.Globalization;
 using Stormhouse.Game.flow;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Hosting;
+using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Levels.walkthroughs;
 
@@ -21,6 +22,26 @@ public static class Walkthroughs
         1 => LevelOneWalkthrough.Create(),
         _ => null,
     };
+
+    /// <summary>
+    /// A first player's evening: from the main menu, Play, the level's card, the level as its walkthrough plays
+    /// it, and Continue on the cleared panel, back to the level list.
+    /// </summary>
+    public static Walkthrough FromTheMenu(int level)
+    {
+        var walk = For(level) ?? throw new ArgumentOutOfRangeException(nameof(level), $"Level {level} has no walkthrough.");
+        return new Walkthrough($"From the menu: {walk.Name}",
+        [
+            Steps.Press("Play button"),
+            Steps.Press($"Level {level} button"),
+            .. walk.Steps,
+            Steps.WaitUntil("the cleared panel shows", Cleared, timeout: 30f),
+            Steps.Press("Continue button"),
+            Steps.WaitUntil("the level list shows", s => s.World.Ui.Screen == Screen.Menu(1), timeout: 5f),
+        ]);
+    }
+
+    static bool Cleared(Scene scene) => scene.FindComponent<Game_Play_gui_controller>() is { } hud && hud._Panels[2].ActiveSelf;
 
     /// <summary>
     /// Plays <paramref name="level"/> in <paramref name="world"/> (its scenes registered) at a fixed step, as

@@ -1,0 +1,118 @@
+using Stormhouse.Game.flow;
+using Stormhouse.Levels;
+using Stormhouse.Levels.scenes;
+using Stormhouse.Levels.walkthroughs;
+using Stormhouse.Platform.UI;
+using Stormhouse.Tests.Game.flow;
+using Stormhouse.Tests.Platform;
+
+namespace Stormhouse.Tests.Levels;
+
+/// <summary>
+/// The game as a first player meets it: from the main menu, with nothing but the keyboard and the mouse, through
+/// the same input path as the window's.
+/// </summary>
+[Collection(MenuStaticsCollection.Name)]
+public sealed class FromTheMenuTests : IDisposable
+{
+    readonly TestWorld t;
+
+    public FromTheMenuTests()
+    {
+        FlowWorld.ResetMenuStatics();
+        t = new TestWorld(seed: 3, controlType: static () => Menu_Controller._Control_type);
+        GameScenes.Register(t.World);
+        t.World.LoadSceneNow(MenuScene.Index);
+    }
+
+    public void Dispose()
+    {
+        FlowWorld.ResetMenuStatics();
+        t.Dispose();
+    }
+
+    Menu_Controller Menu => t.World.Scene.FindComponent<Menu_Controller>()!;
+
+    bool Play(Walkthrough walk, int maxSeconds) =>
+        t.Host.RunUntil(() => walk.IsFinished || walk.Failure is not null, maxFrames: 60 * maxSeconds) && walk.Failure is null;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_player_clicks_play_and_the_first_card_clears_level_1_and_continues_to_find_level_2_open(int controlType)
+    {
+        var walk = new Walkthrough("choose the controls, then play", [
+            .. ChooseControls(controlType),
+            .. Walkthroughs.FromTheMenu(LevelOne.Index).Steps,
+        ]).PlayIn(t.World);
+
+        Assert.True(Play(walk, maxSeconds: 400), walk.Failure ?? $"the walkthrough stopped at {walk.Current}");
+
+        Assert.Equal(controlType, Menu_Controller._Control_type);
+        Assert.Equal(MenuScene.Index, t.World.ActiveSceneIndex);
+        Assert.Equal(Screen.Menu(1), t.World.Ui.Screen);
+        Assert.False(Menu._Locked_levels[1].Owner.ActiveSelf, "level 2 is open");
+        Assert.True(Menu._Locked_levels[2].Owner.ActiveSelf, "level 3 is still locked");
+        Assert.Equal(1, new Stormhouse.Platform.Services.SavedIntegers(t.Folder, new MemoryLog()).Get("_Locked_until"));
+    }
+
+    /// <summary>Settings, the controls tab, the chosen card, back home.</summary>
+    static WalkStep[] ChooseControls(int controlType) =>
+    [
+        Steps.Press("Settings button"),
+        Steps.Press("Controls tab button"),
+        Steps.Press(controlType == 1 ? "Joystick button" : "Keyboard and mouse button"),
+        Steps.Press("Back button"),
+    ];
+
+    [Fact]
+    public void Settings_take_a_dragged_volume_and_a_control_type_and_quit_asks_first()
+    {
+        var walk = new Walkthrough("settings and quit", [
+            Steps.Press("Settings button"),
+            Steps.DragSlider("Volume slider", 35f),
+            Steps.Press("Controls tab button"),
+            Steps.Press("Joystick button"),
+            Steps.Press("Back button"),
+            Steps.Press("Quit button"),
+            Steps.Press("No button"),
+            Steps.Press("Quit button"),
+        ]).PlayIn(t.World);
+        Assert.True(Play(walk, maxSeconds: 30), walk.Failure);
+
+        Assert.Equal(0.35f, t.World.Audio.MasterVolume, 0.011f);
+        Assert.Equal(1, Menu_Controller._Control_type);
+        Assert.False(t.World.App.QuitRequested, "quitting asks first, and No stays");
+
+        var yes = new Walkthrough("yes", [Steps.Press("Yes button")]).PlayIn(t.World);
+        Assert.True(Play(yes, maxSeconds: 5), yes.Failure);
+        Assert.True(t.World.App.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_the_pause_panel_s_buttons_take_the_mouse_back_to_the_menu()
+    {
+        var walk = new Walkthrough("pause and leave", [
+            Steps.Press("Play button"),
+            Steps.Press("Level 1 button"),
+            Steps.Wait(2f),
+            Steps.Tap(Keys.Escape),
+            Steps.Press("Controls button"),
+            Steps.Press("Close button"),
+            Steps.Press("Main menu button"),
+            Steps.WaitUntil("the menu shows", s => s.World.Ui.Screen == Screen.Menu(0), timeout: 5f),
+        ]).PlayIn(t.World);
+        var capturedWhilePlaying = false;
+        var freedOnPause = false;
+        Assert.True(t.Host.RunUntil(() =>
+        {
+            if (t.World.Ui.Screen == Screen.Playing) capturedWhilePlaying |= walk.Hands.CursorCaptured;
+            if (t.World.Ui.Screen == Screen.Paused) freedOnPause |= !walk.Hands.CursorCaptured;
+            return walk.IsFinished || walk.Failure is not null;
+        }, maxFrames: 60 * 40), walk.Failure);
+        Assert.Null(walk.Failure);
+        Assert.True(capturedWhilePlaying);
+        Assert.True(freedOnPause);
+        Assert.False(walk.Hands.CursorCaptured);
+    }
+}
