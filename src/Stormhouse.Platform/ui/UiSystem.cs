@@ -26,6 +26,8 @@ public sealed class UiSystem
         if (screen == Screen) return;
         Screen = screen;
         ScreenChangedAt = world.Clock.Frame;
+        // One line a change: the log tells what the player saw, in order.
+        if (screen.Kind != ScreenKind.None) world.Log.Info($"Screen: {screen}.");
     }
 
     /// <summary>Every visible UI element in drawing order: canvases by sort order, each depth first (children over parents).</summary>
