@@ -81,7 +81,8 @@ public class DesktopInputTests
         var presses = new List<string>();
         AddButton(world.Scene, "F", new RectF(0, 0, 1280, 720), presses); // a button under the whole screen
         var ads = (HouseAdProvider)world.Ads.Provider;
-        host.Advance((float)HouseAdProvider.LoadSeconds + 0.1f);
+        host.Advance((float)HouseAdProvider.QuietStartSeconds + 1f); // no interstitial in the run's first minutes
+        world.Ui.Show(Screen.Cleared); // and only at a break in play
         world.Ads.ShowInterstitial();
         Assert.True(ads.InterstitialShown);
 
