@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stormhouse.Levels;
 
 namespace Stormhouse.Desktop.Options;
 
@@ -42,7 +43,7 @@ public static class OptionsParser
             switch (arg)
             {
                 case "--level":
-                    if (!TakeInt(args, ref i, arg, 0, int.MaxValue, out var level, out var e1)) return Fail(e1);
+                    if (!TakeInt(args, ref i, arg, int.MinValue, int.MaxValue, out var level, out var e1)) return Fail(e1);
                     o = o with { Level = level, LevelGiven = true };
                     break;
                 case "--frames":
@@ -78,8 +79,16 @@ public static class OptionsParser
         }
 
         if (o.Demo && !o.LevelGiven) return Fail("--demo needs --level N");
+        if (o.Level < 0 || o.Level > GameScenes.LevelCount)
+            return Fail($"--level must be between 1 and {GameScenes.LevelCount} (or 0 for the menu), not {o.Level}");
+        if (o.Demo && o.Level == 0)
+            return Fail($"--level 0 is the menu, which has no walkthrough; --demo needs a level between 1 and {GameScenes.LevelCount}");
+        if (o.ScreenshotPath is not null && string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail("--screenshot needs a file name, not an empty one");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (o.Bench && o.Headless) return Fail("--bench needs a window; it cannot be combined with --headless");
+        // Nothing ends a headless run but its frame limit or its walkthrough.
+        if (o.Headless && !o.Demo && o.Frames is null && !o.ShowHelp && !o.ShowVersion)
+            return Fail("--headless would run forever; add --frames N, or --level N --demo");
         return new ParseResult(o, null);
     }
 
@@ -95,7 +104,8 @@ public static class OptionsParser
             return false;
         }
         var text = args[++i];
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value))
+        // A sign is allowed so that a negative number is told its range, not that it is no number.
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
         {
             error = $"{name} needs a whole number, not '{text}'";
             return false;

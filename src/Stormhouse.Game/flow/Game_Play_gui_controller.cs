@@ -149,6 +149,8 @@ public sealed class Game_Play_gui_controller : Behaviour
 
     public void Switch_to_this(int Value)
     {
+        // Published first: the interstitial asked for below must see the panel it would cover.
+        World.Ui.Show(ScreenFor(Value));
         for (var i = 0; i < _Panels.Length; i++)
         {
             if (i == Value)
@@ -164,7 +166,6 @@ public sealed class Game_Play_gui_controller : Behaviour
         }
         _loaded_panel = Value;
         Checking_Playscreen();
-        World.Ui.Show(ScreenFor(Value));
     }
 
     static Screen ScreenFor(int panel) => panel switch

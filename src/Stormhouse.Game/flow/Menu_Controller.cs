@@ -75,6 +75,8 @@ public sealed class Menu_Controller : Behaviour
 
     public void Panel_Switchers(int Switch_2)
     {
+        // Published first: the interstitial asked for below must see the panel it would cover.
+        World.Ui.Show(Switch_2 == LoadingPanel ? Screen.Loading : Screen.Menu(Switch_2));
         for (var i = 0; i < Panel.Length; i++)
         {
             if (i == Switch_2)
@@ -91,7 +93,6 @@ public sealed class Menu_Controller : Behaviour
         Setting_functionalities(0);
         ControlsSelection(_Control_type);
         _loaded_panel = Switch_2;
-        World.Ui.Show(Switch_2 == LoadingPanel ? Screen.Loading : Screen.Menu(Switch_2));
     }
 
     void RefreshLocks()

@@ -2,8 +2,9 @@ namespace Stormhouse.Platform.Services;
 
 /// <summary>
 /// The one ad service of the run, on an object that lives across scene loads. Show banner and show
-/// interstitial never block and never throw; when nothing is loaded they only log. With showing switched
-/// off, requests are still accepted and logged.
+/// interstitial never block and never throw; when nothing is loaded they only log. The provider decides whether
+/// an interstitial shows, told whether the screen is a break in play. With showing switched off, requests are
+/// still accepted and logged.
 /// </summary>
 public sealed class AdService : Behaviour
 {
@@ -26,7 +27,8 @@ public sealed class AdService : Behaviour
         initialized = true;
         Privacy = new AdPrivacy(UserConsent: true, ChildDirected: false, OptOutOfSale: false);
         Provider.AdEvent += Record;
-        Guard(() => Provider.Initialize(Privacy), "initialize");
+        var realTime = IsAttached ? World.Clock.RealTime : 0;
+        Guard(() => Provider.Initialize(Privacy, realTime), "initialize");
     }
 
     public void ShowBanner()
@@ -42,7 +44,9 @@ public sealed class AdService : Behaviour
         Record("interstitial requested");
         if (!ShowingEnabled) return;
         if (!Provider.InterstitialLoaded) { Record("no interstitial loaded yet"); return; }
-        Guard(Provider.ShowInterstitial, "show interstitial");
+        // The menu and the HUD publish the screen before they ask, so this is the screen the ad would cover.
+        var atBreakInPlay = IsAttached && World.Ui.Screen.IsBreakInPlay;
+        Guard(() => Provider.ShowInterstitial(atBreakInPlay), "show interstitial");
     }
 
     public override void Update()

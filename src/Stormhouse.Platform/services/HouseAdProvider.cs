@@ -1,16 +1,20 @@
 namespace Stormhouse.Platform.Services;
 
 /// <summary>
-/// Offline ads for the game's own other levels: a small banner and a closable interstitial, at most one
-/// interstitial per <see cref="InterstitialCapSeconds"/>. Nothing is fetched from anywhere.
+/// Offline ads for the game's own other levels: a small banner and a closable interstitial. The interstitial
+/// shows only at a break in play, never in the first <see cref="QuietStartSeconds"/> of the run and at most once
+/// per <see cref="InterstitialCapSeconds"/>; a request it turns down is said with the reason. Nothing is fetched
+/// from anywhere.
 /// </summary>
 public sealed class HouseAdProvider : IAdProvider
 {
     public const double LoadSeconds = 0.5;
-    public const double InterstitialCapSeconds = 90;
+    public const double InterstitialCapSeconds = 180;
+    public const double QuietStartSeconds = 180;
     public const double InterstitialShowSeconds = 8;
 
     double now;
+    double startedAt;
     double readyAt = double.PositiveInfinity;
     double lastInterstitial = double.NegativeInfinity;
 
@@ -25,8 +29,9 @@ public sealed class HouseAdProvider : IAdProvider
     public string BannerText => "Stormhouse — ten nights, one house. Can you clear them all?";
     public string InterstitialText => "The storm is not over. Every level you clear opens the next door.";
 
-    public void Initialize(AdPrivacy privacy)
+    public void Initialize(AdPrivacy privacy, double realTime)
     {
+        now = startedAt = realTime;
         readyAt = now + LoadSeconds;
         AdEvent?.Invoke($"initialized (consent {privacy.UserConsent}, child-directed {privacy.ChildDirected}, opt-out of sale {privacy.OptOutOfSale})");
     }
@@ -50,13 +55,17 @@ public sealed class HouseAdProvider : IAdProvider
         BannerShown = true;
     }
 
-    public void ShowInterstitial()
+    public void ShowInterstitial(bool atBreakInPlay)
     {
         if (!InterstitialLoaded) return;
         if (InterstitialShown) return;
-        if (now - lastInterstitial < InterstitialCapSeconds)
+        var notNow = !atBreakInPlay ? "not a break in play"
+            : now - startedAt < QuietStartSeconds ? "too early in the run"
+            : now - lastInterstitial < InterstitialCapSeconds ? "frequency cap"
+            : null;
+        if (notNow is not null)
         {
-            AdEvent?.Invoke("interstitial skipped (frequency cap)");
+            AdEvent?.Invoke($"interstitial not shown ({notNow})");
             return;
         }
         lastInterstitial = now;

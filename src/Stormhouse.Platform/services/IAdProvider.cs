@@ -8,13 +8,19 @@ public interface IAdProvider
     bool BannerLoaded { get; }
     bool InterstitialLoaded { get; }
 
-    void Initialize(AdPrivacy privacy);
+    /// <summary>Starts the provider at <paramref name="realTime"/>, the start of the run as far as ads are concerned.</summary>
+    void Initialize(AdPrivacy privacy, double realTime);
 
     /// <summary>Called every frame with the real time, to finish loading and time out what is shown.</summary>
     void Tick(double realTime);
 
     void ShowBanner();
-    void ShowInterstitial();
+
+    /// <summary>
+    /// A request for the interstitial; the provider decides whether it shows, and says why not. It is told
+    /// whether the player is at a break in play (a level just chosen, cleared or failed), not on a panel opened to act in.
+    /// </summary>
+    void ShowInterstitial(bool atBreakInPlay);
 }
 
 /// <summary>The privacy flags set when the service starts.</summary>

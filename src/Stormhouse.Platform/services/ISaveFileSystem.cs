@@ -4,7 +4,9 @@ namespace Stormhouse.Platform.Services;
 public interface ISaveFileSystem
 {
     bool Exists(string path);
-    byte[] ReadAll(string path);
+
+    /// <summary>Opens the file for one forward read; the caller disposes the stream.</summary>
+    Stream OpenRead(string path);
 
     /// <summary>Writes the bytes to <paramref name="path"/> and flushes them to the disk.</summary>
     void WriteDurably(string path, byte[] bytes);
@@ -20,7 +22,10 @@ public interface ISaveFileSystem
 public sealed class RealSaveFileSystem : ISaveFileSystem
 {
     public bool Exists(string path) => File.Exists(path);
-    public byte[] ReadAll(string path) => File.ReadAllBytes(path);
+
+    // Unbuffered: the reader brings its own buffer.
+    public Stream OpenRead(string path) =>
+        new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
 
     public void WriteDurably(string path, byte[] bytes)
     {

@@ -1,25 +1,24 @@
-using System.Text;
-using System.Text.Json;
-
 namespace Stormhouse.Platform.Services;
 
 /// <summary>
-/// Integers kept between runs in a small JSON file. A missing key reads 0. An unreadable file reads as empty,
-/// is set aside under another name and reported once; a folder that cannot be written keeps the values for
-/// this run only and says so once. Nothing here ever throws at the game.
+/// Integers kept between runs in a small JSON file. A missing key reads 0. Keys of other kinds are kept and
+/// written back unchanged. An unreadable file reads as empty, is set aside under another name and reported once;
+/// a file too large to be ours gives up its whole numbers and is set aside at the next save; a folder that
+/// cannot be written keeps the values for this run only and says so once. Progress on disk is never replaced by
+/// less than was read from it, and nothing here ever throws at the game.
 /// </summary>
 public sealed class SavedIntegers
 {
     public const string FileName = "progress.json";
 
-    // A real progress file is a handful of keys; anything far larger is not ours.
-    const int MaxFileBytes = 64 * 1024;
-
     readonly string folder;
     readonly ILog log;
     readonly ISaveFileSystem fs;
-    Dictionary<string, int>? values;
+    OrderedDictionary<string, SavedValue>? values;
     bool warnedUnwritable;
+
+    // The file on disk holds something the next save would lose: it is moved aside first, under this tag.
+    (string Tag, string Why)? setAsideBeforeSaving;
 
     public SavedIntegers(string folder, ILog log, ISaveFileSystem? fileSystem = null)
     {
@@ -30,7 +29,7 @@ public sealed class SavedIntegers
 
     public string FilePath => Path.Combine(folder, FileName);
 
-    /// <summary>True once a write has failed: values live in memory for the rest of the run.</summary>
+    /// <summary>True once a write has failed, or the file could not be read: values live in memory for the rest of the run.</summary>
     public bool InMemoryOnly { get; private set; }
 
     /// <summary>$XDG_DATA_HOME/stormhouse, else the platform's local application data folder.</summary>
@@ -44,95 +43,111 @@ public sealed class SavedIntegers
         return Path.Combine(root, "stormhouse");
     }
 
-    public int Get(string key, int fallback = 0)
-    {
-        var map = Load();
-        return map.TryGetValue(key, out var v) ? v : fallback;
-    }
+    public int Get(string key, int fallback = 0) =>
+        Load().TryGetValue(key, out var v) && v.IsNumber ? v.Number : fallback;
 
-    public bool Has(string key) => Load().ContainsKey(key);
+    public bool Has(string key) => Load().TryGetValue(key, out var v) && v.IsNumber;
 
     public void Set(string key, int value)
     {
         var map = Load();
-        map[key] = value;
+        if (map.TryGetValue(key, out var old) && !old.IsNumber)
+            setAsideBeforeSaving ??= ("replaced", $"'{key}' in it was not a whole number and is now {value}");
+        map[key] = SavedValue.Whole(value);
         Write(map);
     }
 
-    Dictionary<string, int> Load()
+    OrderedDictionary<string, SavedValue> Load()
     {
         if (values is not null) return values;
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
+        values = new OrderedDictionary<string, SavedValue>(StringComparer.Ordinal);
         var path = FilePath;
         try
         {
             if (!fs.Exists(path)) return values;
-            var bytes = fs.ReadAll(path);
-            if (!TryParse(bytes, values))
+            ProgressFileRead read;
+            using (var stream = fs.OpenRead(path)) read = ProgressFile.Read(stream, values);
+            switch (read.Verdict)
             {
-                values.Clear();
-                SetAside(path, "it could not be read");
+                case ProgressFileVerdict.Unreadable:
+                    values.Clear();
+                    SetAsideUnreadable(path);
+                    break;
+                case ProgressFileVerdict.TooLarge:
+                    ReportTooLarge(path, read);
+                    break;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"Saved progress at {path} could not be read ({e.Message}); starting from nothing.");
+            // Whatever it holds, a file that could not be read is never overwritten with less.
+            values.Clear();
+            InMemoryOnly = true;
+            log.Warn($"Saved progress at {path} could not be read ({e.Message}); it is left as it is, and progress is kept for this run only.");
         }
         return values;
     }
 
-    static bool TryParse(byte[] bytes, Dictionary<string, int> into)
+    void ReportTooLarge(string path, ProgressFileRead read)
     {
-        if (bytes.Length == 0 || bytes.Length > MaxFileBytes) return false;
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            foreach (var prop in doc.RootElement.EnumerateObject())
-            {
-                if (prop.Value.ValueKind != JsonValueKind.Number || !prop.Value.TryGetInt32(out var v)) return false;
-                into[prop.Name] = v;
-            }
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
+        var size = read.Bytes is long bytes ? $"{bytes} bytes" : "its size unknown";
+        var numbers = values!.Values.Count(v => v.IsNumber);
+        var stopped = read.StoppedBecause is null ? "" : $" (reading stopped: {read.StoppedBecause})";
+        log.Warn($"Saved progress at {path} is too large ({size}; a progress file holds at most {ProgressFile.MaxWholeBytes / 1024} KiB): "
+            + $"{(numbers == 1 ? "its one top-level whole number was" : $"its {numbers} top-level whole numbers were")} read{stopped}, "
+            + "and it will be set aside at the next save.");
+        setAsideBeforeSaving = ("too-large", "it was too large to keep; the new file keeps its top-level whole numbers");
     }
 
-    void SetAside(string path, string why)
+    void SetAsideUnreadable(string path)
     {
-        var aside = Path.Combine(folder, $"progress.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}.json");
         try
         {
-            for (var n = 1; fs.Exists(aside); n++)
-                aside = Path.Combine(folder, $"progress.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}.json");
+            var aside = FreeAsideName("unreadable");
             fs.Move(path, aside);
-            log.Warn($"Saved progress at {path} was set aside as {Path.GetFileName(aside)} because {why}; starting from nothing.");
+            log.Warn($"Saved progress at {path} was set aside as {Path.GetFileName(aside)} because it could not be read; starting from nothing.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"Saved progress at {path} was ignored because {why}, and could not be set aside ({e.Message}).");
+            log.Warn($"Saved progress at {path} was ignored because it could not be read, and could not be set aside ({e.Message}).");
         }
     }
 
-    void Write(Dictionary<string, int> map)
+    string FreeAsideName(string tag)
+    {
+        var stamp = $"{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = Path.Combine(folder, $"progress.{tag}-{stamp}.json");
+        for (var n = 1; fs.Exists(aside); n++)
+            aside = Path.Combine(folder, $"progress.{tag}-{stamp}-{n}.json");
+        return aside;
+    }
+
+    void Write(OrderedDictionary<string, SavedValue> map)
     {
         if (InMemoryOnly) return;
         var path = FilePath;
         var temp = path + ".tmp";
+        string? aside = null;
         try
         {
             fs.CreateDirectory(folder);
-            var json = JsonSerializer.Serialize(map, new JsonSerializerOptions { WriteIndented = true });
-            fs.WriteDurably(temp, Encoding.UTF8.GetBytes(json));
+            fs.WriteDurably(temp, ProgressFile.Serialize(map));
+            if (setAsideBeforeSaving is not null && fs.Exists(path))
+            {
+                aside = FreeAsideName(setAsideBeforeSaving.Value.Tag);
+                fs.Move(path, aside);
+            }
             fs.Replace(temp, path);
+            if (aside is not null)
+                log.Warn($"Saved progress at {path} was set aside as {Path.GetFileName(aside)} before saving, because {setAsideBeforeSaving!.Value.Why}.");
+            setAsideBeforeSaving = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             InMemoryOnly = true;
             try { if (fs.Exists(temp)) fs.Delete(temp); } catch (Exception) { /* best effort */ }
+            // The original goes back where it was: a next run must find it, not nothing.
+            try { if (aside is not null && !fs.Exists(path)) fs.Move(aside, path); } catch (Exception) { /* best effort */ }
             if (!warnedUnwritable)
             {
                 warnedUnwritable = true;

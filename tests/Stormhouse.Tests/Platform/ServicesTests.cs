@@ -1,4 +1,5 @@
 using Stormhouse.Platform.Services;
+using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Tests.Platform;
 
@@ -9,10 +10,19 @@ public class ServicesTests
         public event Action<string>? AdEvent { add { } remove { } }
         public bool BannerLoaded => true;
         public bool InterstitialLoaded => true;
-        public void Initialize(AdPrivacy privacy) => throw new InvalidOperationException("no network");
+        public void Initialize(AdPrivacy privacy, double realTime) => throw new InvalidOperationException("no network");
         public void Tick(double realTime) => throw new TimeoutException("stuck");
         public void ShowBanner() => throw new InvalidOperationException("boom");
-        public void ShowInterstitial() => throw new InvalidOperationException("boom");
+        public void ShowInterstitial(bool atBreakInPlay) => throw new InvalidOperationException("boom");
+    }
+
+    /// <summary>Real time past the quiet start of the run, in big steps: nothing here needs every frame.</summary>
+    static void PastTheQuietStart(TestWorld t)
+    {
+        var step = t.Host.Step;
+        t.Host.Step = 1f;
+        t.Host.Advance((float)HouseAdProvider.QuietStartSeconds + 1f);
+        t.Host.Step = step;
     }
 
     [Fact]
@@ -28,26 +38,89 @@ public class ServicesTests
 
         t.Host.Advance(1f);
         ads.ShowBanner();
-        ads.ShowInterstitial();
-        ads.ShowInterstitial();
         var house = (HouseAdProvider)ads.Provider;
         Assert.True(house.BannerShown);
+
+        PastTheQuietStart(t);
+        t.World.Ui.Show(Screen.Cleared);
+        ads.ShowInterstitial();
+        ads.ShowInterstitial();
         Assert.True(house.InterstitialShown);
         Assert.Single(ads.History, h => h == "interstitial shown");
     }
 
-    [Fact]
-    public void The_house_interstitial_is_capped_in_frequency()
+    [Theory]
+    [InlineData(ScreenKind.Loading, 0, true)]
+    [InlineData(ScreenKind.Cleared, 0, true)]
+    [InlineData(ScreenKind.Failed, 0, true)]
+    [InlineData(ScreenKind.Paused, 0, false)]
+    [InlineData(ScreenKind.Playing, 0, false)]
+    [InlineData(ScreenKind.None, 0, false)]
+    [InlineData(ScreenKind.Menu, 0, false)]
+    [InlineData(ScreenKind.Menu, 1, false)]
+    [InlineData(ScreenKind.Menu, 2, false)] // settings
+    [InlineData(ScreenKind.Menu, 3, false)] // extras
+    public void The_interstitial_shows_only_at_a_break_in_play(ScreenKind kind, int panel, bool shown)
     {
         using var t = new TestWorld();
         var ads = t.World.Ads;
         var house = (HouseAdProvider)ads.Provider;
-        t.Host.Advance(1f);
+        PastTheQuietStart(t);
+
+        t.World.Ui.Show(new Screen(kind, panel));
         ads.ShowInterstitial();
+
+        Assert.Equal(shown, house.InterstitialShown);
+        Assert.Equal("interstitial requested", ads.History[^2]);
+        Assert.Equal(shown ? "interstitial shown" : "interstitial not shown (not a break in play)", ads.History[^1]);
+    }
+
+    [Fact]
+    public void The_house_interstitial_shows_at_most_once_every_three_minutes()
+    {
+        using var t = new TestWorld();
+        var ads = t.World.Ads;
+        var house = (HouseAdProvider)ads.Provider;
+        PastTheQuietStart(t);
+        t.World.Ui.Show(Screen.Paused);
+        ads.ShowInterstitial(); // turned down, so it does not start the cap
+        t.World.Ui.Show(Screen.Cleared);
+        ads.ShowInterstitial();
+        Assert.True(house.InterstitialShown);
         house.CloseInterstitial();
+
+        t.Host.Advance((float)HouseAdProvider.InterstitialCapSeconds - 2f);
+        t.World.Ui.Show(Screen.Failed);
         ads.ShowInterstitial();
         Assert.False(house.InterstitialShown);
-        t.Host.Advance((float)HouseAdProvider.InterstitialCapSeconds);
+        Assert.Equal("interstitial not shown (frequency cap)", ads.History[^1]);
+
+        t.Host.Advance(3f);
+        ads.ShowInterstitial();
+        Assert.True(house.InterstitialShown);
+        Assert.Equal(2, ads.History.Count(h => h == "interstitial shown"));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(500f)] // the service starts late: its first three minutes count from then
+    public void No_interstitial_shows_in_the_first_three_minutes_after_the_ad_service_starts(float serviceStartsAt)
+    {
+        using var t = new TestWorld();
+        t.Host.Advance(serviceStartsAt);
+        var ads = t.World.Ads;
+        var house = (HouseAdProvider)ads.Provider;
+        t.World.Ui.Show(Screen.Loading);
+
+        t.Host.Advance((float)HouseAdProvider.LoadSeconds + 0.1f);
+        ads.ShowInterstitial();
+        Assert.Equal("interstitial not shown (too early in the run)", ads.History[^1]);
+        t.Host.Advance((float)HouseAdProvider.QuietStartSeconds - 2f);
+        ads.ShowInterstitial();
+        Assert.False(house.InterstitialShown);
+        Assert.Equal("interstitial not shown (too early in the run)", ads.History[^1]);
+
+        t.Host.Advance(2f);
         ads.ShowInterstitial();
         Assert.True(house.InterstitialShown);
     }

@@ -59,9 +59,10 @@ public class GameProcessTests
     [WindowFact]
     public void A_level_that_is_not_built_is_said_in_one_line_and_the_game_starts_anyway()
     {
-        var run = GameProcess.Run(new[] { "--level", "99", "--frames", "3", "--mute", "--width", "640", "--height", "360" });
+        // Level 10 is in range but has no scene yet (out-of-range levels are refused by the options).
+        var run = GameProcess.Run(new[] { "--level", "10", "--frames", "3", "--mute", "--width", "640", "--height", "360" });
         Assert.True(run.ExitCode == 0, run.Stderr);
-        Assert.Single(Lines(run.Stderr), l => l.StartsWith("[warn] There is no scene 99", StringComparison.Ordinal));
+        Assert.Single(Lines(run.Stderr), l => l.StartsWith("[warn] There is no scene 10", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -43,7 +43,18 @@ public class OptionsParserTests
     [InlineData(new[] { "level" }, "unexpected argument 'level'")]
     [InlineData(new[] { "--level" }, "--level needs a number")]
     [InlineData(new[] { "--level", "two" }, "--level needs a whole number, not 'two'")]
-    [InlineData(new[] { "--level", "-1" }, "--level needs a whole number, not '-1'")]
+    [InlineData(new[] { "--level", "-1" }, "--level must be between 1 and 10 (or 0 for the menu), not -1")]
+    [InlineData(new[] { "--level", "11" }, "--level must be between 1 and 10 (or 0 for the menu), not 11")]
+    [InlineData(new[] { "--level", "0", "--demo" }, "--level 0 is the menu, which has no walkthrough; --demo needs a level between 1 and 10")]
+    [InlineData(new[] { "--demo", "--level", "0", "--headless" }, "--level 0 is the menu, which has no walkthrough; --demo needs a level between 1 and 10")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames must be at least 1, not -3")]
+    [InlineData(new[] { "--width", "-5" }, "--width must be between 320 and 7680, not -5")]
+    [InlineData(new[] { "--height", "-5" }, "--height must be between 320 and 7680, not -5")]
+    [InlineData(new[] { "--width", "5.5" }, "--width needs a whole number, not '5.5'")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file name, not an empty one")]
+    [InlineData(new[] { "--screenshot", "  " }, "--screenshot needs a file name, not an empty one")]
+    [InlineData(new[] { "--headless" }, "--headless would run forever; add --frames N, or --level N --demo")]
+    [InlineData(new[] { "--headless", "--level", "2", "--mute" }, "--headless would run forever; add --frames N, or --level N --demo")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be at least 1, not 0")]
     [InlineData(new[] { "--width", "100" }, "--width must be between 320 and 7680, not 100")]
     [InlineData(new[] { "--height", "99999" }, "--height must be between 320 and 7680, not 99999")]
@@ -61,7 +72,7 @@ public class OptionsParserTests
     }
 
     [Theory]
-    [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "5")]
     [InlineData("--fullscreen")]
     [InlineData("--windowed")]
     [InlineData("--mute")]
@@ -81,4 +92,14 @@ public class OptionsParserTests
         foreach (var option in args.Where(a => a.StartsWith("--", StringComparison.Ordinal)))
             Assert.Contains(option, OptionsParser.Usage);
     }
+
+    [Theory]
+    [InlineData("--headless", "--frames", "1")]
+    [InlineData("--headless", "--level", "1", "--demo")]
+    [InlineData("--level", "10", "--demo", "--headless")]
+    [InlineData("--level", "0", "--headless", "--frames", "60")]
+    [InlineData("--headless", "--help")]
+    [InlineData("--headless", "--version")]
+    public void A_headless_run_that_ends_by_itself_is_taken(params string[] args) =>
+        Assert.True(OptionsParser.Parse(args).Ok, OptionsParser.Parse(args).Error);
 }

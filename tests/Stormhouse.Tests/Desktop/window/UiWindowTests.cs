@@ -106,7 +106,8 @@ public class UiWindowTests
         var (world, _, _) = EmptyUi();
         var host = new HeadlessHost(world);
         var ads = (HouseAdProvider)world.Ads.Provider;
-        host.Advance((float)HouseAdProvider.LoadSeconds + 0.1f);
+        host.Advance((float)HouseAdProvider.QuietStartSeconds + 1f); // no interstitial in the run's first minutes
+        world.Ui.Show(Screen.Cleared); // and only at a break in play
         var none = window.Render(world, "ads-none", frames: 1);
         world.Ads.ShowBanner();
         var banner = window.Render(world, "ads-banner", frames: 1);

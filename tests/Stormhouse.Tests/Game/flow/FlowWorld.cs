@@ -47,6 +47,16 @@ internal sealed class FlowWorld : IDisposable
     public int SavedOnDisk(string key = "_Locked_until") => new SavedIntegers(DataFolder, new MemoryLog()).Get(key);
 
     public int Interstitials => World.Ads.History.Count(h => h == "interstitial requested");
+    public bool InterstitialShown => ((HouseAdProvider)World.Ads.Provider).InterstitialShown;
+
+    /// <summary>Real time past the ads' quiet start of the run, in big steps: nothing here needs every frame.</summary>
+    public void PastTheAdsQuietStart()
+    {
+        var step = Host.Step;
+        Host.Step = 1f;
+        Host.Advance((float)HouseAdProvider.QuietStartSeconds + 1f);
+        Host.Step = step;
+    }
     public int Banners => World.Ads.History.Count(h => h == "banner requested");
 
     /// <summary>Moves the mouse to the middle of a UI element and clicks it, through the player's input path.</summary>

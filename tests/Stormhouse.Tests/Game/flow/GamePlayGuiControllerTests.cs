@@ -65,6 +65,38 @@ public sealed class GamePlayGuiControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("pause", false)]
+    [InlineData("cleared", true)]
+    [InlineData("failed", true)]
+    [InlineData("main menu", true)] // through the loading panel
+    public void Past_the_quiet_start_the_interstitial_shows_on_the_cleared_failed_and_loading_panels_but_never_over_pause(string panel, bool shown)
+    {
+        StartLevel(timeLimit: 1000f, countdown: 1f);
+        flow.PastTheAdsQuietStart();
+
+        switch (panel)
+        {
+            case "pause":
+                Controller.General_Buttons(5);
+                break;
+            case "cleared":
+                Controller.Calling_clear = true;
+                Assert.True(flow.Host.RunUntil(() => Panels[2].ActiveSelf, maxFrames: 120));
+                break;
+            case "failed":
+                Controller.total_t_mission = 0.5f;
+                Assert.True(flow.Host.RunUntil(() => Panels[3].ActiveSelf, maxFrames: 60));
+                break;
+            case "main menu":
+                Controller.General_Buttons(3);
+                break;
+        }
+
+        Assert.Equal(shown, flow.InterstitialShown);
+        Assert.Equal(shown ? "interstitial shown" : "interstitial not shown (not a break in play)", flow.World.Ads.History[^1]);
+    }
+
+    [Theory]
     [InlineData(1, 0, 1)]   // the next level in order
     [InlineData(4, 3, 4)]
     [InlineData(10, 9, 10)]

@@ -234,6 +234,29 @@ public sealed class MenuControllerTests : IDisposable
         Assert.Equal(4, flow.World.ActiveSceneIndex);
     }
 
+    [Theory]
+    [InlineData("settings", false)]
+    [InlineData("further panel", false)]
+    [InlineData("a level chosen", true)]
+    public void Past_the_quiet_start_only_choosing_a_level_shows_the_interstitial_never_a_panel_opened_to_act_in(string what, bool shown)
+    {
+        flow.World.Scenes.Register(4, "a level", scene => scene.CreateObject("level 4 marker"));
+        OpenMenu();
+        flow.PastTheAdsQuietStart();
+        var interstitials = flow.Interstitials;
+
+        switch (what)
+        {
+            case "settings": fixture.Menu.Panel_Switchers(2); break;
+            case "further panel": fixture.Menu.Panel_Switchers(3); break;
+            case "a level chosen": fixture.Menu.LevelSelection(4); break;
+        }
+
+        Assert.Equal(interstitials + 1, flow.Interstitials); // asked for every time; shown only at a break
+        Assert.Equal(shown, flow.InterstitialShown);
+        Assert.Equal(shown ? "interstitial shown" : "interstitial not shown (not a break in play)", flow.World.Ads.History[^1]);
+    }
+
     [Fact]
     public void Choosing_a_level_not_built_yet_logs_one_line_and_leaves_the_player_on_the_level_list()
     {

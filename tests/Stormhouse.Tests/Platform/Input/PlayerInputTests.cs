@@ -19,11 +19,13 @@ public class PlayerInputTests
         return o.AddComponent(new Button { Hotkey = hotkey, OnClick = _ => presses.Add(hotkey) });
     }
 
+    /// <summary>An interstitial up at a break in play, once the run is past the minutes in which none shows.</summary>
     static HouseAdProvider ShowInterstitial(TestWorld t)
     {
         var ads = (HouseAdProvider)t.World.Ads.Provider;
-        t.Host.Advance((float)HouseAdProvider.LoadSeconds + 0.1f);
-        ads.ShowInterstitial();
+        t.Host.Advance((float)HouseAdProvider.QuietStartSeconds + 1f);
+        t.World.Ui.Show(Screen.Cleared);
+        t.World.Ads.ShowInterstitial();
         Assert.True(ads.InterstitialShown);
         return ads;
     }
@@ -84,12 +86,11 @@ public class PlayerInputTests
     }
 
     [Fact]
-    public void Escape_over_the_pause_interstitial_closes_the_ad_and_leaves_the_level_paused()
+    public void Escape_over_an_interstitial_closes_the_ad_and_presses_nothing_under_it()
     {
         using var t = NewWorld();
         var presses = new List<string>();
-        AddButton(t, "Escape", new RectF(500, 300, 200, 80), presses); // the resume button under the ad
-        t.World.Ui.Show(Screen.Paused);
+        AddButton(t, "Escape", new RectF(500, 300, 200, 80), presses); // a back button under the ad
         var ads = ShowInterstitial(t);
 
         t.Tap(Keys.Escape);
@@ -97,7 +98,7 @@ public class PlayerInputTests
 
         Assert.False(ads.InterstitialShown);
         Assert.Empty(presses);
-        Assert.Equal(Screen.Paused, t.World.Ui.Screen);
+        Assert.Equal(Screen.Cleared, t.World.Ui.Screen);
     }
 
     [Theory]
