@@ -44,6 +44,7 @@ public sealed class Game_Play_gui_controller : Behaviour
     public Text Timer_text = null!;
     public float total_t_mission;
     public bool Timer_should_work;
+    long _shown_seconds = -1;
 
     public override void Start()
     {
@@ -84,11 +85,24 @@ public sealed class Game_Play_gui_controller : Behaviour
     void CountDownMission()
     {
         total_t_mission -= World.Clock.DeltaTime;
-        Timer_text.Value = WholeSeconds(total_t_mission);
+        // A new string only when the shown second changes, not every frame.
+        var shown = Math.Max(0L, (long)MathF.Floor(total_t_mission));
+        if (shown != _shown_seconds)
+        {
+            _shown_seconds = shown;
+            Timer_text.Value = MinutesAndSeconds(total_t_mission);
+        }
         if (total_t_mission > FailAt) return;
 
         Switch_to_this(FailedPanel);
         Timer_should_work = false;
+    }
+
+    /// <summary>The mission clock as a player reads one: whole seconds left as m:ss, never below 0:00.</summary>
+    public static string MinutesAndSeconds(float seconds)
+    {
+        var whole = Math.Max(0L, (long)MathF.Floor(seconds));
+        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
     }
 
     static string WholeSeconds(float seconds) =>

@@ -168,7 +168,7 @@ public sealed class Hud
 
         Ui.Image(play, "Timer plate", Box.At(1064f, 18f, 196f, 96f), UiSprites.Plate);
         Ui.Label(play, "Timer caption", "TIME LEFT", Box.At(1064f, 24f, 196f, 26f), 20f, UiColors.BoneDim);
-        timerText = Ui.Label(play, "Timer", WholeSeconds(settings.TimeLimit), Box.At(1064f, 50f, 196f, 58f), 48f);
+        timerText = Ui.Label(play, "Timer", Game_Play_gui_controller.MinutesAndSeconds(settings.TimeLimit), Box.At(1064f, 50f, 196f, 58f), 48f);
 
         OpenDoor = Action(play, "Open door button", "Open door", "door", "E", UseSlot);
         Pick = Action(play, "Pick button", "Pick up", "hand", "E", UseSlot);

@@ -97,7 +97,7 @@ public sealed class HudPrefabTests : IDisposable
         Assert.NotNull(c.Timer_text);
         Assert.Equal(90f, c.total_t_mission);
         Assert.Equal(4f, c.Time_to_clear);
-        Assert.Equal("90", c.Timer_text.Value);
+        Assert.Equal("1:30", c.Timer_text.Value);
         Assert.False(c._Loading_clear.ActiveSelf);
         Assert.Same(c._Panels[5], c._Loading_clear.Transform.Parent!.Owner);
     }

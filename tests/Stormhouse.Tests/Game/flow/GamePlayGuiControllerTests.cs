@@ -25,17 +25,29 @@ public sealed class GamePlayGuiControllerTests : IDisposable
 
     int[] ShownPanels() => Enumerable.Range(0, Panels.Length).Where(i => Panels[i].ActiveInHierarchy).ToArray();
 
+    [Theory]
+    [InlineData(265f, "4:25")]
+    [InlineData(270f, "4:30")]
+    [InlineData(60f, "1:00")]
+    [InlineData(59.99f, "0:59")]
+    [InlineData(9.5f, "0:09")]
+    [InlineData(0.4f, "0:00")]
+    [InlineData(-0.2f, "0:00")]
+    [InlineData(3600f, "60:00")]
+    public void The_mission_clock_reads_minutes_and_seconds(float left, string shown) =>
+        Assert.Equal(shown, Game_Play_gui_controller.MinutesAndSeconds(left));
+
     [Fact]
     public void A_60_second_limit_shows_59_in_the_first_frame_and_fails_with_0_4_seconds_left()
     {
         StartLevel(timeLimit: 60f);
-        Assert.Equal("59", Controller.Timer_text.Value);
+        Assert.Equal("0:59", Controller.Timer_text.Value);
         Assert.Equal(new[] { 0, 5 }, ShownPanels());
 
         Assert.True(flow.Host.RunUntil(() => Panels[3].ActiveSelf, maxFrames: 60 * 61));
 
         Assert.InRange(Controller.total_t_mission, 0.4f - flow.Host.Step - 1e-4f, 0.4f);
-        Assert.Equal("0", Controller.Timer_text.Value);
+        Assert.Equal("0:00", Controller.Timer_text.Value);
         Assert.False(Controller.Timer_should_work);
         Assert.Equal(new[] { 3 }, ShownPanels());
         Assert.Equal(1, flow.Interstitials);
