@@ -12,7 +12,7 @@ public static class HeadlessRun
     public static int Run(Options.Options options, ILog log, TextWriter stdout)
     {
         var world = new World(new WorldOptions { Log = log, AudioBackend = new SilentAudioBackend(), AdsEnabled = !options.NoAds });
-        GameScenes.Register(world);
+        LevelCatalogue.Register(world);
         if (options.Demo) return PlayWalkthrough(world, options.Level, log, stdout);
         StartScene.Load(world, options.Level, log);
         var host = new HeadlessHost(world);

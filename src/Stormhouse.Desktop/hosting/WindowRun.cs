@@ -36,7 +36,7 @@ public static class WindowRun
             var input = new PlayerInput(new RaylibDevices(window), controlType, options.NoClip);
             var world = new World(new WorldOptions { Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds });
             world.SceneChanged += audio.OnSceneChanged;
-            GameScenes.Register(world);
+            LevelCatalogue.Register(world);
             StartScene.Load(world, options.Level, log);
             if (options.Demo) PlayWalkthrough(world, options.Level, log);
 

@@ -79,10 +79,10 @@ public static class OptionsParser
         }
 
         if (o.Demo && !o.LevelGiven) return Fail("--demo needs --level N");
-        if (o.Level < 0 || o.Level > GameScenes.LevelCount)
-            return Fail($"--level must be between 1 and {GameScenes.LevelCount} (or 0 for the menu), not {o.Level}");
+        if (o.Level < 0 || o.Level > LevelCatalogue.LevelCount)
+            return Fail($"--level must be between 1 and {LevelCatalogue.LevelCount} (or 0 for the menu), not {o.Level}");
         if (o.Demo && o.Level == 0)
-            return Fail($"--level 0 is the menu, which has no walkthrough; --demo needs a level between 1 and {GameScenes.LevelCount}");
+            return Fail($"--level 0 is the menu, which has no walkthrough; --demo needs a level between 1 and {LevelCatalogue.LevelCount}");
         if (o.ScreenshotPath is not null && string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail("--screenshot needs a file name, not an empty one");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (o.Bench && o.Headless) return Fail("--bench needs a window; it cannot be combined with --headless");

@@ -26,12 +26,6 @@ public static class MenuScene
     /// <summary>The store page the rate button opens.</summary>
     public const string StoreLink = "https://stormhouse.example/rate";
 
-    public static readonly string[] LevelNames =
-    {
-        "The tomb", "The present", "The car", "The stairs", "The gold key",
-        "Mom, Dad", "The cell", "The pipes", "Father and son", "The creature",
-    };
-
     static readonly Vector3 CameraHome = new(-5f, 1.7f, 0f);
     static readonly Vector3 FighterSpot = new(10f, 0f, -10f);
 
@@ -289,7 +283,7 @@ public static class MenuScene
             button.AddComponent(new Button { OnClick = menu.LevelSelection, Argument = level });
             Ui.Label(button, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Box.At(0f, 12f, w, 70f), 60f);
             Ui.Image(button, "Rule", Box.At(50f, 90f, w - 100f, 3f), UiSprites.AccentBar);
-            Ui.Label(button, "Name", LevelNames[j], Box.At(8f, 100f, w - 16f, 60f), Ui.BodyFont, UiColors.BoneDim);
+            Ui.Label(button, "Name", LevelCatalogue.NameOf(level), Box.At(8f, 100f, w - 16f, 60f), Ui.BodyFont, UiColors.BoneDim);
 
             // The lock lies over the button and takes its clicks: the only thing between a player and a locked night.
             var cover = Ui.Image(button, "Lock", Box.Fill(), UiSprites.LockCover, blocksClicks: true);

@@ -17,11 +17,7 @@ public sealed record WalkthroughOutcome(int Level, bool Cleared, double Seconds,
 public static class Walkthroughs
 {
     /// <summary>The walkthrough of a level, or null if it has none yet.</summary>
-    public static Walkthrough? For(int level) => level switch
-    {
-        1 => LevelOneWalkthrough.Create(),
-        _ => null,
-    };
+    public static Walkthrough? For(int level) => LevelCatalogue.Level(level)?.Walkthrough?.Invoke();
 
     /// <summary>
     /// A first player's evening: from the main menu, Play, the level's card, the level as its walkthrough plays

@@ -21,7 +21,7 @@ public sealed class FromTheMenuTests : IDisposable
     {
         FlowWorld.ResetMenuStatics();
         t = new TestWorld(seed: 3, controlType: static () => Menu_Controller._Control_type);
-        GameScenes.Register(t.World);
+        LevelCatalogue.Register(t.World);
         t.World.LoadSceneNow(MenuScene.Index);
     }
 

@@ -15,7 +15,7 @@ public sealed class MenuSceneTests : IDisposable
 {
     readonly FlowWorld flow = new(seed: 2);
 
-    public MenuSceneTests() => GameScenes.Register(flow.World);
+    public MenuSceneTests() => LevelCatalogue.Register(flow.World);
 
     public void Dispose() => flow.Dispose();
 

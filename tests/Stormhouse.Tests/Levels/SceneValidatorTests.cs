@@ -118,28 +118,15 @@ public class SceneValidatorTests
     }
 }
 
-/// <summary>The game's own scenes, as built; the HUD reads the menu's control type while it is built.</summary>
+/// <summary>A built level with a fault put in (every built scene is validated in the catalogue's tests).</summary>
 [Collection(Stormhouse.Tests.Game.flow.MenuStaticsCollection.Name)]
 public class BuiltScenesValidationTests
 {
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void Every_reference_is_set_and_every_array_long_enough(int index)
-    {
-        using var t = new TestWorld();
-        Stormhouse.Levels.GameScenes.Register(t.World);
-
-        var scene = t.World.LoadSceneNow(index);
-
-        Assert.Empty(SceneValidator.Check(scene));
-    }
-
     [Fact]
     public void A_fault_in_a_built_level_is_found()
     {
         using var t = new TestWorld();
-        Stormhouse.Levels.GameScenes.Register(t.World);
+        Stormhouse.Levels.LevelCatalogue.Register(t.World);
         var scene = t.World.LoadSceneNow(1);
 
         scene.FindComponent<Restrict_in_tomb>()!._instant_objectives = new SceneObject[2];

@@ -139,7 +139,7 @@ public sealed class PlayerSmokeTests
         {
             FlowWorld.ResetMenuStatics();
             var world = new World(new WorldOptions { Log = new MemoryLog(), DataFolder = Path.Combine(Path.GetTempPath(), "stormhouse-smoke-layout") });
-            GameScenes.Register(world);
+            LevelCatalogue.Register(world);
             var menu = world.LoadSceneNow(MenuScene.Index);
             Vector2 Centre(Scene scene, string name) => Rect(scene.FindByName(name)!).Center;
             var play = Centre(menu, "Play button");
