@@ -7,6 +7,10 @@ namespace Stormhouse.Platform.Physics;
 /// piece the capsule is pushed out of every solid collider it entered. Pushing out along the contact normal
 /// removes the part of the move that went into the wall and keeps the part along it: collide-and-slide.
 /// Short pieces keep the capsule's core out of any wall, however thin, so it never passes one.
+/// Walking, what is narrower than the capsule (posts, poles, the ends of walls) and the corners of boxes are
+/// slid round: a flat face that narrow pushes as if it bulged, and a push that would stop the capsule dead is
+/// turned a little aside (to the right of the move when it is dead on), so the capsule slips off instead.
+/// Walls stop it as before.
 /// </summary>
 internal sealed class CharacterMotion
 {
@@ -15,6 +19,17 @@ internal sealed class CharacterMotion
 
     /// <summary>A contact whose normal points up at least this much is ground (slopes up to about 45°).</summary>
     const float GroundNormalY = 0.7f;
+
+    /// <summary>
+    /// The least a push from a post or a corner turns aside from straight back along the move (the sine of
+    /// about 12°): off a lamp post within a third of a second, too little to feel like being steered.
+    /// </summary>
+    const float SlipSine = 0.2f;
+
+    static readonly float SlipCosine = MathF.Sqrt(1f - SlipSine * SlipSine);
+
+    /// <summary>A box's contact normal closer to level than this is on an upright face or edge.</summary>
+    const float LevelNormalY = 0.01f;
 
     [Flags]
     enum Contacts
@@ -99,7 +114,7 @@ internal sealed class CharacterMotion
         var pos = start;
         capsule.ApplyRequestedShape();
         var touch = Touch.Nothing;
-        var settled = Resolve(capsule, ref pos, ref touch, 8, settle: false);
+        var settled = Resolve(capsule, ref pos, ref touch, 8, settle: false, heading: Vector3.Zero);
         if (settled && (pos - start).Length() <= capsule.StepOffset + Skin)
         {
             capsule.IsShapePending = false;
@@ -190,19 +205,24 @@ internal sealed class CharacterMotion
         var longest = MathF.Max(0.5f * capsule.ActiveRadius, 0.01f);
         var pieces = (int)MathF.Min(4096f, MathF.Ceiling(length / longest));
         var piece = delta / pieces;
+        var heading = delta.Y == 0f ? delta / length : Vector3.Zero; // walking: slip off posts and corners
         var met = Touch.Nothing;
         for (var i = 0; i < pieces; i++)
         {
             pos += piece;
-            Resolve(capsule, ref pos, ref met, 4, settle);
+            Resolve(capsule, ref pos, ref met, 4, settle, heading);
             if (settle && met.Grounded) break; // landed: the rest of the way down is ground
         }
         Merge(ref touch, met);
     }
 
-    /// <summary>Pushes the capsule out of the solid colliders it overlaps. True when it ends clear of them all.</summary>
-    bool Resolve(CharacterCapsule capsule, ref Vector3 pos, ref Touch touch, int rounds, bool settle)
+    /// <summary>
+    /// Pushes the capsule out of the solid colliders it overlaps. True when it ends clear of them all. A
+    /// <paramref name="heading"/> (the unit direction of a walk, otherwise zero) lets it slip off posts and corners.
+    /// </summary>
+    bool Resolve(CharacterCapsule capsule, ref Vector3 pos, ref Touch touch, int rounds, bool settle, Vector3 heading)
     {
+        var walking = heading != Vector3.Zero;
         var reach = capsule.ActiveRadius + Skin;
         var half = new Vector3(0f, capsule.ActiveHalfSegment, 0f);
         var scratch = physics.Scratch;
@@ -218,7 +238,8 @@ internal sealed class CharacterMotion
             {
                 var other = scratch[i];
                 if (!Blocks(capsule, other)) continue;
-                if (!Penetration(a, b, reach, other.Pose, out var normal, out var depth, out var point)) continue;
+                if (!Penetration(a, b, reach, other.Pose, out var normal, out var depth, out var point, out var onSurface)) continue;
+                if (walking && onSurface) SlideRound(a, b, capsule.ActiveRadius, other.Pose, heading, ref normal, ref depth);
                 // Ground: facing up enough to stand on, or any upward face within a step of the feet (a stair's edge).
                 var bottom = a.Y - capsule.ActiveRadius;
                 var ground = normal.Y >= GroundNormalY || (normal.Y > 0.05f && point.Y - bottom <= capsule.StepOffset);
@@ -250,11 +271,16 @@ internal sealed class CharacterMotion
         && other.Collider.IsLive;
 
     /// <summary>How far, and which way, a capsule (segment a-b, radius r) must move to clear a shape.</summary>
-    static bool Penetration(Vector3 a, Vector3 b, float r, in ShapePose shape, out Vector3 normal, out float depth, out Vector3 point)
+    /// <remarks>
+    /// <paramref name="onSurface"/> is false when the cores meet or the core is inside a box: the way out is
+    /// then a fallback, not a contact normal to slide round by.
+    /// </remarks>
+    static bool Penetration(Vector3 a, Vector3 b, float r, in ShapePose shape, out Vector3 normal, out float depth, out Vector3 point, out bool onSurface)
     {
         normal = default;
         depth = 0f;
         point = default;
+        onSurface = false;
         if (shape.Kind == ShapeKind.Rounded)
         {
             var reach = r + shape.Radius;
@@ -264,6 +290,7 @@ internal sealed class CharacterMotion
             normal = d > 1e-6f ? (mine - theirs) / d : Vector3.UnitY;
             depth = reach - d;
             point = theirs + normal * shape.Radius;
+            onSurface = d > 1e-6f;
             return true;
         }
 
@@ -277,11 +304,100 @@ internal sealed class CharacterMotion
             normal = shape.DirectionToWorld((onSegment - onBox) / d);
             depth = r - d;
             point = shape.Center + shape.DirectionToWorld(onBox);
+            onSurface = true;
             return true;
         }
         FacePush(la, lb, r, shape, out normal, out depth);
         point = a;
         return true;
+    }
+
+    /// <summary>
+    /// A walking capsule slides round what is narrower than itself rather than stopping at it: a sphere, an
+    /// upright capsule, or a box met at an upright edge or on a narrow face. The push is turned to lean farther
+    /// aside from straight back along the move (see <see cref="BulgeOfNarrowFace"/> and <see cref="SlipAside"/>),
+    /// and lengthened to clear the real contact just as far. A wall, a capsule lying across the way, or a
+    /// contact underfoot or overhead keeps its push.
+    /// </summary>
+    static void SlideRound(Vector3 a, Vector3 b, float capsuleRadius, in ShapePose shape, Vector3 heading, ref Vector3 normal, ref float depth)
+    {
+        var push = normal;
+        if (shape.Kind == ShapeKind.Box)
+        {
+            if (!(MathF.Abs(normal.Y) < LevelNormalY) || !BulgeOfNarrowFace((a + b) * 0.5f, capsuleRadius, shape, normal, out var bulge)) return;
+            if (LeansFarther(bulge, normal, heading)) push = bulge;
+        }
+        else if (!(MathF.Abs(normal.Y) < GroundNormalY) || !(Flat(shape.B - shape.A).Length() < capsuleRadius)) return;
+
+        push = SlipAside(heading, push);
+        var cosine = Vector3.Dot(push, normal);
+        if (cosine < 0.5f) return; // turned too far to be sure of clearing it
+        depth /= cosine;
+        normal = push;
+    }
+
+    static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    /// <summary>
+    /// Whether an upright box is slid round, and the push it would give if its face bulged. An upright face
+    /// narrower than the capsule (a post, the end of a thin wall) pushes as if it bulged out into a half round
+    /// post: away from a line set back into the box by half the face's width, so the push leans towards the
+    /// nearer edge, more the farther off the middle the capsule is, and on round the edge. The edge of a wide
+    /// face (a box's corner) is round already and keeps its normal. False for a face as wide as the capsule or
+    /// wider (a wall, which stops it) or a box that is not upright.
+    /// </summary>
+    static bool BulgeOfNarrowFace(Vector3 core, float capsuleRadius, in ShapePose box, Vector3 normal, out Vector3 bulge)
+    {
+        bulge = normal;
+        var up = UprightAxis(box);
+        if (up < 0) return false;
+        var local = box.DirectionToLocal(normal);
+        int face = (up + 1) % 3, across = (up + 2) % 3;
+        if (MathF.Abs(Geometry.Get(local, across)) > MathF.Abs(Geometry.Get(local, face))) (face, across) = (across, face);
+        var halfWidth = Geometry.Get(box.Half, across);
+        if (halfWidth >= capsuleRadius) return MathF.Abs(Geometry.Get(local, across)) > 1e-4f;
+
+        var at = box.ToLocal(core);
+        var sign = Geometry.Get(local, face) < 0f ? -1f : 1f;
+        var gap = MathF.Max(0f, sign * Geometry.Get(at, face) - Geometry.Get(box.Half, face));
+        bulge = Vector3.Normalize(box.Axis(face) * (sign * (gap + halfWidth)) + box.Axis(across) * Geometry.Get(at, across));
+        return true;
+    }
+
+    /// <summary>
+    /// True when <paramref name="push"/> turns farther from straight back along the move than the real
+    /// <paramref name="normal"/>, and to the same side: a push to the other side would have the capsule climb
+    /// round against the real shape.
+    /// </summary>
+    static bool LeansFarther(Vector3 push, Vector3 normal, Vector3 heading)
+    {
+        var right = new Vector3(heading.Z, 0f, -heading.X);
+        var pushAside = Vector3.Dot(push, right);
+        var normalAside = Vector3.Dot(normal, right);
+        if (MathF.Abs(normalAside) > 1e-4f && pushAside * normalAside < 0f) return false;
+        return MathF.Atan2(MathF.Abs(pushAside), -Vector3.Dot(push, heading)) > MathF.Atan2(MathF.Abs(normalAside), -Vector3.Dot(normal, heading));
+    }
+
+    /// <summary>The box axis that stands upright, or -1 when the box is tilted.</summary>
+    static int UprightAxis(in ShapePose box) =>
+        MathF.Abs(box.AxisY.Y) >= 0.999f ? 1 : MathF.Abs(box.AxisX.Y) >= 0.999f ? 0 : MathF.Abs(box.AxisZ.Y) >= 0.999f ? 2 : -1;
+
+    /// <summary>
+    /// A push whose level part points (nearly) straight back along the move, turned at least
+    /// <see cref="SlipSine"/> aside: to the side it leans already, or to the right of the move when it leans to
+    /// neither.
+    /// </summary>
+    static Vector3 SlipAside(Vector3 heading, Vector3 push)
+    {
+        // Only the level part turns: a push that also lifts or presses down keeps doing so.
+        var level = Flat(push);
+        var length = level.Length();
+        if (!(length > 1e-4f) || Vector3.Dot(level, heading) >= 0f) return push;
+        var right = new Vector3(heading.Z, 0f, -heading.X);
+        var aside = Vector3.Dot(level, right) / length;
+        if (MathF.Abs(aside) >= SlipSine) return push;
+        var turned = -heading * SlipCosine + right * (aside < 0f ? -SlipSine : SlipSine);
+        return turned * length + new Vector3(0f, push.Y, 0f);
     }
 
     /// <summary>The core is inside the box: leave through the face that is nearest along its normal.</summary>

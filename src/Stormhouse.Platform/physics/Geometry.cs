@@ -81,7 +81,8 @@ internal static class Geometry
         return (c1 - c2).LengthSquared();
     }
 
-    static float Get(in Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+    /// <summary>A vector's x, y or z by axis number 0, 1 or 2.</summary>
+    public static float Get(in Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     /// <summary>
     /// Squared distance between the segment a-b and the box [-half, half], both in the box's frame, with the

@@ -85,6 +85,9 @@ internal struct ShapePose
 
     public readonly Vector3 DirectionToWorld(Vector3 v) => AxisX * v.X + AxisY * v.Y + AxisZ * v.Z;
 
+    /// <summary>A box's unit axis by number 0, 1 or 2.</summary>
+    public readonly Vector3 Axis(int axis) => axis == 0 ? AxisX : axis == 1 ? AxisY : AxisZ;
+
     public readonly bool BoundsOverlap(Vector3 min, Vector3 max) =>
         Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y && Min.Z <= max.Z && Max.Z >= min.Z;
 }
