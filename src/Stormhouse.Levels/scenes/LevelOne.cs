@@ -88,7 +88,7 @@ public static class LevelOne
             _Crawl_fx = SoundBank.CrawlScrape,
         });
         BindActionButtons(hud, controller);
-        rig.Player.AddComponent(new StandUpOffer { Capsule = rig.Capsule, StandBack = hud.StandBack, StandingHeight = PlayerRig.StandHeight });
+        rig.Player.AddComponent(new PostureOffer { Capsule = rig.Capsule, StandBack = hud.StandBack, Crawl = hud.Crawl, StandingHeight = PlayerRig.StandHeight });
 
         var zombie = CrawlingZombie(scene, rig);
         var carScene = CarScene(scene, house, out var arrival, out var departure);

@@ -116,4 +116,32 @@ public sealed class LevelOneTests
         // Standing up is offered only while down on all fours.
         Assert.Equal(crawl, scene.FindByName("Stand back button")!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_player_who_stands_up_again_at_the_gap_is_offered_the_crawl_again_and_gets_through()
+    {
+        using var t = LevelWorld();
+        var hands = AtTheGap(t);
+        var scene = t.World.Scene;
+        var player = scene.FindWithTag("Player")!;
+        void Tap(Keys key)
+        {
+            hands.PressKeys(key);
+            t.Host.Frames(1);
+            hands.ReleaseKeys(key);
+            t.Host.Frames(2);
+        }
+
+        Tap(Keys.C); // down on all fours
+        Assert.True(scene.FindByName("Stand back button")!.ActiveInHierarchy);
+        Tap(Keys.C); // and up again, in front of boards too low to stand through
+        Assert.False(scene.FindByName("Stand back button")!.ActiveInHierarchy);
+        Assert.True(scene.FindByName("Crawl button")!.ActiveInHierarchy, "the crawl is offered again");
+
+        Tap(Keys.C);
+        hands.PressKeys(Keys.W);
+        t.Host.Advance(3f);
+
+        Assert.True(player.Transform.Position.X > LevelOne.FenceX + 0.5f, "through the gap on all fours");
+    }
 }
