@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Stormhouse.Desktop.Audio;
 using Stormhouse.Desktop.Input;
 using Stormhouse.Desktop.Rendering;
@@ -61,7 +62,7 @@ public static class WindowRun
                     }
                 };
             }
-            loop.Run(limit);
+            loop.Run(limit, Limiter(options, log));
             if (!written)
             {
                 log.Warn($"No screenshot: the game ended after {world.Clock.Frame} of {limit} frames.");
@@ -71,6 +72,18 @@ public static class WindowRun
             return status;
         }
     }
+
+    /// <summary>The cap on frames a second: --fps, else the display's refresh rate, asked again now and then.</summary>
+    static FrameLimiter Limiter(Options.Options options, ILog log)
+    {
+        Func<int> rate = options.Fps is int fps ? () => fps : DisplayRefresh;
+        var limiter = new FrameLimiter(rate, Raylib.GetTime, Raylib.WaitTime);
+        var why = options.Fps is not null ? "--fps" : DisplayRefresh() > 0 ? "the display's refresh rate" : "the display does not say its refresh rate";
+        log.Info($"Frames capped at {limiter.Rate} a second ({why}).");
+        return limiter;
+    }
+
+    static int DisplayRefresh() => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
 
     /// <summary>The level plays itself: its walkthrough takes the place of the devices as the input source.</summary>
     static void PlayWalkthrough(World world, int level, ILog log)

@@ -57,6 +57,17 @@ public class GameProcessTests
     }
 
     [WindowFact]
+    public void The_window_draws_no_faster_than_its_cap()
+    {
+        // 45 frames at 15 a second cannot end sooner than three seconds; uncapped they take a fraction of one.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var run = GameProcess.Run(new[] { "--frames", "45", "--fps", "15", "--mute", "--no-ads", "--width", "640", "--height", "360" });
+        clock.Stop();
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.True(clock.Elapsed.TotalSeconds >= 2.9, $"45 frames took {clock.Elapsed.TotalSeconds:F2} s");
+    }
+
+    [WindowFact]
     public void A_level_that_is_not_built_is_said_in_one_line_and_the_game_starts_anyway()
     {
         var run = GameProcess.Run(new[] { "--level", "99", "--frames", "3", "--mute", "--width", "640", "--height", "360" });

@@ -16,6 +16,7 @@ public class ProgramTests
     [InlineData("--nonsense")]
     [InlineData("--level", "x")]
     [InlineData("--width")]
+    [InlineData("--fps", "1000")]
     public void A_bad_option_is_one_line_and_the_usage_on_standard_error_with_exit_code_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
