@@ -9,7 +9,7 @@ using Stormhouse.Platform;
 
 namespace Stormhouse.Desktop.Hosting;
 
-/// <summary>The game in its window, with sound when a device opens; or, with --screenshot, N frames and a PNG.</summary>
+/// <summary>The game in its window, with sound when a device opens; or, with --screenshot, N silent frames and a PNG.</summary>
 public static class WindowRun
 {
     /// <summary>Frames a screenshot waits for when --frames is not given: enough for fonts, batches and the first layout.</summary>
@@ -28,8 +28,10 @@ public static class WindowRun
             return 1;
         }
 
+        // A screenshot wants only the picture: no device, and no warning when there is none.
+        var shot = options.ScreenshotPath is not null;
         using (window)
-        using (var audio = AudioDevice.Open(options.Mute, log))
+        using (var audio = AudioDevice.Open(options.Mute || shot, log, options.Mute ? "--mute" : "a screenshot has no sound"))
         using (var renderer = new FrameRenderer(log))
         {
             renderer.WorldScale = RenderScale.For(window, log);
