@@ -9,7 +9,7 @@ public static class UiSprites
     public static readonly Sprite Plate = new("plate", SpriteShape.Panel, UiColors.Plate);
     public static readonly Sprite Dim = Sprite.Solid("dim", UiColors.Dim);
     public static readonly Sprite Night = Sprite.Solid("night", UiColors.Night);
-    public static readonly Sprite Band = new("band", SpriteShape.Gradient, new Vector4(0f, 0f, 0f, 0.7f));
+    public static readonly Sprite Band = Sprite.Solid("band", new Vector4(0f, 0f, 0f, 0.7f));
     public static readonly Sprite Button = new("button", SpriteShape.Panel, UiColors.Button);
     public static readonly Sprite ButtonAccent = new("button accent", SpriteShape.Panel, UiColors.BloodDark with { W = 0.95f });
     public static readonly Sprite TabSelected = new("tab selected", SpriteShape.Panel, UiColors.Blood with { W = 0.95f });
