@@ -6,6 +6,7 @@ using Stormhouse.Desktop.Window;
 using Stormhouse.Levels;
 using Stormhouse.Levels.walkthroughs;
 using Stormhouse.Platform;
+using Stormhouse.Platform.Services;
 
 namespace Stormhouse.Desktop.Hosting;
 
@@ -37,7 +38,12 @@ public static class WindowRun
             renderer.WorldScale = RenderScale.For(window, log);
             var controlType = DesktopHooks.ControlType;
             var input = new DesktopInput(() => RaylibDevices.Read(window), controlType, options.NoClip);
-            var world = new World(new WorldOptions { Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds });
+            var world = new World(new WorldOptions
+            {
+                Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds,
+                // The desktop's own opener; where it is missing, the menu shows the link instead.
+                LinkOpener = new ProcessLinkOpener(),
+            });
             world.SceneChanged += audio.OnSceneChanged;
             GameScenes.Register(world);
             StartScene.Load(world, options.Level, log);

@@ -69,6 +69,9 @@ public static class MenuScene
         ExtrasPanel(extras, menu, fighter);
         LoadingPanel(loading);
 
+        // Last on the canvas, so it lies over every panel: the store link, when it cannot be opened here.
+        LinkNotice.Build(canvas);
+
         // As the menu opens: home only; the menu itself takes it from there.
         foreach (var panel in new[] { levels, settings, extras, loading }) panel.SetActive(false);
     }
