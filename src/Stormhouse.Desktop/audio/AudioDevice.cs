@@ -23,11 +23,12 @@ public sealed class AudioDevice : IDisposable
 
     public bool IsSilent => backend is null;
 
-    public static AudioDevice Open(bool mute, ILog log)
+    /// <summary>The device, or silence when <paramref name="mute"/> (said in the log with <paramref name="why"/>).</summary>
+    public static AudioDevice Open(bool mute, ILog log, string why = "--mute")
     {
         if (mute)
         {
-            log.Info("Sound is off (--mute).");
+            log.Info($"Sound is off ({why}).");
             return new AudioDevice(new SilentAudioBackend(), null, false);
         }
         // The device's own complaints are summed up in one line below.

@@ -3,7 +3,7 @@ using Stormhouse.Platform;
 
 namespace Stormhouse.Desktop.Hosting;
 
-/// <summary>The run's log: standard error and the log file, with the file kept for the details a player needn't see.</summary>
+/// <summary>The run's log: warnings on standard error, everything in the log file, which also keeps the details a player needn't see.</summary>
 public sealed class DesktopLog : IDisposable
 {
     readonly TextWriter? file;
@@ -11,7 +11,7 @@ public sealed class DesktopLog : IDisposable
     public DesktopLog()
     {
         file = LogFile.Open(LogFile.Folder());
-        Log = new ConsoleLog(file);
+        Log = new RunLog(file, Console.Error);
         file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} ---- Stormhouse {Program.Version} ----");
         file?.Flush();
     }

@@ -42,13 +42,17 @@ public sealed class GameLoop
         Raylib.EndDrawing();
     }
 
-    /// <summary>Frames until the window is closed, the game quits or <paramref name="frameLimit"/> frames have run.</summary>
-    public void Run(int? frameLimit)
+    /// <summary>
+    /// Frames until the window is closed, the game quits or <paramref name="frameLimit"/> frames have run; each one
+    /// held to <paramref name="limiter"/>'s rate when there is one.
+    /// </summary>
+    public void Run(int? frameLimit, FrameLimiter? limiter = null)
     {
         var frames = 0;
         while (!window.CloseRequested && !world.App.QuitRequested)
         {
             Frame(Raylib.GetFrameTime());
+            limiter?.EndFrame();
             frames++;
             if (frameLimit is int n && frames >= n) break;
         }

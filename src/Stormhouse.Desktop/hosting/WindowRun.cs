@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Stormhouse.Desktop.Audio;
 using Stormhouse.Desktop.Input;
 using Stormhouse.Desktop.Rendering;
@@ -5,10 +6,11 @@ using Stormhouse.Desktop.Window;
 using Stormhouse.Levels;
 using Stormhouse.Levels.walkthroughs;
 using Stormhouse.Platform;
+using Stormhouse.Platform.Services;
 
 namespace Stormhouse.Desktop.Hosting;
 
-/// <summary>The game in its window, with sound when a device opens; or, with --screenshot, N frames and a PNG.</summary>
+/// <summary>The game in its window, with sound when a device opens; or, with --screenshot, N silent frames and a PNG.</summary>
 public static class WindowRun
 {
     /// <summary>Frames a screenshot waits for when --frames is not given: enough for fonts, batches and the first layout.</summary>
@@ -27,14 +29,21 @@ public static class WindowRun
             return 1;
         }
 
+        // A screenshot wants only the picture: no device, and no warning when there is none.
+        var shot = options.ScreenshotPath is not null;
         using (window)
-        using (var audio = AudioDevice.Open(options.Mute, log))
+        using (var audio = AudioDevice.Open(options.Mute || shot, log, options.Mute ? "--mute" : "a screenshot has no sound"))
         using (var renderer = new FrameRenderer(log))
         {
             renderer.WorldScale = RenderScale.For(window, log);
             var controlType = DesktopHooks.ControlType;
             var input = new PlayerInput(new RaylibDevices(window), controlType, options.NoClip);
-            var world = new World(new WorldOptions { Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds });
+            var world = new World(new WorldOptions
+            {
+                Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds,
+                // The desktop's own opener; where it is missing, the menu shows the link instead.
+                LinkOpener = new ProcessLinkOpener(),
+            });
             world.SceneChanged += audio.OnSceneChanged;
             LevelCatalogue.Register(world);
             StartScene.Load(world, options.Level, log);
@@ -61,7 +70,7 @@ public static class WindowRun
                     }
                 };
             }
-            loop.Run(limit);
+            loop.Run(limit, Limiter(options, log));
             if (!written)
             {
                 log.Warn($"No screenshot: the game ended after {world.Clock.Frame} of {limit} frames.");
@@ -71,6 +80,18 @@ public static class WindowRun
             return status;
         }
     }
+
+    /// <summary>The cap on frames a second: --fps, else the display's refresh rate, asked again now and then.</summary>
+    static FrameLimiter Limiter(Options.Options options, ILog log)
+    {
+        Func<int> rate = options.Fps is int fps ? () => fps : DisplayRefresh;
+        var limiter = new FrameLimiter(rate, Raylib.GetTime, Raylib.WaitTime);
+        var why = options.Fps is not null ? "--fps" : DisplayRefresh() > 0 ? "the display's refresh rate" : "the display does not say its refresh rate";
+        log.Info($"Frames capped at {limiter.Rate} a second ({why}).");
+        return limiter;
+    }
+
+    static int DisplayRefresh() => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
 
     /// <summary>The level plays itself: its walkthrough takes the place of the devices as the input source.</summary>
     static void PlayWalkthrough(World world, int level, ILog log)

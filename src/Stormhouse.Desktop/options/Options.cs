@@ -25,6 +25,9 @@ public sealed record Options
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>The frame rate cap asked for with --fps; null caps at the display's refresh rate.</summary>
+    public int? Fps { get; init; }
+
     public bool Mute { get; init; }
     public bool NoAds { get; init; }
 

@@ -14,6 +14,8 @@ public static class OptionsParser
 {
     public const int MinWindowSide = 320;
     public const int MaxWindowSide = 7680;
+    public const int MinFps = 15;
+    public const int MaxFps = 500;
 
     public const string Usage = """
         usage: Stormhouse [options]
@@ -25,6 +27,8 @@ public static class OptionsParser
           --fullscreen             start fullscreen (F11 or Alt+Enter toggles)
           --windowed               start in a window (the default)
           --width W --height H     window size (default 1280x720)
+          --fps N                  draw at most N frames a second (15-500; default the display's
+                                   refresh rate, 60 where it is unknown)
           --mute                   no sound
           --no-ads                 show no house ads (requests are still logged)
           --noclip                 WASD also drives "Horizontal"/"Vertical" (for level designers)
@@ -58,6 +62,10 @@ public static class OptionsParser
                     if (!TakeInt(args, ref i, arg, MinWindowSide, MaxWindowSide, out var h, out var e4)) return Fail(e4);
                     o = o with { Height = h };
                     break;
+                case "--fps":
+                    if (!TakeInt(args, ref i, arg, MinFps, MaxFps, out var fps, out var e5)) return Fail(e5);
+                    o = o with { Fps = fps };
+                    break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                         return Fail("--screenshot needs a file name");
@@ -86,6 +94,8 @@ public static class OptionsParser
         if (o.ScreenshotPath is not null && string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail("--screenshot needs a file name, not an empty one");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (o.Bench && o.Headless) return Fail("--bench needs a window; it cannot be combined with --headless");
+        if (o.Fps is not null && o.Headless) return Fail("--fps needs a window; headless runs step as fast as they can");
+        if (o.Fps is not null && o.Bench) return Fail("--fps cannot be combined with --bench, which times frames uncapped");
         // Nothing ends a headless run but its frame limit or its walkthrough.
         if (o.Headless && !o.Demo && o.Frames is null && !o.ShowHelp && !o.ShowVersion)
             return Fail("--headless would run forever; add --frames N, or --level N --demo");

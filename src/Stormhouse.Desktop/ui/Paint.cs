@@ -29,6 +29,33 @@ public static class Paint
 
     public static void Line(Vector2 a, Vector2 b, float thickness, Color color) => Raylib.DrawLineEx(a, b, thickness, color);
 
+    /// <summary>Strips a fade is drawn in: enough that the eased curve shows no bands.</summary>
+    const int FadeStrips = 16;
+
+    /// <summary>
+    /// The colour at the top fading to nothing at the bottom, eased so it leaves the bottom edge with no slope: a
+    /// flash of light dies away instead of stopping at a line. The strips meet on whole pixels, so none overlaps
+    /// another (which would show as a brighter row).
+    /// </summary>
+    public static void FadeDown(float x, float y, float width, float height, Vector4 color)
+    {
+        var left = (int)MathF.Round(x);
+        var w = (int)MathF.Round(x + width) - left;
+        if (w <= 0 || height <= 0f) return;
+        for (var i = 0; i < FadeStrips; i++)
+        {
+            var y0 = (int)MathF.Round(y + height * i / FadeStrips);
+            var y1 = (int)MathF.Round(y + height * (i + 1) / FadeStrips);
+            if (y1 <= y0) continue;
+            var a0 = color.W * FadeAt((float)i / FadeStrips);
+            var a1 = color.W * FadeAt((float)(i + 1) / FadeStrips);
+            Raylib.DrawRectangleGradientV(left, y0, w, y1 - y0, ToColor(WithAlpha(color, a0)), ToColor(WithAlpha(color, a1)));
+        }
+    }
+
+    /// <summary>1 at the top, 0 at the bottom, flat at both ends.</summary>
+    static float FadeAt(float t) => 1f - t * t * (3f - 2f * t);
+
     /// <summary>A rounded box: roundness as raylib takes it, from a corner radius in pixels.</summary>
     public static void Rounded(Rectangle r, float radius, Color color)
     {

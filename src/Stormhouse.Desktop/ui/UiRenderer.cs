@@ -92,7 +92,7 @@ public sealed class UiRenderer : IDisposable
                 Raylib.DrawCircleV(new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f), MathF.Min(area.Width, area.Height) / 2f, c);
                 break;
             case SpriteShape.Gradient:
-                Raylib.DrawRectangleGradientEx(r, c, Paint.ToColor(Paint.Shade(color, 0.35f)), Paint.ToColor(Paint.Shade(color, 0.35f)), c);
+                Paint.FadeDown(area.X, area.Y, area.Width, area.Height, color);
                 break;
             case SpriteShape.Icon:
                 if (glyph is null || !IconPainter.Draw(glyph, r, c)) DrawUnknownIcon(glyph, area, c);

@@ -199,8 +199,9 @@ public sealed class Hud
         Ui.Button(plate, "Controls button", "Controls", Box.At(x, 288f, 400f, 64f), controller.OnClick_Controls_button, 1, "joystick");
         Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 368f, 400f, 64f), controller.General_Buttons, 3, "exit");
 
+        // An opaque backdrop: the pause panel neither shows through the dialog nor takes its clicks.
         var controls = Ui.Group(pause, "Controls in pause", Box.Fill(), shown: false);
-        Ui.Image(controls, "Dim", Box.Fill(), UiSprites.Dim, blocksClicks: true);
+        Ui.Image(controls, "Backdrop", Box.Fill(), UiSprites.Night, blocksClicks: true);
         var sub = Ui.Plate(controls, "Controls plate", Box.Centered(640f, 360f, 640f, 380f));
         Ui.Title(sub, "Controls", Box.At(0f, 24f, 640f, 56f), Ui.HeadingFont);
         Ui.Label(sub, "Explanation",

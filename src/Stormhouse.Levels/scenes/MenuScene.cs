@@ -63,6 +63,9 @@ public static class MenuScene
         ExtrasPanel(extras, menu, fighter);
         LoadingPanel(loading);
 
+        // Last on the canvas, so it lies over every panel: the store link, when it cannot be opened here.
+        LinkNotice.Build(canvas);
+
         // As the menu opens: home only; the menu itself takes it from there.
         foreach (var panel in new[] { levels, settings, extras, loading }) panel.SetActive(false);
     }
@@ -286,9 +289,10 @@ public static class MenuScene
             Ui.Label(button, "Name", LevelCatalogue.NameOf(level), Box.At(8f, 100f, w - 16f, 60f), Ui.BodyFont, UiColors.BoneDim);
 
             // The lock lies over the button and takes its clicks: the only thing between a player and a locked night.
+            // It is opaque and carries the night's number itself, so nothing of the card shows through it.
             var cover = Ui.Image(button, "Lock", Box.Fill(), UiSprites.LockCover, blocksClicks: true);
-            Ui.Image(cover.Owner, "Lock icon", Box.Centered(w / 2f, 70f, 64f, 64f), UiSprites.Icon("lock", UiColors.BoneDim));
-            Ui.Label(cover.Owner, "Locked", "Locked", Box.At(0f, 116f, w, 32f), Ui.BodyFont, UiColors.BoneDim);
+            Ui.Label(cover.Owner, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Box.At(0f, 12f, w, 70f), 60f, UiColors.BoneDim);
+            Ui.Image(cover.Owner, "Lock icon", Box.Centered(w / 2f, 122f, 52f, 52f), UiSprites.Icon("lock", UiColors.BoneDim));
             locks[j] = cover;
         }
         menu._Locked_levels = locks;

@@ -19,6 +19,12 @@ public sealed class ApplicationServices
 
     public ILinkOpener? Opener { get; set; }
 
+    /// <summary>The last http or https link that could not be opened (no opener here, or it failed), so the game can show it.</summary>
+    public string? UnopenedLink { get; private set; }
+
+    /// <summary>How many links could not be opened: a reader sees the same link failing again.</summary>
+    public int UnopenedLinks { get; private set; }
+
     /// <summary>Set once the game asked to quit; the host ends the loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -37,7 +43,7 @@ public sealed class ApplicationServices
         if (Opener is null)
         {
             log.Info($"No link opener here; would open {uri.AbsoluteUri}");
-            return false;
+            return NotOpened(uri);
         }
         try
         {
@@ -47,7 +53,14 @@ public sealed class ApplicationServices
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
             log.Warn($"Could not open {uri.AbsoluteUri}: {e.Message}");
-            return false;
+            return NotOpened(uri);
         }
+    }
+
+    bool NotOpened(Uri uri)
+    {
+        UnopenedLink = uri.AbsoluteUri;
+        UnopenedLinks++;
+        return false;
     }
 }

@@ -11,7 +11,7 @@ public enum SpriteShape
     Circle,
     /// <summary>A drawn symbol named by <see cref="Sprite.Glyph"/>.</summary>
     Icon,
-    /// <summary>A soft vertical gradient, darker at the bottom.</summary>
+    /// <summary>A soft vertical gradient: the colour at the top, fading to nothing at the bottom.</summary>
     Gradient,
 }
 

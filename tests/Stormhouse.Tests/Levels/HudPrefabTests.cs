@@ -1,5 +1,6 @@
 using Stormhouse.Game.flow;
 using Stormhouse.Levels.prefabs;
+using Stormhouse.Levels.prefabs.ui;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.UI;
 using Stormhouse.Tests.Game.flow;
@@ -151,6 +152,35 @@ public sealed class HudPrefabTests : IDisposable
     }
 
     [Fact]
+    public void The_controls_dialog_in_pause_hides_the_pause_panel_and_takes_its_clicks()
+    {
+        flow.Host.Frames(1);
+        flow.PressKey(Keys.Escape);
+        var pause = hud.Controller._Panels[1];
+        var resume = FlowWorld.Under(pause, "Resume button");
+        var restart = FlowWorld.Under(pause, "Restart button");
+        var mainMenu = FlowWorld.Under(pause, "Main menu button");
+        flow.Click(FlowWorld.Under(pause, "Controls button"));
+        Assert.True(hud.ControlsInPause.ActiveInHierarchy);
+
+        var backdrop = FlowWorld.Under(hud.ControlsInPause, "Backdrop").GetComponent<Image>()!;
+        Assert.Equal(1f, backdrop.Sprite!.Color.W);
+        Assert.Equal(new RectF(0, 0, 1280, 720), backdrop.Owner.GetComponent<UiRect>()!.CanvasRect);
+
+        // Wherever a pause button lies, the click lands on the dialog.
+        foreach (var under in new[] { resume, restart, mainMenu })
+        {
+            var hit = flow.World.Ui.HitTest(Ui.CenterOf(under))!;
+            Assert.True(IsUnder(hit.Owner, hud.ControlsInPause), $"{under.Name}: the click reaches {hit.Owner.Name}");
+        }
+        flow.Click(resume);
+        flow.Click(restart);
+        Assert.True(pause.ActiveSelf);
+        Assert.True(hud.ControlsInPause.ActiveSelf);
+        Assert.Null(flow.World.PendingLoad);
+    }
+
+    [Fact]
     public void Every_element_lies_inside_the_canvas()
     {
         foreach (var rect in flow.World.Scene.Components<UiRect>())
@@ -170,6 +200,12 @@ public sealed class HudPrefabTests : IDisposable
         Assert.False(Overlap(one, two));
         Assert.False(Overlap(two, three));
         Assert.False(Overlap(one, three));
+    }
+
+    static bool IsUnder(SceneObject obj, SceneObject root)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent) if (t.Owner == root) return true;
+        return false;
     }
 
     static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;

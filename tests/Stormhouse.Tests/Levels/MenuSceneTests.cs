@@ -2,6 +2,7 @@ using System.Reflection;
 using Stormhouse.Game.characters;
 using Stormhouse.Game.flow;
 using Stormhouse.Levels;
+using Stormhouse.Levels.prefabs.ui;
 using Stormhouse.Levels.scenes;
 using Stormhouse.Platform.Rendering;
 using Stormhouse.Platform.UI;
@@ -95,6 +96,49 @@ public sealed class MenuSceneTests : IDisposable
         Open();
         flow.Click(flow.Find("Rate button"));
         Assert.Equal(new Uri(MenuScene.StoreLink), Assert.Single(flow.Links.Opened));
+        Assert.False(flow.Find("Link notice").GetComponent<LinkNotice>()!.Notice.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Rate_with_no_link_opener_shows_the_link_for_a_few_seconds()
+    {
+        flow.World.App.Opener = null;
+        Open();
+        var notice = flow.Find("Link notice").GetComponent<LinkNotice>()!;
+        Assert.False(notice.Notice.ActiveInHierarchy);
+
+        flow.Click(flow.Find("Rate button"));
+
+        Assert.True(notice.Notice.ActiveInHierarchy);
+        Assert.Equal(MenuScene.StoreLink, notice.Link.Value);
+        Assert.Contains(flow.Log.Lines, l => l.Contains(MenuScene.StoreLink, StringComparison.Ordinal));
+        flow.Host.Advance(LinkNotice.DefaultSeconds - 1f);
+        Assert.True(notice.Notice.ActiveInHierarchy);
+        flow.Host.Advance(1.5f);
+        Assert.False(notice.Notice.ActiveInHierarchy);
+
+        // Pressed again, it shows again.
+        flow.Click(flow.Find("Rate button"));
+        Assert.True(notice.Notice.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_locked_card_is_covered_whole_by_an_opaque_lock_that_shows_the_nights_number()
+    {
+        Open();
+        flow.Click(flow.Find("Play button"));
+        for (var level = 2; level <= 10; level++)
+        {
+            var card = flow.Find($"Level {level} button");
+            var cover = Menu._Locked_levels[level - 1];
+            Assert.True(cover.Owner.ActiveInHierarchy);
+            Assert.Equal(card.GetComponent<UiRect>()!.CanvasRect, cover.Owner.GetComponent<UiRect>()!.CanvasRect);
+            Assert.Equal(1f, cover.Sprite!.Color.W);
+            var words = cover.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Text>()?.Value).Where(v => v is not null).ToArray();
+            Assert.Equal(new[] { level.ToString(System.Globalization.CultureInfo.InvariantCulture) }, words);
+            Assert.Contains(cover.Owner.Transform.Children, c => c.Owner.GetComponent<Image>()?.Sprite?.Glyph == "lock");
+        }
+        Assert.False(Menu._Locked_levels[0].Owner.ActiveSelf);
     }
 
     [Fact]

@@ -174,6 +174,43 @@ public class ServicesTests
         Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
         if (!opened) Assert.Single(log.Warnings);
     }
+
+    sealed class FailingOpener : Stormhouse.Platform.Services.ILinkOpener
+    {
+        public void Open(Uri link) => throw new System.ComponentModel.Win32Exception("xdg-open not found");
+    }
+
+    [Theory]
+    [InlineData("none", 1)]
+    [InlineData("failing", 1)]
+    [InlineData("working", 0)]
+    public void A_link_that_could_not_be_opened_is_kept_for_the_game_to_show(string opener, int unopened)
+    {
+        var world = new World(new WorldOptions
+        {
+            Log = new MemoryLog(),
+            DataFolder = Path.GetTempPath(),
+            LinkOpener = opener switch { "failing" => new FailingOpener(), "working" => new RecordingLinkOpener(), _ => null },
+        });
+        Assert.Null(world.App.UnopenedLink);
+
+        world.App.OpenLink("https://example.org/rate?from=menu");
+
+        Assert.Equal(unopened, world.App.UnopenedLinks);
+        Assert.Equal(unopened == 1 ? "https://example.org/rate?from=menu" : null, world.App.UnopenedLink);
+        // The same link failing again counts again, so whoever shows it shows it again.
+        world.App.OpenLink("https://example.org/rate?from=menu");
+        Assert.Equal(2 * unopened, world.App.UnopenedLinks);
+    }
+
+    [Fact]
+    public void A_refused_link_is_not_offered_to_the_player()
+    {
+        var world = new World(new WorldOptions { Log = new MemoryLog(), DataFolder = Path.GetTempPath() });
+        world.App.OpenLink("javascript:alert(1)");
+        Assert.Null(world.App.UnopenedLink);
+        Assert.Equal(0, world.App.UnopenedLinks);
+    }
 }
 
 public class ProcessLinkOpenerTests

@@ -9,7 +9,7 @@ public static class UiSprites
     public static readonly Sprite Plate = new("plate", SpriteShape.Panel, UiColors.Plate);
     public static readonly Sprite Dim = Sprite.Solid("dim", UiColors.Dim);
     public static readonly Sprite Night = Sprite.Solid("night", UiColors.Night);
-    public static readonly Sprite Band = new("band", SpriteShape.Gradient, new Vector4(0f, 0f, 0f, 0.7f));
+    public static readonly Sprite Band = Sprite.Solid("band", new Vector4(0f, 0f, 0f, 0.7f));
     public static readonly Sprite Button = new("button", SpriteShape.Panel, UiColors.Button);
     public static readonly Sprite ButtonAccent = new("button accent", SpriteShape.Panel, UiColors.BloodDark with { W = 0.95f });
     public static readonly Sprite TabSelected = new("tab selected", SpriteShape.Panel, UiColors.Blood with { W = 0.95f });
@@ -17,7 +17,7 @@ public static class UiSprites
     public static readonly Sprite ChoiceSelected = new("choice selected", SpriteShape.Panel, new Vector4(0.4f, 0.05f, 0.04f, 0.95f));
     public static readonly Sprite ChoiceIdle = new("choice idle", SpriteShape.Panel, new Vector4(0.09f, 0.085f, 0.095f, 0.9f));
     public static readonly Sprite KeyCap = new("key cap", SpriteShape.Panel, new Vector4(0.85f, 0.82f, 0.75f, 0.95f));
-    public static readonly Sprite LockCover = new("lock cover", SpriteShape.Panel, new Vector4(0.02f, 0.02f, 0.025f, 0.86f));
+    public static readonly Sprite LockCover = new("lock cover", SpriteShape.Panel, new Vector4(0.03f, 0.03f, 0.035f, 1f));
     public static readonly Sprite FlashSheet = new("flash sheet", SpriteShape.Rect, UiColors.FlashSheet);
     public static readonly Sprite FlashGlow = new("flash glow", SpriteShape.Gradient, UiColors.FlashGlow);
     public static readonly Sprite AccentBar = Sprite.Solid("accent bar", UiColors.Blood);

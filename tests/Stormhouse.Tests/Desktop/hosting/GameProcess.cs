@@ -5,7 +5,16 @@ namespace Stormhouse.Tests.Desktop.Hosting;
 /// <summary>Runs the game's executable as a child process (raylib allows one window per process), with its own state and data folders.</summary>
 public static class GameProcess
 {
-    public sealed record Outcome(int ExitCode, string Stdout, string Stderr, string StateFolder);
+    public sealed record Outcome(int ExitCode, string Stdout, string Stderr, string StateFolder)
+    {
+        /// <summary>The run's log file, each line without its time stamp ("[info] ...", "[warn] ...").</summary>
+        public string[] LogLines()
+        {
+            var path = Path.Combine(StateFolder, "stormhouse.log");
+            if (!File.Exists(path)) return Array.Empty<string>();
+            return File.ReadAllLines(path).Select(l => l.IndexOf(" [", StringComparison.Ordinal) is var at and >= 0 ? l[(at + 1)..] : l).ToArray();
+        }
+    }
 
     public static Outcome Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
     {

@@ -13,13 +13,15 @@ public class GameProcessTests
         var run = GameProcess.Run(new[] { "--frames", "40", "--width", "640", "--height", "360", "--no-ads" });
         Assert.True(run.ExitCode == 0, run.Stderr);
         var lines = Lines(run.Stderr);
-        Assert.Contains("[info] Closed after 40 frames.", lines);
-        Assert.Contains(lines, l => l is "[warn] No sound device could be opened; the game runs silent." or "[info] Sound device open.");
+        var log = run.LogLines();
+        Assert.Contains("[info] Closed after 40 frames.", log);
+        Assert.Contains(log, l => l is "[warn] No sound device could be opened; the game runs silent." or "[info] Sound device open.");
+        // The terminal gets warnings only; the file gets every line.
+        Assert.All(lines, l => Assert.StartsWith("[warn] ", l));
+        Assert.All(lines, l => Assert.Contains(l, log));
         Assert.DoesNotContain(lines, l => l.Contains("Exception", StringComparison.Ordinal) || l.Contains("stopped", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal)); // the device's own noise is kept quiet
         Assert.Equal("", run.Stdout);
-        var log = File.ReadAllText(Path.Combine(run.StateFolder, "stormhouse.log"));
-        Assert.Contains("Closed after 40 frames.", log);
     }
 
     [WindowFact]
@@ -31,9 +33,9 @@ public class GameProcessTests
         var run = GameProcess.Run(new[] { "--frames", "10", "--width", "640", "--height", "360" },
             new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config });
         Assert.True(run.ExitCode == 0, run.Stderr);
-        var lines = Lines(run.Stderr);
-        Assert.Contains("[info] Sound device open.", lines);
-        Assert.Contains("[info] Closed after 10 frames.", lines);
+        var log = run.LogLines();
+        Assert.Contains("[info] Sound device open.", log);
+        Assert.Contains("[info] Closed after 10 frames.", log);
     }
 
     [WindowFact]
@@ -41,7 +43,8 @@ public class GameProcessTests
     {
         var run = GameProcess.Run(new[] { "--frames", "5", "--width", "640", "--height", "360", "--mute" });
         Assert.True(run.ExitCode == 0, run.Stderr);
-        Assert.Contains("[info] Sound is off (--mute).", Lines(run.Stderr));
+        Assert.Contains("[info] Sound is off (--mute).", run.LogLines());
+        Assert.Equal("", run.Stderr);
     }
 
     [WindowFact]
@@ -54,6 +57,29 @@ public class GameProcessTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         Assert.Equal(1280, ReadBigEndian(bytes, 16));
         Assert.Equal(720, ReadBigEndian(bytes, 20));
+    }
+
+    [WindowFact]
+    public void A_screenshot_wants_no_sound_and_leaves_the_terminal_quiet()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "stormhouse-shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var run = GameProcess.Run(new[] { "--screenshot", file, "--frames", "4", "--width", "640", "--height", "360" });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Equal("", run.Stderr);
+        Assert.Contains("[info] Sound is off (a screenshot has no sound).", run.LogLines());
+        Assert.Contains(run.LogLines(), l => l.StartsWith("[info] Screenshot written to ", StringComparison.Ordinal));
+        File.Delete(file);
+    }
+
+    [WindowFact]
+    public void The_window_draws_no_faster_than_its_cap()
+    {
+        // 45 frames at 15 a second cannot end sooner than three seconds; uncapped they take a fraction of one.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var run = GameProcess.Run(new[] { "--frames", "45", "--fps", "15", "--mute", "--no-ads", "--width", "640", "--height", "360" });
+        clock.Stop();
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.True(clock.Elapsed.TotalSeconds >= 2.9, $"45 frames took {clock.Elapsed.TotalSeconds:F2} s");
     }
 
     [WindowFact]
@@ -70,7 +96,11 @@ public class GameProcessTests
     {
         var run = GameProcess.Run(new[] { "--headless", "--frames", "120" }, new Dictionary<string, string?> { ["DISPLAY"] = null });
         Assert.True(run.ExitCode == 0, run.Stderr);
-        Assert.Contains("[info] Headless run stopped after 120 frames.", Lines(run.Stderr));
+        Assert.Contains("[info] Headless run stopped after 120 frames.", run.LogLines());
+        // Nothing on the terminal: no sound device is wanted, and the ad events are the log file's.
+        Assert.Equal("", run.Stderr);
+        Assert.Equal("", run.Stdout);
+        Assert.Contains(run.LogLines(), l => l.StartsWith("[info] ads: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -105,7 +135,12 @@ public class HeadlessDemoTests
     {
         var run = GameProcess.Run(new[] { "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--demo", "--headless", "--no-ads" });
         Assert.True(run.ExitCode == exitCode, run.Stderr);
-        if (exitCode == 0) Assert.StartsWith(line, run.Stdout.Trim());
+        if (exitCode == 0)
+        {
+            Assert.StartsWith(line, run.Stdout.Trim());
+            Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("", run.Stderr); // the ad events and the like are the log file's
+        }
         else Assert.Contains($"Level {level} has no walkthrough yet.", run.Stderr);
     }
 }

@@ -20,6 +20,7 @@ public class ProgramTests
     [InlineData("--level", "11")]
     [InlineData("--screenshot", "")]
     [InlineData("--headless")]
+    [InlineData("--fps", "1000")]
     public void A_bad_option_is_one_line_and_the_usage_on_standard_error_with_exit_code_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);

@@ -13,6 +13,7 @@ public class OptionsParserTests
         Assert.Equal((0, false, 1280, 720, false), (o.Level, o.LevelGiven, o.Width, o.Height, o.Fullscreen));
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.Fps);
     }
 
     [Fact]
@@ -21,7 +22,7 @@ public class OptionsParserTests
         var r = OptionsParser.Parse(new[]
         {
             "--level", "4", "--demo", "--frames", "30", "--width", "800", "--height", "600", "--fullscreen",
-            "--mute", "--no-ads", "--noclip", "--screenshot", "/tmp/shot.png",
+            "--mute", "--no-ads", "--noclip", "--screenshot", "/tmp/shot.png", "--fps", "144",
         });
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -30,6 +31,7 @@ public class OptionsParserTests
         Assert.Equal(30, o.Frames);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal("/tmp/shot.png", o.ScreenshotPath);
+        Assert.Equal(144, o.Fps);
     }
 
     [Theory]
@@ -58,11 +60,18 @@ public class OptionsParserTests
     [InlineData(new[] { "--frames", "0" }, "--frames must be at least 1, not 0")]
     [InlineData(new[] { "--width", "100" }, "--width must be between 320 and 7680, not 100")]
     [InlineData(new[] { "--height", "99999" }, "--height must be between 320 and 7680, not 99999")]
+    [InlineData(new[] { "--fps" }, "--fps needs a number")]
+    [InlineData(new[] { "--fps", "60.5" }, "--fps needs a whole number, not '60.5'")]
+    [InlineData(new[] { "--fps", "0" }, "--fps must be between 15 and 500, not 0")]
+    [InlineData(new[] { "--fps", "14" }, "--fps must be between 15 and 500, not 14")]
+    [InlineData(new[] { "--fps", "501" }, "--fps must be between 15 and 500, not 501")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a file name")]
     [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot needs a file name")]
     [InlineData(new[] { "--demo" }, "--demo needs --level N")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be combined with --headless")]
     [InlineData(new[] { "--bench", "--headless" }, "--bench needs a window; it cannot be combined with --headless")]
+    [InlineData(new[] { "--headless", "--fps", "30" }, "--fps needs a window; headless runs step as fast as they can")]
+    [InlineData(new[] { "--fps", "30", "--bench" }, "--fps cannot be combined with --bench, which times frames uncapped")]
     public void Bad_options_say_what_is_wrong_in_one_line(string[] args, string error)
     {
         var r = OptionsParser.Parse(args);
@@ -84,6 +93,8 @@ public class OptionsParserTests
     [InlineData("--level", "2")]
     [InlineData("--level", "2", "--demo")]
     [InlineData("--frames", "5")]
+    [InlineData("--fps", "15")]
+    [InlineData("--fps", "500")]
     [InlineData("--width", "640", "--height", "480")]
     [InlineData("--screenshot", "x.png")]
     public void Every_option_in_the_usage_is_taken(params string[] args)
