@@ -26,8 +26,6 @@ public sealed class PlayerInput : IInputSource
         takesClick = point => current?.Ui.HitTest(point) is not null;
     }
 
-    public IDevices Devices => devices;
-
     public void Fill(InputFrame frame, World world)
     {
         current = world;

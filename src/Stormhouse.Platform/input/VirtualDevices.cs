@@ -36,7 +36,6 @@ public sealed class VirtualDevices : IDevices
 
     public Vector2 MousePosition => mouse;
     public bool MouseDown => mouseDown;
-    public bool IsHeld(Keys keys) => (held & keys) == keys && keys != Keys.None;
 
     public UI.CanvasTransform Canvas => UI.CanvasTransform.Fit(WindowSize.X, WindowSize.Y);
 
