@@ -117,12 +117,7 @@ public sealed class Car
         RightDoorOpen = new AnimatorController("car right door open", Swing("car door opening", 0f, -DoorSwing, 0.9f));
         RightDoorClose = new AnimatorController("car right door close", Swing("car door closing", -DoorSwing, 0f, 0.6f));
         RightDoor = hinge.AddComponent(new Animator());
-        hinge.AddComponent(new AnimatorSound
-        {
-            Animator = RightDoor,
-            Source = hinge.AddComponent(new AudioSource { Spatial = true, MinDistance = 2f, MaxDistance = 25f }),
-            Cues = new[] { new AnimatorCue(RightDoorOpen, SoundBank.CarDoorOpen), new AnimatorCue(RightDoorClose, SoundBank.CarDoorClose) },
-        });
+        DoorSounds.CarDoor.Attach(hinge, RightDoor, RightDoorOpen, RightDoorClose);
     }
 
     /// <summary>The hinge turning from one angle to another and holding there.</summary>

@@ -207,5 +207,6 @@ public sealed class House
         house.DoorAnimator = hinge.AddComponent(new Animator { Controller = house.Opening });
         house.Door = hinge;
         house.DoorLeaf = leaf;
+        DoorSounds.FrontDoor.Attach(hinge, house.DoorAnimator, house.Opening, house.Closing);
     }
 }

@@ -14,7 +14,7 @@ public static class HumanoidClips
     public static readonly string[] Known =
     {
         "Walk", "Run", "Idle", "Point", "Sit", "Kicking", "Punching", "Yelling", "Low_Crawl", "Crawl",
-        "Agony", "Crying", "Drink", "Victory", "Talk", "Zombie_Walk",
+        "Agony", "Crying", "Drink", "Victory", "Cheer", "Talk", "Zombie_Walk", "Roar", "Die", "Flinch", "Call", "Knock",
     };
 
     public static AnimationClip Make(string name, float height)
@@ -35,8 +35,13 @@ public static class HumanoidClips
             "agony" => Agony(name, hip, u),
             "crying" => Cry(name),
             "drink" => Drink(name),
-            "victory" => Victory(name, hip, u),
+            "victory" or "cheer" => Victory(name, hip, u),
             "talk" => Talk(name),
+            "roar" => Roar(name),
+            "die" => Die(name, hip, u),
+            "flinch" => Flinch(name),
+            "call" => Call(name),
+            "knock" => Knock(name),
             _ => Idle(name, hip),
         };
     }
@@ -202,4 +207,47 @@ public static class HumanoidClips
         Rot(ArmR, (0f, -20f, 0f, 8f), (0.6f, -40f, 0f, 15f), (1.2f, -25f, 0f, 8f), (1.8f, -35f, 0f, 12f), (2.4f, -20f, 0f, 8f)),
         Rot(ForearmR, (0f, -50f, 0f, 0f), (0.6f, -80f, 0f, 0f), (1.2f, -45f, 0f, 0f), (1.8f, -70f, 0f, 0f), (2.4f, -50f, 0f, 0f)),
         Rot(Head, (0f, 0f, 0f, 0f), (0.8f, 4f, 6f, 0f), (1.6f, -2f, -5f, 0f), (2.4f, 0f, 0f, 0f)));
+
+    /// <summary>Arched back, head thrown up, arms spread: the creature's roar, held a moment, then back.</summary>
+    static AnimationClip Roar(string name) => new(name, 2.2f, WrapMode.Hold,
+        Rot(Spine, (0f, 0f, 0f, 0f), (0.35f, -18f, 0f, 0f), (1.7f, -15f, 0f, 0f), (2.2f, 8f, 0f, 0f)),
+        Rot(Head, (0f, 0f, 0f, 0f), (0.35f, -35f, 0f, 0f), (1f, -30f, 8f, 0f), (1.7f, -35f, -8f, 0f), (2.2f, 10f, 0f, 0f)),
+        Rot(ArmL, (0f, 0f, 0f, 0f), (0.35f, -40f, 0f, -75f), (1.7f, -45f, 0f, -70f), (2.2f, -60f, 0f, -10f)),
+        Rot(ArmR, (0f, 0f, 0f, 0f), (0.35f, -40f, 0f, 75f), (1.7f, -45f, 0f, 70f), (2.2f, -60f, 0f, 10f)),
+        Rot(ForearmL, (0f, 0f, 0f, 0f), (0.35f, -35f, 0f, 0f), (2.2f, -20f, 0f, 0f)),
+        Rot(ForearmR, (0f, 0f, 0f, 0f), (0.35f, -35f, 0f, 0f), (2.2f, -20f, 0f, 0f)));
+
+    /// <summary>Falling flat on the back and staying there.</summary>
+    static AnimationClip Die(string name, float hip, float u) => new(name, 1.3f, WrapMode.Hold,
+        Pos(Body, (0f, 0f, hip, 0f), (0.5f, 0f, hip * 0.6f, -0.1f * u), (1.1f, 0f, 0.14f * u, -0.3f * u), (1.3f, 0f, 0.14f * u, -0.3f * u)),
+        Rot(Body, (0f, 0f, 0f, 0f), (0.5f, -25f, 0f, 3f), (1.1f, -85f, 0f, 5f), (1.3f, -86f, 0f, 5f)),
+        Rot(Head, (0f, 0f, 0f, 0f), (0.6f, 20f, 0f, 0f), (1.1f, -10f, 25f, 0f), (1.3f, -10f, 30f, 0f)),
+        Rot(ArmL, (0f, 0f, 0f, 0f), (0.5f, -60f, 0f, -30f), (1.1f, -10f, 0f, -70f), (1.3f, -5f, 0f, -75f)),
+        Rot(ArmR, (0f, 0f, 0f, 0f), (0.5f, -60f, 0f, 30f), (1.1f, -20f, 0f, 60f), (1.3f, -20f, 0f, 65f)),
+        Rot(LegL, (0f, 0f, 0f, 0f), (0.5f, -30f, 0f, 0f), (1.1f, -5f, 0f, -8f), (1.3f, -5f, 0f, -8f)),
+        Rot(LegR, (0f, 0f, 0f, 0f), (0.5f, -10f, 0f, 0f), (1.1f, 8f, 0f, 10f), (1.3f, 8f, 0f, 10f)),
+        Rot(ShinL, (0f, 0f, 0f, 0f), (0.5f, 40f, 0f, 0f), (1.1f, 10f, 0f, 0f), (1.3f, 10f, 0f, 0f)));
+
+    /// <summary>Struck: a jolt back and up, then the old pose again.</summary>
+    static AnimationClip Flinch(string name) => new(name, 0.55f, WrapMode.Hold,
+        Rot(Spine, (0f, 0f, 0f, 0f), (0.12f, -14f, 6f, 0f), (0.55f, 0f, 0f, 0f)),
+        Rot(Head, (0f, 0f, 0f, 0f), (0.12f, -20f, -10f, 0f), (0.55f, 0f, 0f, 0f)),
+        Rot(ArmL, (0f, 0f, 0f, 0f), (0.12f, -35f, 0f, -30f), (0.55f, 0f, 0f, 0f)),
+        Rot(ArmR, (0f, 0f, 0f, 0f), (0.12f, -35f, 0f, 30f), (0.55f, 0f, 0f, 0f)));
+
+    /// <summary>Hands cupped round the mouth, calling up and out.</summary>
+    static AnimationClip Call(string name) => new(name, 2f, WrapMode.Loop,
+        Rot(ArmL, (0f, -125f, 0f, -28f), (2f, -125f, 0f, -28f)),
+        Rot(ArmR, (0f, -125f, 0f, 28f), (2f, -125f, 0f, 28f)),
+        Rot(ForearmL, (0f, -125f, 0f, 0f), (2f, -125f, 0f, 0f)),
+        Rot(ForearmR, (0f, -125f, 0f, 0f), (2f, -125f, 0f, 0f)),
+        Rot(Spine, (0f, 4f, 0f, 0f), (0.5f, -6f, 0f, 0f), (1f, 4f, 0f, 0f), (1.5f, -6f, 0f, 0f), (2f, 4f, 0f, 0f)),
+        Rot(Head, (0f, -8f, 0f, 0f), (0.5f, -18f, 0f, 0f), (1f, -8f, 0f, 0f), (1.5f, -18f, 0f, 0f), (2f, -8f, 0f, 0f)));
+
+    /// <summary>Knocking on a door with the right fist, over and over.</summary>
+    static AnimationClip Knock(string name) => new(name, 0.8f, WrapMode.Loop,
+        Rot(ArmR, (0f, -75f, 0f, 12f), (0.8f, -75f, 0f, 12f)),
+        Rot(ForearmR, (0f, -70f, 0f, 0f), (0.2f, -25f, 0f, 0f), (0.4f, -70f, 0f, 0f), (0.6f, -25f, 0f, 0f), (0.8f, -70f, 0f, 0f)),
+        Rot(Spine, (0f, 6f, 0f, 0f), (0.8f, 6f, 0f, 0f)),
+        Rot(Head, (0f, 4f, 0f, 0f), (0.8f, 4f, 0f, 0f)));
 }

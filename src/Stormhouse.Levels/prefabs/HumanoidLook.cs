@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stormhouse.Platform.Rendering;
 using Stormhouse.Levels.build;
 
@@ -15,8 +16,19 @@ public sealed record HumanoidLook(float Height, Material Skin, Material Shirt, M
     public static HumanoidLook Boy() => new(1.25f, Palette.Skin(), Palette.Fabric(0.2f, 0.35f, 0.55f),
         Palette.Fabric(0.25f, 0.22f, 0.2f), Palette.Fabric(0.35f, 0.24f, 0.12f), Palette.Fabric(0.1f, 0.1f, 0.1f));
 
+    /// <summary>An older boy, a head taller than <see cref="Boy"/>.</summary>
+    public static HumanoidLook OlderBoy() => new(1.5f, Palette.Skin(), Palette.Fabric(0.4f, 0.38f, 0.3f),
+        Palette.Fabric(0.18f, 0.2f, 0.26f), Palette.Fabric(0.16f, 0.11f, 0.07f), Palette.Fabric(0.1f, 0.08f, 0.07f));
+
     public static HumanoidLook Zombie() => new(1.75f, Palette.ZombieSkin(), Palette.Fabric(0.2f, 0.2f, 0.17f),
         Palette.Fabric(0.14f, 0.13f, 0.11f), Palette.Fabric(0.1f, 0.1f, 0.09f), Palette.Fabric(0.06f, 0.06f, 0.05f));
+
+    /// <summary>A pale figure the eye half passes through: every part translucent and faintly glowing.</summary>
+    public static HumanoidLook Ghost()
+    {
+        Material Mist(float r, float g, float b) => new(new Vector4(r, g, b, 0.35f)) { Emissive = new Vector3(r, g, b) * 0.25f };
+        return new(1.8f, Mist(0.6f, 0.7f, 0.75f), Mist(0.45f, 0.55f, 0.6f), Mist(0.4f, 0.48f, 0.55f), Mist(0.3f, 0.35f, 0.4f), Mist(0.3f, 0.35f, 0.4f));
+    }
 
     public static HumanoidLook Fighter() => new(1.82f, Palette.Skin(), Palette.Fabric(0.08f, 0.08f, 0.09f),
         Palette.Fabric(0.45f, 0.08f, 0.06f), Palette.Fabric(0.05f, 0.04f, 0.04f), Palette.Fabric(0.9f, 0.88f, 0.85f));

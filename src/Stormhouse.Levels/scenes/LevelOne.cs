@@ -4,6 +4,7 @@ using Stormhouse.Game.flow;
 using Stormhouse.Game.player;
 using Stormhouse.Game.scenes;
 using Stormhouse.Levels.build;
+using Stormhouse.Levels.kit;
 using Stormhouse.Levels.prefabs;
 using Stormhouse.Levels.sounds;
 using Stormhouse.Platform;
@@ -11,7 +12,6 @@ using Stormhouse.Platform.Audio;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.Rendering;
 using Stormhouse.Platform.UI;
-using Make = Stormhouse.Levels.build.Build;
 
 namespace Stormhouse.Levels.scenes;
 
@@ -55,20 +55,15 @@ public static class LevelOne
 
     public static void Build(Scene scene)
     {
-        Weather(scene);
-        Ground(scene);
-        Tomb(scene, out var wreathShelf);
-        var plot = Plot(scene);
-        Graveyard(scene);
-        var fence = Fence(scene);
-        Lane(scene);
+        var place = new Place(scene);
+        Weather(place);
+        Ground(place);
+        Tomb(place);
+        var plot = Plot(place);
+        Graveyard(place);
+        var fence = Fence(place);
+        Lane(place);
         var house = House.Build(scene, HouseAt, 180f);
-        house.Door.AddComponent(new AnimatorSound
-        {
-            Animator = house.DoorAnimator,
-            Source = house.Door.AddComponent(new AudioSource { Spatial = true, MinDistance = 4f, MaxDistance = 45f }),
-            Cues = new[] { new AnimatorCue(house.Opening, SoundBank.DoorCreak), new AnimatorCue(house.Closing, SoundBank.DoorShut) },
-        });
 
         var rig = PlayerRig.Build(scene, WakeUp, yaw: 0f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
@@ -90,8 +85,8 @@ public static class LevelOne
         BindActionButtons(hud, controller);
         rig.Player.AddComponent(new PostureOffer { Capsule = rig.Capsule, StandBack = hud.StandBack, Crawl = hud.Crawl, StandingHeight = PlayerRig.StandHeight });
 
-        var zombie = CrawlingZombie(scene, rig);
-        var carScene = CarScene(scene, house, out var arrival, out var departure);
+        var zombie = CrawlingZombie(place, rig);
+        var carScene = CarScene(place, house, out var arrival, out var departure);
         var objectives = rig.Player.AddComponent(new Restrict_in_tomb
         {
             Obstacle = plot.Barrier,
@@ -105,118 +100,76 @@ public static class LevelOne
         departure._Crawl_effects = fence.CrawlEffects;
         departure._shift_to_mission_3 = plot.WayOutMarker;
 
-        Checkpoints(scene);
-        Storm(scene);
+        Checkpoints(place);
+        Storm.Over(place, min: 14, max: 26);
     }
 
     // ---- the night -------------------------------------------------------------------------------------
 
-    static void Weather(Scene scene)
+    static void Weather(Place place)
     {
-        var env = scene.Environment;
-        env.Ambient = new Vector3(0.04f, 0.045f, 0.065f);
-        env.FogColor = new Vector3(0.02f, 0.026f, 0.04f);
-        env.FogStart = 5f;
-        env.FogEnd = 44f;
-        env.Rain = 0f;
-
-        var moon = Make.Empty(scene, "Moonlight", new Vector3(0f, 30f, 0f));
-        moon.Transform.LocalRotation = Angles.FromEuler(58f, -30f, 0f);
-        moon.AddComponent(new Light { Kind = LightKind.Directional, Color = new Vector3(0.45f, 0.55f, 0.8f), Intensity = 0.12f });
-
-        var wind = Make.Empty(scene, "Wind", new Vector3(0f, 3f, 0f));
-        wind.AddComponent(new AudioSource { Clip = SoundBank.WindLoop, Loop = true, PlayWhileOn = true, Volume = 0.35f });
+        new NightSky(new Vector3(0.04f, 0.045f, 0.065f), new Vector3(0.02f, 0.026f, 0.04f), 5f, 44f,
+            MoonAngles: new Vector3(58f, -30f, 0f), MoonColor: new Vector3(0.45f, 0.55f, 0.8f), MoonIntensity: 0.12f).Apply(place);
+        NightSky.Loop(place, "Wind", SoundBank.WindLoop, 0.35f, new Vector3(0f, 3f, 0f));
     }
 
-    static void Storm(Scene scene)
+    static void Ground(Place place)
     {
-        var storm = Make.Empty(scene, "Storm", new Vector3(0f, 40f, 0f));
-        var lightning = Make.Empty(scene, "Lightning", new Vector3(0f, 40f, 0f), storm.Transform);
-        lightning.Transform.LocalRotation = Angles.FromEuler(62f, 25f, 0f);
-        lightning.AddComponent(new Light { Kind = LightKind.Directional, Color = new Vector3(0.78f, 0.84f, 1f), Intensity = 2.4f });
-        lightning.SetActive(false);
-        var rain = Make.Empty(scene, "Rain", new Vector3(0f, 3f, 0f), storm.Transform);
-        rain.AddComponent(new AudioSource { Clip = SoundBank.RainLoop, Loop = true, PlayWhileOn = true, Volume = 0.55f });
-        rain.SetActive(false);
-
-        storm.AddComponent(new lightning_and_thundering
-        {
-            Lightning = lightning,
-            _thundering_soundsource = storm.AddComponent(new AudioSource { Volume = 1f }),
-            _thunder = SoundBank.Thunder,
-            Rain = rain,
-            max = 26,
-            min = 14,
-        });
-        storm.AddComponent(new StormSky { Lightning = lightning, Rain = rain });
-    }
-
-    static void Ground(Scene scene)
-    {
-        Make.Box(scene, "Ground", new Vector3(0f, -0.25f, 20f), new Vector3(200f, 0.5f, 120f), Grassy(0.16f, 0.2f, 0.12f));
+        place.Solid("Ground", new Vector3(0f, -0.25f, 20f), new Vector3(200f, 0.5f, 120f), Palette.Lawn());
         // The graveyard's own earth, trodden bare between the graves.
-        Make.Box(scene, "Graveyard soil", new Vector3(-1f, 0.005f, 3f), new Vector3(32f, 0.01f, 22f),
-            new Material(0.2f, 0.17f, 0.13f, SurfaceTexture.Soil) { TextureScale = 0.5f }, solid: false);
-        Make.Box(scene, "Plot gravel", new Vector3(0f, 0.012f, 6.1f), new Vector3(5.6f, 0.01f, 5.8f), new Material(0.3f, 0.3f, 0.3f, SurfaceTexture.Stone) { TextureScale = 3f }, solid: false);
-        Make.Box(scene, "Path north", new Vector3(5.2f, 0.012f, 10.8f), new Vector3(17.5f, 0.01f, 1.8f), new Material(0.26f, 0.24f, 0.22f, SurfaceTexture.Stone) { TextureScale = 2f }, solid: false);
-        Make.Box(scene, "Path east", new Vector3(11.5f, 0.012f, 2f), new Vector3(1.8f, 0.01f, 18f), new Material(0.26f, 0.24f, 0.22f, SurfaceTexture.Stone) { TextureScale = 2f }, solid: false);
+        place.Slab("Graveyard soil", new Vector3(-1f, 0.005f, 3f), new Vector3(32f, 0.01f, 22f), Palette.TrodSoil());
+        place.Slab("Plot gravel", new Vector3(0f, 0.012f, 6.1f), new Vector3(5.6f, 0.01f, 5.8f), Palette.Gravel());
+        place.Slab("Path north", new Vector3(5.2f, 0.012f, 10.8f), new Vector3(17.5f, 0.01f, 1.8f), Palette.Flagstones());
+        place.Slab("Path east", new Vector3(11.5f, 0.012f, 2f), new Vector3(1.8f, 0.01f, 18f), Palette.Flagstones());
     }
-
-    static Material Grassy(float r, float g, float b) => new(r, g, b, SurfaceTexture.Grass) { TextureScale = 0.4f };
 
     // ---- the tomb ----------------------------------------------------------------------------------------
 
-    static void Tomb(Scene scene, out SceneObject shelf)
+    static void Tomb(Place place)
     {
         var stone = Palette.MossyStone();
-        var dark = new Material(0.3f, 0.3f, 0.31f, SurfaceTexture.Stone);
-        Make.Box(scene, "Tomb floor", new Vector3(0f, 0.01f, 0f), new Vector3(4.6f, 0.02f, 5.6f), dark, solid: false);
-        Make.Box(scene, "Tomb back wall", new Vector3(0f, 1.6f, -3f), new Vector3(5.4f, 3.2f, 0.4f), stone);
-        Make.Box(scene, "Tomb west wall", new Vector3(-2.5f, 1.6f, 0f), new Vector3(0.4f, 3.2f, 6.4f), stone);
-        Make.Box(scene, "Tomb east wall", new Vector3(2.5f, 1.6f, 0f), new Vector3(0.4f, 3.2f, 6.4f), stone);
-        Make.Box(scene, "Tomb front west", new Vector3(-1.8f, 1.6f, 3f), new Vector3(1.8f, 3.2f, 0.4f), stone);
-        Make.Box(scene, "Tomb front east", new Vector3(1.8f, 1.6f, 3f), new Vector3(1.8f, 3.2f, 0.4f), stone);
-        Make.Box(scene, "Tomb lintel", new Vector3(0f, 2.85f, 3f), new Vector3(1.8f, 0.7f, 0.4f), stone);
-        Make.Box(scene, "Tomb roof", new Vector3(0f, 3.35f, 0f), new Vector3(6f, 0.3f, 7f), Palette.Stone());
-        Make.Box(scene, "Tomb pediment", new Vector3(0f, 3.8f, 3.2f), new Vector3(3.4f, 0.6f, 0.5f), Palette.Stone(), solid: false);
-        Make.Box(scene, "Tomb name stone", new Vector3(0f, 3.8f, 3.47f), new Vector3(2f, 0.34f, 0.04f), new Material(0.5f, 0.5f, 0.48f, SurfaceTexture.Stone), solid: false);
+        place.Slab("Tomb floor", new Vector3(0f, 0.01f, 0f), new Vector3(4.6f, 0.02f, 5.6f), Palette.DarkStone());
+        place.Solid("Tomb back wall", new Vector3(0f, 1.6f, -3f), new Vector3(5.4f, 3.2f, 0.4f), stone);
+        place.Solid("Tomb west wall", new Vector3(-2.5f, 1.6f, 0f), new Vector3(0.4f, 3.2f, 6.4f), stone);
+        place.Solid("Tomb east wall", new Vector3(2.5f, 1.6f, 0f), new Vector3(0.4f, 3.2f, 6.4f), stone);
+        place.Solid("Tomb front west", new Vector3(-1.8f, 1.6f, 3f), new Vector3(1.8f, 3.2f, 0.4f), stone);
+        place.Solid("Tomb front east", new Vector3(1.8f, 1.6f, 3f), new Vector3(1.8f, 3.2f, 0.4f), stone);
+        place.Solid("Tomb lintel", new Vector3(0f, 2.85f, 3f), new Vector3(1.8f, 0.7f, 0.4f), stone);
+        place.Solid("Tomb roof", new Vector3(0f, 3.35f, 0f), new Vector3(6f, 0.3f, 7f), Palette.Stone());
+        place.Slab("Tomb pediment", new Vector3(0f, 3.8f, 3.2f), new Vector3(3.4f, 0.6f, 0.5f), Palette.Stone());
+        place.Slab("Tomb name stone", new Vector3(0f, 3.8f, 3.47f), new Vector3(2f, 0.34f, 0.04f), Palette.PaleStone());
         foreach (var x in new[] { -1.6f, 1.6f })
-            Make.Shape(scene, "Tomb column", Primitive.Cylinder, new Vector3(x, 1.25f, 3.35f), new Vector3(0.3f, 1.25f, 0.3f), Palette.Stone(), isStatic: true);
+            place.Pole("Tomb column", new Vector3(x, 0f, 3.35f), 2.5f, 0.3f, Palette.Stone());
 
         // The family's dead: his own coffin, its lid pushed aside from within, and the others in the wall.
-        Make.Box(scene, "Sarcophagus", new Vector3(-1.3f, 0.45f, -0.4f), new Vector3(1.1f, 0.9f, 2.3f), Palette.Stone());
-        Make.Shape(scene, "Sarcophagus lid", Primitive.Box, new Vector3(-1.15f, 0.97f, -0.25f), new Vector3(1.2f, 0.12f, 2.4f), Palette.Stone(),
-            euler: new Vector3(0f, 9f, -4f), isStatic: true);
+        place.Solid("Sarcophagus", new Vector3(-1.3f, 0.45f, -0.4f), new Vector3(1.1f, 0.9f, 2.3f), Palette.Stone());
+        place.Decor("Sarcophagus lid", Primitive.Box, new Vector3(-1.15f, 0.97f, -0.25f), new Vector3(1.2f, 0.12f, 2.4f), Palette.Stone(), new Vector3(0f, 9f, -4f));
         for (var i = 0; i < 3; i++)
-            Make.Box(scene, "Burial niche", new Vector3(-1.2f + i * 1.2f, 2.1f, -2.78f), new Vector3(0.9f, 0.5f, 0.06f), new Material(0.18f, 0.18f, 0.19f, SurfaceTexture.Stone), solid: false);
+            place.Slab("Burial niche", new Vector3(-1.2f + i * 1.2f, 2.1f, -2.78f), new Vector3(0.9f, 0.5f, 0.06f), Palette.ShadowStone());
 
         // A stone shelf with the mourners' wreath and a candle still burning.
-        shelf = Make.Box(scene, "Shelf", new Vector3(1.95f, 0.42f, -0.6f), new Vector3(0.6f, 0.84f, 1.8f), Palette.Stone());
-        Wreath(scene, new Vector3(1.9f, 0.98f, -0.95f));
-        var candle = Make.Empty(scene, "Candle", new Vector3(1.95f, 0.84f, -0.05f));
-        Make.Shape(scene, "Wax", Primitive.Cylinder, new Vector3(0f, 0.11f, 0f), new Vector3(0.07f, 0.11f, 0.07f), new Material(0.85f, 0.82f, 0.7f), candle.Transform, isStatic: true);
-        Make.Shape(scene, "Flame", Primitive.Sphere, new Vector3(0f, 0.26f, 0f), new Vector3(0.04f, 0.07f, 0.04f), Palette.Glow(1f, 0.75f, 0.3f), candle.Transform, isStatic: true);
-        Make.PointLight(scene, "Candle light", new Vector3(0f, 0.35f, 0f), new Vector3(1f, 0.66f, 0.32f), 1f, 4.5f, candle.Transform);
+        place.Solid("Shelf", new Vector3(1.95f, 0.42f, -0.6f), new Vector3(0.6f, 0.84f, 1.8f), Palette.Stone());
+        Wreath(place, new Vector3(1.9f, 0.98f, -0.95f));
+        Lamps.Candle(place, "Candle", new Vector3(1.95f, 0.84f, -0.05f));
 
-        Door.IronGate(scene, "Tomb gate", TombGate, 0f, width: 1.8f, height: 2.45f, twoLeaves: true);
+        Door.IronGate(place, "Tomb gate", TombGate, 0f, width: 1.8f, height: 2.45f, twoLeaves: true);
     }
 
     /// <summary>The present of level 1: a mourners' wreath, to be carried.</summary>
-    static void Wreath(Scene scene, Vector3 at)
+    static void Wreath(Place place, Vector3 at)
     {
-        var wreath = Make.Empty(scene, "Wreath", at);
+        var wreath = place.Empty("Wreath", at);
         wreath.Tag = "Present";
         wreath.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, 0.5f) });
-        var t = wreath.Transform;
+        var on = place.Under(wreath);
         var leaves = new Material(0.1f, 0.22f, 0.1f, SurfaceTexture.Grass) { TextureScale = 4f };
-        Make.Shape(scene, "Ring", Primitive.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.05f, 0.46f), leaves, t);
-        Make.Shape(scene, "Hollow", Primitive.Cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.22f, 0.052f, 0.22f), new Material(0.25f, 0.25f, 0.26f, SurfaceTexture.Stone), t);
-        Make.Shape(scene, "Ribbon", Primitive.Box, new Vector3(0.05f, 0.03f, -0.2f), new Vector3(0.1f, 0.02f, 0.18f), new Material(0.5f, 0.04f, 0.05f, SurfaceTexture.Fabric), t);
+        on.Part("Ring", Primitive.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.05f, 0.46f), leaves);
+        on.Part("Hollow", Primitive.Cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.22f, 0.052f, 0.22f), new Material(0.25f, 0.25f, 0.26f, SurfaceTexture.Stone));
+        on.Part("Ribbon", Primitive.Box, new Vector3(0.05f, 0.03f, -0.2f), new Vector3(0.1f, 0.02f, 0.18f), Palette.Fabric(0.5f, 0.04f, 0.05f));
         for (var i = 0; i < 6; i++)
         {
             var a = i * MathF.PI / 3f;
-            Make.Shape(scene, "Lily", Primitive.Sphere, new Vector3(MathF.Cos(a) * 0.17f, 0.04f, MathF.Sin(a) * 0.17f), new Vector3(0.07f),
-                new Material(0.85f, 0.84f, 0.78f), t);
+            on.Part("Lily", Primitive.Sphere, new Vector3(MathF.Cos(a) * 0.17f, 0.04f, MathF.Sin(a) * 0.17f), new Vector3(0.07f), new Material(0.85f, 0.84f, 0.78f));
         }
     }
 
@@ -224,65 +177,42 @@ public static class LevelOne
 
     sealed record PlotParts(SceneObject Barrier, SceneObject WayOutMarker);
 
-    static PlotParts Plot(Scene scene)
+    static PlotParts Plot(Place place)
     {
-        Railing(scene, "Plot railing west", new Vector3(-2.9f, 0f, 2.8f), new Vector3(-2.9f, 0f, 9f), 1.2f);
-        Railing(scene, "Plot railing east", new Vector3(2.9f, 0f, 2.8f), new Vector3(2.9f, 0f, 9f), 1.2f);
-        Railing(scene, "Plot railing north west", new Vector3(-2.9f, 0f, 9f), new Vector3(-1.05f, 0f, 9f), 1.2f);
-        Railing(scene, "Plot railing north east", new Vector3(1.05f, 0f, 9f), new Vector3(2.9f, 0f, 9f), 1.2f);
+        var plot = RailingStyle.GravePlot;
+        Railings.Iron(place, "Plot railing west", new Vector3(-2.9f, 0f, 2.8f), new Vector3(-2.9f, 0f, 9f), plot);
+        Railings.Iron(place, "Plot railing east", new Vector3(2.9f, 0f, 2.8f), new Vector3(2.9f, 0f, 9f), plot);
+        Railings.Iron(place, "Plot railing north west", new Vector3(-2.9f, 0f, 9f), new Vector3(-1.05f, 0f, 9f), plot);
+        Railings.Iron(place, "Plot railing north east", new Vector3(1.05f, 0f, 9f), new Vector3(2.9f, 0f, 9f), plot);
         foreach (var x in new[] { -1.15f, 1.15f })
-            Make.Box(scene, "Plot gate post", new Vector3(x, 0.65f, 9f), new Vector3(0.24f, 1.3f, 0.24f), Palette.Stone());
-        Door.IronGate(scene, "Plot gate", PlotGate, 0f, width: 2f, height: 1.2f, twoLeaves: true);
+            Walls.Pier(place, "Plot gate post", new Vector3(x, 0f, 9f), 1.3f, 0.24f);
+        Door.IronGate(place, "Plot gate", PlotGate, 0f, width: 2f, height: 1.2f, twoLeaves: true);
 
         // The dead may not leave while the living watch: a cold wall of mist across the plot.
-        var barrier = Make.Empty(scene, "Barrier", new Vector3(0f, 1.3f, 8.2f));
+        var barrier = place.Empty("Barrier", new Vector3(0f, 1.3f, 8.2f));
         barrier.AddComponent(new BoxCollider { Size = new Vector3(5.8f, 2.6f, 0.3f) });
-        var mist = Make.Shape(scene, "Mist wall", Primitive.Box, Vector3.Zero, new Vector3(5.8f, 2.6f, 0.2f),
-            new Material(new Vector4(0.45f, 0.62f, 0.85f, 0.22f)) { Emissive = new Vector3(0.12f, 0.2f, 0.32f) }, barrier.Transform);
+        var mist = place.Under(barrier).Part("Mist wall", Primitive.Box, Vector3.Zero, new Vector3(5.8f, 2.6f, 0.2f),
+            new Material(new Vector4(0.45f, 0.62f, 0.85f, 0.22f)) { Emissive = new Vector3(0.12f, 0.2f, 0.32f) });
         mist.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.5f, 0.7f, 1f), Count = 36, Radius = 2.6f, Height = 2.2f, Size = 0.07f });
         barrier.SetActive(false);
 
-        var marker = Make.Empty(scene, "Marker: the way out", PlotGate + new Vector3(0f, 0.3f, 1.2f));
-        marker.AddComponent(new ParticleMarker { Style = ParticleStyle.Rising, Color = new Vector3(0.45f, 0.8f, 1f), Count = 28, Radius = 0.45f, Height = 2.6f });
-        marker.SetActive(false);
+        var marker = place.Marker("Marker: the way out", PlotGate + new Vector3(0f, 0.3f, 1.2f));
         return new PlotParts(barrier, marker);
-    }
-
-    /// <summary>An iron railing of bars between two points, with a collider taller than it looks so nobody climbs it.</summary>
-    static void Railing(Scene scene, string name, Vector3 from, Vector3 to, float height)
-    {
-        var iron = Palette.Iron();
-        var span = to - from;
-        var length = span.Length();
-        var yaw = MathF.Atan2(span.X, span.Z) * Angles.Rad2Deg;
-        var holder = Make.Empty(scene, name, (from + to) / 2f, yaw: yaw);
-        var t = holder.Transform;
-        holder.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 1.8f, length), Center = new Vector3(0f, 0.9f, 0f) });
-        Make.Shape(scene, "Top rail", Primitive.Box, new Vector3(0f, height - 0.06f, 0f), new Vector3(0.05f, 0.05f, length), iron, t, isStatic: true);
-        Make.Shape(scene, "Low rail", Primitive.Box, new Vector3(0f, 0.15f, 0f), new Vector3(0.05f, 0.05f, length), iron, t, isStatic: true);
-        var bars = Math.Max(2, (int)(length / 0.16f));
-        for (var i = 0; i <= bars; i++)
-        {
-            var z = -length / 2f + i * length / bars;
-            Make.Shape(scene, "Bar", Primitive.Box, new Vector3(0f, height / 2f + 0.04f, z), new Vector3(0.03f, height + 0.08f, 0.03f), iron, t, isStatic: true);
-        }
     }
 
     // ---- the graveyard -------------------------------------------------------------------------------------
 
-    static void Graveyard(Scene scene)
+    static void Graveyard(Place place)
     {
-        var wallStone = Palette.Stone();
         // Knee-high is enough: nobody here can climb, and the lane stays in view over it.
-        Make.Box(scene, "Graveyard wall north", new Vector3(-3f, 0.4f, NorthWallZ), new Vector3(34f, 0.8f, 0.5f), wallStone);
-        Make.Box(scene, "Graveyard wall north cap", new Vector3(-3f, 0.84f, NorthWallZ), new Vector3(34.2f, 0.08f, 0.62f), Palette.MossyStone(), solid: false);
-        Make.Box(scene, "Graveyard wall south", new Vector3(2.5f, 1.3f, -8.2f), new Vector3(23f, 2.6f, 0.5f), wallStone);
-        Make.Box(scene, "Graveyard wall west", new Vector3(-20f, 1.3f, 2.2f), new Vector3(0.5f, 2.6f, 20.6f), wallStone);
+        Walls.Stone(place, "Graveyard wall north", new Vector3(-3f, 0.4f, NorthWallZ), new Vector3(34f, 0.8f, 0.5f), capped: true);
+        Walls.Stone(place, "Graveyard wall south", new Vector3(2.5f, 1.3f, -8.2f), new Vector3(23f, 2.6f, 0.5f));
+        Walls.Stone(place, "Graveyard wall west", new Vector3(-20f, 1.3f, 2.2f), new Vector3(0.5f, 2.6f, 20.6f));
 
         // The corridor of graves is the only way: a yew hedge closes the west, railings the old graves.
-        Make.Box(scene, "Yew hedge", new Vector3(-3.35f, 1.3f, 7.65f), new Vector3(0.9f, 2.6f, 9.7f), Grassy(0.08f, 0.14f, 0.07f));
-        Railing(scene, "Old graves railing north", new Vector3(2.9f, 0f, 9.1f), new Vector3(9f, 0f, 9.1f), 1.2f);
-        Railing(scene, "Old graves railing east", new Vector3(9f, 0f, 9.1f), new Vector3(9f, 0f, -8f), 1.2f);
+        place.Solid("Yew hedge", new Vector3(-3.35f, 1.3f, 7.65f), new Vector3(0.9f, 2.6f, 9.7f), Palette.Hedge());
+        Railings.Iron(place, "Old graves railing north", new Vector3(2.9f, 0f, 9.1f), new Vector3(9f, 0f, 9.1f), RailingStyle.GravePlot);
+        Railings.Iron(place, "Old graves railing east", new Vector3(9f, 0f, 9.1f), new Vector3(9f, 0f, -8f), RailingStyle.GravePlot);
 
         // Graves: a few along the corridor, many more behind the railings and over the hedge.
         var rows = new (float X, float Z, float Yaw)[]
@@ -290,81 +220,28 @@ public static class LevelOne
             (-2.4f, 11.9f, 0f), (5.6f, 11.9f, 2f), (9.8f, 12f, -3f), (12.2f, 11.8f, 5f),
             (13.3f, 8f, 90f), (13.3f, 5.5f, 92f), (9.6f, 6f, -90f), (9.6f, 0f, -92f), (13.3f, -5f, 90f), (9.6f, -3.6f, -88f),
         };
-        foreach (var (x, z, yaw) in rows) Grave(scene, new Vector3(x, 0f, z), yaw);
+        foreach (var (x, z, yaw) in rows) Graves.Varied(place, new Vector3(x, 0f, z), yaw);
         for (var gx = 0; gx < 3; gx++)
         for (var gz = 0; gz < 5; gz++)
-            Grave(scene, new Vector3(4f + gx * 1.8f, 0f, -6f + gz * 3f), 180f + (gx * 7 + gz * 13) % 11 - 5f);
+            Graves.Varied(place, new Vector3(4f + gx * 1.8f, 0f, -6f + gz * 3f), 180f + (gx * 7 + gz * 13) % 11 - 5f);
         for (var gx = 0; gx < 4; gx++)
         for (var gz = 0; gz < 5; gz++)
-            Grave(scene, new Vector3(-6f - gx * 3f, 0f, -5f + gz * 4f), 180f + (gx * 5 + gz * 3) % 9 - 4f);
+            Graves.Varied(place, new Vector3(-6f - gx * 3f, 0f, -5f + gz * 4f), 180f + (gx * 5 + gz * 3) % 9 - 4f);
 
-        DeadTree(scene, new Vector3(6.5f, 0f, 2f), 5.5f);
-        DeadTree(scene, new Vector3(-8f, 0f, 10f), 6.5f);
-        DeadTree(scene, new Vector3(13.1f, 0f, -7.3f), 4.5f);
-        Lantern(scene, new Vector3(7.4f, 0f, 12f));
-    }
-
-    static void Grave(Scene scene, Vector3 at, float yaw)
-    {
-        var stone = (int)MathF.Abs(at.X * 7f + at.Z * 3f) % 3 == 0 ? Palette.MossyStone() : Palette.Stone();
-        var holder = Make.Empty(scene, "Grave", at, yaw: yaw);
-        var t = holder.Transform;
-        if ((int)MathF.Abs(at.X + at.Z) % 4 == 1)
-        {
-            Make.Shape(scene, "Cross upright", Primitive.Box, new Vector3(0f, 0.6f, 0f), new Vector3(0.12f, 1.2f, 0.12f), stone, t, isStatic: true);
-            Make.Shape(scene, "Cross arm", Primitive.Box, new Vector3(0f, 0.9f, 0f), new Vector3(0.55f, 0.12f, 0.12f), stone, t, isStatic: true);
-        }
-        else
-        {
-            Make.Shape(scene, "Headstone", Primitive.Box, new Vector3(0f, 0.42f, 0f), new Vector3(0.62f, 0.84f, 0.14f), stone, t, euler: new Vector3(((int)at.Z % 3) * 2.5f, 0f, 0f), isStatic: true);
-            Make.Shape(scene, "Headstone top", Primitive.Cylinder, new Vector3(0f, 0.84f, 0f), new Vector3(0.62f, 0.07f, 0.62f), stone, t, euler: new Vector3(90f, 0f, 0f), isStatic: true);
-        }
-        Make.Shape(scene, "Grave mound", Primitive.Box, new Vector3(0f, 0.06f, -1f), new Vector3(0.8f, 0.12f, 1.7f), new Material(0.18f, 0.15f, 0.11f, SurfaceTexture.Soil), t, isStatic: true);
-        holder.AddComponent(new BoxCollider { Size = new Vector3(0.7f, 1.2f, 0.2f), Center = new Vector3(0f, 0.6f, 0f) });
-    }
-
-    static void DeadTree(Scene scene, Vector3 at, float height)
-    {
-        var bark = new Material(0.16f, 0.13f, 0.11f, SurfaceTexture.Wood);
-        var tree = Make.Empty(scene, "Dead tree", at);
-        var t = tree.Transform;
-        Make.Shape(scene, "Trunk", Primitive.Cylinder, new Vector3(0f, height / 2f, 0f), new Vector3(0.45f, height / 2f, 0.45f), bark, t, isStatic: true);
-        var branches = new (float Y, float Yaw, float Tilt, float Length)[] { (0.62f, 20f, 55f, 0.38f), (0.74f, 150f, 50f, 0.3f), (0.85f, 260f, 40f, 0.28f), (0.55f, 300f, 62f, 0.25f) };
-        foreach (var (y, yaw, tilt, length) in branches)
-        {
-            var l = length * height;
-            var dir = Vector3.Transform(Vector3.UnitY, Angles.FromEuler(tilt, yaw, 0f));
-            Make.Shape(scene, "Branch", Primitive.Cylinder, new Vector3(0f, y * height, 0f) + dir * l / 2f, new Vector3(0.14f, l / 2f, 0.14f), bark, t,
-                euler: new Vector3(tilt, yaw, 0f), isStatic: true);
-        }
-        tree.AddComponent(new BoxCollider { Size = new Vector3(0.5f, height, 0.5f), Center = new Vector3(0f, height / 2f, 0f) });
-    }
-
-    static void Lantern(Scene scene, Vector3 at)
-    {
-        var post = Make.Empty(scene, "Lantern", at);
-        var t = post.Transform;
-        Make.Shape(scene, "Lantern post", Primitive.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.1f, 1.2f, 0.1f), Palette.Iron(), t, isStatic: true);
-        Make.Shape(scene, "Lantern glass", Primitive.Box, new Vector3(0f, 2.55f, 0f), new Vector3(0.22f, 0.3f, 0.22f), Palette.Glow(0.9f, 0.6f, 0.25f), t, isStatic: true);
-        Make.PointLight(scene, "Lantern light", new Vector3(0f, 2.5f, 0f), new Vector3(1f, 0.62f, 0.3f), 0.9f, 6f, t);
-        post.AddComponent(new BoxCollider { Size = new Vector3(0.25f, 2.6f, 0.25f), Center = new Vector3(0f, 1.3f, 0f) });
-    }
-
-    static void Solid(Scene scene, string name, Vector3 centre, Vector3 size)
-    {
-        var obj = Make.Empty(scene, name, centre);
-        obj.AddComponent(new BoxCollider { Size = size });
+        Trees.DeadTree(place, new Vector3(6.5f, 0f, 2f), 5.5f);
+        Trees.DeadTree(place, new Vector3(-8f, 0f, 10f), 6.5f);
+        Trees.DeadTree(place, new Vector3(13.1f, 0f, -7.3f), 4.5f);
+        Lamps.Lantern(place, "Lantern", new Vector3(7.4f, 0f, 12f));
     }
 
     // ---- the fence and the gap under it --------------------------------------------------------------------
 
     sealed record FenceParts(SceneObject CrawlEffects);
 
-    static FenceParts Fence(Scene scene)
+    static FenceParts Fence(Place place)
     {
-        var wood = new Material(0.24f, 0.19f, 0.14f, SurfaceTexture.Wood);
-        var fence = Make.Empty(scene, "Garden fence", new Vector3(FenceX, 0f, 0f));
-        var t = fence.Transform;
+        var wood = Palette.FenceBoards();
+        var fence = place.Group("Garden fence", new Vector3(FenceX, 0f, 0f));
         const float height = 2.1f;
         const float south = -8f;
         const float north = NorthWallZ;
@@ -372,83 +249,76 @@ public static class LevelOne
         var gapNorth = GapInTheFence.Z + GapHalfWidth;
 
         // Solid from the ground up, but for the gap, where only the boards' broken ends come down.
-        Solid(scene, "Fence south of the gap", new Vector3(FenceX, height / 2f, (south + gapSouth) / 2f), new Vector3(0.16f, height, gapSouth - south));
-        Solid(scene, "Fence north of the gap", new Vector3(FenceX, height / 2f, (gapNorth + north) / 2f), new Vector3(0.16f, height, north - gapNorth));
-        Solid(scene, "Fence over the gap", new Vector3(FenceX, (GapClearance + height) / 2f, GapInTheFence.Z), new Vector3(0.16f, height - GapClearance, 2f * GapHalfWidth));
+        place.Blocker("Fence south of the gap", new Vector3(FenceX, height / 2f, (south + gapSouth) / 2f), new Vector3(0.16f, height, gapSouth - south));
+        place.Blocker("Fence north of the gap", new Vector3(FenceX, height / 2f, (gapNorth + north) / 2f), new Vector3(0.16f, height, north - gapNorth));
+        place.Blocker("Fence over the gap", new Vector3(FenceX, (GapClearance + height) / 2f, GapInTheFence.Z), new Vector3(0.16f, height - GapClearance, 2f * GapHalfWidth));
 
         for (var z = south + 0.1f; z < north; z += 0.19f)
         {
             var inGap = z > gapSouth - 0.05f && z < gapNorth + 0.05f;
             var bottom = inGap ? GapClearance + (MathF.Abs(MathF.Sin(z * 13f)) * 0.25f) : 0f;
             var top = height - (MathF.Abs(MathF.Sin(z * 7f)) * 0.12f);
-            Make.Shape(scene, "Board", Primitive.Box, new Vector3(0f, (bottom + top) / 2f, z), new Vector3(0.04f, top - bottom, 0.17f), wood, t, isStatic: true);
+            fence.Decor("Board", Primitive.Box, new Vector3(0f, (bottom + top) / 2f, z), new Vector3(0.04f, top - bottom, 0.17f), wood);
         }
-        Make.Shape(scene, "Rail low", Primitive.Box, new Vector3(0.06f, 0.45f, (south + gapSouth) / 2f), new Vector3(0.06f, 0.1f, gapSouth - south), wood, t, isStatic: true);
-        Make.Shape(scene, "Rail low north", Primitive.Box, new Vector3(0.06f, 0.45f, (gapNorth + north) / 2f), new Vector3(0.06f, 0.1f, north - gapNorth), wood, t, isStatic: true);
-        Make.Shape(scene, "Rail high", Primitive.Box, new Vector3(0.06f, 1.7f, (south + north) / 2f), new Vector3(0.06f, 0.1f, north - south), wood, t, isStatic: true);
-        Make.Box(scene, "Dug hollow", GapInTheFence + new Vector3(0f, 0.008f, 0f), new Vector3(2.2f, 0.015f, 2.2f), new Material(0.11f, 0.08f, 0.06f, SurfaceTexture.Soil), solid: false);
+        fence.Decor("Rail low", Primitive.Box, new Vector3(0.06f, 0.45f, (south + gapSouth) / 2f), new Vector3(0.06f, 0.1f, gapSouth - south), wood);
+        fence.Decor("Rail low north", Primitive.Box, new Vector3(0.06f, 0.45f, (gapNorth + north) / 2f), new Vector3(0.06f, 0.1f, north - gapNorth), wood);
+        fence.Decor("Rail high", Primitive.Box, new Vector3(0.06f, 1.7f, (south + north) / 2f), new Vector3(0.06f, 0.1f, north - south), wood);
+        place.Slab("Dug hollow", GapInTheFence + new Vector3(0f, 0.008f, 0f), new Vector3(2.2f, 0.015f, 2.2f), Palette.DugSoil());
 
         // Beyond the fence, the overgrown strip of garden it keeps.
-        Make.Box(scene, "Garden wall south", new Vector3(18f, 1.3f, -6.2f), new Vector3(8f, 2.6f, 0.4f), Palette.Brick());
-        Make.Box(scene, "Garden wall east", new Vector3(22.2f, 1.3f, -1f), new Vector3(0.4f, 2.6f, 10.8f), Palette.Brick());
-        Make.Box(scene, "Garden hedge north", new Vector3(18f, 1.3f, 4.2f), new Vector3(8f, 2.6f, 0.9f), Grassy(0.08f, 0.14f, 0.07f));
-        Make.Box(scene, "Garden shed", new Vector3(20.2f, 1.2f, 1.6f), new Vector3(3f, 2.4f, 2.2f), Palette.DarkWood());
+        place.Solid("Garden wall south", new Vector3(18f, 1.3f, -6.2f), new Vector3(8f, 2.6f, 0.4f), Palette.Brick());
+        place.Solid("Garden wall east", new Vector3(22.2f, 1.3f, -1f), new Vector3(0.4f, 2.6f, 10.8f), Palette.Brick());
+        place.Solid("Garden hedge north", new Vector3(18f, 1.3f, 4.2f), new Vector3(8f, 2.6f, 0.9f), Palette.Hedge());
+        place.Solid("Garden shed", new Vector3(20.2f, 1.2f, 1.6f), new Vector3(3f, 2.4f, 2.2f), Palette.DarkWood());
 
         // What shows the way under: dust stirring at the gap, and a faint cold light.
-        var effects = Make.Empty(scene, "Crawl effects", GapInTheFence + new Vector3(-0.4f, 0.3f, 0f));
-        effects.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.55f, 0.75f, 1f), Count = 40, Radius = 0.8f, Height = 0.7f, Size = 0.08f });
-        var rising = Make.Empty(scene, "Crawl marker", new Vector3(-0.9f, 0f, 0f), effects.Transform);
-        rising.AddComponent(new ParticleMarker { Style = ParticleStyle.Rising, Color = new Vector3(0.45f, 0.8f, 1f), Count = 24, Radius = 0.4f, Height = 2.2f });
-        Make.PointLight(scene, "Crawl glow", new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.65f, 1f), 0.8f, 4f, effects.Transform);
+        var effects = Markers.Stir(place, "Crawl effects", GapInTheFence + new Vector3(-0.4f, 0.3f, 0f));
+        var glow = place.Under(effects);
+        Markers.Mission(glow, "Crawl marker", new Vector3(-0.9f, 0f, 0f), shown: true, radius: 0.4f, height: 2.2f, count: 24);
+        glow.Light("Crawl glow", new Vector3(0f, 0.3f, 0f), LightPreset.WayGlow);
         effects.SetActive(false);
         return new FenceParts(effects);
     }
 
-    static SceneObject CrawlingZombie(Scene scene, PlayerRig rig)
+    static SceneObject CrawlingZombie(Place place, PlayerRig rig)
     {
-        var zombie = Humanoid.Create(scene, "Crawling zombie", HumanoidLook.Zombie(), new Vector3(11.3f, 0f, -6.4f), 15f, new[] { "Crawl" }, "Crawl");
-        var root = zombie.Root;
+        var root = Cast.CrawlingZombie(place, "Crawling zombie", new Vector3(11.3f, 0f, -6.4f), 15f).Root;
         root.AddComponent(new Crawler
         {
             Crawl_Zombie_audiosource = root.AddComponent(new AudioSource { Spatial = true, MinDistance = 3f, MaxDistance = 30f }),
             zombie_sound = SoundBank.ZombieRoar,
             Player_pos = rig.Player.Transform,
         });
-        root.AddComponent(new BoxCollider { Size = new Vector3(0.7f, 0.6f, 1.8f), Center = new Vector3(0f, 0.3f, 0.3f) });
         root.SetActive(false);
         return root;
     }
 
     // ---- the lane, the car and the boy -----------------------------------------------------------------------
 
-    static void Lane(Scene scene)
+    static void Lane(Place place)
     {
-        Make.Box(scene, "Lane", new Vector3(0f, 0.01f, LaneZ), new Vector3(180f, 0.02f, 5f), new Material(0.14f, 0.13f, 0.12f, SurfaceTexture.Stone) { TextureScale = 1.5f }, solid: false);
-        Make.Box(scene, "Front path", new Vector3(2f, 0.012f, LaneZ + 4f), new Vector3(1.6f, 0.01f, 3.2f), new Material(0.3f, 0.28f, 0.25f, SurfaceTexture.Stone) { TextureScale = 2f }, solid: false);
+        place.Slab("Lane", new Vector3(0f, 0.01f, LaneZ), new Vector3(180f, 0.02f, 5f), Palette.Cobbles());
+        place.Slab("Front path", new Vector3(2f, 0.012f, LaneZ + 4f), new Vector3(1.6f, 0.01f, 3.2f), Palette.Flagstones());
         foreach (var (x, z) in new[] { (-57f, 23f), (-43f, 21f), (-29f, 24f), (-15f, 22.5f), (13f, 23.5f), (27f, 21f), (41f, 23f), (55f, 22f) })
-            DeadTree(scene, new Vector3(x, 0f, z), 7f);
+            Trees.DeadTree(place, new Vector3(x, 0f, z), 7f);
         // One street lamp where the front path meets the lane: what little the player sees of the arrival.
-        var lamp = Make.Empty(scene, "Street lamp", new Vector3(4.4f, 0f, LaneZ + 3.1f));
-        Make.Shape(scene, "Lamp post", Primitive.Cylinder, new Vector3(0f, 1.9f, 0f), new Vector3(0.12f, 1.9f, 0.12f), Palette.Iron(), lamp.Transform, isStatic: true);
-        Make.Shape(scene, "Lamp arm", Primitive.Box, new Vector3(-0.35f, 3.7f, 0f), new Vector3(0.8f, 0.06f, 0.06f), Palette.Iron(), lamp.Transform, isStatic: true);
-        Make.Shape(scene, "Lamp glass", Primitive.Sphere, new Vector3(-0.7f, 3.55f, 0f), new Vector3(0.3f, 0.36f, 0.3f), Palette.Glow(1f, 0.78f, 0.45f), lamp.Transform, isStatic: true);
-        Make.PointLight(scene, "Street lamp light", new Vector3(-0.7f, 3.3f, 0f), new Vector3(1f, 0.75f, 0.45f), 1.8f, 13f, lamp.Transform);
-        Make.Box(scene, "Front yard hedge west", new Vector3(-9f, 0.6f, LaneZ + 4.5f), new Vector3(10f, 1.2f, 0.8f), Grassy(0.08f, 0.14f, 0.07f));
-        Make.Box(scene, "Front yard hedge east", new Vector3(13f, 0.6f, LaneZ + 4.5f), new Vector3(10f, 1.2f, 0.8f), Grassy(0.08f, 0.14f, 0.07f));
+        Lamps.StreetLamp(place, "Street lamp", new Vector3(4.4f, 0f, LaneZ + 3.1f));
+        place.Solid("Front yard hedge west", new Vector3(-9f, 0.6f, LaneZ + 4.5f), new Vector3(10f, 1.2f, 0.8f), Palette.Hedge());
+        place.Solid("Front yard hedge east", new Vector3(13f, 0.6f, LaneZ + 4.5f), new Vector3(10f, 1.2f, 0.8f), Palette.Hedge());
     }
 
-    static SceneObject CarScene(Scene scene, House house, out Car_controller arrival, out Car_controller1 departure)
+    static SceneObject CarScene(Place place, House house, out Car_controller arrival, out Car_controller1 departure)
     {
-        var root = Make.Empty(scene, "Car scene", Vector3.Zero);
-        var car = Car.Build(scene, "Car", new Vector3(64f, 0f, LaneZ), -90f, new Material(0.52f, 0.48f, 0.4f, SurfaceTexture.Metal), root.Transform);
+        var root = place.Empty("Car scene", Vector3.Zero);
+        var car = Car.Build(place.Scene, "Car", new Vector3(64f, 0f, LaneZ), -90f, new Material(0.52f, 0.48f, 0.4f, SurfaceTexture.Metal), root.Transform);
 
         // A yellow raincoat: the one bright thing in the night, so he can be followed from the tomb.
         var raincoat = HumanoidLook.Boy() with { Shirt = Palette.Fabric(0.85f, 0.68f, 0.12f) };
-        var boy = Humanoid.Create(scene, "Little boy", raincoat, car.PassengerSeat.Position, -90f, new[] { "Walk", "Point", "Sit", "Idle" }, "Sit", root.Transform);
-        var boyPath = Points(scene, "Boy path",
+        var boy = Cast.Boy(place.Under(root), "Little boy", car.PassengerSeat.Position, -90f, BoySize.Little, new[] { "Walk", "Point", "Sit", "Idle" }, "Sit", raincoat);
+        var boyPath = Points(place, "Boy path",
             new Vector3(2.4f, 0f, LaneZ + 1.7f), new Vector3(2.2f, 0f, LaneZ + 3f), new Vector3(2f, 0f, LaneZ + 4.4f),
             new Vector3(2f, 0.13f, LaneZ + 5.55f), new Vector3(2f, 0.25f, LaneZ + 7.5f), new Vector3(2f, 0.25f, LaneZ + 9.5f));
-        var family = Make.Empty(scene, "Where the boy looks", new Vector3(2f, 0.25f, 8f));
+        var family = place.Empty("Where the boy looks", new Vector3(2f, 0.25f, 8f));
         var little = boy.Root.AddComponent(new _Opening_door_little_boy
         {
             _boy_path = boyPath,
@@ -464,7 +334,7 @@ public static class LevelOne
 
         departure = car.Root.AddComponent(new Car_controller1
         {
-            Car_Path = Points(scene, "Departure route", new Vector3(-22f, 0f, LaneZ), new Vector3(-75f, 0f, LaneZ)),
+            Car_Path = Points(place, "Departure route", new Vector3(-22f, 0f, LaneZ), new Vector3(-75f, 0f, LaneZ)),
             Speed = 7f,
             _Main_door = house.DoorAnimator,
             _Close_the_front_door = house.Closing,
@@ -472,7 +342,7 @@ public static class LevelOne
         });
         arrival = car.Root.AddComponent(new Car_controller
         {
-            Car_Path = Points(scene, "Arrival route", new Vector3(40f, 0f, LaneZ), new Vector3(-0.5f, 0f, LaneZ)),
+            Car_Path = Points(place, "Arrival route", new Vector3(40f, 0f, LaneZ), new Vector3(-0.5f, 0f, LaneZ)),
             Speed = 9f,
             Ready_to_go = true,
             _car_right_door = car.RightDoor,
@@ -486,27 +356,26 @@ public static class LevelOne
         return root;
     }
 
-    static Transform[] Points(Scene scene, string name, params Vector3[] points)
+    static Transform[] Points(Place place, string name, params Vector3[] points)
     {
-        var holder = Make.Empty(scene, name, Vector3.Zero);
-        return points.Select((p, i) => Make.Empty(scene, $"{name} {i}", p, holder.Transform).Transform).ToArray();
+        var holder = place.Group(name, Vector3.Zero);
+        return points.Select((p, i) => holder.Empty($"{name} {i}", p).Transform).ToArray();
     }
 
     // ---- the checkpoints, in the order the player meets them -------------------------------------------------
 
-    static void Checkpoints(Scene scene)
+    static void Checkpoints(Place place)
     {
-        const string tag = MissionObjectives.CheckpointTag;
         // 0: the tomb's mouth. The way is barred and the car comes.
-        Make.Trigger(scene, "Checkpoint 0 (the tomb's mouth)", tag, new Vector3(0f, 1.2f, 4.4f), new Vector3(5.8f, 2.4f, 0.8f));
+        place.Checkpoint("Checkpoint 0 (the tomb's mouth)", new Vector3(0f, 1.2f, 4.4f), new Vector3(5.8f, 2.4f, 0.8f));
         // 1: out of the plot into the corridor of graves that leads to the fence. The next prompt comes 5 s
         // later, reading the count then: the walk from here to checkpoint 2 is kept longer than that, or
         // prompt 2 would never show.
-        Make.Trigger(scene, "Checkpoint 1 (along the fence)", tag, new Vector3(1.9f, 1.2f, 10.7f), new Vector3(0.8f, 2.4f, 3.2f));
+        place.Checkpoint("Checkpoint 1 (along the fence)", new Vector3(1.9f, 1.2f, 10.7f), new Vector3(0.8f, 2.4f, 3.2f));
         // 2: by the gap: the crawl is offered, the crawler wakes.
-        Make.Trigger(scene, "Checkpoint 2 (by the gap)", tag, new Vector3(11.5f, 1.2f, 0.6f), new Vector3(5f, 2.4f, 0.8f));
+        place.Checkpoint("Checkpoint 2 (by the gap)", new Vector3(11.5f, 1.2f, 0.6f), new Vector3(5f, 2.4f, 0.8f));
         // 3: through, on the garden side.
-        Make.Trigger(scene, "Checkpoint 3 (through the fence)", tag, new Vector3(16.6f, 1.2f, GapInTheFence.Z), new Vector3(0.8f, 2.4f, 4f));
+        place.Checkpoint("Checkpoint 3 (through the fence)", new Vector3(16.6f, 1.2f, GapInTheFence.Z), new Vector3(0.8f, 2.4f, 4f));
     }
 
     static void BindActionButtons(Hud hud, _Controller controller)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stormhouse.Game.characters;
 using Stormhouse.Game.flow;
 using Stormhouse.Levels.build;
+using Stormhouse.Levels.kit;
 using Stormhouse.Levels.prefabs;
 using Stormhouse.Levels.prefabs.ui;
 using Stormhouse.Levels.sounds;
@@ -74,60 +75,40 @@ public static class MenuScene
 
     static void Weather(Scene scene)
     {
-        var env = scene.Environment;
-        env.Ambient = new Vector3(0.035f, 0.04f, 0.06f);
-        env.FogColor = new Vector3(0.03f, 0.035f, 0.05f);
-        env.FogStart = 10f;
-        env.FogEnd = 70f;
-        env.Rain = 0.85f;
-        var moon = Make.Empty(scene, "Moonlight", new Vector3(0f, 30f, 0f));
-        moon.Transform.LocalRotation = Angles.FromEuler(38f, -30f, 0f);
-        moon.AddComponent(new Light { Kind = LightKind.Directional, Color = new Vector3(0.35f, 0.42f, 0.62f), Intensity = 0.35f });
+        var night = new NightSky(new Vector3(0.035f, 0.04f, 0.06f), new Vector3(0.03f, 0.035f, 0.05f), 10f, 70f,
+            MoonAngles: new Vector3(38f, -30f, 0f), MoonColor: new Vector3(0.35f, 0.42f, 0.62f), MoonIntensity: 0.35f) { Rain = 0.85f };
+        night.Apply(new Place(scene));
     }
 
     static void Lane(Scene scene)
     {
-        Make.Box(scene, "Ground", new Vector3(0f, -0.5f, 20f), new Vector3(140f, 1f, 140f), Palette.Grass());
-        Make.Box(scene, "Lane", new Vector3(0f, 0.01f, 0f), new Vector3(140f, 0.04f, 5f), Palette.Soil(), solid: false);
-        Make.Box(scene, "Garden path", new Vector3(0f, 0.02f, 11.5f), new Vector3(1.6f, 0.04f, 16f), Palette.Stone(), solid: false);
+        var place = new Place(scene);
+        place.Solid("Ground", new Vector3(0f, -0.5f, 20f), new Vector3(140f, 1f, 140f), Palette.Grass());
+        place.Slab("Lane", new Vector3(0f, 0.01f, 0f), new Vector3(140f, 0.04f, 5f), Palette.Soil());
+        place.Slab("Garden path", new Vector3(0f, 0.02f, 11.5f), new Vector3(1.6f, 0.04f, 16f), Palette.Stone());
 
         // The iron fence between the lane and the garden, with its gate standing open.
-        var iron = Palette.Iron();
-        for (var x = -16f; x <= 16f; x += 0.3f)
-        {
-            if (MathF.Abs(x) < 1.1f) continue;
-            Make.Shape(scene, "Fence bar", Primitive.Box, new Vector3(x, 0.75f, 3f), new Vector3(0.05f, 1.5f, 0.05f), iron, isStatic: true);
-        }
-        foreach (var y in new[] { 0.25f, 1.35f })
-        {
-            Make.Shape(scene, "Fence rail", Primitive.Box, new Vector3(-8.55f, y, 3f), new Vector3(14.9f, 0.06f, 0.06f), iron, isStatic: true);
-            Make.Shape(scene, "Fence rail", Primitive.Box, new Vector3(8.55f, y, 3f), new Vector3(14.9f, 0.06f, 0.06f), iron, isStatic: true);
-        }
+        Railings.Iron(place, "Garden fence west", new Vector3(-16f, 0f, 3f), new Vector3(-1.1f, 0f, 3f), RailingStyle.GardenFence);
+        Railings.Iron(place, "Garden fence east", new Vector3(1.1f, 0f, 3f), new Vector3(16f, 0f, 3f), RailingStyle.GardenFence);
         foreach (var x in new[] { -1.25f, 1.25f })
-        {
-            Make.Box(scene, "Gate post", new Vector3(x, 0.9f, 3f), new Vector3(0.4f, 1.8f, 0.4f), Palette.MossyStone());
-            Make.Shape(scene, "Gate post cap", Primitive.Sphere, new Vector3(x, 1.95f, 3f), new Vector3(0.35f), Palette.MossyStone(), isStatic: true);
-        }
-        var gate = Make.Empty(scene, "Garden gate", new Vector3(1.05f, 0f, 3f), yaw: 115f);
+            Walls.Pier(place, "Gate post", new Vector3(x, 0f, 3f), 1.8f, 0.4f, Palette.MossyStone(), ball: true);
+        var gate = place.Group("Garden gate", new Vector3(1.05f, 0f, 3f), yaw: 115f);
+        var iron = Palette.Iron();
         for (var i = 0; i < 7; i++)
-            Make.Shape(scene, "Gate bar", Primitive.Box, new Vector3(-0.15f - i * 0.28f, 0.8f, 0f), new Vector3(0.05f, 1.6f, 0.05f), iron, gate.Transform, isStatic: true);
-        Make.Shape(scene, "Gate rail", Primitive.Box, new Vector3(-1f, 1.4f, 0f), new Vector3(1.9f, 0.06f, 0.06f), iron, gate.Transform, isStatic: true);
+            gate.Decor("Gate bar", Primitive.Box, new Vector3(-0.15f - i * 0.28f, 0.8f, 0f), new Vector3(0.05f, 1.6f, 0.05f), iron);
+        gate.Decor("Gate rail", Primitive.Box, new Vector3(-1f, 1.4f, 0f), new Vector3(1.9f, 0.06f, 0.06f), iron);
 
         // A gas lamp on the lane, the only light between the camera and the house.
-        Make.Shape(scene, "Lamp post", Primitive.Cylinder, new Vector3(3.5f, 1.7f, -1.8f), new Vector3(0.12f, 3.4f, 0.12f), iron, isStatic: true);
-        Make.Shape(scene, "Lamp", Primitive.Sphere, new Vector3(3.5f, 3.5f, -1.8f), new Vector3(0.3f), Palette.Glow(0.9f, 0.78f, 0.5f), isStatic: true);
-        Make.PointLight(scene, "Lamp light", new Vector3(3.5f, 3.3f, -1.6f), new Vector3(0.95f, 0.8f, 0.55f), 1.1f, 11f);
+        Lamps.GasLamp(place, "Gas lamp", new Vector3(3.5f, 0f, -1.8f));
 
         foreach (var (x, z, r) in new[] { (-3f, 6f, 7f), (6f, 16f, 6f), (-12f, 22f, 8f), (2f, -4f, 5f) })
-        {
-            var mist = Make.Empty(scene, "Ground mist", new Vector3(x, 0.3f, z));
-            mist.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.32f, 0.36f, 0.42f), Count = 36, Radius = r, Height = 1.2f, Size = 0.9f });
-        }
+            NightSky.Mist(place, new Vector3(x, 0.3f, z), r);
     }
 
     static void Graveyard(Scene scene)
     {
         // Left of the house: leaning stones, two crosses, a low wall, and the family tomb at the back.
+        var place = new Place(scene);
         var random = new Random(7);
         var stone = Palette.MossyStone();
         for (var row = 0; row < 3; row++)
@@ -136,36 +117,21 @@ public static class MenuScene
                 var at = new Vector3(-19f + col * 2.3f + (float)random.NextDouble() * 0.6f, 0f, 14f + row * 3f + (float)random.NextDouble());
                 var tilt = new Vector3(((float)random.NextDouble() - 0.5f) * 14f, ((float)random.NextDouble() - 0.5f) * 30f, ((float)random.NextDouble() - 0.5f) * 10f);
                 var height = 0.7f + (float)random.NextDouble() * 0.5f;
-                if ((row + col) % 4 == 3)
-                {
-                    Make.Shape(scene, "Grave cross", Primitive.Box, at + new Vector3(0f, 0.75f, 0f), new Vector3(0.14f, 1.5f, 0.14f), stone, euler: tilt, isStatic: true);
-                    Make.Shape(scene, "Grave cross arm", Primitive.Box, at + new Vector3(0f, 1.1f, 0f), new Vector3(0.7f, 0.14f, 0.14f), stone, euler: tilt, isStatic: true);
-                }
-                else
-                {
-                    Make.Shape(scene, "Gravestone", Primitive.Box, at + new Vector3(0f, height / 2f, 0f), new Vector3(0.65f, height, 0.16f), stone, euler: tilt, isStatic: true);
-                }
-                Make.Box(scene, "Grave mound", at + new Vector3(0f, 0.05f, -0.9f), new Vector3(0.8f, 0.14f, 1.6f), Palette.Soil(), solid: false);
+                if ((row + col) % 4 == 3) Graves.Grave(place, at, 0f, GraveMark.Cross, stone, height: 1.5f, tilt: tilt);
+                else Graves.Grave(place, at, 0f, GraveMark.Slab, stone, height, width: 0.65f, tilt: tilt);
             }
-        Make.Box(scene, "Graveyard wall", new Vector3(-7f, 0.45f, 20f), new Vector3(0.5f, 0.9f, 16f), Palette.Stone());
-        Make.Box(scene, "Tomb", new Vector3(-15f, 1.7f, 28f), new Vector3(5f, 3.4f, 4f), Palette.Stone());
-        Make.Shape(scene, "Tomb roof", Primitive.Box, new Vector3(-15f, 3.55f, 28f), new Vector3(5.6f, 0.3f, 4.6f), Palette.MossyStone(), isStatic: true);
-        Make.Shape(scene, "Tomb door", Primitive.Box, new Vector3(-15f, 1.1f, 25.98f), new Vector3(1.3f, 2.2f, 0.05f), new Material(0.02f, 0.02f, 0.02f), isStatic: true);
-        Make.PointLight(scene, "Tomb candle", new Vector3(-14.2f, 0.4f, 25.5f), new Vector3(1f, 0.5f, 0.2f), 0.6f, 3f);
+        Walls.Stone(place, "Graveyard wall", new Vector3(-7f, 0.45f, 20f), new Vector3(0.5f, 0.9f, 16f));
+        place.Solid("Tomb", new Vector3(-15f, 1.7f, 28f), new Vector3(5f, 3.4f, 4f), Palette.Stone());
+        place.Decor("Tomb roof", Primitive.Box, new Vector3(-15f, 3.55f, 28f), new Vector3(5.6f, 0.3f, 4.6f), Palette.MossyStone());
+        place.Decor("Tomb door", Primitive.Box, new Vector3(-15f, 1.1f, 25.98f), new Vector3(1.3f, 2.2f, 0.05f), Palette.Void());
+        place.Light("Tomb candle", new Vector3(-14.2f, 0.4f, 25.5f), LightPreset.Candle with { Color = new Vector3(1f, 0.5f, 0.2f), Intensity = 0.6f, Range = 3f });
     }
 
     static void Trees(Scene scene)
     {
-        var bark = Palette.DarkWood();
+        var place = new Place(scene);
         foreach (var (x, z, h) in new[] { (-8f, 9f, 7f), (9f, 13f, 8f), (16f, 7f, 6f), (-22f, 6f, 9f) })
-        {
-            var tree = Make.Empty(scene, "Dead tree", new Vector3(x, 0f, z), yaw: x * 17f);
-            var t = tree.Transform;
-            Make.Shape(scene, "Trunk", Primitive.Cylinder, new Vector3(0f, h / 2f, 0f), new Vector3(0.45f, h, 0.45f), bark, t, isStatic: true);
-            Make.Shape(scene, "Bough", Primitive.Box, new Vector3(0.9f, h * 0.7f, 0f), new Vector3(2.2f, 0.16f, 0.16f), bark, t, new Vector3(0f, 0f, 35f), isStatic: true);
-            Make.Shape(scene, "Bough", Primitive.Box, new Vector3(-0.8f, h * 0.82f, 0.2f), new Vector3(1.8f, 0.14f, 0.14f), bark, t, new Vector3(0f, 20f, -40f), isStatic: true);
-            Make.Shape(scene, "Twig", Primitive.Box, new Vector3(0.3f, h * 0.95f, -0.4f), new Vector3(1.2f, 0.1f, 0.1f), bark, t, new Vector3(10f, 70f, 55f), isStatic: true);
-        }
+            kit.Trees.DeadTree(place, new Vector3(x, 0f, z), h, yaw: x * 17f);
     }
 
     /// <summary>The view from the lane, drifting slowly as if someone stood there in the rain.</summary>
@@ -214,7 +180,7 @@ public static class MenuScene
         var thunder = scene.CreateObject("Thunder").AddComponent(new AudioSource { Volume = 0.9f });
         var click = scene.CreateObject("Menu click").AddComponent(new AudioSource { Volume = 0.8f });
         foreach (var (name, clip, volume) in new[] { ("Rain", SoundBank.RainLoop, 0.45f), ("Wind", SoundBank.WindLoop, 0.35f), ("Dread", SoundBank.DreadLoop, 0.3f) })
-            scene.CreateObject(name).AddComponent(new AudioSource { Clip = clip, Loop = true, PlayWhileOn = true, Volume = volume });
+            NightSky.Loop(new Place(scene), name, clip, volume);
         return (thunder, click);
     }
 
