@@ -34,7 +34,7 @@ public static class LevelOne
     public const float ClearCountdown = 3f;
 
     public const string PromptOutOfTheTomb = "Find a way out of the tomb";
-    public const string PromptWatchTheHouse = "Someone is coming to the house. Watch";
+    public const string PromptWatchTheHouse = "Watch the house from the wall. Then go east";
     public const string PromptUnderTheFence = "Follow the fence and find a way through";
 
     // Where things are, for the builder and the walkthrough alike.
@@ -42,6 +42,12 @@ public static class LevelOne
     public static readonly Vector3 TombGate = new(0f, 0f, 3f);
     public static readonly Vector3 PlotGate = new(0f, 0f, 9f);
     public static readonly Vector3 GapInTheFence = new(14f, 0f, -2f);
+
+    /// <summary>Where the arrival is watched from: against the low wall, some eight strides from the boy when he points.</summary>
+    public static readonly Vector3 WatchSpot = new(2.5f, 0f, 11.7f);
+
+    /// <summary>The mist bars the corridor of graves east of the plot gate while the living are about.</summary>
+    public const float MistX = 3.3f;
     public const float FenceX = 14f;
     public const float GapHalfWidth = 0.8f;
 
@@ -50,8 +56,8 @@ public static class LevelOne
 
     /// <summary>The graveyard's north wall, low enough to watch the lane over.</summary>
     const float NorthWallZ = 12.5f;
-    const float LaneZ = 17f;
-    static readonly Vector3 HouseAt = new(2f, 0f, 29f);
+    public const float LaneZ = 15f;
+    static readonly Vector3 HouseAt = new(2f, 0f, 27f);
 
     public static void Build(Scene scene)
     {
@@ -160,7 +166,9 @@ public static class LevelOne
     {
         var wreath = place.Empty("Wreath", at);
         wreath.Tag = "Present";
-        wreath.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, 0.5f) });
+        // Reached for from where a player stands to look at it: the collider reaches down the shelf's front and out
+        // towards the room, so the probe (held lower than the eyes) finds the wreath and not the stone under it.
+        wreath.AddComponent(new BoxCollider { Center = new Vector3(-0.13f, -0.23f, 0f), Size = new Vector3(0.85f, 1.1f, 0.7f) });
         var on = place.Under(wreath);
         var leaves = new Material(0.1f, 0.22f, 0.1f, SurfaceTexture.Grass) { TextureScale = 4f };
         on.Part("Ring", Primitive.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.05f, 0.46f), leaves);
@@ -188,15 +196,13 @@ public static class LevelOne
             Walls.Pier(place, "Plot gate post", new Vector3(x, 0f, 9f), 1.3f, 0.24f);
         Door.IronGate(place, "Plot gate", PlotGate, 0f, width: 2f, height: 1.2f, twoLeaves: true);
 
-        // The dead may not leave while the living watch: a cold wall of mist across the plot.
-        var barrier = place.Empty("Barrier", new Vector3(0f, 1.3f, 8.2f));
-        barrier.AddComponent(new BoxCollider { Size = new Vector3(5.8f, 2.6f, 0.3f) });
-        var mist = place.Under(barrier).Part("Mist wall", Primitive.Box, Vector3.Zero, new Vector3(5.8f, 2.6f, 0.2f),
-            new Material(new Vector4(0.45f, 0.62f, 0.85f, 0.22f)) { Emissive = new Vector3(0.12f, 0.2f, 0.32f) });
-        mist.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.5f, 0.7f, 1f), Count = 36, Radius = 2.6f, Height = 2.2f, Size = 0.07f });
+        // The dead may not leave while the living watch: a cold wall of mist across the corridor of graves, east
+        // of the plot gate. Between the gate and the wall he may stand and watch the lane, but go no further.
+        var barrier = MistWall.Across(place, "Barrier", new Vector3(MistX, 0f, 9.15f), new Vector3(MistX, 0f, NorthWallZ - 0.25f));
         barrier.SetActive(false);
 
-        var marker = place.Marker("Marker: the way out", PlotGate + new Vector3(0f, 0.3f, 1.2f));
+        // Where the mist stood: shown as the house shuts its door and the way on opens.
+        var marker = place.Marker("Marker: the way out", new Vector3(MistX + 2.4f, 0f, 10.8f));
         return new PlotParts(barrier, marker);
     }
 
@@ -232,6 +238,8 @@ public static class LevelOne
         Trees.DeadTree(place, new Vector3(-8f, 0f, 10f), 6.5f);
         Trees.DeadTree(place, new Vector3(13.1f, 0f, -7.3f), 4.5f);
         Lamps.Lantern(place, "Lantern", new Vector3(7.4f, 0f, 12f));
+        // The way along the fence is lit at its end: a lantern by the gap draws the eye down the corridor.
+        Lamps.Lantern(place, "Lantern by the gap", new Vector3(13.35f, 0f, 0.9f));
     }
 
     // ---- the fence and the gap under it --------------------------------------------------------------------
@@ -270,12 +278,16 @@ public static class LevelOne
         place.Solid("Garden wall east", new Vector3(22.2f, 1.3f, -1f), new Vector3(0.4f, 2.6f, 10.8f), Palette.Brick());
         place.Solid("Garden hedge north", new Vector3(18f, 1.3f, 4.2f), new Vector3(8f, 2.6f, 0.9f), Palette.Hedge());
         place.Solid("Garden shed", new Vector3(20.2f, 1.2f, 1.6f), new Vector3(3f, 2.4f, 2.2f), Palette.DarkWood());
+        // The finish shows through the gap: a lamp left burning on the shed's corner.
+        Lamps.Lantern(place, "Shed lantern", new Vector3(18.45f, 0f, 0.2f));
 
         // What shows the way under: dust stirring at the gap, and a faint cold light.
         var effects = Markers.Stir(place, "Crawl effects", GapInTheFence + new Vector3(-0.4f, 0.3f, 0f));
         var glow = place.Under(effects);
         Markers.Mission(glow, "Crawl marker", new Vector3(-0.9f, 0f, 0f), shown: true, radius: 0.4f, height: 2.2f, count: 24);
         glow.Light("Crawl glow", new Vector3(0f, 0.3f, 0f), LightPreset.WayGlow);
+        // And where the way ends, on the garden side, seen through the gap.
+        Markers.Mission(glow, "Finish marker", new Vector3(2.9f, -0.3f, 0f), shown: true);
         effects.SetActive(false);
         return new FenceParts(effects);
     }
@@ -342,7 +354,7 @@ public static class LevelOne
         });
         arrival = car.Root.AddComponent(new Car_controller
         {
-            Car_Path = Points(place, "Arrival route", new Vector3(40f, 0f, LaneZ), new Vector3(-0.5f, 0f, LaneZ)),
+            Car_Path = Points(place, "Arrival route", new Vector3(40f, 0f, LaneZ), new Vector3(-6f, 0f, LaneZ)),
             Speed = 9f,
             Ready_to_go = true,
             _car_right_door = car.RightDoor,
@@ -368,14 +380,15 @@ public static class LevelOne
     {
         // 0: the tomb's mouth. The way is barred and the car comes.
         place.Checkpoint("Checkpoint 0 (the tomb's mouth)", new Vector3(0f, 1.2f, 4.4f), new Vector3(5.8f, 2.4f, 0.8f));
-        // 1: out of the plot into the corridor of graves that leads to the fence. The next prompt comes 5 s
+        // 1: past where the mist stood, into the corridor of graves that leads to the fence. The next prompt comes 5 s
         // later, reading the count then: the walk from here to checkpoint 2 is kept longer than that, or
         // prompt 2 would never show.
-        place.Checkpoint("Checkpoint 1 (along the fence)", new Vector3(1.9f, 1.2f, 10.7f), new Vector3(0.8f, 2.4f, 3.2f));
+        place.Checkpoint("Checkpoint 1 (along the fence)", new Vector3(MistX + 1.1f, 1.2f, 10.7f), new Vector3(0.8f, 2.4f, 3.2f));
         // 2: by the gap: the crawl is offered, the crawler wakes.
         place.Checkpoint("Checkpoint 2 (by the gap)", new Vector3(11.5f, 1.2f, 0.6f), new Vector3(5f, 2.4f, 0.8f));
         // 3: through, on the garden side.
-        place.Checkpoint("Checkpoint 3 (through the fence)", new Vector3(16.6f, 1.2f, GapInTheFence.Z), new Vector3(0.8f, 2.4f, 4f));
+        // Across the whole strip of garden, so a player crawling through at a slant cannot pass beside it.
+        place.Checkpoint("Checkpoint 3 (through the fence)", new Vector3(16.4f, 1.2f, -1.1f), new Vector3(1.6f, 2.4f, 9.8f));
     }
 
     static void BindActionButtons(Hud hud, _Controller controller)

@@ -5,8 +5,9 @@ using static Stormhouse.Levels.walkthroughs.Steps;
 namespace Stormhouse.Levels.walkthroughs;
 
 /// <summary>
-/// Level 1 as it is meant to be played: take the wreath, open the tomb, watch the boy go into the house
-/// from behind the cold mist, then along the graves and the fence, and under it on all fours.
+/// Level 1 as it is meant to be played: take the wreath, open the tomb and the plot's gate, watch the boy go
+/// into the house from the low wall, then east where the mist stood, along the graves and the fence, and under
+/// it on all fours.
 /// </summary>
 public static class LevelOneWalkthrough
 {
@@ -25,14 +26,15 @@ public static class LevelOneWalkthrough
         Press("Open door button"),
         Wait(1.8f),
         WalkTo("the tomb's mouth", new Vector3(0f, 0f, 5.2f)),
-        WalkTo("the cold mist", new Vector3(0f, 0f, 7.5f)),
-        WatchUntil("Car", "the car is there", s => s.FindByName("Car scene")?.ActiveSelf == true, timeout: 5f, lift: 0.8f),
-        WatchUntil("Little boy", "the barrier is gone", s => s.FindByName("Barrier")?.ActiveSelf == false, timeout: 90f, lift: 0.8f),
+        WalkTo("the plot gate", LevelOne.PlotGate + new Vector3(0f, 0f, -1.3f)),
         Face("Plot gate"),
         Press("Open door button"),
         Wait(1.6f),
-        WalkTo("the plot gate", LevelOne.PlotGate + new Vector3(0f, 0f, 1.6f)),
-        WalkTo("the corridor of graves", new Vector3(0.3f, 0f, 10.7f)),
+        WalkTo("through the plot gate", LevelOne.PlotGate + new Vector3(0f, 0f, 1.1f)),
+        WalkTo("the wall, to watch the lane", LevelOne.WatchSpot),
+        WatchUntil("Car", "the car is there", s => s.FindByName("Car scene")?.ActiveSelf == true, timeout: 5f, lift: 0.8f),
+        WatchUntil("Little boy", "the mist is gone", s => s.FindByName("Barrier")?.ActiveSelf == false, timeout: 90f, lift: 0.8f),
+        WalkTo("where the mist stood", new Vector3(LevelOne.MistX + 1.8f, 0f, 10.8f)),
         WalkTo("the turn along the fence", new Vector3(11.5f, 0f, 10.7f)),
         WalkTo("the gap in the fence", new Vector3(11.5f, 0f, LevelOne.GapInTheFence.Z)),
         FacePoint("the gap", LevelOne.GapInTheFence + new Vector3(0f, 0.9f, 0f)),

@@ -53,7 +53,7 @@ public static class Steps
             var off = MathF.Abs(WalkContext.Delta(heading, c.Facing().Yaw));
             // Ease in at the end so the last step lands inside the circle (the stick can; keys are all or nothing).
             var pace = Math.Clamp(distance / 0.8f, 0.25f, 1f);
-            if (WalkContext.ControlType == 0)
+            if (c.ControlType == 0)
             {
                 // Eyes level with the way ahead while walking.
                 c.TurnTowards(heading, 0f, TurnStep);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stormhouse.Game.flow;
 using Stormhouse.Game.player;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Physics;
@@ -20,10 +19,13 @@ public sealed class WalkContext
     Gesture gesture;
     Vector2 lookSpot;
 
-    internal WalkContext(World world, VirtualDevices hands)
+    readonly Func<int> controlType;
+
+    internal WalkContext(World world, VirtualDevices hands, Func<int> controlType)
     {
         World = world;
         Hands = hands;
+        this.controlType = controlType;
     }
 
     public World World { get; }
@@ -31,8 +33,8 @@ public sealed class WalkContext
     public Scene Scene => World.Scene;
     public double Now => World.Clock.RealTime;
 
-    /// <summary>The control type the menu set: 0 keys and mouse look, 1 the on-screen stick dragged with the mouse.</summary>
-    public static int ControlType => Menu_Controller._Control_type;
+    /// <summary>The control type played with: 0 keys and mouse look, 1 the on-screen stick dragged with the mouse.</summary>
+    public int ControlType => controlType();
 
     public SceneObject Player => Scene.FindWithTag("Player") ?? throw new WalkthroughFailure("there is no player in the scene");
 

@@ -35,11 +35,15 @@ public sealed class Walkthrough : IDevices
     /// <summary>Why the walkthrough gave up, if it did.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Makes this walkthrough the world's player: its hands become the devices of the input path.</summary>
-    public Walkthrough PlayIn(World world)
+    /// <summary>
+    /// Makes this walkthrough the world's player: its hands become the devices of the input path. The control type
+    /// is the menu's unless a test fixes one.
+    /// </summary>
+    public Walkthrough PlayIn(World world, Func<int>? controlType = null)
     {
-        context = new WalkContext(world, Hands);
-        world.Input.Source = new PlayerInput(this, static () => Menu_Controller._Control_type);
+        controlType ??= static () => Menu_Controller._Control_type;
+        context = new WalkContext(world, Hands, controlType);
+        world.Input.Source = new PlayerInput(this, controlType);
         return this;
     }
 
