@@ -34,7 +34,7 @@ public static class LevelOne
     public const float ClearCountdown = 3f;
 
     public const string PromptOutOfTheTomb = "Find a way out of the tomb";
-    public const string PromptWatchTheHouse = "Watch the house from the wall. Then go east";
+    public const string PromptWatchTheHouse = "Watch the house from the wall. Then follow the lights";
     public const string PromptUnderTheFence = "Follow the fence and find a way through";
 
     // Where things are, for the builder and the walkthrough alike.
@@ -199,10 +199,13 @@ public static class LevelOne
         // The dead may not leave while the living watch: a cold wall of mist across the corridor of graves, east
         // of the plot gate. Between the gate and the wall he may stand and watch the lane, but go no further.
         var barrier = MistWall.Across(place, "Barrier", new Vector3(MistX, 0f, 9.15f), new Vector3(MistX, 0f, NorthWallZ - 0.25f));
+        // Where to watch from, marked while the mist stands: it comes and goes with it.
+        place.Under(barrier).Marker("Marker: the watch spot", barrier.Transform.InverseTransformPoint(WatchSpot), shown: true);
         barrier.SetActive(false);
 
-        // Where the mist stood: shown as the house shuts its door and the way on opens.
-        var marker = place.Marker("Marker: the way out", new Vector3(MistX + 2.4f, 0f, 10.8f));
+        // Where the corridor of graves turns south along the fence: shown as the house shuts its door and the way
+        // on opens, and seen down the corridor from the wall. From there the gap's light shows.
+        var marker = place.Marker("Marker: the way out", new Vector3(11.3f, 0f, 10.9f));
         return new PlotParts(barrier, marker);
     }
 
@@ -378,8 +381,10 @@ public static class LevelOne
 
     static void Checkpoints(Place place)
     {
-        // 0: the tomb's mouth. The way is barred and the car comes.
-        place.Checkpoint("Checkpoint 0 (the tomb's mouth)", new Vector3(0f, 1.2f, 4.4f), new Vector3(5.8f, 2.4f, 0.8f));
+        // 0: the tomb's mouth. The way is barred and the car comes. Its marker, seen through the gate's bars from
+        // inside, goes with it when it is counted.
+        var mouth = place.Checkpoint("Checkpoint 0 (the tomb's mouth)", new Vector3(0f, 1.2f, 4.4f), new Vector3(5.8f, 2.4f, 0.8f));
+        place.Under(mouth).Marker("Marker: out of the tomb", new Vector3(0f, -1.2f, 0.4f), shown: true);
         // 1: past where the mist stood, into the corridor of graves that leads to the fence. The next prompt comes 5 s
         // later, reading the count then: the walk from here to checkpoint 2 is kept longer than that, or
         // prompt 2 would never show.

@@ -76,10 +76,20 @@ public sealed class LevelCatalogueTests
         Assert.Equal(entry.TimeLimit, hud.total_t_mission);
         var beats = entry.Story!;
         var next = 0;
+        var prompts = scene.Objects.Where(o => o.Name == "Prompt").ToArray();
+        var shown = new bool[prompts.Length];
+        var unmarked = new List<string>();
 
         var ended = t.Host.RunUntil(() =>
         {
             while (next < beats.Count && beats[next].Seen(scene)) next++;
+            // Guidance: when a goal's prompt comes, a mission marker is in sight of where the player stands.
+            for (var i = 0; i < prompts.Length; i++)
+            {
+                var now = prompts[i].ActiveInHierarchy;
+                if (now && !shown[i] && !Guidance.MarkerInSight(scene)) unmarked.Add($"prompt {i} at {t.World.Clock.RealTime:0.0} s");
+                shown[i] = now;
+            }
             return hud._Panels[2].ActiveSelf || hud._Panels[3].ActiveSelf || walk.Failure is not null;
         }, maxFrames: 60 * (int)(entry.TimeLimit + 60f));
 
@@ -88,5 +98,6 @@ public sealed class LevelCatalogueTests
         Assert.True(hud._Panels[2].ActiveSelf, $"level {index} failed: the time ran out at {walk.Current}");
         Assert.True(next == beats.Count, $"the story stopped before '{(next < beats.Count ? beats[next].What : "")}'");
         Assert.Equal(index, t.World.Saved.Get("_Locked_until"));
+        Assert.True(unmarked.Count == 0, "no marker in sight for " + string.Join(", ", unmarked));
     }
 }
