@@ -23,6 +23,9 @@ public sealed record LightPreset(LightKind Kind, Vector3 Color, float Intensity,
     /// <summary>An electric street lamp on an arm: the brightest light outdoors.</summary>
     public static readonly LightPreset StreetLamp = new(LightKind.Point, new Vector3(1f, 0.75f, 0.45f), 1.8f, 13f);
 
+    /// <summary>The glow of a fire behind iron: a stove's firebox, a grate.</summary>
+    public static readonly LightPreset Hearth = new(LightKind.Point, new Vector3(1f, 0.45f, 0.15f), 0.7f, 3.5f);
+
     /// <summary>A bare bulb under a ceiling: one room's worth.</summary>
     public static readonly LightPreset Bulb = new(LightKind.Point, new Vector3(1f, 0.84f, 0.6f), 1.2f, 7f);
 
