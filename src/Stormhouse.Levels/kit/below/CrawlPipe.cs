@@ -57,9 +57,14 @@ public static class CrawlPipes
     {
         var wall = place.Group(name, mouth, yaw);
         var hole = Bore + Stave;
+        var top = Bore + hole;
         var sideWidth = (width - 2f * hole) / 2f;
         foreach (var s in new[] { -1f, 1f })
             wall.Solid($"{name} side", new Vector3(s * (hole + sideWidth / 2f), height / 2f, 0f), new Vector3(sideWidth, height, thickness), material);
-        wall.Solid($"{name} over the pipe", new Vector3(0f, (2f * hole + height) / 2f, 0f), new Vector3(2f * hole, height - 2f * hole, thickness), material);
+        wall.Solid($"{name} over the pipe", new Vector3(0f, (top + height) / 2f, 0f), new Vector3(2f * hole, height - top, thickness), material);
+        // The square hole's top corners, filled down to the pipe's slanting staves.
+        var fill = hole * (2f - MathF.Sqrt(2f));
+        foreach (var x in new[] { -hole, hole })
+            wall.Decor($"{name} corner", Primitive.Box, new Vector3(x, top, 0f), new Vector3(fill, fill, thickness), material, new Vector3(0f, 0f, 45f));
     }
 }

@@ -15,7 +15,7 @@ public static class Water
         if (mist)
         {
             var haze = place.Empty($"{name} mist", floor + new Vector3(0f, depth + 0.15f, 0f));
-            haze.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.18f, 0.22f, 0.26f), Count = 24, Radius = MathF.Min(size.X, size.Y) * 0.4f, Height = 0.4f, Size = 0.7f });
+            haze.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.09f, 0.11f, 0.13f), Count = 20, Radius = MathF.Min(size.X, size.Y) * 0.4f, Height = 0.4f, Size = 0.5f });
         }
         return water;
     }
