@@ -27,7 +27,7 @@ public static class Guidance
             if (obj.IsDead) continue;
             foreach (var collider in obj.Components.OfType<BoxCollider>())
             {
-                if (collider.IsTrigger || obj.GetComponent<CharacterCapsule>() is not null) continue;
+                if (collider.IsTrigger) continue;
                 var (min, max) = Bounds(collider);
                 var size = max - min;
                 if (size.X < Place.ThinPole && size.Z < Place.ThinPole && size.Y > 0.5f)
