@@ -40,9 +40,9 @@ public static class Palette
     // Walls and rooms.
     public static Material Plaster() => new(0.55f, 0.52f, 0.47f, SurfaceTexture.Plaster);
     public static Material Render() => new(0.36f, 0.34f, 0.31f, SurfaceTexture.Plaster);
-    public static Material Wallpaper() => new(0.36f, 0.38f, 0.31f, SurfaceTexture.Plaster);
-    public static Material Ceiling() => new(0.46f, 0.44f, 0.4f, SurfaceTexture.Plaster);
-    public static Material Tiles() => new(0.5f, 0.5f, 0.47f, SurfaceTexture.Stone) { TextureScale = 2.5f };
+    public static Material Wallpaper() => new(0.25f, 0.26f, 0.21f, SurfaceTexture.Plaster);
+    public static Material Ceiling() => new(0.28f, 0.27f, 0.24f, SurfaceTexture.Plaster);
+    public static Material Tiles() => new(0.36f, 0.35f, 0.33f, SurfaceTexture.Stone) { TextureScale = 2.5f };
 
     // Metal, glass and water.
     public static Material Iron() => new(0.2f, 0.2f, 0.22f, SurfaceTexture.Metal);

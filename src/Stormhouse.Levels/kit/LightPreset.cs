@@ -23,8 +23,11 @@ public sealed record LightPreset(LightKind Kind, Vector3 Color, float Intensity,
     /// <summary>An electric street lamp on an arm: the brightest light outdoors.</summary>
     public static readonly LightPreset StreetLamp = new(LightKind.Point, new Vector3(1f, 0.75f, 0.45f), 1.8f, 13f);
 
+    /// <summary>The glow of a fire behind iron: a stove's firebox, a grate.</summary>
+    public static readonly LightPreset Hearth = new(LightKind.Point, new Vector3(1f, 0.45f, 0.15f), 0.7f, 3.5f);
+
     /// <summary>A bare bulb under a ceiling: one room's worth.</summary>
-    public static readonly LightPreset Bulb = new(LightKind.Point, new Vector3(1f, 0.84f, 0.6f), 1.2f, 7f);
+    public static readonly LightPreset Bulb = new(LightKind.Point, new Vector3(1f, 0.84f, 0.6f), 0.9f, 7f);
 
     /// <summary>A lamp on a table or a wall: a corner of a room.</summary>
     public static readonly LightPreset TableLamp = new(LightKind.Point, new Vector3(1f, 0.7f, 0.4f), 0.8f, 5f);
@@ -33,7 +36,7 @@ public sealed record LightPreset(LightKind Kind, Vector3 Color, float Intensity,
     public static readonly LightPreset Moonlight = new(LightKind.Spot, new Vector3(0.5f, 0.6f, 0.85f), 1.1f, 10f, 55f);
 
     /// <summary>Lightning thrown into a room through a window while the sky flashes.</summary>
-    public static readonly LightPreset LightningSpill = new(LightKind.Spot, new Vector3(0.75f, 0.82f, 1f), 2.2f, 9f, 80f);
+    public static readonly LightPreset LightningSpill = new(LightKind.Spot, new Vector3(0.75f, 0.82f, 1f), 1.1f, 9f, 80f);
 
     /// <summary>The faint cold glow that shows a way on: under a fence, into a pipe.</summary>
     public static readonly LightPreset WayGlow = new(LightKind.Point, new Vector3(0.45f, 0.65f, 1f), 0.8f, 4f);

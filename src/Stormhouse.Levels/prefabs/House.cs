@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormhouse.Levels.build;
+using Stormhouse.Levels.kit;
 using Make = Stormhouse.Levels.build.Build;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Animation;
@@ -168,7 +169,7 @@ public sealed class House
         Make.Box(scene, "Porch deck", new Vector3(0f, PorchHeight / 2f, porchZ), new Vector3(porchWidth, PorchHeight, porchDepth), Palette.Wood(), t);
         Make.Box(scene, "Porch step", new Vector3(0f, PorchHeight / 4f, FrontZ + porchDepth + 0.25f), new Vector3(1.8f, PorchHeight / 2f, 0.5f), stone, t);
         foreach (var x in new[] { -porchWidth / 2f + 0.15f, porchWidth / 2f - 0.15f })
-            Make.Box(scene, "Porch post", new Vector3(x, PorchHeight + 1.4f, FrontZ + porchDepth - 0.15f), new Vector3(0.18f, 2.8f, 0.18f), trim, t);
+            new Place(scene, t).Post("Porch post", new Vector3(x, PorchHeight, FrontZ + porchDepth - 0.15f), 2.8f, 0.18f, trim);
         Make.Shape(scene, "Porch roof", Primitive.Box, new Vector3(0f, PorchHeight + 2.95f, porchZ + 0.1f), new Vector3(porchWidth + 0.4f, 0.14f, porchDepth + 0.5f),
             new Material(0.13f, 0.13f, 0.15f, SurfaceTexture.Stone), t, new Vector3(12f, 0f, 0f), isStatic: true);
         foreach (var x in new[] { -porchWidth / 2f + 0.15f, porchWidth / 2f - 0.15f })

@@ -22,23 +22,27 @@ public static class Graves
     /// A grave whose head is at <paramref name="at"/>, its mound stretching towards its local −z. The mark stands
     /// <paramref name="height"/> tall, leaning by <paramref name="tilt"/> (Euler degrees).
     /// </summary>
-    public static SceneObject Grave(Place place, Vector3 at, float yaw, GraveMark mark, Material stone,
+    public static SceneObject Grave(Place place, Vector3 at, float yaw, GraveMark kind, Material stone,
         float height = 0.84f, float width = 0.62f, Vector3 tilt = default)
     {
         var holder = place.Empty("Grave", at, yaw);
         var on = place.Under(holder);
-        switch (mark)
+        // The mark leans from its foot, as a stone in soft ground does.
+        var leaning = on.Empty("Mark", Vector3.Zero);
+        leaning.Transform.LocalRotation = Angles.FromEuler(tilt);
+        var mark = on.Under(leaning);
+        switch (kind)
         {
             case GraveMark.Cross:
-                on.Decor("Cross upright", Primitive.Box, new Vector3(0f, height / 2f, 0f), new Vector3(0.1f * height, height, 0.1f * height), stone, tilt);
-                on.Decor("Cross arm", Primitive.Box, new Vector3(0f, 0.75f * height, 0f), new Vector3(0.46f * height, 0.1f * height, 0.1f * height), stone, tilt);
+                mark.Decor("Cross upright", Primitive.Box, new Vector3(0f, height / 2f, 0f), new Vector3(0.1f * height, height, 0.1f * height), stone);
+                mark.Decor("Cross arm", Primitive.Box, new Vector3(0f, 0.75f * height, 0f), new Vector3(0.46f * height, 0.1f * height, 0.1f * height), stone);
                 break;
             case GraveMark.Headstone:
-                on.Decor("Headstone", Primitive.Box, new Vector3(0f, height / 2f, 0f), new Vector3(width, height, 0.14f), stone, tilt);
-                on.Decor("Headstone top", Primitive.Cylinder, new Vector3(0f, height, 0f), new Vector3(width, 0.07f, width), stone, tilt + new Vector3(90f, 0f, 0f));
+                mark.Decor("Headstone", Primitive.Box, new Vector3(0f, height / 2f, 0f), new Vector3(width, height, 0.14f), stone);
+                mark.Decor("Headstone top", Primitive.Cylinder, new Vector3(0f, height, 0f), new Vector3(width, 0.07f, width), stone, new Vector3(90f, 0f, 0f));
                 break;
             default:
-                on.Decor("Gravestone", Primitive.Box, new Vector3(0f, height / 2f, 0f), new Vector3(width, height, 0.16f), stone, tilt);
+                mark.Decor("Gravestone", Primitive.Box, new Vector3(0f, height / 2f, 0f), new Vector3(width, height, 0.16f), stone);
                 break;
         }
         on.Decor("Grave mound", Primitive.Box, new Vector3(0f, 0.06f, -1f), new Vector3(0.8f, 0.12f, 1.7f), Palette.GraveSoil());
