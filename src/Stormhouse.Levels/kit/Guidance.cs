@@ -3,6 +3,7 @@ using Stormhouse.Game.flow;
 using Stormhouse.Levels.prefabs;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Physics;
+using Stormhouse.Platform.Rendering;
 
 namespace Stormhouse.Levels.kit;
 
@@ -124,4 +125,30 @@ public static class Guidance
     }
 
     static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    /// <summary>How far off a mission marker still guides a player at night.</summary>
+    public const float MarkerSightRange = 45f;
+
+    /// <summary>
+    /// Whether a shown mission marker stands in sight of the player's eyes, with nothing solid between them: the
+    /// rule every prompt keeps when it comes.
+    /// </summary>
+    public static bool MarkerInSight(Scene scene)
+    {
+        var player = scene.FindWithTag("Player");
+        if (player is null) return false;
+        var eye = player.Transform.Position + new Vector3(0f, PlayerRig.StandHeight - PlayerRig.PivotHeight - 0.15f, 0f);
+        foreach (var marker in scene.Components<ParticleMarker>())
+        {
+            if (!marker.IsOn || marker.Style != ParticleStyle.Rising) continue;
+            // Half way up the column of motes: what shows over a knee-high wall or a railing.
+            var target = marker.Owner.Transform.Position + new Vector3(0f, marker.Height * 0.5f, 0f);
+            var toward = target - eye;
+            var distance = toward.Length();
+            if (distance < 1f) return true;
+            if (distance > MarkerSightRange) continue;
+            if (!scene.World.Physics.Raycast(eye, toward / distance, distance - 0.3f, out _)) return true;
+        }
+        return false;
+    }
 }

@@ -1,5 +1,6 @@
 using Stormhouse.Game.flow;
 using Stormhouse.Levels;
+using Stormhouse.Levels.kit;
 using Stormhouse.Levels.scenes;
 using Stormhouse.Levels.validation;
 using Stormhouse.Tests.Game.flow;

@@ -53,7 +53,7 @@ public sealed class GuidanceTests
     {
         using var t = new TestWorld();
         Menu_Controller._Control_type = 0;
-        GameScenes.Register(t.World);
+        LevelCatalogue.Register(t.World);
 
         var scene = t.World.LoadSceneNow(LevelOne.Index);
 

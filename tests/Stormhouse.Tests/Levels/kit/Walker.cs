@@ -21,12 +21,12 @@ public static class Walker
         rig.Capsule.Center = PlayerRig.CrawlCenter;
     }
 
-    /// <summary>Holds the stick forward for a while; returns where the feet ended up.</summary>
+    /// <summary>Holds W (the stick forward) for a while; returns where the feet ended up.</summary>
     public static Vector3 Forward(TestWorld t, PlayerRig rig, float seconds)
     {
-        t.Input.Joystick = new Vector2(0f, 1f);
+        t.Hands.PressKeys(Keys.W);
         t.Host.Advance(seconds);
-        t.Input.Joystick = Vector2.Zero;
+        t.Hands.ReleaseKeys(Keys.W);
         return rig.Player.Transform.Position - new Vector3(0f, PlayerRig.PivotHeight, 0f);
     }
 
