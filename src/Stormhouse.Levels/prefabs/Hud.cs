@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stormhouse.Game.flow;
 using Stormhouse.Levels.prefabs.ui;
+using Stormhouse.Levels.voices;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.UI;
@@ -96,16 +97,31 @@ public sealed class Hud
         return notice;
     }
 
+    // A subtitle in its slot: the speaker's name in the accent colour on the left, the words beside it in at most
+    // two lines, all inside the backdrop; the arrow before the name.
+    public const float SubtitleFont = 28f;
+    public const float SubtitleSpeakerFont = 22f;
+    public static readonly RectF SubtitleSlotRect = new(340f, 584f, 600f, 112f);
+    public static readonly RectF SubtitleWordsRect = new(176f, 10f, 412f, 92f);
+    public static readonly RectF SubtitleSpeakerRect = new(56f, 10f, 112f, 92f);
+
     /// <summary>
-    /// A subtitle line at the bottom centre, hidden. The returned object carries the line's text element;
-    /// the speaker's name sits above the line, in red.
+    /// A subtitle line at the bottom centre, hidden. The returned object carries the line's words; its child
+    /// "Speaker" carries the speaker's name, in capitals and the accent colour, to the left of the words.
     /// </summary>
     public SceneObject AddSubtitle(string speaker, string line)
     {
-        var text = Ui.Label(subtitleSlot, "Subtitle", line, Box.At(50f, 36f, 500f, 74f), 28f, shown: false);
-        Ui.Label(text.Owner, "Speaker", speaker.ToUpperInvariant(), Box.At(0f, -34f, 500f, 30f), 22f, UiColors.BloodBright);
+        var words = SubtitleWordsRect;
+        var text = Ui.Label(subtitleSlot, "Subtitle", line, Box.At(words.X, words.Y, words.Width, words.Height), SubtitleFont, UiColors.Bone,
+            TextAlign.Left, shown: false);
+        var name = SubtitleSpeakerRect;
+        Ui.Label(text.Owner, "Speaker", speaker.ToUpperInvariant(), Box.At(name.X - words.X, name.Y - words.Y, name.Width, name.Height),
+            SubtitleSpeakerFont, UiColors.BloodBright, TextAlign.Right);
         return text.Owner;
     }
+
+    /// <summary>A subtitle for a line of the voice table: its speaker and its words.</summary>
+    public SceneObject AddSubtitle(VoiceLine line) => AddSubtitle(line.Speaker, line.Words);
 
     public static Hud Build(Scene scene, HudSettings settings)
     {
@@ -268,9 +284,10 @@ public sealed class Hud
 
         promptSlot = Ui.Group(overlay, "Prompt slot", Box.Centered(640f, 64f, 760f, 64f));
         noticeSlot = Ui.Group(overlay, "Notice slot", Box.Centered(640f, 300f, 680f, 96f));
-        subtitleSlot = Ui.Group(overlay, "Subtitle slot", Box.Centered(640f, 640f, 600f, 112f));
+        var slot = SubtitleSlotRect;
+        subtitleSlot = Ui.Group(overlay, "Subtitle slot", Box.At(slot.X, slot.Y, slot.Width, slot.Height));
         SubtitleBackdrop = Ui.Image(subtitleSlot, "Subtitle backdrop", Box.Fill(), UiSprites.Band, shown: false).Owner;
-        SubtitleArrow = Ui.Image(subtitleSlot, "Subtitle arrow", Box.At(16f, 50f, 32f, 32f), UiSprites.Icon("play", UiColors.BloodBright), shown: false).Owner;
+        SubtitleArrow = Ui.Image(subtitleSlot, "Subtitle arrow", Box.At(16f, 40f, 32f, 32f), UiSprites.Icon("play", UiColors.BloodBright), shown: false).Owner;
 
         var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 170f, 360f, 150f), shown: false);
         Ui.Image(countdown, "Plate", Box.Fill(), UiSprites.Plate);

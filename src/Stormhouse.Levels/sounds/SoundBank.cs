@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using Stormhouse.Levels.voices;
+using Stormhouse.Platform;
 using Stormhouse.Platform.Audio;
 
 namespace Stormhouse.Levels.sounds;
@@ -57,11 +59,27 @@ public static class SoundBank
     public static readonly AudioClip WomanScream = Add("woman scream", 2f, s => VoiceSounds.Scream(s, Speaker.Woman, 52));
     public static readonly AudioClip WomanCry = Add("woman cry", 3.4f, s => VoiceSounds.Cry(s, Speaker.Woman, 53));
 
+    static readonly Lazy<VoiceLibrary> voices = new(() => VoiceLibrary.Shipped(new ConsoleLog()));
+
+    /// <summary>The game's recorded lines (voices/lines.tsv and the recordings beside it).</summary>
+    public static VoiceLibrary Voices => voices.Value;
+
+    /// <summary>The recording of the table's line <paramref name="id"/>.</summary>
+    public static AudioClip Voice(string id) => Voices.Clip(id);
+
+    /// <summary>The table's line <paramref name="id"/>: who says it and the words, for its subtitle.</summary>
+    public static VoiceLine VoiceLine(string id) => Voices.Line(id);
+
     /// <summary>
-    /// A murmured voice for a subtitle line: the rhythm, stress and melody of the words, in the speaker's
-    /// throat, without words you could make out. The same text, speaker and mood always give the same clip.
+    /// The voice for a subtitle line: its recording when the table has these words in this speaker's throat (case
+    /// and punctuation aside; the recording says it as the table does, whatever the mood asked), otherwise a murmur:
+    /// the rhythm, stress and melody of the words, in the speaker's throat, without words you could make out.
+    /// The same text, speaker and mood always give the same clip.
     /// </summary>
     public static AudioClip Line(string text, Speaker speaker, Mood mood = Mood.Calm) =>
+        Voices.Clip(text, speaker) ?? Murmur(text, speaker, mood);
+
+    static AudioClip Murmur(string text, Speaker speaker, Mood mood) =>
         lines.GetOrAdd((text, speaker.Name, mood), key =>
         {
             var seed = StableHash(key.Item1 + "|" + key.Item2);
