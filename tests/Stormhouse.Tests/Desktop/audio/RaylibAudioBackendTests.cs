@@ -127,6 +127,23 @@ public sealed class RaylibAudioBackendTests : IDisposable
     }
 
     [Fact]
+    public void A_recorded_line_is_decoded_when_first_played_and_sounds_on_the_device()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (world, _, backend) = NewWorld();
+        using (backend)
+        {
+            var voice = Stormhouse.Levels.voices.VoiceLibrary.Shipped(new MemoryLog()).Clip("god_help_me");
+            var mother = Source(world.Scene, "Mother", voice);
+            Assert.False(voice.IsSynthesized);
+            mother.Play();
+            Assert.True(voice.IsSynthesized);
+            Assert.Equal(1, backend.LoadedClips);
+            Assert.Equal(1, backend.Voices);
+        }
+    }
+
+    [Fact]
     public void Mute_chooses_silence_without_touching_the_device()
     {
         var log = new MemoryLog();
