@@ -153,7 +153,8 @@ public static class LevelThree
 
     static void Drive(Place place)
     {
-        place.Solid("Ground", new Vector3(0f, -0.25f, 10f), new Vector3(80f, 0.5f, 60f), Palette.Lawn());
+        // The lawn starts where the garage's floor ends, so the two never fight over the same plane.
+        place.Solid("Ground", new Vector3(0f, -0.25f, GarageMouthZ + 30f), new Vector3(80f, 0.5f, 60f), Palette.Lawn());
         place.Slab("Drive", new Vector3(0f, 0.01f, (GarageMouthZ + LaneWallZ) / 2f), new Vector3(2f * DriveHalfWidth, 0.02f, LaneWallZ - GarageMouthZ), Palette.Gravel());
         place.Slab("Apron", new Vector3(0f, 0.015f, GarageMouthZ + 0.6f), new Vector3(2f * GarageHalfWidth, 0.01f, 1.2f), Palette.Flagstones());
 
@@ -217,12 +218,13 @@ public static class LevelThree
         fire.AddComponent(new ParticleMarker { Style = ParticleStyle.Fire, Color = new Vector3(1f, 0.5f, 0.12f), Count = 70, Radius = 0.65f, Height = 1.5f, Size = 0.2f });
         var smoke = place.Under(fire).Empty("Smoke", new Vector3(0f, 1.3f, 0.2f));
         smoke.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.22f, 0.2f, 0.2f), Count = 30, Radius = 0.9f, Height = 1.6f, Size = 0.35f });
-        place.Under(fire).Light("Fire light", new Vector3(0f, 0.6f, -0.8f), LightPreset.Hearth.Times(3f) with { Range = 9f });
+        place.Under(fire).Light("Fire light", new Vector3(0f, 0.6f, -0.8f), LightPreset.Hearth.Times(1.6f) with { Range = 8f });
         fire.AddComponent(new AudioSource { Clip = SoundBank.FireLoop, Loop = true, PlayWhileOn = true, Spatial = true, MinDistance = 3f, MaxDistance = 30f });
         fire.SetActive(false);
 
-        // Where the car's front is wrecked from, shown when she speaks of her car; it stands there to the end.
-        var marker = place.Marker("Marker: the car's front", DamageSpot + new Vector3(0f, 0f, 0.9f));
+        // At the bonnet's corner, shown when she speaks of her car: seen from the garage, and beside, not in, the
+        // view of a player wrecking the engine.
+        var marker = place.Marker("Marker: the car's front", new Vector3(1.45f, 0f, frontZ - 0.7f));
         return new CarFront(root, grind, fire, marker);
     }
 
