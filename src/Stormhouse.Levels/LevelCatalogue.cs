@@ -31,7 +31,7 @@ public static class LevelCatalogue
     [
         new(LevelOne.Index, "The tomb", LevelOne.Build, LevelOneWalkthrough.Create, LevelOne.TimeLimit, LevelOneStory.Beats),
         new(2, "The present"),
-        new(3, "The car"),
+        new(LevelThree.Index, "The car", LevelThree.Build, LevelThreeWalkthrough.Create, LevelThree.TimeLimit, LevelThreeStory.Beats),
         new(4, "The stairs"),
         new(5, "The gold key"),
         new(6, "Mom, Dad"),

@@ -56,6 +56,26 @@ public sealed class FromTheMenuTests : IDisposable
         Assert.Equal(1, new Stormhouse.Platform.Services.SavedIntegers(t.Folder, new MemoryLog()).Get("_Locked_until"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void With_two_nights_survived_a_player_plays_level_3_from_its_card_and_continues_to_find_level_4_open(int controlType)
+    {
+        t.World.Saved.Set("_Locked_until", 2);
+        t.World.LoadSceneNow(MenuScene.Index);
+        var walk = new Walkthrough("choose the controls, then play", [
+            .. ChooseControls(controlType),
+            .. Walkthroughs.FromTheMenu(LevelThree.Index).Steps,
+        ]).PlayIn(t.World);
+
+        Assert.True(Play(walk, maxSeconds: 300), walk.Failure ?? $"the walkthrough stopped at {walk.Current}");
+
+        Assert.Equal(Screen.Menu(1), t.World.Ui.Screen);
+        Assert.False(Menu._Locked_levels[3].Owner.ActiveSelf, "level 4 is open");
+        Assert.True(Menu._Locked_levels[4].Owner.ActiveSelf, "level 5 is still locked");
+        Assert.Equal(3, new Stormhouse.Platform.Services.SavedIntegers(t.Folder, new MemoryLog()).Get("_Locked_until"));
+    }
+
     /// <summary>Settings, the controls tab, the chosen card, back home.</summary>
     static WalkStep[] ChooseControls(int controlType) =>
     [
