@@ -7,6 +7,7 @@ using Stormhouse.Levels.build;
 using Stormhouse.Levels.kit;
 using Stormhouse.Levels.prefabs;
 using Stormhouse.Levels.sounds;
+using Stormhouse.Levels.voices;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Animation;
 using Stormhouse.Platform.Audio;
@@ -36,14 +37,10 @@ public static class LevelThree
     public const string PromptListen = "Your wife is in the garage. Go to her and listen";
     public const string PromptWreckTheCar = "She must not drive away. Wreck her car's engine";
 
-    public const string SpeakerName = "Mother";
-    public static readonly string[] Lines =
-    {
-        "Oh God, what is going on?",
-        "Every door in this house slams by itself.",
-        "I should get to my car",
-        "I can't stay here another minute.",
-    };
+    /// <summary>Her four lines, from the voice table: the first and third are played, the others only read.</summary>
+    public static readonly string[] LineIds = { "what_is_going_on", "is_that_you", "get_to_my_car", "get_out_of_here" };
+
+    public static IReadOnlyList<VoiceLine> Lines => LineIds.Select(SoundBank.VoiceLine).ToArray();
 
     // Where things are, for the builder and the walkthrough alike.
     public static readonly Vector3 Start = new(0f, 0f, -7.3f);
@@ -266,7 +263,7 @@ public static class LevelThree
     static void Conversation(Place place, Hud hud, Mother_level_3 mother, Objectives_Level_3 objectives, SceneObject carMarker)
     {
         var voice = mother.Owner.AddComponent(new AudioSource { Spatial = true, MinDistance = 4f, MaxDistance = 30f });
-        var lines = Lines.Select(line => hud.AddSubtitle(SpeakerName, line).GetComponent<Text>()!).ToArray();
+        var lines = Lines.Select(line => hud.AddSubtitle(line).GetComponent<Text>()!).ToArray();
         place.Empty("Conversation", MotherAt).AddComponent(new Convo_Activator
         {
             Text_to_display = lines,
@@ -277,8 +274,8 @@ public static class LevelThree
             bg = hud.SubtitleBackdrop,
             Dontcall_atstart = false,
             _Mother_FX_Source = voice,
-            _Oh_God_What_is_going = SoundBank.Line(Lines[0], Speaker.Woman, Mood.Distressed),
-            _I_should_get_to_my = SoundBank.Line(Lines[2], Speaker.Woman, Mood.Distressed),
+            _Oh_God_What_is_going = SoundBank.Voice(LineIds[0]),
+            _I_should_get_to_my = SoundBank.Voice(LineIds[2]),
         });
     }
 

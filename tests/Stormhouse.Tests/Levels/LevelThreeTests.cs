@@ -5,6 +5,7 @@ using Stormhouse.Game.scenes;
 using Stormhouse.Levels;
 using Stormhouse.Levels.kit;
 using Stormhouse.Levels.scenes;
+using Stormhouse.Levels.sounds;
 using Stormhouse.Levels.walkthroughs;
 using Stormhouse.Platform.Animation;
 using Stormhouse.Platform.UI;
@@ -80,8 +81,8 @@ public sealed class LevelThreeTests
         Assert.True(hood.Enabled);
         Assert.False(damageOfferedAwayFromTheCar, "the damage button showed away from the car");
         Assert.Single(t.Audio.Plays("engine grind"));
-        Assert.Single(t.Audio.Plays("woman: Oh God, what is going on?"));
-        Assert.Single(t.Audio.Plays("woman: I should get to my car"));
+        Assert.Single(t.Audio.Plays(SoundBank.Voice(LevelThree.LineIds[0]).Name));
+        Assert.Single(t.Audio.Plays(SoundBank.Voice(LevelThree.LineIds[2]).Name));
         Assert.Equal(1, scene.FindComponent<Objectives_Level_3>()!.Shift_mission_count);
         Assert.Equal(2, scene.FindComponent<Objectives_Level_3>()!.Events_Occured);
     }
@@ -93,7 +94,7 @@ public sealed class LevelThreeTests
         var scene = t.World.LoadSceneNow(LevelThree.Index);
         var talk = scene.FindComponent<Convo_Activator>()!;
 
-        Assert.Equal(LevelThree.Lines, talk.Text_to_display.Select(l => l.Value));
+        Assert.Equal(LevelThree.Lines.Select(l => l.Words), talk.Text_to_display.Select(l => l.Value));
         Assert.All(talk.Text_to_display, l => Assert.Equal("MOTHER", FlowWorld.Under(l.Owner, "Speaker").GetComponent<Text>()!.Value));
         Assert.All(talk.Text_to_display, l => Assert.False(l.Owner.ActiveSelf));
 
