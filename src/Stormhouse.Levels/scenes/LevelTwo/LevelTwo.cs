@@ -288,7 +288,7 @@ public static class LevelTwo
         var body = Cast.Mother(place, "Mother", new Vector3(-2.7f, FloorY, -5.8f), 200f);
         var voice = body.Root.AddComponent(new AudioSource { Spatial = true, MinDistance = 16f, MaxDistance = 60f });
         var tornado = Tornado(place, TornadoAt);
-        var letter = Letter(place, new Vector3(0f, 1.55f, LaneZ + 0.2f));
+        var letter = Letter(place, new Vector3(0f, 1.6f, LaneZ + 0.5f));
         var getAway = SoundBank.Line(GetAwayLine, Speaker.Woman, Mood.Distressed);
 
         // Her way out: through the hall and the front door, along the path and through the gap, to the gate and out.
@@ -301,11 +301,12 @@ public static class LevelTwo
             new Vector3(0.6f, 0f, NorthWallZ - 2.6f),
             new Vector3(0f, 0f, NorthWallZ + 0.8f), new Vector3(0f, 0f, LaneZ - 0.9f));
 
-        var camera = place.Empty("Cutaway camera", new Vector3(7.4f, 3.5f, 13.2f)).AddComponent(new Camera
+        // Down the lane from the east: her way to the gate over the wall, then her in profile before the tornado.
+        var camera = place.Empty("Cutaway camera", new Vector3(11.5f, 2.8f, LaneZ + 0.8f)).AddComponent(new Camera
         {
             Enabled = false, Priority = 10, FieldOfView = 46f, Near = 0.1f, Far = 90f,
         });
-        camera.Transform.LookAt(new Vector3(0.4f, 1.6f, LaneZ), Vector3.UnitY);
+        camera.Transform.LookAt(new Vector3(0.5f, 2.1f, LaneZ - 0.4f), Vector3.UnitY);
 
         var mother = body.Root.AddComponent(new Mother_level_2
         {
@@ -336,11 +337,11 @@ public static class LevelTwo
         var on = place.Under(tornado);
         on.Empty("Funnel", Vector3.Zero).AddComponent(new ParticleMarker
         {
-            Style = ParticleStyle.Vortex, Color = new Vector3(0.52f, 0.56f, 0.64f), Count = 220, Radius = 1.1f, Height = 10f, Size = 0.5f,
+            Style = ParticleStyle.Vortex, Color = new Vector3(0.19f, 0.21f, 0.25f), Count = 320, Radius = 1.6f, Height = 7.5f, Size = 0.65f,
         });
         on.Empty("Core", Vector3.Zero).AddComponent(new ParticleMarker
         {
-            Style = ParticleStyle.Vortex, Color = new Vector3(0.75f, 0.8f, 0.9f), Count = 90, Radius = 0.45f, Height = 7f, Size = 0.3f,
+            Style = ParticleStyle.Vortex, Color = new Vector3(0.2f, 0.23f, 0.3f), Count = 80, Radius = 0.8f, Height = 6f, Size = 0.4f,
         });
         on.Empty("Debris", Vector3.Zero).AddComponent(new ParticleMarker
         {
@@ -352,13 +353,13 @@ public static class LevelTwo
         return tornado;
     }
 
-    /// <summary>A letter hanging in the wind, turning, pale in the dark; hidden.</summary>
+    /// <summary>A letter hanging in the wind, turning, pale in the dark, its face down the lane; hidden.</summary>
     static SceneObject Letter(Place place, Vector3 at)
     {
-        var letter = place.Empty("Letter", at);
+        var letter = place.Empty("Letter", at, yaw: 90f);
         var on = place.Under(letter);
-        on.Part("Sheet", Primitive.Box, Vector3.Zero, new Vector3(0.5f, 0.66f, 0.01f), Palette.Glow(0.82f, 0.78f, 0.66f));
-        on.Light("Letter light", new Vector3(0f, 0f, -0.6f), LightPreset.Candle.Times(1.2f));
+        on.Part("Sheet", Primitive.Box, Vector3.Zero, new Vector3(0.6f, 0.8f, 0.01f), Palette.Glow(0.82f, 0.78f, 0.66f));
+        on.Light("Letter light", new Vector3(0.6f, 0f, -0.3f), LightPreset.Candle.Times(1.2f));
         var flutter = letter.AddComponent(new AnimationPlayer());
         flutter.Add(new AnimationClip("Flutter", 3f, WrapMode.Loop,
             new Track("Sheet", TrackProperty.Rotation,
