@@ -30,7 +30,7 @@ public static class LevelCatalogue
     public static readonly IReadOnlyList<LevelEntry> Levels =
     [
         new(LevelOne.Index, "The tomb", LevelOne.Build, LevelOneWalkthrough.Create, LevelOne.TimeLimit, LevelOneStory.Beats),
-        new(2, "The present"),
+        new(LevelTwo.Index, "The present", LevelTwo.Build, LevelTwoWalkthrough.Create, LevelTwo.TimeLimit, LevelTwoStory.Beats),
         new(LevelThree.Index, "The car", LevelThree.Build, LevelThreeWalkthrough.Create, LevelThree.TimeLimit, LevelThreeStory.Beats),
         new(4, "The stairs"),
         new(5, "The gold key"),

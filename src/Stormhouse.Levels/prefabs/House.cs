@@ -96,11 +96,13 @@ public sealed class House
 
     static void BuildRoof(Scene scene, Transform t, Material slate, Material trim, Material plaster)
     {
-        // A steep 45° gable: the end walls are a square turned on its corner, its lower half hidden in the house.
+        // A steep 45° gable: each end wall is a square turned on its corner, its lower half hidden in the side wall
+        // under it, so a level that goes into the house finds nothing poking through its ceiling.
         var rise = Depth / 2f;
         var side = rise * MathF.Sqrt(2f);
-        Make.Shape(scene, "Gable", Primitive.Box, new Vector3(0f, WallHeight, 0f), new Vector3(Width - 0.05f, side, side), plaster, t,
-            new Vector3(45f, 0f, 0f), isStatic: true);
+        foreach (var end in new[] { -1f, 1f })
+            Make.Shape(scene, "Gable", Primitive.Box, new Vector3(end * (Width / 2f - 0.025f - Wall / 2f), WallHeight, 0f), new Vector3(Wall, side, side), plaster, t,
+                new Vector3(45f, 0f, 0f), isStatic: true);
 
         const float overhang = 0.6f;
         var length = (Depth / 2f + overhang) * MathF.Sqrt(2f);

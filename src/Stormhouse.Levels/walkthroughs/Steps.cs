@@ -24,7 +24,14 @@ public static class Steps
     public static WalkStep WalkTo(string where, Vector3 point, float within = 0.3f, float timeout = 40f) =>
         new($"walk to {where}", c => WalkingTo(c, where, point, within, timeout));
 
-    static IEnumerable<bool> WalkingTo(WalkContext c, string where, Vector3 point, float within, float timeout)
+    /// <summary>
+    /// Walks towards a point until something is seen to happen (the player is held where he stands, say), which
+    /// must happen before the point is reached.
+    /// </summary>
+    public static WalkStep WalkUntil(string where, Vector3 point, string what, Func<Scene, bool> seen, float timeout = 40f) =>
+        new($"walk towards {where} until {what}", c => WalkingTo(c, where, point, 0.3f, timeout, seen));
+
+    static IEnumerable<bool> WalkingTo(WalkContext c, string where, Vector3 point, float within, float timeout, Func<Scene, bool>? until = null)
     {
         var start = c.Now;
         var best = float.MaxValue;
@@ -32,12 +39,18 @@ public static class Steps
         var walking = false;
         while (true)
         {
+            if (until is not null && until(c.Scene))
+            {
+                c.StopWalking();
+                yield break;
+            }
             var at = c.Player.Transform.Position;
             var flat = new Vector2(point.X - at.X, point.Z - at.Z);
             var distance = flat.Length();
             if (distance <= within)
             {
                 c.StopWalking();
+                if (until is not null) throw new WalkthroughFailure($"reached {where} and it did not happen");
                 yield break;
             }
             if (distance < best - 0.1f)

@@ -1,0 +1,132 @@
+using Stormhouse.Game.characters;
+using Stormhouse.Game.flow;
+using Stormhouse.Game.player;
+using Stormhouse.Levels;
+using Stormhouse.Levels.kit;
+using Stormhouse.Levels.prefabs;
+using Stormhouse.Levels.scenes;
+using Stormhouse.Levels.walkthroughs;
+using Stormhouse.Tests.Game.flow;
+using Stormhouse.Tests.Platform;
+
+namespace Stormhouse.Tests.Levels;
+
+/// <summary>The built level 2. The HUD reads the menu's control type, so these run in the menu's collection.</summary>
+[Collection(MenuStaticsCollection.Name)]
+public sealed class LevelTwoTests
+{
+    static TestWorld LevelWorld(int seed = 5)
+    {
+        FlowWorld.ResetMenuStatics();
+        var t = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
+        Menu_Controller._Control_type = 0;
+        LevelCatalogue.Register(t.World);
+        return t;
+    }
+
+    [Fact]
+    public void Level_2_follows_the_guidance()
+    {
+        using var t = LevelWorld();
+
+        var scene = t.World.LoadSceneNow(LevelTwo.Index);
+
+        Assert.Empty(Guidance.Check(scene));
+    }
+
+    [Fact]
+    public void Played_through_the_present_is_left_the_markers_go_with_their_goals_and_the_player_is_held_without_a_prompt_to_the_end()
+    {
+        using var t = LevelWorld(seed: 9);
+        var scene = t.World.LoadSceneNow(LevelTwo.Index);
+        var walk = LevelTwoWalkthrough.Create().PlayIn(t.World);
+        var hud = scene.FindComponent<Game_Play_gui_controller>()!;
+        var objectives = scene.FindComponent<Objectives_Level_2>()!;
+        var mother = scene.FindComponent<Mother_level_2>()!;
+        var player = scene.FindWithTag("Player")!;
+        var present = scene.FindByName("Present")!;
+        var markers = objectives.mission_particles;
+        Vector3? heldAt = null;
+        var movedWhileHeld = false;
+        var promptWhileHeld = false;
+        var markerOverTakenPresent = false;
+        var markerOverLeftPresent = false;
+
+        var ended = t.Host.RunUntil(() =>
+        {
+            if (present.Transform.Parent is not null && markers[0]!.ActiveInHierarchy) markerOverTakenPresent = true;
+            if (present.Tag == SceneObject.Untagged && markers[1]!.ActiveInHierarchy) markerOverLeftPresent = true;
+            if (mother.Move && heldAt is null) heldAt = player.Transform.Position;
+            if (heldAt is { } at)
+            {
+                // A player who keeps pushing on gets nowhere.
+                walk.Hands.PressKeys(Keys.W);
+                movedWhileHeld |= Vector3.Distance(at, player.Transform.Position) > 0.05f;
+                promptWhileHeld |= objectives._instant_objectives.Any(p => p.ActiveInHierarchy);
+            }
+            return hud._Panels[2].ActiveSelf || hud._Panels[3].ActiveSelf || walk.Failure is not null;
+        }, maxFrames: 60 * (int)LevelTwo.TimeLimit);
+
+        Assert.True(ended && hud._Panels[2].ActiveSelf, walk.Failure ?? "the level did not clear");
+        Assert.NotNull(heldAt);
+        Assert.False(movedWhileHeld, "the player walked on while held");
+        Assert.False(promptWhileHeld, "a prompt showed during the mother's scene");
+        Assert.False(markerOverTakenPresent, "the marker stayed over the present after it was taken");
+        Assert.False(markerOverLeftPresent, "the marker stayed over the table after the present was left");
+        Assert.Null(present.Transform.Parent);
+        Assert.False(present.ActiveSelf);
+        Assert.Equal(SceneObject.Untagged, scene.FindByName("Front door")!.Tag);
+        Assert.Equal(3, objectives.Events_Occured);
+        Assert.Equal(2, objectives.Shift_mission_count);
+        Assert.NotEmpty(t.Audio.Plays("door creak"));
+        Assert.NotEmpty(t.Audio.Plays("iron gate"));
+        Assert.NotEmpty(t.Audio.Plays("woman cry"));
+    }
+
+    [Fact]
+    public void The_mist_keeps_a_player_still_carrying_the_present_out_of_the_far_garden()
+    {
+        using var t = LevelWorld();
+        t.World.LoadSceneNow(LevelTwo.Index);
+        var steps = LevelTwoWalkthrough.ToTheTable.SkipLast(1).Concat(
+        [
+            Steps.WaitUntil("the mist stands", s => s.FindByName("Barrier")!.ActiveInHierarchy, timeout: 2f),
+            Steps.WalkTo("the gap in the hedge", LevelTwo.Gap + new Vector3(0f, 0f, -1.3f)),
+            Steps.FacePoint("the gap", LevelTwo.Gap + new Vector3(0f, 1.6f, 3f)),
+        ]).ToArray();
+        var walk = new Walkthrough("to the mist", steps).PlayIn(t.World);
+        Assert.True(t.Host.RunUntil(() => walk.IsFinished || walk.Failure is not null, 60 * 120), "the walk to the mist ended");
+        Assert.Null(walk.Failure);
+        var player = t.World.Scene.FindWithTag("Player")!;
+        Assert.NotNull(t.World.Scene.FindByName("Present")!.Transform.Parent);
+
+        walk.Hands.PressKeys(Keys.W);
+        t.Host.Advance(3f);
+
+        Assert.True(player.Transform.Position.Z < LevelTwo.HedgeZ, $"walked through the mist to z {player.Transform.Position.Z:0.00}");
+    }
+
+    [Theory]
+    [InlineData(-3f, 9f, 0f, "north", LevelTwo.HedgeZ)]              // the hedge: low, but not to be climbed
+    [InlineData(0f, 18f, 0f, "north", LevelTwo.NorthWallZ)]          // the garden wall by the gate, before it opens
+    [InlineData(0f, 20.5f, 0f, "north", LevelTwo.NorthWallZ)]        // the gate itself
+    [InlineData(-8f, 5f, -90f, "west", LevelTwo.GardenWest)]         // the garden wall west
+    [InlineData(8f, 2f, 180f, "south", -1f)]                         // round the side of the house
+    public void The_garden_is_closed_where_its_route_does_not_go(float x, float z, float yaw, string towards, float limit)
+    {
+        using var t = LevelWorld();
+        var scene = t.World.LoadSceneNow(LevelTwo.Index);
+        var player = scene.FindWithTag("Player")!;
+        t.Host.Frames(2);
+        player.Transform.Position = new Vector3(x, PlayerRig.PivotHeight, z);
+        t.Look((yaw - 90f) / player.GetComponent<cameraMove>()!.rSpeed, 0f);
+        t.Host.Frames(1);
+
+        t.Hands.PressKeys(Keys.W);
+        t.Host.Advance(4f);
+
+        var at = player.Transform.Position;
+        var reached = towards switch { "north" => at.Z > limit, "south" => at.Z < limit, "west" => at.X < limit, _ => at.X > limit };
+        Assert.False(reached, $"walked {towards} to ({at.X:0.00}, {at.Z:0.00})");
+    }
+}
