@@ -80,7 +80,8 @@ public sealed class LevelTwoTests
         Assert.Equal(2, objectives.Shift_mission_count);
         Assert.NotEmpty(t.Audio.Plays("door creak"));
         Assert.NotEmpty(t.Audio.Plays("iron gate"));
-        Assert.NotEmpty(t.Audio.Plays("woman cry"));
+        Assert.NotEmpty(t.Audio.Plays(Stormhouse.Levels.sounds.SoundBank.Voice("mother_crying").Name));
+        Assert.NotEmpty(t.Audio.Plays(Stormhouse.Levels.sounds.SoundBank.Voice(LevelTwo.GetAwayLine).Name));
     }
 
     [Fact]

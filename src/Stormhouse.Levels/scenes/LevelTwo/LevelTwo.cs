@@ -38,7 +38,8 @@ public static class LevelTwo
     public const string PromptToTheTable = "Take the present out to the garden table";
     public const string PromptToTheGate = "Go through the gap in the hedge to the bench";
 
-    public const string GetAwayLine = "Get away! Get away from us!";
+    /// <summary>Her line at the gate, from the voice table: its words are the subtitle, its recording the clip.</summary>
+    public const string GetAwayLine = "get_away";
     public const float MotherSpeed = 1.5f;
 
     // Where things are, for the builder and the walkthrough alike.
@@ -289,7 +290,7 @@ public static class LevelTwo
         var voice = body.Root.AddComponent(new AudioSource { Spatial = true, MinDistance = 16f, MaxDistance = 60f });
         var tornado = Tornado(place, TornadoAt);
         var letter = Letter(place, new Vector3(0f, 1.6f, LaneZ + 0.5f));
-        var getAway = SoundBank.Line(GetAwayLine, Speaker.Woman, Mood.Distressed);
+        var getAway = SoundBank.Voice(GetAwayLine);
 
         // Her way out: through the hall and the front door, along the path and through the gap, to the gate and out.
         var path = Points(place, "Mother path",
@@ -322,11 +323,11 @@ public static class LevelTwo
             Cam_to_activatte = camera,
             _Gui_controller = hud.Controller,
             _Mother_FX_Source = voice,
-            _mother_crying_fx = SoundBank.WomanCry,
+            _mother_crying_fx = SoundBank.Voice("mother_crying"),
             _Get_away_fx = getAway,
         });
         body.Root.AddComponent(new MotherGestures { Mother = mother, Animations = body.Animation, Voice = voice });
-        body.Root.AddComponent(new VoicedLine { Voice = voice, Line = getAway, Subtitle = hud.AddSubtitle("Mother", GetAwayLine), Backdrop = hud.SubtitleBackdrop });
+        body.Root.AddComponent(new VoicedLine { Voice = voice, Line = getAway, Subtitle = hud.AddSubtitle(SoundBank.VoiceLine(GetAwayLine)), Backdrop = hud.SubtitleBackdrop });
         return mother;
     }
 
