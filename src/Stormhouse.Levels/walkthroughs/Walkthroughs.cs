@@ -26,15 +26,27 @@ public static class Walkthroughs
     public static Walkthrough FromTheMenu(int level)
     {
         var walk = For(level) ?? throw new ArgumentOutOfRangeException(nameof(level), $"Level {level} has no walkthrough.");
-        return new Walkthrough($"From the menu: {walk.Name}",
+        return new Walkthrough($"From the menu: {walk.Name}", [Steps.Press("Play button"), .. FromTheLevelList(level)]);
+    }
+
+    /// <summary>Every built level in order from a fresh start: Play, then each night's card, the night, Continue.</summary>
+    public static Walkthrough Campaign() =>
+        new("Every night in order",
+            [Steps.Press("Play button"), .. LevelCatalogue.Levels.Where(l => l.IsBuilt).SelectMany(l => FromTheLevelList(l.Index))]);
+
+    /// <summary>On the level list: the night's card, the night as its walkthrough plays it, Continue, back on the list.</summary>
+    static IEnumerable<WalkStep> FromTheLevelList(int level)
+    {
+        var walk = For(level) ?? throw new ArgumentOutOfRangeException(nameof(level), $"Level {level} has no walkthrough.");
+        return
         [
-            Steps.Press("Play button"),
             Steps.Press($"Level {level} button"),
+            Steps.WaitUntil("the night begins", s => s.BuildIndex == level && s.World.Ui.Screen == Screen.Playing, timeout: 10f),
             .. walk.Steps,
             Steps.WaitUntil("the cleared panel shows", Cleared, timeout: 30f),
             Steps.Press("Continue button"),
             Steps.WaitUntil("the level list shows", s => s.World.Ui.Screen == Screen.Menu(1), timeout: 5f),
-        ]);
+        ];
     }
 
     static bool Cleared(Scene scene) => scene.FindComponent<Game_Play_gui_controller>() is { } hud && hud._Panels[2].ActiveSelf;

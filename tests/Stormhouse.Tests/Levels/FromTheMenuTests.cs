@@ -86,6 +86,29 @@ public sealed class FromTheMenuTests : IDisposable
     ];
 
     [Fact]
+    public void From_a_fresh_start_every_built_night_is_played_in_order_from_its_card_and_each_opens_the_next()
+    {
+        var built = LevelCatalogue.Levels.Where(l => l.IsBuilt).Select(l => l.Index).ToArray();
+        var campaign = Walkthroughs.Campaign().PlayIn(t.World);
+        var savedWhenEachLevelStarted = new List<int>();
+        var lastScene = t.World.ActiveSceneIndex;
+
+        Assert.True(t.Host.RunUntil(() =>
+        {
+            if (t.World.ActiveSceneIndex != lastScene && t.World.ActiveSceneIndex != MenuScene.Index)
+                savedWhenEachLevelStarted.Add(t.World.Saved.Get("_Locked_until"));
+            lastScene = t.World.ActiveSceneIndex;
+            return campaign.IsFinished || campaign.Failure is not null;
+        }, maxFrames: 60 * 60 * 12), campaign.Failure ?? $"the campaign stopped at {campaign.Current}");
+        Assert.Null(campaign.Failure);
+
+        // The saved value rises by one with each night, and the list opens the next.
+        Assert.Equal(built.Select(i => i - 1), savedWhenEachLevelStarted);
+        Assert.Equal(built.Length, new Stormhouse.Platform.Services.SavedIntegers(t.Folder, new MemoryLog()).Get("_Locked_until"));
+        Assert.False(Menu._Locked_levels[built.Length].Owner.ActiveSelf, $"level {built.Length + 1} is open");
+    }
+
+    [Fact]
     public void Settings_take_a_dragged_volume_and_a_control_type_and_quit_asks_first()
     {
         var walk = new Walkthrough("settings and quit", [
