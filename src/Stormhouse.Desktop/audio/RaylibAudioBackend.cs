@@ -40,6 +40,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Clips loaded as sounds so far (each once, however many sources play it).</summary>
     public int LoadedClips => clips.Count;
 
+    /// <summary>Aliases loaded now: one per source that has played its own clip, and the one-shot voices of each clip.</summary>
+    public int Aliases
+    {
+        get
+        {
+            var n = own.Count;
+            foreach (var c in clips.Values) n += c.OneShots.Count;
+            return n;
+        }
+    }
+
     /// <summary>Voices sounding or waiting to loop now.</summary>
     public int Voices => voices.Count;
 
