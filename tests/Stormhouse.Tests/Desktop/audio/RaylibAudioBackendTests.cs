@@ -114,7 +114,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
                 backend.DropSourcesNotIn(scene);
                 backend.Preload(scene);
             };
-            var counts = new List<(int Clips, int Aliases, int Voices)>();
+            var counts = new List<(int Clips, int SourceAliases)>();
             for (var round = 0; round < 20; round++)
             {
                 foreach (var index in new[] { 0, 1 })
@@ -122,12 +122,14 @@ public sealed class RaylibAudioBackendTests : IDisposable
                     world.LoadScene(index);
                     host.Frames(240);
                 }
-                counts.Add((backend.LoadedClips, backend.Aliases, backend.Voices));
+                counts.Add((backend.LoadedClips, backend.SourceAliases));
+                // One-shots overlap as the device plays them out, so their pool varies, within its cap.
+                Assert.InRange(backend.OneShotAliases, 0, RaylibAudioBackend.MaxOneShotsPerClip * backend.LoadedClips);
             }
 
             // The first round loads what the two scenes play; after it nothing is added.
-            Assert.True(counts[0].Clips > 0 && counts[0].Aliases > 0, "the scenes played no sound at all");
-            Assert.All(counts.Skip(1), c => Assert.Equal(counts[1], c));
+            Assert.True(counts[0].Clips > 0 && counts[0].SourceAliases > 0, "the scenes played no sound at all");
+            Assert.All(counts, c => Assert.Equal(counts[0], c));
         }
     }
 
