@@ -72,6 +72,12 @@ public sealed class Monkey : IDevices
     /// </summary>
     public Func<string, double> Liking { get; set; } = static _ => 1.0;
 
+    /// <summary>
+    /// How readily the monkey leaves the play screen (Escape, a click on a button, the window losing focus), from
+    /// 0 to 1: a calm monkey stays in a level long enough for its timer to run out.
+    /// </summary>
+    public double Restlessness { get; set; } = 1.0;
+
     bool Playing => world?.Ui.Screen.Kind == ScreenKind.Playing;
 
     void Act()
@@ -79,7 +85,7 @@ public sealed class Monkey : IDevices
         var playing = Playing;
         ToggleKeys();
         // Escape leaves the play screen: rare while playing, so most of a level's time is spent in it.
-        if (Chance(playing ? 1.0 / 1500 : 1.0 / 300)) Tap(Keys.Escape);
+        if (Chance(playing ? Restlessness / 1500 : 1.0 / 300)) Tap(Keys.Escape);
         if (Hands.CursorCaptured && Chance(0.6)) Hands.MoveMouseBy(new Vector2(Spread(40f), Spread(25f)));
         PlayThePad();
         if (Chance(0.001)) Resize();
@@ -97,11 +103,11 @@ public sealed class Monkey : IDevices
     IEnumerator<bool> PickWhilePlaying()
     {
         var roll = random.NextDouble();
-        if (roll < 0.10) return ClickAButton();
+        if (roll < 0.10) return Chance(Restlessness) ? ClickAButton() : MoveAnywhere();
         if (roll < 0.30) return ClickAnywhere();
         if (roll < 0.55) return Drag();
         if (roll < 0.90) return DragTheStick();
-        if (roll < 0.93) return LoseFocus();
+        if (roll < 0.93) return Chance(Restlessness) ? LoseFocus() : MoveAnywhere();
         return MoveAnywhere();
     }
 

@@ -12,7 +12,7 @@ namespace Stormhouse.Tests.Levels.walkthroughs;
 /// Every built level played by a monkey through the player's devices, from a few seeds and with both control
 /// types, carrying on in whatever scene it ends up in (the menu, a restart, the next level), with the watch's
 /// checks after every frame. A short run here; the long one is set by the environment:
-/// STORMHOUSE_MONKEY_MINUTES (simulated minutes per seed, default 2) and STORMHOUSE_MONKEY_SEEDS (seeds
+/// STORMHOUSE_MONKEY_MINUTES (simulated minutes per seed, default 5) and STORMHOUSE_MONKEY_SEEDS (seeds
 /// and ranges, "7" or "1-6" or "3,9"; default 1-3). A failure names the level, control type, seed and frame.
 /// </summary>
 [Collection(MenuStaticsCollection.Name)]
@@ -53,9 +53,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             t.World.LoadSceneNow(level);
             var lead = LeadIn(level, seed, t);
             var monkey = new Monkey(seed).PlayIn(t.World);
-            // The way back into the level is liked, so most of the run is played there.
+            // The way back into the level is liked, so most of the run is played there; every third seed is calm
+            // and comes back from the pause panel, so it stays until the level is cleared or its time runs out.
             var card = $"Level {level} button";
-            monkey.Liking = name => name == "Play button" || name == card ? 10.0 : 1.0;
+            var calm = seed % 3 == 0;
+            monkey.Restlessness = calm ? 0.02 : 1.0;
+            monkey.Liking = name => name == "Play button" || name == card || (calm && name == "Resume button") ? 10.0 : 1.0;
             var watch = new MonkeyWatch(t.World, t.Log);
             var frames = (long)(minutes * 60.0 * 60.0);
             for (long frame = 1; frame <= frames; frame++)
@@ -110,7 +113,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     static double Minutes() =>
         double.TryParse(Environment.GetEnvironmentVariable("STORMHOUSE_MONKEY_MINUTES"), NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0
             ? m
-            : 2.0;
+            : 5.0;
 
     static IEnumerable<int> Seeds()
     {
