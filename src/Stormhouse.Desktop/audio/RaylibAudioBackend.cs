@@ -12,7 +12,7 @@ namespace Stormhouse.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    const int MaxOneShotsPerClip = 8;
+    public const int MaxOneShotsPerClip = 8;
 
     sealed class ClipSound
     {
@@ -39,6 +39,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     /// <summary>Clips loaded as sounds so far (each once, however many sources play it).</summary>
     public int LoadedClips => clips.Count;
+
+    /// <summary>Aliases loaded now for sources' own clips: one per source that has played its clip and not gone.</summary>
+    public int SourceAliases => own.Count;
+
+    /// <summary>Aliases loaded now for one-shots: a pool per clip, at most <see cref="MaxOneShotsPerClip"/> each.</summary>
+    public int OneShotAliases
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in clips.Values) n += c.OneShots.Count;
+            return n;
+        }
+    }
 
     /// <summary>Voices sounding or waiting to loop now.</summary>
     public int Voices => voices.Count;

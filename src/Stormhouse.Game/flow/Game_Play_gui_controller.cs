@@ -76,7 +76,7 @@ public sealed class Game_Play_gui_controller : Behaviour
         if (Time_to_clear > ClearAt) return;
 
         Switch_to_this(ClearedPanel);
-        var clearedInOrder = World.Saved.Get(LockedUntilKey);
+        var clearedInOrder = World.Saved.GetAtLeast(LockedUntilKey, 0);
         // Progress moves one level at a time: only clearing the next level in order unlocks another.
         if (clearedInOrder + 1 == World.ActiveSceneIndex) World.Saved.Set(LockedUntilKey, clearedInOrder + 1);
         Calling_clear = false;

@@ -97,7 +97,8 @@ public sealed class Menu_Controller : Behaviour
 
     void RefreshLocks()
     {
-        var clearedInOrder = World.Saved.Get(LockedUntilKey);
+        // Never below none cleared: a damaged file must not lock level 1.
+        var clearedInOrder = World.Saved.GetAtLeast(LockedUntilKey, 0);
         for (var j = 0; j < _Locked_levels.Length; j++)
             _Locked_levels[j].Owner.SetActive(j > clearedInOrder);
     }

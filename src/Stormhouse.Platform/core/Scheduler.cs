@@ -26,6 +26,11 @@ public sealed class Scheduler
         }
     }
 
+    /// <summary>The sequences and repeating calls held now, finished ones included until the end of the frame.</summary>
+    internal IReadOnlyList<Sequence> Sequences => sequences;
+
+    internal IReadOnlyList<RepeatingCall> Repeats => repeats;
+
     internal Sequence Start(Behaviour owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);

@@ -18,8 +18,11 @@ public sealed class AdService : Behaviour
 
     public AdPrivacy Privacy { get; private set; } = new(false, false, false);
 
-    /// <summary>Every request and provider event, in order.</summary>
+    /// <summary>The latest requests and provider events, in order; the service lives for the whole run, so older ones are let go.</summary>
     public List<string> History { get; } = new();
+
+    /// <summary>How many entries <see cref="History"/> keeps.</summary>
+    public const int HistoryKept = 256;
 
     public void Initialize()
     {
@@ -67,6 +70,7 @@ public sealed class AdService : Behaviour
 
     void Record(string what)
     {
+        if (History.Count == HistoryKept) History.RemoveAt(0);
         History.Add(what);
         if (IsAttached) World.Log.Info("ads: " + what);
     }

@@ -16,6 +16,7 @@ public sealed class SavedIntegers
     readonly ISaveFileSystem fs;
     OrderedDictionary<string, SavedValue>? values;
     bool warnedUnwritable;
+    readonly HashSet<string> warnedBelow = new(StringComparer.Ordinal);
 
     // The file on disk holds something the next save would lose: it is moved aside first, under this tag.
     (string Tag, string Why)? setAsideBeforeSaving;
@@ -45,6 +46,19 @@ public sealed class SavedIntegers
 
     public int Get(string key, int fallback = 0) =>
         Load().TryGetValue(key, out var v) && v.IsNumber ? v.Number : fallback;
+
+    /// <summary>
+    /// The value, never below <paramref name="least"/>: a missing key reads <paramref name="least"/>, and a stored
+    /// value below it (a hand-edited or damaged file) reads as <paramref name="least"/> too, reported once. The
+    /// file keeps what it holds until something is saved.
+    /// </summary>
+    public int GetAtLeast(string key, int least)
+    {
+        var value = Get(key, least);
+        if (value >= least) return value;
+        if (warnedBelow.Add(key)) log.Warn($"Saved progress at {FilePath} holds {value} for '{key}', below the least it can be ({least}); it is read as {least}.");
+        return least;
+    }
 
     public bool Has(string key) => Load().TryGetValue(key, out var v) && v.IsNumber;
 

@@ -76,6 +76,22 @@ public sealed class FromTheMenuTests : IDisposable
         Assert.Equal(3, new Stormhouse.Platform.Services.SavedIntegers(t.Folder, new MemoryLog()).Get("_Locked_until"));
     }
 
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(int.MinValue)]
+    public void A_progress_file_below_nothing_still_opens_level_1_and_its_clear_saves_1_with_one_warning(int stored)
+    {
+        Directory.CreateDirectory(t.Folder);
+        File.WriteAllText(Path.Combine(t.Folder, Stormhouse.Platform.Services.SavedIntegers.FileName), $"{{\"_Locked_until\":{stored}}}");
+        var walk = Walkthroughs.FromTheMenu(LevelOne.Index).PlayIn(t.World);
+
+        Assert.True(Play(walk, maxSeconds: 400), walk.Failure ?? $"the walkthrough stopped at {walk.Current}");
+
+        Assert.False(Menu._Locked_levels[1].Owner.ActiveSelf, "level 2 is open");
+        Assert.Equal(1, new Stormhouse.Platform.Services.SavedIntegers(t.Folder, new MemoryLog()).Get("_Locked_until"));
+        Assert.Contains("_Locked_until", Assert.Single(t.Log.Warnings));
+    }
+
     /// <summary>Settings, the controls tab, the chosen card, back home.</summary>
     static WalkStep[] ChooseControls(int controlType) =>
     [

@@ -300,4 +300,100 @@ public class SavedIntegersTests
         Assert.Single(log.Warnings);
         Assert.False(Directory.Exists(folder));
     }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_left_alone_and_progress_is_kept_for_the_run_with_one_warning()
+    {
+        var folder = NewFolder();
+        var inTheWay = Path.Combine(folder, SavedIntegers.FileName);
+        Directory.CreateDirectory(inTheWay);
+        File.WriteAllText(Path.Combine(inTheWay, "keep.txt"), "mine");
+        var log = new MemoryLog();
+        var saved = new SavedIntegers(folder, log);
+
+        Assert.Equal(0, saved.Get("_Locked_until"));
+        saved.Set("_Locked_until", 1);
+        saved.Set("_Locked_until", 2);
+
+        Assert.Equal(2, saved.Get("_Locked_until"));
+        Assert.True(saved.InMemoryOnly);
+        Assert.Single(log.Warnings);
+        Assert.True(Directory.Exists(inTheWay));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(inTheWay, "keep.txt")));
+        Assert.Empty(Directory.GetFiles(folder));
+        Directory.Delete(folder, true);
+    }
+
+    static void Chmod(string path, UnixFileMode mode)
+    {
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, mode);
+    }
+
+    /// <summary>A folder that refuses writes, as a read-only folder does.</summary>
+    sealed class ReadOnlyFolder : ISaveFileSystem
+    {
+        readonly RealSaveFileSystem real = new();
+        public bool Exists(string path) => real.Exists(path);
+        public Stream OpenRead(string path) => real.OpenRead(path);
+        public void CreateDirectory(string path) => real.CreateDirectory(path);
+        public void WriteDurably(string path, byte[] bytes) => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        public void Replace(string from, string to) => throw new UnauthorizedAccessException($"Access to the path '{to}' is denied.");
+        public void Move(string from, string to) => throw new UnauthorizedAccessException($"Access to the path '{to}' is denied.");
+        public void Delete(string path) => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_keeps_the_saved_progress_and_the_new_progress_for_the_run_with_one_warning()
+    {
+        var folder = NewFolder();
+        new SavedIntegers(folder, new MemoryLog()).Set("_Locked_until", 5);
+        // Root (and Windows) writes through a folder's mode bits: there the seam refuses instead.
+        var realRefusal = !OperatingSystem.IsWindows() && !Environment.IsPrivilegedProcess;
+        if (realRefusal) Chmod(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var log = new MemoryLog();
+            var saved = new SavedIntegers(folder, log, realRefusal ? null : new ReadOnlyFolder());
+
+            Assert.Equal(5, saved.Get("_Locked_until"));
+            saved.Set("_Locked_until", 6);
+            saved.Set("_Locked_until", 7);
+
+            Assert.Equal(7, saved.Get("_Locked_until"));
+            Assert.True(saved.InMemoryOnly);
+            Assert.Single(log.Warnings);
+        }
+        finally
+        {
+            if (realRefusal) Chmod(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        Assert.Equal(new[] { SavedIntegers.FileName }, Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal(5, new SavedIntegers(folder, new MemoryLog()).Get("_Locked_until"));
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData("{\"_Locked_until\":-3}", 0, true)]
+    [InlineData("{\"_Locked_until\":-2147483648,\"best\":-7}", 0, true)]
+    [InlineData("{\"_Locked_until\":0}", 0, false)]
+    [InlineData("{\"_Locked_until\":4}", 4, false)]
+    [InlineData("{\"best\":-7}", 0, false)]
+    public void A_value_read_at_least_a_floor_reads_the_floor_when_below_it_says_so_once_and_lowers_nothing(string content, int read, bool warned)
+    {
+        var folder = NewFolder();
+        Directory.CreateDirectory(folder);
+        var bytes = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(Path.Combine(folder, SavedIntegers.FileName), bytes);
+        var log = new MemoryLog();
+        var saved = new SavedIntegers(folder, log);
+
+        Assert.Equal(read, saved.GetAtLeast("_Locked_until", 0));
+        Assert.Equal(read, saved.GetAtLeast("_Locked_until", 0));
+
+        Assert.Equal(warned ? 1 : 0, log.Warnings.Count());
+        Assert.Equal(bytes, File.ReadAllBytes(saved.FilePath));
+        saved.Set("_Locked_until", read + 1);
+        Assert.Equal(read + 1, new SavedIntegers(folder, new MemoryLog()).Get("_Locked_until"));
+        Directory.Delete(folder, true);
+    }
 }

@@ -49,6 +49,18 @@ public class ServicesTests
         Assert.Single(ads.History, h => h == "interstitial shown");
     }
 
+    [Fact]
+    public void The_ad_history_keeps_only_the_latest_entries_for_a_run_of_any_length()
+    {
+        using var t = new TestWorld();
+        var ads = t.World.Ads;
+        for (var i = 0; i < AdService.HistoryKept * 3; i++) ads.ShowBanner();
+        ads.ShowInterstitial();
+
+        Assert.Equal(AdService.HistoryKept, ads.History.Count);
+        Assert.Equal("interstitial requested", ads.History[^2]);
+    }
+
     [Theory]
     [InlineData(ScreenKind.Loading, 0, true)]
     [InlineData(ScreenKind.Cleared, 0, true)]

@@ -98,6 +98,42 @@ public sealed class RaylibAudioBackendTests : IDisposable
     }
 
     [Fact]
+    public void Twenty_loads_of_the_menu_and_level_one_keep_the_loaded_sounds_flat()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(ready, "the null sound device should open (is libasound2 installed?)");
+        var backend = new RaylibAudioBackend();
+        var world = new World(new WorldOptions { Log = new MemoryLog(), AudioBackend = backend, DataFolder = Path.GetTempPath(), Seed = 3 });
+        var host = new HeadlessHost(world);
+        using (backend)
+        {
+            Stormhouse.Levels.LevelCatalogue.Register(world);
+            // What the window's sound device does when a scene comes in.
+            world.SceneChanged += scene =>
+            {
+                backend.DropSourcesNotIn(scene);
+                backend.Preload(scene);
+            };
+            var counts = new List<(int Clips, int SourceAliases)>();
+            for (var round = 0; round < 20; round++)
+            {
+                foreach (var index in new[] { 0, 1 })
+                {
+                    world.LoadScene(index);
+                    host.Frames(240);
+                }
+                counts.Add((backend.LoadedClips, backend.SourceAliases));
+                // One-shots overlap as the device plays them out, so their pool varies, within its cap.
+                Assert.InRange(backend.OneShotAliases, 0, RaylibAudioBackend.MaxOneShotsPerClip * backend.LoadedClips);
+            }
+
+            // The first round loads what the two scenes play; after it nothing is added.
+            Assert.True(counts[0].Clips > 0 && counts[0].SourceAliases > 0, "the scenes played no sound at all");
+            Assert.All(counts, c => Assert.Equal(counts[0], c));
+        }
+    }
+
+    [Fact]
     public void The_master_volume_reaches_the_device()
     {
         if (!OperatingSystem.IsLinux()) return;
