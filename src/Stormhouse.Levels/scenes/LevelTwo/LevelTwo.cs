@@ -84,8 +84,7 @@ public static class LevelTwo
             // Rising off the present itself, under the parlour ceiling.
             Markers.Mission(place, "Marker: the present", PresentAt + new Vector3(0f, 0.05f, 0f), radius: 0.35f, height: 1.85f),
             place.Marker("Marker: the garden table", GardenTable + new Vector3(0f, 0f, 0.9f)),
-            // Rides on the checkpoint by the bench: it goes when the player gets there.
-            place.Under(checkpoints.ByTheBench).Marker("Marker: the bench", checkpoints.ByTheBench.Transform.InverseTransformPoint(Bench + new Vector3(1.2f, 0f, 0f))),
+            WayToTheBench(place, checkpoints.ByTheBench),
         };
 
         var mother = MotherScene(place, hud, present, gate);
@@ -379,6 +378,22 @@ public static class LevelTwo
     }
 
     // ---- the checkpoints, in the order the player meets them -------------------------------------------------
+
+    /// <summary>
+    /// The way to the bench, shown with its prompt: a marker in the gap of the hedge, where the way goes (the
+    /// hedge is low, and a player walking straight at the bench over it only meets leaves), and one by the bench.
+    /// Both ride on the checkpoint by the bench and go when the player gets there.
+    /// </summary>
+    static SceneObject WayToTheBench(Place place, SceneObject benchCheckpoint)
+    {
+        var on = place.Under(benchCheckpoint);
+        var way = on.Empty("Marker: the way to the bench", Vector3.Zero);
+        var markers = on.Under(way);
+        markers.Marker("Marker: the gap in the hedge", benchCheckpoint.Transform.InverseTransformPoint(Gap + new Vector3(0f, 0f, -0.2f)), shown: true);
+        markers.Marker("Marker: the bench", benchCheckpoint.Transform.InverseTransformPoint(Bench + new Vector3(1.2f, 0f, 0f)), shown: true);
+        way.SetActive(false);
+        return way;
+    }
 
     sealed record CheckpointParts(SceneObject ByTheBench);
 
