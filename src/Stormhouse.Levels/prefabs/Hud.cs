@@ -101,7 +101,8 @@ public sealed class Hud
     // two lines, all inside the backdrop; the arrow before the name.
     public const float SubtitleFont = 28f;
     public const float SubtitleSpeakerFont = 22f;
-    public static readonly RectF SubtitleSlotRect = new(340f, 584f, 600f, 112f);
+    /// <summary>Where subtitles sit: low in the middle, clear of the house banner (from y 668 down), so no ad covers a line.</summary>
+    public static readonly RectF SubtitleSlotRect = new(340f, 546f, 600f, 112f);
     public static readonly RectF SubtitleWordsRect = new(176f, 10f, 412f, 92f);
     public static readonly RectF SubtitleSpeakerRect = new(56f, 10f, 112f, 92f);
 

@@ -181,6 +181,15 @@ public sealed class HudPrefabTests : IDisposable
     }
 
     [Fact]
+    public void The_house_banner_never_covers_a_subtitle()
+    {
+        var sub = flow.Find("Subtitle slot").GetComponent<UiRect>()!.CanvasRect;
+        var ad = Stormhouse.Platform.Services.HouseAdLayout.Banner;
+        var overlap = sub.X < ad.X + ad.Width && ad.X < sub.X + sub.Width && sub.Y < ad.Y + ad.Height && ad.Y < sub.Y + sub.Height;
+        Assert.False(overlap, $"the subtitles ({sub}) and the banner ({ad}) overlap");
+    }
+
+    [Fact]
     public void Every_element_lies_inside_the_canvas()
     {
         foreach (var rect in flow.World.Scene.Components<UiRect>())
