@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Rendering;
@@ -71,6 +72,8 @@ public sealed class StaticBatches : IDisposable
     readonly List<MeshRenderer> unbatched = new();
     readonly List<Batch> batches = new();
     readonly List<Chunk> chunks = new();
+    // The chunks' boxes side by side: culling a level's worth walks them in one sweep of memory, not one object each.
+    readonly List<(Vector3 Min, Vector3 Max)> boxes = new();
     readonly Dictionary<SurfaceKey, Batch> byKey = new();
     readonly Dictionary<(SurfaceKey, int, int, int), Chunk> byRegion = new();
     Scene? scene;
@@ -141,9 +144,11 @@ public sealed class StaticBatches : IDisposable
         {
             into.Clear();
             var stale = false;
-            foreach (var chunk in chunks)
+            var all = CollectionsMarshal.AsSpan(boxes);
+            for (var i = 0; i < all.Length; i++)
             {
-                if (!volume.MaySee(chunk.Min, chunk.Max)) continue;
+                if (!volume.MaySee(all[i].Min, all[i].Max)) continue;
+                var chunk = chunks[i];
                 foreach (var m in chunk.Members) stale |= GoneLoose(m);
                 into.Add(chunk);
             }
@@ -210,6 +215,7 @@ public sealed class StaticBatches : IDisposable
         CollectUnbatched(scene);
         foreach (var chunk in chunks)
         {
+            boxes.Add((chunk.Min, chunk.Max));
             var g = chunk.Geometry!;
             chunk.VertexCount = g.VertexCount;
             if (!upload) continue;
@@ -308,6 +314,7 @@ public sealed class StaticBatches : IDisposable
         foreach (var chunk in chunks)
             if (chunk.Mesh.VertexCount > 0) Raylib.UnloadMesh(chunk.Mesh);
         chunks.Clear();
+        boxes.Clear();
         batches.Clear();
         byKey.Clear();
         byRegion.Clear();
