@@ -8,8 +8,9 @@ public static class Program
         {
             case "frame": return FrameBench.Run();
             case "physics": return PhysicsBench.Run();
+            case "levels": return LevelBench.Run();
             default:
-                Console.WriteLine("usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame|physics");
+                Console.WriteLine("usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame|physics|levels");
                 return 2;
         }
     }

@@ -6,7 +6,7 @@ using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Desktop.Bench;
 
-/// <summary>The two scenes the frame benchmark draws: nothing but the HUD, and a level's worth of lit, textured scenery.</summary>
+/// <summary>The scenes the frame benchmark draws: nothing but the HUD, a level's worth of lit, textured scenery, and that yard among many more out of sight.</summary>
 public static class BenchScenes
 {
     public const int LevelObjects = 300;
@@ -28,28 +28,80 @@ public static class BenchScenes
     public static Scene LevelSized(World world)
     {
         var scene = world.NewEmptyScene("bench: level");
+        Night(scene);
+        Yard(scene, Vector3.Zero);
+        Figure.Build(scene, new Vector3(0f, 0f, 4f));
+        Marker(scene);
+        Rig(scene, withFlashlight: true, turning: true);
+        Hud(scene);
+        return scene;
+    }
+
+    /// <summary>Edge of one yard's square of ground.</summary>
+    public const float YardSize = 32f;
+
+    /// <summary>
+    /// The yard seen from a fixed eye looking north, with <paramref name="copies"/> − 1 more yards (scenery and
+    /// lamps) placed where that eye cannot see them: beside it past the edge of the view, behind it, and beyond
+    /// the fog. What is seen stays the same however many there are.
+    /// </summary>
+    public static Scene Scaled(World world, int copies)
+    {
+        var scene = world.NewEmptyScene($"bench: yard x{copies}");
+        Night(scene);
+        Yard(scene, Vector3.Zero);
+        foreach (var at in OutOfView().Take(copies - 1)) Yard(scene, at);
+        Figure.Build(scene, new Vector3(0f, 0f, 4f));
+        Marker(scene);
+        Rig(scene, withFlashlight: true, turning: false);
+        Hud(scene);
+        return scene;
+    }
+
+    /// <summary>
+    /// Where the fixed eye (at the origin, looking along +z with a 65° field of view, fog ending at 40) sees none
+    /// of a yard: first beside and behind it, then on rings of yards more than 40 away.
+    /// </summary>
+    public static IEnumerable<Vector3> OutOfView()
+    {
+        const float spacing = YardSize * 1.5f;
+        foreach (var (i, j) in new[] { (1, 0), (-1, 0), (0, -1), (1, -1), (-1, -1) })
+            yield return new Vector3(i * spacing, 0f, j * spacing);
+        for (var ring = 2; ; ring++)
+            for (var i = -ring; i <= ring; i++)
+                for (var j = -ring; j <= ring; j++)
+                    if (Math.Max(Math.Abs(i), Math.Abs(j)) == ring)
+                        yield return new Vector3(i * spacing, 0f, j * spacing);
+    }
+
+    static void Night(Scene scene)
+    {
         var env = scene.Environment;
         env.Ambient = new Vector3(0.05f, 0.055f, 0.075f);
         env.FogColor = new Vector3(0.02f, 0.025f, 0.035f);
         env.FogStart = 6f;
         env.FogEnd = 40f;
         env.Rain = 0.8f;
+    }
 
+    /// <summary>One yard's scenery and lamps around <paramref name="centre"/>: everything but the figure, the marker and the eye.</summary>
+    static void Yard(Scene scene, Vector3 centre)
+    {
         var count = 0;
         var stone = Palette.Stone();
         var grass = Palette.Grass();
         for (var x = -4; x < 4; x++)
             for (var z = -4; z < 4; z++, count++)
-                Build.Box(scene, "Tile", new Vector3(x * 4f + 2f, -0.25f, z * 4f + 2f), new Vector3(4f, 0.5f, 4f), (x + z) % 3 == 0 ? stone : grass);
+                Build.Box(scene, "Tile", centre + new Vector3(x * 4f + 2f, -0.25f, z * 4f + 2f), new Vector3(4f, 0.5f, 4f), (x + z) % 3 == 0 ? stone : grass);
 
         var brick = Palette.Brick();
         for (var i = 0; i < 16; i++, count += 4)
         {
             var p = -15f + i * 2f;
-            Build.Box(scene, "Wall", new Vector3(p, 1.5f, 16f), new Vector3(2f, 3f, 0.4f), brick);
-            Build.Box(scene, "Wall", new Vector3(p, 1.5f, -16f), new Vector3(2f, 3f, 0.4f), brick);
-            Build.Box(scene, "Wall", new Vector3(16f, 1.5f, p), new Vector3(0.4f, 3f, 2f), Palette.Plaster());
-            Build.Box(scene, "Wall", new Vector3(-16f, 1.5f, p), new Vector3(0.4f, 3f, 2f), Palette.Plaster());
+            Build.Box(scene, "Wall", centre + new Vector3(p, 1.5f, 16f), new Vector3(2f, 3f, 0.4f), brick);
+            Build.Box(scene, "Wall", centre + new Vector3(p, 1.5f, -16f), new Vector3(2f, 3f, 0.4f), brick);
+            Build.Box(scene, "Wall", centre + new Vector3(16f, 1.5f, p), new Vector3(0.4f, 3f, 2f), Palette.Plaster());
+            Build.Box(scene, "Wall", centre + new Vector3(-16f, 1.5f, p), new Vector3(0.4f, 3f, 2f), Palette.Plaster());
         }
 
         var random = new Random(7);
@@ -59,6 +111,7 @@ public static class BenchScenes
         {
             var at = new Vector3(R(-14f, 14f), 0f, R(-14f, 14f));
             if (at.Length() < 3f) at += Vector3.Normalize(at + new Vector3(0.01f, 0, 0)) * 3f;
+            at += centre;
             switch (i % 4)
             {
                 case 0:
@@ -76,31 +129,28 @@ public static class BenchScenes
             }
         }
 
-        Figure.Build(scene, new Vector3(0f, 0f, 4f));
-
         var lamp = new Vector3(1f, 0.72f, 0.42f);
         for (var i = 0; i < LevelLights - 1; i++)
         {
             var a = i * MathF.Tau / (LevelLights - 1);
-            var p = new Vector3(MathF.Cos(a) * 10f, 2.6f, MathF.Sin(a) * 10f);
+            var p = centre + new Vector3(MathF.Cos(a) * 10f, 2.6f, MathF.Sin(a) * 10f);
             Build.PointLight(scene, "Lamp", p, lamp, 1.6f, 9f);
             Build.Shape(scene, "Lamp glass", Primitive.Sphere, p, new Vector3(0.25f), Palette.Glow(1f, 0.75f, 0.45f), isStatic: true);
         }
-
-        var marker = Build.Empty(scene, "Marker", new Vector3(0f, 0.2f, 8f));
-        marker.AddComponent(new ParticleMarker { Style = ParticleStyle.Rising, Count = 24 });
-
-        Rig(scene, withFlashlight: true);
-        Hud(scene);
-        return scene;
     }
 
-    /// <summary>The player's eye: a camera turning slowly, with the flashlight in hand.</summary>
-    static void Rig(Scene scene, bool withFlashlight)
+    static void Marker(Scene scene)
+    {
+        var marker = Build.Empty(scene, "Marker", new Vector3(0f, 0.2f, 8f));
+        marker.AddComponent(new ParticleMarker { Style = ParticleStyle.Rising, Count = 24 });
+    }
+
+    /// <summary>The player's eye, looking north (turning slowly if asked), with the flashlight in hand.</summary>
+    static void Rig(Scene scene, bool withFlashlight, bool turning = false)
     {
         var rig = Build.Empty(scene, "Player", new Vector3(0f, 1.6f, 0f));
         rig.AddComponent(new Camera { FieldOfView = 65f, Far = 120f });
-        rig.AddComponent(new Turn { DegreesPerSecond = 12f });
+        if (turning) rig.AddComponent(new Turn { DegreesPerSecond = 12f });
         if (withFlashlight) Build.SpotLight(scene, "Flashlight", new Vector3(0.2f, -0.15f, 0.1f), Vector3.Zero, new Vector3(1f, 0.95f, 0.85f), 2.2f, 22f, 38f, rig.Transform);
     }
 

@@ -6,8 +6,8 @@ using Stormhouse.Platform.Rendering;
 namespace Stormhouse.Desktop.Rendering;
 
 /// <summary>
-/// Picks the few lights a camera is lit by: directional lights first, then those whose reach comes nearest
-/// the eye (the flashlight in the player's hand is always among them).
+/// Picks the few lights a camera is lit by: directional lights first, then, of those whose reach touches the
+/// view, the ones whose reach comes nearest the eye (the flashlight in the player's hand is always among them).
 /// </summary>
 public static class LightSelection
 {
@@ -25,8 +25,12 @@ public static class LightSelection
         }
     }
 
-    /// <summary>Fills <paramref name="chosen"/> with at most its length of lights, nearest reach first; returns how many.</summary>
-    public static int Select(Vector3 eye, List<LightData> all, Span<LightData> chosen, float farthest = float.MaxValue)
+    /// <summary>
+    /// Fills <paramref name="chosen"/> with at most its length of lights, nearest reach first; returns how many.
+    /// A light whose reach ends short of the view (behind the eye, off to a side, or past the fog) lights nothing
+    /// that shows, and is left out.
+    /// </summary>
+    public static int Select(Vector3 eye, List<LightData> all, Span<LightData> chosen, float farthest = float.MaxValue, ViewVolume? view = null)
     {
         Span<float> keys = stackalloc float[chosen.Length];
         var count = 0;
@@ -34,6 +38,7 @@ public static class LightSelection
         {
             var key = light.Kind == LightKind.Directional ? float.MinValue : Vector3.Distance(eye, light.Position) - light.Range;
             if (key > farthest) continue;
+            if (light.Kind != LightKind.Directional && view is { } volume && !volume.MaySee(light.Position, light.Range)) continue;
             var at = count;
             while (at > 0 && keys[at - 1] > key) at--;
             if (at >= chosen.Length) continue;

@@ -7,6 +7,9 @@ public struct RenderStats
     public int MergedDraws;
     public int ObjectDraws;
     public int Culled;
+
+    /// <summary>Merged meshes left out because their region was out of view (added up over the cameras).</summary>
+    public int MergedCulled;
     public int Sprites;
     public int Lights;
 

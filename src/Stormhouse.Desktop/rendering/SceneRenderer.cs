@@ -11,7 +11,8 @@ namespace Stormhouse.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene through one camera into its part of the screen: the background cleared to the fog colour,
-/// merged statics, moving objects one by one, transparent ones back to front, then markers and rain.
+/// the merged statics of the regions in view and the moving objects in view together, nearest first (so the
+/// depth test spares the pixels they hide), transparent ones back to front, then markers and rain.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -26,6 +27,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<LightData> lights = new();
     readonly LightData[] chosen = new LightData[LightingSource.MaxLights];
     readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
+    readonly List<StaticBatches.Chunk> visibleChunks = new();
+    readonly List<Opaque> opaque = new();
     RlMaterial material;
     bool loaded;
 
@@ -50,7 +53,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Prepare(Scene scene)
     {
         Stats = default;
-        statics.Update(scene);
+        statics.Refresh(scene);
         LightSelection.Gather(scene, lights);
     }
 
@@ -76,14 +79,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
         var visibleFar = MathF.Min(camera.Far, look.FogEnd);
         var volume = new ViewVolume(view, camera.FieldOfView, aspect, camera.Near, visibleFar);
+        // First, as it may rebuild the merge when a static in view changed.
+        statics.Visible(volume, visibleChunks);
 
         Begin3D(view, projection);
-        var count = LightSelection.Select(eye, lights, chosen, farthest: visibleFar);
+        var count = LightSelection.Select(eye, lights, chosen, farthest: visibleFar, view: volume);
         Stats.Lights = Math.Max(Stats.Lights, count);
         shader.SetView(eye, look, chosen.AsSpan(0, count));
 
-        DrawStatics();
-        DrawMoving(scene, volume);
+        CollectOpaque(volume, eye);
+        DrawOpaque();
         DrawTransparent();
 
         Rlgl.DisableBackfaceCulling();
@@ -128,26 +133,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    void DrawStatics()
-    {
-        foreach (var batch in statics.Batches)
-        {
-            var s = batch.Surface;
-            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One);
-            foreach (var mesh in batch.Meshes)
-            {
-                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-                Stats.MergedDraws++;
-            }
-        }
-    }
+    /// <summary>Something opaque to draw: a merged mesh or one object, and how near the eye it comes.</summary>
+    readonly record struct Opaque(float Distance, StaticBatches.Chunk? Chunk, MeshRenderer? Renderer);
 
-    void DrawMoving(Scene scene, ViewVolume volume)
+    /// <summary>
+    /// The merged meshes in view and the moving objects in view, nearest first. The largest pieces (ground that
+    /// runs under everything) go last: whatever stands on them hides part of them.
+    /// </summary>
+    void CollectOpaque(in ViewVolume volume, Vector3 eye)
     {
+        opaque.Clear();
         transparent.Clear();
-        foreach (var r in scene.Components<MeshRenderer>())
+        Stats.MergedCulled += statics.Chunks.Count - visibleChunks.Count;
+        foreach (var chunk in visibleChunks)
         {
-            if (!r.IsVisible || (r.IsStatic && statics.IsBatched(r))) continue;
+            var nearest = Vector3.Distance(eye, Vector3.Clamp(eye, chunk.Min, chunk.Max));
+            opaque.Add(new Opaque(chunk.Level >= 2 ? float.MaxValue : nearest, chunk, null));
+        }
+        foreach (var r in statics.Unbatched)
+        {
+            if (!r.IsVisible) continue;
             var t = r.Transform;
             var centre = t.Position;
             var radius = 0.5f * Abs(t.LossyScale).Length();
@@ -161,7 +166,25 @@ public sealed unsafe class SceneRenderer : IDisposable
                 transparent.Add((volume.Depth(centre), r));
                 continue;
             }
-            DrawOne(r);
+            opaque.Add(new Opaque(MathF.Max(0f, Vector3.Distance(eye, centre) - radius), null, r));
+        }
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
+    void DrawOpaque()
+    {
+        foreach (var item in opaque)
+        {
+            if (item.Renderer is { } r)
+            {
+                DrawOne(r);
+                continue;
+            }
+            var chunk = item.Chunk!;
+            var s = chunk.Surface;
+            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One);
+            Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+            Stats.MergedDraws++;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Rendering;
@@ -6,27 +7,55 @@ using Stormhouse.Platform.Rendering;
 namespace Stormhouse.Desktop.Rendering;
 
 /// <summary>
-/// Static scenery merged into one mesh per look, so a whole level costs a handful of draw calls. Built when a
-/// scene comes in; checked every frame for statics that were hidden, shown or re-surfaced, and on every change of
-/// the scene's version for statics that moved, appeared or went. Such an object is drawn on its own from then on
-/// and the merged meshes are rebuilt without it.
+/// Static scenery merged into one mesh per look and per region of the ground, so a whole level costs a few tens of
+/// draw calls and only the regions a camera can see are drawn. Built when a scene comes in; on every change of the
+/// scene's version checked for statics that moved, appeared or went; and for the regions a camera is about to
+/// draw, checked for statics that were hidden, shown or re-surfaced. Such an object is drawn on its own from then
+/// on and the merged meshes are rebuilt without it.
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
+    /// <summary>Edge of a region of the ground, in world units. Larger things go into regions four, then sixteen times as wide.</summary>
+    public const float CellSize = 16f;
+
+    const int Levels = 3;
+
+    /// <summary>Statics that look alike.</summary>
     public sealed class Batch
     {
         internal Batch(SurfaceKey surface) => Surface = surface;
 
         public SurfaceKey Surface { get; }
-        public List<Mesh> Meshes { get; } = new();
         public int ObjectCount { get; internal set; }
-        internal List<Geometry> Chunks { get; } = new();
+        public List<Chunk> Chunks { get; } = new();
 
         /// <summary>Vertices in each merged mesh, in order.</summary>
         public IEnumerable<int> ChunkVertexCounts => Chunks.Select(c => c.VertexCount);
     }
 
-    sealed class Member
+    /// <summary>One merged mesh: the statics of one look whose middles fall in one region, and the box around them.</summary>
+    public sealed class Chunk
+    {
+        internal Chunk(SurfaceKey surface, int level)
+        {
+            Surface = surface;
+            Level = level;
+        }
+
+        public SurfaceKey Surface { get; }
+
+        /// <summary>0 for things that fit in a region, 1 and 2 for the larger ones.</summary>
+        public int Level { get; }
+
+        public Vector3 Min { get; internal set; } = new(float.MaxValue);
+        public Vector3 Max { get; internal set; } = new(float.MinValue);
+        public int VertexCount { get; internal set; }
+        public Mesh Mesh { get; internal set; }
+        internal Geometry? Geometry;
+        internal readonly List<Member> Members = new();
+    }
+
+    internal sealed class Member
     {
         public required MeshRenderer Renderer;
         public required Matrix4x4 Pose;
@@ -40,8 +69,13 @@ public sealed class StaticBatches : IDisposable
     readonly List<Member> members = new();
     readonly HashSet<MeshRenderer> batched = new();
     readonly HashSet<MeshRenderer> loose = new();
+    readonly List<MeshRenderer> unbatched = new();
     readonly List<Batch> batches = new();
+    readonly List<Chunk> chunks = new();
+    // The chunks' boxes side by side: culling a level's worth walks them in one sweep of memory, not one object each.
+    readonly List<(Vector3 Min, Vector3 Max)> boxes = new();
     readonly Dictionary<SurfaceKey, Batch> byKey = new();
+    readonly Dictionary<(SurfaceKey, int, int, int), Chunk> byRegion = new();
     Scene? scene;
     int version;
 
@@ -55,40 +89,82 @@ public sealed class StaticBatches : IDisposable
     /// <summary>The merged meshes by look (a list, not an interface, so walking it every frame makes no garbage).</summary>
     public List<Batch> Batches => batches;
 
+    /// <summary>Every merged mesh of every look.</summary>
+    public List<Chunk> Chunks => chunks;
+
+    /// <summary>Every mesh renderer of the scene that is not part of a merged mesh: what is drawn one by one.</summary>
+    public List<MeshRenderer> Unbatched => unbatched;
+
     /// <summary>How many times the merged meshes were built, for tests and the frame statistics.</summary>
     public int Builds { get; private set; }
 
     /// <summary>True when the renderer is drawn as part of a merged mesh (so it must not be drawn again).</summary>
     public bool IsBatched(MeshRenderer r) => batched.Contains(r);
 
+    /// <summary>Keeps the merge current with every static, seen or not: <see cref="Refresh"/>, then every merged static checked.</summary>
     public void Update(Scene current)
+    {
+        if (Refresh(current)) return;
+        var changed = false;
+        foreach (var m in members) changed |= GoneLoose(m);
+        if (changed) Rebuild();
+    }
+
+    /// <summary>
+    /// Once a frame: a new scene is merged from scratch, and a change of its version checks for statics that
+    /// moved, came or went. True when the merge was rebuilt.
+    /// </summary>
+    public bool Refresh(Scene current)
     {
         if (!ReferenceEquals(current, scene))
         {
             scene = current;
             loose.Clear();
             Rebuild();
-            return;
+            return true;
         }
-
-        var changed = false;
-        foreach (var m in members)
+        if (current.Version == version) return false;
+        version = current.Version;
+        if (CheckPlacement(current))
         {
-            if (loose.Contains(m.Renderer)) continue;
-            var r = m.Renderer;
-            var shouldBatch = Eligible(r);
-            if (shouldBatch == m.InBatch && SurfaceKey.Of(r.Material) == m.Surface && r.Primitive == m.Primitive) continue;
-            loose.Add(r);
-            changed |= m.InBatch;
+            Rebuild();
+            return true;
         }
+        CollectUnbatched(current);
+        return false;
+    }
 
-        if (current.Version != version)
+    /// <summary>
+    /// The merged meshes <paramref name="volume"/> may see, into <paramref name="into"/>. Their statics are checked
+    /// first; if one was hidden, shown or re-surfaced, the merge is rebuilt without it before anything is drawn.
+    /// </summary>
+    public void Visible(in ViewVolume volume, List<Chunk> into)
+    {
+        while (true)
         {
-            version = current.Version;
-            changed |= CheckPlacement(current);
+            into.Clear();
+            var stale = false;
+            var all = CollectionsMarshal.AsSpan(boxes);
+            for (var i = 0; i < all.Length; i++)
+            {
+                if (!volume.MaySee(all[i].Min, all[i].Max)) continue;
+                var chunk = chunks[i];
+                foreach (var m in chunk.Members) stale |= GoneLoose(m);
+                into.Add(chunk);
+            }
+            if (!stale) return;
+            Rebuild();
         }
+    }
 
-        if (changed) Rebuild();
+    /// <summary>True when a merged static no longer belongs in its mesh (and it is drawn on its own from now on).</summary>
+    bool GoneLoose(Member m)
+    {
+        var r = m.Renderer;
+        if (loose.Contains(r)) return false;
+        if (Eligible(r) == m.InBatch && SurfaceKey.Of(r.Material) == m.Surface && r.Primitive == m.Primitive) return false;
+        loose.Add(r);
+        return m.InBatch;
     }
 
     /// <summary>Statics that moved go loose; statics that are new or gone call for a rebuild.</summary>
@@ -112,6 +188,13 @@ public sealed class StaticBatches : IDisposable
 
     bool Eligible(MeshRenderer r) => r.IsStatic && r.IsVisible && !r.Material.IsTransparent && !loose.Contains(r);
 
+    void CollectUnbatched(Scene current)
+    {
+        unbatched.Clear();
+        foreach (var r in current.Components<MeshRenderer>())
+            if (!batched.Contains(r)) unbatched.Add(r);
+    }
+
     void Rebuild()
     {
         Release();
@@ -123,19 +206,29 @@ public sealed class StaticBatches : IDisposable
             if (!r.IsStatic || r.Owner.IsDead) continue;
             var inBatch = Eligible(r);
             var pose = r.Transform.LocalToWorld;
-            members.Add(new Member { Renderer = r, Pose = pose, Surface = SurfaceKey.Of(r.Material), Primitive = r.Primitive, InBatch = inBatch });
+            var member = new Member { Renderer = r, Pose = pose, Surface = SurfaceKey.Of(r.Material), Primitive = r.Primitive, InBatch = inBatch };
+            members.Add(member);
             if (!inBatch) continue;
             batched.Add(r);
-            Add(r, pose);
+            Add(member);
         }
-        foreach (var b in batches)
-            foreach (var chunk in b.Chunks)
-                if (upload) b.Meshes.Add(GpuMesh.Upload(chunk));
+        CollectUnbatched(scene);
+        foreach (var chunk in chunks)
+        {
+            boxes.Add((chunk.Min, chunk.Max));
+            var g = chunk.Geometry!;
+            chunk.VertexCount = g.VertexCount;
+            if (!upload) continue;
+            chunk.Mesh = GpuMesh.Upload(g);
+            // Once on the GPU the CPU copy is only memory.
+            chunk.Geometry = null;
+        }
     }
 
-    void Add(MeshRenderer r, Matrix4x4 pose)
+    void Add(Member member)
     {
-        var key = SurfaceKey.Of(r.Material);
+        var r = member.Renderer;
+        var key = member.Surface;
         if (!byKey.TryGetValue(key, out var batch))
         {
             batch = new Batch(key);
@@ -153,12 +246,58 @@ public sealed class StaticBatches : IDisposable
         else
         {
             shape = library?.UnitGeometry(r.Primitive) ?? Shapes.Unit(r.Primitive);
-            place = pose;
+            place = member.Pose;
         }
-        if (batch.Chunks.Count == 0 || batch.Chunks[^1].VertexCount + shape.VertexCount > GpuMesh.MaxVertices)
-            batch.Chunks.Add(new Geometry());
-        batch.Chunks[^1].Append(shape, place);
+
+        var (min, max) = PlacedBounds(shape, place);
+        var chunk = ChunkFor(batch, min, max, shape.VertexCount);
+        chunk.Geometry!.Append(shape, place);
+        chunk.Min = Vector3.Min(chunk.Min, min);
+        chunk.Max = Vector3.Max(chunk.Max, max);
+        chunk.Members.Add(member);
         batch.ObjectCount++;
+    }
+
+    /// <summary>
+    /// The merged mesh of this look for the region the box's middle falls in: the finest grid whose cells are as
+    /// wide as the box, so one long wall does not stretch the region of the small things around it.
+    /// </summary>
+    Chunk ChunkFor(Batch batch, Vector3 min, Vector3 max, int vertices)
+    {
+        var size = max - min;
+        var wide = MathF.Max(size.X, size.Z);
+        var level = 0;
+        var cell = CellSize;
+        while (level < Levels - 1 && wide > cell)
+        {
+            level++;
+            cell *= 4f;
+        }
+        var middle = (min + max) * 0.5f;
+        var key = (batch.Surface, level, (int)MathF.Floor(middle.X / cell), (int)MathF.Floor(middle.Z / cell));
+        if (!byRegion.TryGetValue(key, out var chunk) || chunk.Geometry!.VertexCount + vertices > GpuMesh.MaxVertices)
+        {
+            chunk = new Chunk(batch.Surface, level) { Geometry = new Geometry() };
+            byRegion[key] = chunk;
+            batch.Chunks.Add(chunk);
+            chunks.Add(chunk);
+        }
+        return chunk;
+    }
+
+    static (Vector3 Min, Vector3 Max) PlacedBounds(Geometry shape, Matrix4x4 place)
+    {
+        var (lo, hi) = shape.Bounds();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var p = Vector3.Transform(corner, place);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
     }
 
     static bool SamePose(Matrix4x4 a, Matrix4x4 b)
@@ -172,13 +311,16 @@ public sealed class StaticBatches : IDisposable
 
     void Release()
     {
-        foreach (var b in batches)
-            foreach (var mesh in b.Meshes)
-                Raylib.UnloadMesh(mesh);
+        foreach (var chunk in chunks)
+            if (chunk.Mesh.VertexCount > 0) Raylib.UnloadMesh(chunk.Mesh);
+        chunks.Clear();
+        boxes.Clear();
         batches.Clear();
         byKey.Clear();
+        byRegion.Clear();
         batched.Clear();
         members.Clear();
+        unbatched.Clear();
     }
 
     public void Dispose()

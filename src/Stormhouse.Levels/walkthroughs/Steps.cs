@@ -117,7 +117,7 @@ public static class Steps
     static IEnumerable<bool> Pressing(WalkContext c, string buttonName, float timeout)
     {
         var start = c.Now;
-        if (c.Scene.FindWithTag("Player") is not null) c.StopWalking();
+        if (c.HasPlayer) c.StopWalking();
         Button? button;
         while ((button = c.VisibleButton(buttonName)) is null)
         {
@@ -199,7 +199,7 @@ public static class Steps
     static IEnumerable<bool> Waiting(WalkContext c, float seconds)
     {
         var until = c.Now + seconds - 1e-6;
-        if (c.Scene.FindWithTag("Player") is not null) c.StopWalking();
+        if (c.HasPlayer) c.StopWalking();
         while (c.Now < until) yield return true;
     }
 
@@ -228,7 +228,7 @@ public static class Steps
         while (!seen(c.Scene))
         {
             if (c.Now - start > timeout) throw new WalkthroughFailure($"waited {timeout} s and {what} did not happen");
-            var target = c.Scene.FindByName(subject);
+            var target = c.FindOrNull(subject);
             if (target is not null && target.ActiveInHierarchy)
             {
                 var (yaw, pitch) = WalkContext.DirectionTo(c.Player.Transform.Position, c.AimPoint(target) + new Vector3(0f, lift, 0f));

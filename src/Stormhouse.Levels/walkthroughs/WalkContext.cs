@@ -21,6 +21,11 @@ public sealed class WalkContext
 
     readonly Func<int> controlType;
 
+    // Looked up once a frame: the steps change nothing but the devices, so the scene holds still while they play.
+    readonly Dictionary<string, SceneObject?> named = new();
+    SceneObject? player;
+    bool playerLookedUp;
+
     internal WalkContext(World world, VirtualDevices hands, Func<int> controlType)
     {
         World = world;
@@ -36,12 +41,46 @@ public sealed class WalkContext
     /// <summary>The control type played with: 0 keys and mouse look, 1 the on-screen stick dragged with the mouse.</summary>
     public int ControlType => controlType();
 
-    public SceneObject Player => Scene.FindWithTag("Player") ?? throw new WalkthroughFailure("there is no player in the scene");
+    /// <summary>Called before the steps play a frame: what was looked up last frame may have changed since.</summary>
+    internal void NewFrame()
+    {
+        named.Clear();
+        playerLookedUp = false;
+        player = null;
+    }
+
+    public bool HasPlayer => PlayerOrNull is not null;
+
+    public SceneObject Player => PlayerOrNull ?? throw new WalkthroughFailure("there is no player in the scene");
+
+    SceneObject? PlayerOrNull
+    {
+        get
+        {
+            if (!playerLookedUp)
+            {
+                player = Scene.FindWithTag("Player");
+                playerLookedUp = true;
+            }
+            return player;
+        }
+    }
 
     /// <summary>Degrees of turn per unit of a look axis, as the player's look is set.</summary>
     public float TurnPerUnit => Player.GetComponent<cameraMove>()?.rSpeed is float r && r != 0f ? r : throw new WalkthroughFailure("the player cannot look around");
 
-    public SceneObject Find(string name) => Scene.FindByName(name) ?? throw new WalkthroughFailure($"there is no '{name}' in the scene");
+    public SceneObject Find(string name) => FindOrNull(name) ?? throw new WalkthroughFailure($"there is no '{name}' in the scene");
+
+    /// <summary>The first live object of that name, shown or not, or null.</summary>
+    public SceneObject? FindOrNull(string name)
+    {
+        if (!named.TryGetValue(name, out var found))
+        {
+            found = Scene.FindByName(name);
+            named[name] = found;
+        }
+        return found;
+    }
 
     /// <summary>The button of that name that is on screen now (panels share names such as "Back button"), if one is.</summary>
     public Button? VisibleButton(string name)
@@ -49,16 +88,26 @@ public sealed class WalkContext
         var objects = Scene.Objects;
         for (var i = 0; i < objects.Count; i++)
             if (objects[i].Name == name && objects[i].GetComponent<Button>() is { IsClickable: true } button) return button;
-        if (Scene.FindByName(name) is { } found && found.GetComponent<Button>() is null) throw new WalkthroughFailure($"'{name}' is not a button");
+        if (FindOrNull(name) is { } found && found.GetComponent<Button>() is null) throw new WalkthroughFailure($"'{name}' is not a button");
         return null;
     }
 
     /// <summary>Where to aim at an object: the middle of its first collider, or its origin.</summary>
     public Vector3 AimPoint(SceneObject target)
     {
-        var collider = target.GetComponentInChildren<Collider>();
+        var collider = FirstCollider(target.Transform);
         if (collider is null) return target.Transform.Position;
         return collider.Transform.TransformPoint(collider.Center);
+    }
+
+    /// <summary>The object's own collider, else the first in its children, depth first; by index, so a look every frame makes no garbage.</summary>
+    static Collider? FirstCollider(Transform t)
+    {
+        if (t.Owner.GetComponent<Collider>() is { } own) return own;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (FirstCollider(children[i]) is { } found) return found;
+        return null;
     }
 
     /// <summary>The player's heading and tilt, degrees, read from where he faces.</summary>

@@ -59,6 +59,7 @@ public sealed class Walkthrough : IDevices
     {
         if (context is null) throw new InvalidOperationException($"'{Name}' is not playing in a world: call PlayIn first.");
         if (IsFinished || Failure is not null) return;
+        context.NewFrame();
         try
         {
             // A finished step hands the same frame to the next, so no frame is lost between steps.

@@ -35,6 +35,30 @@ public class LightSelectionTests
     }
 
     [Fact]
+    public void Lights_whose_reach_ends_short_of_the_view_are_left_out()
+    {
+        // The eye at the origin looking along +z.
+        var world = new World(new WorldOptions { Log = new MemoryLog(), DataFolder = Path.GetTempPath() });
+        var eye = world.NewEmptyScene().CreateObject("Eye");
+        var volume = new ViewVolume(ViewMath.View(eye.Transform), 60f, 16f / 9f, 0.1f, 40f);
+        LightData At(float x, float z, float range) => new(LightKind.Point, new Vector3(x, 0, z), Vector3.UnitZ, -1f, Vector3.One, range);
+        var all = new List<LightData>
+        {
+            At(0, -10, 5),  // behind, its reach ends behind the eye
+            At(0, -3, 5),   // behind, but it reaches past the eye into the view
+            At(30, 5, 8),   // far off to the right
+            At(0, 12, 1),   // ahead
+            At(0, 60, 10),  // past the fog
+            new(LightKind.Directional, Vector3.Zero, -Vector3.UnitY, -1f, Vector3.One, 1f),
+        };
+        var chosen = new LightData[8];
+        var n = LightSelection.Select(Vector3.Zero, all, chosen, view: volume);
+        Assert.Equal(3, n);
+        Assert.Equal(LightKind.Directional, chosen[0].Kind);
+        Assert.Equal(new[] { -3f, 12f }, chosen.Skip(1).Take(2).Select(l => l.Position.Z).Order());
+    }
+
+    [Fact]
     public void Only_lights_that_are_on_are_gathered()
     {
         var world = new World(new WorldOptions { Log = new MemoryLog(), DataFolder = Path.GetTempPath() });

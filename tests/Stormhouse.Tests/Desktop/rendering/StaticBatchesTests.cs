@@ -121,17 +121,97 @@ public class StaticBatchesTests
         var scene = NewScene();
         var sphereVertices = Shapes.Unit(Primitive.Sphere).VertexCount;
         var count = GpuMesh.MaxVertices / sphereVertices + 10;
-        for (var i = 0; i < count; i++) Build.Shape(scene, "Stone", Primitive.Sphere, new Vector3(i, 0, 0), Vector3.One, Palette.Stone(), isStatic: true);
+        // All in one region, so only the size of a mesh splits them.
+        for (var i = 0; i < count; i++) Build.Shape(scene, "Stone", Primitive.Sphere, new Vector3(i % 15, i / 225, i / 15 % 15), Vector3.One, Palette.Stone(), isStatic: true);
         var b = Batches(scene);
         var batch = b.Batches.Single();
         Assert.Equal(2, batch.ChunkCount());
         Assert.All(batch.ChunkSizes(), n => Assert.True(n <= GpuMesh.MaxVertices));
+    }
+
+    [Fact]
+    public void Statics_of_one_look_are_merged_by_region_each_mesh_boxed_round_its_own()
+    {
+        var scene = NewScene();
+        for (var i = 0; i < 5; i++) Build.Box(scene, "Near", new Vector3(2 + i, 0.5f, 3), Vector3.One, Palette.Stone());
+        for (var i = 0; i < 3; i++) Build.Box(scene, "Far", new Vector3(100 + i, 0.5f, -40), Vector3.One, Palette.Stone());
+        var b = Batches(scene);
+        var batch = b.Batches.Single();
+        Assert.Equal(8, batch.ObjectCount);
+        Assert.Equal(2, batch.Chunks.Count);
+        var near = batch.Chunks.Single(c => c.Min.X < 50);
+        var far = batch.Chunks.Single(c => c.Min.X > 50);
+        Assert.Equal((new Vector3(1.5f, 0, 2.5f), new Vector3(6.5f, 1, 3.5f)), (near.Min, near.Max));
+        Assert.Equal((new Vector3(99.5f, 0, -40.5f), new Vector3(102.5f, 1, -39.5f)), (far.Min, far.Max));
+        Assert.Equal(new[] { 5 * 24, 3 * 24 }, batch.ChunkVertexCounts.OrderDescending());
+    }
+
+    [Fact]
+    public void A_long_wall_goes_into_a_wider_region_and_leaves_the_box_round_the_small_things_tight()
+    {
+        var scene = NewScene();
+        Build.Box(scene, "Fence", new Vector3(4, 1, 4), new Vector3(40, 2, 0.2f), Palette.Wood());
+        Build.Box(scene, "Crate", new Vector3(4, 0.5f, 4), Vector3.One, Palette.Wood());
+        Build.Box(scene, "Ground", Vector3.Zero, new Vector3(200, 0.2f, 200), Palette.Wood());
+        var chunks = Batches(scene).Batches.Single().Chunks;
+        Assert.Equal(new[] { 0, 1, 2 }, chunks.Select(c => c.Level).Order());
+        var crate = chunks.Single(c => c.Level == 0);
+        Assert.Equal((new Vector3(3.5f, 0, 3.5f), new Vector3(4.5f, 1, 4.5f)), (crate.Min, crate.Max));
+    }
+
+    [Fact]
+    public void Only_the_regions_in_view_are_checked_and_a_change_there_rebuilds_the_merge_first()
+    {
+        var scene = NewScene();
+        var ahead = Build.Box(scene, "Ahead", new Vector3(0, 0, 10), Vector3.One, Palette.Stone());
+        Build.Box(scene, "Ahead too", new Vector3(1, 0, 10), Vector3.One, Palette.Stone());
+        var behind = Build.Box(scene, "Behind", new Vector3(0, 0, -30), Vector3.One, Palette.Stone());
+        var eye = scene.CreateObject("Eye");
+        var volume = new ViewVolume(ViewMath.View(eye.Transform), 60f, 16f / 9f, 0.1f, 40f);
+        var b = Batches(scene);
+        var builds = b.Builds;
+        var visible = new List<StaticBatches.Chunk>();
+
+        b.Visible(volume, visible);
+        Assert.Equal(builds, b.Builds);
+        Assert.Equal(new Vector3(-0.5f, -0.5f, 9.5f), visible.Single().Min);
+
+        behind.SetActive(false);
+        b.Visible(volume, visible);
+        Assert.Equal(builds, b.Builds); // out of view: not looked at, not rebuilt
+        Assert.True(b.IsBatched(behind.GetComponent<MeshRenderer>()!));
+
+        ahead.SetActive(false);
+        b.Visible(volume, visible);
+        Assert.Equal(builds + 1, b.Builds);
+        Assert.False(b.IsBatched(ahead.GetComponent<MeshRenderer>()!));
+        Assert.Equal(new Vector3(0.5f, -0.5f, 9.5f), visible.Single().Min); // the mesh in view now holds only the other
+        Assert.False(b.IsBatched(behind.GetComponent<MeshRenderer>()!)); // the rebuild leaves out every hidden static
+    }
+
+    [Fact]
+    public void What_is_not_merged_is_listed_to_be_drawn_one_by_one_and_the_list_follows_the_scene()
+    {
+        var scene = NewScene();
+        var wall = Build.Box(scene, "Wall", Vector3.Zero, Vector3.One, Palette.Stone()).GetComponent<MeshRenderer>()!;
+        var door = Build.Shape(scene, "Door", Primitive.Box, Vector3.One, Vector3.One, Palette.Wood()).GetComponent<MeshRenderer>()!;
+        var glass = Build.Box(scene, "Glass", Vector3.One * 2, Vector3.One, new Material(new Vector4(0.5f, 0.6f, 0.7f, 0.3f))).GetComponent<MeshRenderer>()!;
+        var b = Batches(scene);
+        Assert.Equal(new[] { door, glass }, b.Unbatched);
+
+        var bolt = Build.Shape(scene, "Bolt", Primitive.Sphere, Vector3.One * 3, Vector3.One * 0.1f, Palette.Iron()).GetComponent<MeshRenderer>()!;
+        b.Update(scene);
+        Assert.Equal(new[] { door, glass, bolt }, b.Unbatched);
+
+        wall.Owner.SetActive(false);
+        b.Update(scene);
+        Assert.Contains(wall, b.Unbatched);
     }
 }
 
 static class BatchTestViews
 {
     public static int Chunks_VertexCount(this StaticBatches.Batch b) => b.ChunkSizes().Sum();
-    public static int ChunkCount(this StaticBatches.Batch b) => b.ChunkSizes().Count();
+    public static int ChunkCount(this StaticBatches.Batch b) => b.Chunks.Count;
     public static IEnumerable<int> ChunkSizes(this StaticBatches.Batch b) => b.ChunkVertexCounts;
 }

@@ -169,17 +169,44 @@ public class RendererWindowTests
     }
 
     [WindowFact]
-    public void Scenery_costs_a_draw_call_per_look_not_per_object()
+    public void Scenery_costs_a_draw_call_per_look_in_each_region_not_per_object()
     {
         var world = FixtureScene.NewWorld();
         var scene = world.NewEmptyScene("many statics");
-        Build.Empty(scene, "Eye", new Vector3(0, 2, -4)).AddComponent(new Camera());
+        Build.Empty(scene, "Eye", new Vector3(7, 2, -4)).AddComponent(new Camera());
+        // Two looks, all in one region of the ground.
         for (var i = 0; i < 200; i++)
-            Build.Box(scene, "Block", new Vector3(i % 20 - 10, 0, i / 20 * 2f), new Vector3(0.8f), i % 2 == 0 ? Palette.Stone() : Palette.Brick());
+            Build.Box(scene, "Block", new Vector3(i % 20 * 0.75f, 0, i / 20 * 1.5f), new Vector3(0.6f), i % 2 == 0 ? Palette.Stone() : Palette.Brick());
         window.Render(world, "many-statics");
         var stats = window.LastStats;
         Assert.Equal(2, stats.MergedDraws);
         Assert.Equal(0, stats.ObjectDraws);
+    }
+
+    [WindowFact]
+    public void Scenery_just_inside_the_edge_of_the_view_is_drawn_and_scenery_behind_the_eye_is_not()
+    {
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene("edge of the view");
+        scene.Environment.FogEnd = 100f;
+        var eye = Build.Empty(scene, "Eye", Vector3.Zero);
+        eye.AddComponent(new Camera());
+        var glow = new Material(1f, 0f, 0f) { Emissive = Vector3.UnitX };
+        // Its middle lies just past the right edge of the view (x = 1.026·z there); its near side does not.
+        Build.Box(scene, "At the edge", new Vector3(10.6f, 0f, 10f), Vector3.One, glow);
+        Build.Box(scene, "Behind", new Vector3(0f, 0f, -10f), Vector3.One, glow);
+        var rightEdge = new RectF(WindowFixture.Width - 80, 0, 80, WindowFixture.Height);
+
+        var ahead = window.Render(world, "edge-of-view");
+        var stats = window.LastStats;
+        Assert.True(ahead.Count(rightEdge, Picture.Red) > 300, $"{ahead.Count(rightEdge, Picture.Red)} red pixels at the right edge");
+        Assert.Equal(0, ahead.Count(new RectF(0, 0, WindowFixture.Width - 80, WindowFixture.Height), Picture.Red));
+        Assert.Equal((1, 1), (stats.MergedDraws, stats.MergedCulled));
+
+        eye.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var turned = window.Render(world, "edge-of-view-turned");
+        Assert.True(turned.Count(new RectF(540, 260, 200, 200), Picture.Red) > 2000, "turned round, the box behind is in the middle");
+        Assert.Equal((1, 1), (window.LastStats.MergedDraws, window.LastStats.MergedCulled));
     }
 
     [WindowFact]
