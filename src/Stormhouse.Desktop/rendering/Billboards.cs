@@ -64,9 +64,12 @@ public sealed unsafe class Billboards : IDisposable
             for (var i = 0; i < count; i++)
             {
                 var (offset, brightness) = ParticleMotion.At(marker.Style, i, count, marker.Radius, marker.Height, time + origin.X * 0.37f + origin.Z * 0.23f);
-                var colour = marker.Color * (brightness * visibility);
+                var at = origin + offset;
+                var near = NearFade(Vector3.Distance(at, eye));
+                if (near <= 0.01f) continue;
+                var colour = marker.Color * (brightness * visibility * near);
                 var size = marker.Size * (0.7f + 0.6f * ParticleMotion.Hash(i + 53));
-                Quad(origin + offset, right * size, up * size, colour);
+                Quad(at, right * size, up * size, colour);
                 sprites++;
             }
         }
@@ -107,6 +110,15 @@ public sealed unsafe class Billboards : IDisposable
         }
         Rlgl.End();
     }
+
+    /// <summary>
+    /// Motes fade out as they come within two strides of the eye: a player standing in a marker sees the way on,
+    /// not a screen of glowing blobs.
+    /// </summary>
+    public static float NearFade(float distance) => Math.Clamp((distance - NearHidden) / (NearFull - NearHidden), 0f, 1f);
+
+    public const float NearHidden = 0.4f;
+    public const float NearFull = 2f;
 
     static float Wrap(float v, float period)
     {
