@@ -9,9 +9,17 @@ public static class RenderScale
     /// <summary>On a CPU rasterizer, half the width and height: a quarter of the pixels to light.</summary>
     public const float Software = 0.5f;
 
-    public static float For(GameWindow window, ILog log)
+    /// <summary>The scale asked for, or (auto) half on a software rasterizer and full on a GPU.</summary>
+    public static float For(GameWindow window, ILog log, float? asked = null) => Choose(asked, window.Driver.IsSoftware, log);
+
+    public static float Choose(float? asked, bool softwareGl, ILog log)
     {
-        if (!window.Driver.IsSoftware) return 1f;
+        if (asked is float scale)
+        {
+            log.Info($"The world is drawn at {scale:P0} of the window, as asked.");
+            return scale;
+        }
+        if (!softwareGl) return 1f;
         log.Info($"Software GL: the world is drawn at {Software:P0} of the window and stretched; the UI stays sharp.");
         return Software;
     }

@@ -35,7 +35,7 @@ public static class WindowRun
         using (var audio = AudioDevice.Open(options.Mute || shot, log, options.Mute ? "--mute" : "a screenshot has no sound"))
         using (var renderer = new FrameRenderer(log))
         {
-            renderer.WorldScale = RenderScale.For(window, log);
+            renderer.WorldScale = RenderScale.For(window, log, options.RenderScale);
             var controlType = DesktopHooks.ControlType;
             var input = new PlayerInput(new RaylibDevices(window), controlType, options.NoClip);
             var world = new World(new WorldOptions

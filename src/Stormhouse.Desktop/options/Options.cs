@@ -28,6 +28,9 @@ public sealed record Options
     /// <summary>The frame rate cap asked for with --fps; null caps at the display's refresh rate.</summary>
     public int? Fps { get; init; }
 
+    /// <summary>How finely the world is drawn against the window: 1, 0.75, 0.5, or null to choose by the GL.</summary>
+    public float? RenderScale { get; init; }
+
     public bool Mute { get; init; }
     public bool NoAds { get; init; }
 

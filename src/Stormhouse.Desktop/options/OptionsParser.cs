@@ -29,6 +29,8 @@ public static class OptionsParser
           --width W --height H     window size (default 1280x720)
           --fps N                  draw at most N frames a second (15-500; default the display's
                                    refresh rate, 60 where it is unknown)
+          --render-scale S         draw the world at full, 3/4 or half the window's size, or auto
+                                   (the default: half on a software rasterizer, full on a GPU)
           --mute                   no sound
           --no-ads                 show no house ads (requests are still logged)
           --noclip                 WASD also drives "Horizontal"/"Vertical" (for level designers)
@@ -65,6 +67,12 @@ public static class OptionsParser
                 case "--fps":
                     if (!TakeInt(args, ref i, arg, MinFps, MaxFps, out var fps, out var e5)) return Fail(e5);
                     o = o with { Fps = fps };
+                    break;
+                case "--render-scale":
+                    if (i + 1 >= args.Count) return Fail("--render-scale needs full, 3/4, half or auto");
+                    var scale = args[++i].ToLowerInvariant();
+                    if (scale is not ("full" or "3/4" or "half" or "auto")) return Fail($"--render-scale must be full, 3/4, half or auto, not '{args[i]}'");
+                    o = o with { RenderScale = scale switch { "full" => 1f, "3/4" => 0.75f, "half" => 0.5f, _ => null } };
                     break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))

@@ -35,6 +35,23 @@ public class OptionsParserTests
     }
 
     [Theory]
+    [InlineData("full", 1f)]
+    [InlineData("3/4", 0.75f)]
+    [InlineData("half", 0.5f)]
+    [InlineData("HALF", 0.5f)]
+    [InlineData("auto", null)]
+    public void The_render_scale_is_full_three_quarters_half_or_left_to_the_GL(string value, float? scale) =>
+        Assert.Equal(scale, OptionsParser.Parse(new[] { "--render-scale", value }).Options!.RenderScale);
+
+    [Theory]
+    [InlineData(null, true, 0.5f)]    // auto: half on a software rasterizer
+    [InlineData(null, false, 1f)]     // and full on a GPU
+    [InlineData(1f, true, 1f)]        // asked for: whatever the GL
+    [InlineData(0.75f, false, 0.75f)]
+    public void Auto_chooses_half_only_on_a_software_rasterizer(float? asked, bool software, float chosen) =>
+        Assert.Equal(chosen, Stormhouse.Desktop.Hosting.RenderScale.Choose(asked, software, new MemoryLog()));
+
+    [Theory]
     [InlineData(new[] { "--fullscreen", "--windowed" }, false)]
     [InlineData(new[] { "--windowed", "--fullscreen" }, true)]
     public void The_last_of_fullscreen_and_windowed_wins(string[] args, bool fullscreen) =>
@@ -42,6 +59,8 @@ public class OptionsParserTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--render-scale", "2" }, "--render-scale must be full, 3/4, half or auto, not '2'")]
+    [InlineData(new[] { "--render-scale" }, "--render-scale needs full, 3/4, half or auto")]
     [InlineData(new[] { "level" }, "unexpected argument 'level'")]
     [InlineData(new[] { "--level" }, "--level needs a number")]
     [InlineData(new[] { "--level", "two" }, "--level needs a whole number, not 'two'")]
@@ -97,6 +116,7 @@ public class OptionsParserTests
     [InlineData("--fps", "500")]
     [InlineData("--width", "640", "--height", "480")]
     [InlineData("--screenshot", "x.png")]
+    [InlineData("--render-scale", "half")]
     public void Every_option_in_the_usage_is_taken(params string[] args)
     {
         Assert.True(OptionsParser.Parse(args).Ok);
