@@ -260,9 +260,10 @@ public static class LevelFour
         key.AddComponent(new BoxCollider { Center = new Vector3(-0.2f, -0.05f, 0f), Size = new Vector3(0.7f, 0.9f, 0.7f) });
         var on = place.Under(key);
         var brass = Palette.Brass();
-        on.Part("Bow", Primitive.Cylinder, new Vector3(-0.09f, 0.012f, 0f), new Vector3(0.09f, 0.02f, 0.09f), brass);
-        on.Part("Shaft", Primitive.Box, new Vector3(0.04f, 0.012f, 0f), new Vector3(0.18f, 0.02f, 0.025f), brass);
-        on.Part("Bit", Primitive.Box, new Vector3(0.115f, 0.012f, 0.025f), new Vector3(0.035f, 0.02f, 0.05f), brass);
+        // An old house key, large enough to be made out on the table from the middle of the room.
+        on.Part("Bow", Primitive.Cylinder, new Vector3(-0.13f, 0.015f, 0f), new Vector3(0.13f, 0.025f, 0.13f), brass);
+        on.Part("Shaft", Primitive.Box, new Vector3(0.06f, 0.015f, 0f), new Vector3(0.27f, 0.025f, 0.035f), brass);
+        on.Part("Bit", Primitive.Box, new Vector3(0.17f, 0.015f, 0.035f), new Vector3(0.05f, 0.025f, 0.07f), brass);
         return key;
     }
 
@@ -354,6 +355,7 @@ public static class LevelFour
             Mother_ref = mother,
             convo_ref = talk,
         });
+        body.Root.AddComponent(new StandsUpright());
         return (mother, walker);
     }
 

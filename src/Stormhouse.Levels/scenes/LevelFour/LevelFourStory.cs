@@ -30,8 +30,6 @@ public static class LevelFourStory
     static Mother_level_4? Mother(Scene scene) => scene.FindComponent<Mother_level_4>();
     static Walk_through_Stairs_ai? Walker(Scene scene) => scene.FindComponent<Walk_through_Stairs_ai>();
 
-    static bool Shown(Scene scene, string name) => scene.FindByName(name)?.ActiveInHierarchy == true;
-
     static bool Prompt(Scene scene, int index) => Objectives(scene) is { } o && o._instant_objectives[index].ActiveInHierarchy;
 
     static bool Line(Scene scene, int index) =>
