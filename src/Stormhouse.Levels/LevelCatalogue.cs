@@ -32,7 +32,7 @@ public static class LevelCatalogue
         new(LevelOne.Index, "The tomb", LevelOne.Build, LevelOneWalkthrough.Create, LevelOne.TimeLimit, LevelOneStory.Beats),
         new(LevelTwo.Index, "The present", LevelTwo.Build, LevelTwoWalkthrough.Create, LevelTwo.TimeLimit, LevelTwoStory.Beats),
         new(LevelThree.Index, "The car", LevelThree.Build, LevelThreeWalkthrough.Create, LevelThree.TimeLimit, LevelThreeStory.Beats),
-        new(4, "The stairs"),
+        new(LevelFour.Index, "The stairs", LevelFour.Build, LevelFourWalkthrough.Create, LevelFour.TimeLimit, LevelFourStory.Beats),
         new(5, "The gold key"),
         new(6, "Mom, Dad"),
         new(7, "The cell"),

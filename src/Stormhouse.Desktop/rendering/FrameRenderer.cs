@@ -9,7 +9,8 @@ namespace Stormhouse.Desktop.Rendering;
 
 /// <summary>
 /// One picture of the world: every enabled camera in ascending priority into its viewport (so a cutaway
-/// camera covers the screen or sits as an inset), the lightning's white-out, then the UI on top.
+/// camera covers the screen or sits as an inset), the lightning's white-out, the scene's screen tint and vignette,
+/// then the UI on top.
 /// Call between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -64,6 +65,7 @@ public sealed class FrameRenderer : IDisposable
 
         if (look.Flash > 0.01f)
             Raylib.DrawRectangle(0, 0, width, height, SceneRenderer.ToColor(new System.Numerics.Vector3(0.85f, 0.88f, 1f), look.Flash * 0.12f));
+        ScreenOverlay.Draw(current.Environment, width, height);
 
         ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), controlType, playScreenUp);
     }

@@ -59,6 +59,9 @@ public static class SoundBank
     public static readonly AudioClip WomanScream = Add("woman scream", 2f, s => VoiceSounds.Scream(s, Speaker.Woman, 52));
     public static readonly AudioClip WomanCry = Add("woman cry", 3.4f, s => VoiceSounds.Cry(s, Speaker.Woman, 53));
 
+    // The world going cold around the one who is not seen.
+    public static readonly AudioClip Unseen = Add("unseen", 2.4f, s => StormSounds.Wind(s, 61));
+
     static readonly Lazy<VoiceLibrary> voices = new(() => VoiceLibrary.Shipped(new ConsoleLog()));
 
     /// <summary>The game's recorded lines (voices/lines.tsv and the recordings beside it).</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Stormhouse.Platform;
 
-/// <summary>The look of a scene as a whole: ambient light, fog and rain.</summary>
+/// <summary>The look of a scene as a whole: ambient light, fog, rain, and what lies over the picture.</summary>
 public sealed class SceneEnvironment
 {
     /// <summary>Ambient light, linear RGB.</summary>
@@ -20,4 +20,13 @@ public sealed class SceneEnvironment
 
     /// <summary>A brief white-out of the sky and ambient light, 0-1, set by the storm.</summary>
     public float Flash { get; set; }
+
+    /// <summary>A colour laid over the whole picture of the world, under the UI, linear RGB.</summary>
+    public Vector3 ScreenTint { get; set; } = new(0.35f, 0.45f, 0.6f);
+
+    /// <summary>How much of <see cref="ScreenTint"/> covers the picture, 0 none to 1 all.</summary>
+    public float ScreenTintAmount { get; set; }
+
+    /// <summary>How far the picture darkens towards its edges, 0 none to 1 black corners.</summary>
+    public float Vignette { get; set; }
 }

@@ -130,7 +130,8 @@ public class HeadlessDemoTests
 {
     [Theory]
     [InlineData(1, 0, "Level 1 cleared after")]
-    [InlineData(4, 1, "")] // no walkthrough (nor scene) yet: a failure, said on standard error
+    [InlineData(4, 0, "Level 4 cleared after")]
+    [InlineData(10, 1, "")] // no walkthrough (nor scene) yet: a failure, said on standard error
     public void A_headless_demo_prints_its_outcome_and_exits_0_only_on_a_clear(int level, int exitCode, string line)
     {
         var run = GameProcess.Run(new[] { "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--demo", "--headless", "--no-ads" });
