@@ -33,7 +33,7 @@ public static class LevelCatalogue
         new(LevelTwo.Index, "The present", LevelTwo.Build, LevelTwoWalkthrough.Create, LevelTwo.TimeLimit, LevelTwoStory.Beats),
         new(LevelThree.Index, "The car", LevelThree.Build, LevelThreeWalkthrough.Create, LevelThree.TimeLimit, LevelThreeStory.Beats),
         new(4, "The stairs"),
-        new(5, "The gold key"),
+        new(LevelFive.Index, "The gold key", LevelFive.Build, LevelFiveWalkthrough.Create, LevelFive.TimeLimit, LevelFiveStory.Beats),
         new(6, "Mom, Dad"),
         new(7, "The cell"),
         new(8, "The pipes"),
