@@ -122,7 +122,7 @@ public static class LevelFive
         // The study: a desk against the west wall, shelves of books, a chair, the key's table in line with the doorway.
         Furniture.Table(place, "Study table", KeyTable, 0f, width: 1.2f, depth: 0.7f);
         TableLamp(place, "Study lamp", KeyAt + new Vector3(0.42f, 0f, 0.12f));
-        Furniture.Shelf(place, "Study shelves", new Vector3(1.9f, 0f, StudyNorthZ - 0.35f), 0f, width: 1.2f);
+        Furniture.Shelf(place, "Study shelves", new Vector3(1.9f, 0f, StudyNorthZ - 0.35f), 180f, width: 1.2f);
         Furniture.Shelf(place, "Study shelves", new Vector3(StudyHalfWidth - 0.35f, 0f, 8f), -90f, width: 1.4f);
         Furniture.Table(place, "Desk", new Vector3(-StudyHalfWidth + 0.5f, 0f, 10.1f), 90f, width: 1.2f, depth: 0.6f);
         Furniture.Chair(place, "Desk chair", new Vector3(-StudyHalfWidth + 1.1f, 0f, 10.1f), -90f);
@@ -147,10 +147,12 @@ public static class LevelFive
         key.AddComponent(new BoxCollider { Center = new Vector3(0.2f, 0.05f, 0f), Size = new Vector3(0.9f, 1f, 0.8f) });
         var on = place.Under(key);
         var gold = new Material(0.85f, 0.66f, 0.22f, SurfaceTexture.Metal) { Emissive = new Vector3(0.18f, 0.13f, 0.03f) };
-        on.Part("Bow", Primitive.Cylinder, new Vector3(0f, 0.02f, -0.13f), new Vector3(0.14f, 0.03f, 0.14f), gold);
-        on.Part("Shank", Primitive.Box, new Vector3(0f, 0.02f, 0.04f), new Vector3(0.035f, 0.03f, 0.26f), gold);
-        on.Part("Bit", Primitive.Box, new Vector3(0.04f, 0.02f, 0.15f), new Vector3(0.08f, 0.03f, 0.035f), gold);
-        on.Part("Bit", Primitive.Box, new Vector3(0.035f, 0.02f, 0.1f), new Vector3(0.07f, 0.03f, 0.03f), gold);
+        // Larger than life, on a dark cloth, so it reads from the doorway.
+        on.Decor("Cloth", Primitive.Box, new Vector3(0f, 0.005f, 0f), new Vector3(0.42f, 0.01f, 0.62f), Palette.Fabric(0.3f, 0.04f, 0.05f));
+        on.Part("Bow", Primitive.Cylinder, new Vector3(0f, 0.03f, -0.17f), new Vector3(0.2f, 0.04f, 0.2f), gold);
+        on.Part("Shank", Primitive.Box, new Vector3(0f, 0.03f, 0.06f), new Vector3(0.05f, 0.04f, 0.36f), gold);
+        on.Part("Bit", Primitive.Box, new Vector3(0.055f, 0.03f, 0.21f), new Vector3(0.11f, 0.04f, 0.05f), gold);
+        on.Part("Bit", Primitive.Box, new Vector3(0.045f, 0.03f, 0.13f), new Vector3(0.09f, 0.04f, 0.04f), gold);
         on.Light("Key glint", new Vector3(0f, 0.35f, 0f), LightPreset.Candle.Times(0.5f) with { Range = 1.5f });
         var marker = Markers.Mission(place.Under(key), "Marker: the gold key", new Vector3(0f, 0.05f, 0f), radius: 0.35f, height: 1.85f);
         key.SetActive(false);
