@@ -44,6 +44,12 @@ public static class LevelCatalogue
     /// <summary>The menu and every level that is built, in scene-list order.</summary>
     public static IEnumerable<LevelEntry> Scenes => Levels.Where(l => l.IsBuilt).Prepend(Menu);
 
+    /// <summary>
+    /// The built levels a fresh start can play in order: from level 1 up to the first not built yet, whose card
+    /// stays locked, and so every one after it.
+    /// </summary>
+    public static IEnumerable<LevelEntry> PlayableInOrder => Levels.TakeWhile(l => l.IsBuilt);
+
     /// <summary>The level with this index, or null.</summary>
     public static LevelEntry? Level(int index) => index >= 1 && index <= Levels.Count ? Levels[index - 1] : null;
 
