@@ -35,7 +35,7 @@ public static class LevelCatalogue
         new(4, "The stairs"),
         new(LevelFive.Index, "The gold key", LevelFive.Build, LevelFiveWalkthrough.Create, LevelFive.TimeLimit, LevelFiveStory.Beats),
         new(6, "Mom, Dad"),
-        new(7, "The cell"),
+        new(LevelSeven.Index, "The cell", LevelSeven.Build, LevelSevenWalkthrough.Create, LevelSeven.TimeLimit, LevelSevenStory.Beats),
         new(8, "The pipes"),
         new(9, "Father and son"),
         new(10, "The creature"),
