@@ -47,7 +47,7 @@ public static class LevelSeven
     public static readonly Vector3 BoyAt = new(0.6f, 0f, 12f);
 
     /// <summary>Where the cell is opened from: before its door, clear of the leaf as it swings out.</summary>
-    public static readonly Vector3 OpenSpot = new(-0.9f, 0f, 8.3f);
+    public static readonly Vector3 OpenSpot = new(-1f, 0f, 7.9f);
 
     const float HalfWidth = 4f;
     const float NorthZ = 13.5f;
@@ -71,7 +71,7 @@ public static class LevelSeven
             // Rising off the key on the bench; it goes with the key.
             Markers.Mission(place.Under(key), "Marker: the key", new Vector3(0f, 0.05f, 0f), radius: 0.35f, height: 1.85f),
             // Before the cell door, where it is opened from.
-            place.Marker("Marker: the cell door", new Vector3(-0.9f, 0f, CellFrontZ - 1.1f)),
+            place.Marker("Marker: the cell door", new Vector3(-0.6f, 0f, CellFrontZ - 0.9f)),
         };
         var objectives = rig.Player.AddComponent(new Objectives_Level_7
         {
@@ -95,6 +95,9 @@ public static class LevelSeven
             _pick_fx = SoundBank.Pickup,
         });
         BindActionButtons(hud, controller);
+        // The cell door's marker goes as the door swings open, before the boy walks out through it.
+        var cellDoor = cell.Door.Animator;
+        rig.Player.AddComponent(new GoalMarker { Marker = markers[1], Done = () => cellDoor.Enabled });
 
         Checkpoints(place);
         Storm.Over(place, min: 14, max: 26, indoors: true);
@@ -159,7 +162,7 @@ public static class LevelSeven
         var boy = body.Root.AddComponent(new Boy_Level_7
         {
             // Out through the door, and past the swung leaf to stand before the player.
-            Boy_path = new[] { new Vector3(0f, 0f, CellFrontZ + 0.8f), new Vector3(0f, 0f, CellFrontZ - 0.7f), new Vector3(-0.3f, 0f, CellFrontZ - 1.6f) }
+            Boy_path = new[] { new Vector3(0f, 0f, CellFrontZ + 0.8f), new Vector3(0f, 0f, CellFrontZ - 0.7f), new Vector3(-0.3f, 0f, CellFrontZ - 1f) }
                 .Select((p, i) => path.Empty($"Boy's path {i}", p).Transform).ToArray(),
             Move_speed = 1.2f,
             Animation_comp = body.Animation,
