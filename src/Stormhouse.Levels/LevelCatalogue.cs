@@ -33,9 +33,9 @@ public static class LevelCatalogue
         new(LevelTwo.Index, "The present", LevelTwo.Build, LevelTwoWalkthrough.Create, LevelTwo.TimeLimit, LevelTwoStory.Beats),
         new(LevelThree.Index, "The car", LevelThree.Build, LevelThreeWalkthrough.Create, LevelThree.TimeLimit, LevelThreeStory.Beats),
         new(LevelFour.Index, "The stairs", LevelFour.Build, LevelFourWalkthrough.Create, LevelFour.TimeLimit, LevelFourStory.Beats),
-        new(5, "The gold key"),
+        new(LevelFive.Index, "The gold key", LevelFive.Build, LevelFiveWalkthrough.Create, LevelFive.TimeLimit, LevelFiveStory.Beats),
         new(6, "Mom, Dad"),
-        new(7, "The cell"),
+        new(LevelSeven.Index, "The cell", LevelSeven.Build, LevelSevenWalkthrough.Create, LevelSeven.TimeLimit, LevelSevenStory.Beats),
         new(8, "The pipes"),
         new(9, "Father and son"),
         new(10, "The creature"),
@@ -43,6 +43,12 @@ public static class LevelCatalogue
 
     /// <summary>The menu and every level that is built, in scene-list order.</summary>
     public static IEnumerable<LevelEntry> Scenes => Levels.Where(l => l.IsBuilt).Prepend(Menu);
+
+    /// <summary>
+    /// The built levels a fresh start can play in order: from level 1 up to the first not built yet, whose card
+    /// stays locked, and so every one after it.
+    /// </summary>
+    public static IEnumerable<LevelEntry> PlayableInOrder => Levels.TakeWhile(l => l.IsBuilt);
 
     /// <summary>The level with this index, or null.</summary>
     public static LevelEntry? Level(int index) => index >= 1 && index <= Levels.Count ? Levels[index - 1] : null;

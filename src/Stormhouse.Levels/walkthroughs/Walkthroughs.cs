@@ -29,10 +29,10 @@ public static class Walkthroughs
         return new Walkthrough($"From the menu: {walk.Name}", [Steps.Press("Play button"), .. FromTheLevelList(level)]);
     }
 
-    /// <summary>Every built level in order from a fresh start: Play, then each night's card, the night, Continue.</summary>
+    /// <summary>Every level a fresh start can reach, in order: Play, then each night's card, the night, Continue.</summary>
     public static Walkthrough Campaign() =>
         new("Every night in order",
-            [Steps.Press("Play button"), .. LevelCatalogue.Levels.Where(l => l.IsBuilt).SelectMany(l => FromTheLevelList(l.Index))]);
+            [Steps.Press("Play button"), .. LevelCatalogue.PlayableInOrder.SelectMany(l => FromTheLevelList(l.Index))]);
 
     /// <summary>On the level list: the night's card, the night as its walkthrough plays it, Continue, back on the list.</summary>
     static IEnumerable<WalkStep> FromTheLevelList(int level)

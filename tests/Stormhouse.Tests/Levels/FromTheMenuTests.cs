@@ -104,7 +104,7 @@ public sealed class FromTheMenuTests : IDisposable
     [Fact]
     public void From_a_fresh_start_every_built_night_is_played_in_order_from_its_card_and_each_opens_the_next()
     {
-        var built = LevelCatalogue.Levels.Where(l => l.IsBuilt).Select(l => l.Index).ToArray();
+        var built = LevelCatalogue.PlayableInOrder.Select(l => l.Index).ToArray();
         var campaign = Walkthroughs.Campaign().PlayIn(t.World);
         var savedWhenEachLevelStarted = new List<int>();
         var lastScene = t.World.ActiveSceneIndex;

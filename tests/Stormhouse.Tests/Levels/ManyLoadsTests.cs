@@ -42,7 +42,7 @@ public sealed class ManyLoadsTests(ITestOutputHelper output) : IDisposable
         t.Dispose();
     }
 
-    static int[] BuiltLevels => LevelCatalogue.Levels.Where(l => l.IsBuilt).Select(l => l.Index).ToArray();
+    static int[] BuiltLevels => LevelCatalogue.PlayableInOrder.Select(l => l.Index).ToArray();
 
     /// <summary>
     /// Each scene as it comes in: its own objects and behaviours the same as the first time it came (the ad

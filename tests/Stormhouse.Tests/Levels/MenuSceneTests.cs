@@ -161,11 +161,12 @@ public sealed class MenuSceneTests : IDisposable
     [Fact]
     public void An_open_level_without_a_scene_yet_leaves_the_menu_usable()
     {
-        flow.World.Saved.Set("_Locked_until", 4);
+        var unbuilt = LevelCatalogue.Levels.First(l => !l.IsBuilt).Index;
+        flow.World.Saved.Set("_Locked_until", unbuilt - 1);
         Open();
         flow.Click(flow.Find("Play button"));
 
-        flow.Click(flow.Find("Level 5 button"));
+        flow.Click(flow.Find($"Level {unbuilt} button"));
         flow.Host.Frames(2);
 
         Assert.Equal(1, ShownPanel());
