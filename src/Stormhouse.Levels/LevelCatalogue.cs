@@ -34,7 +34,7 @@ public static class LevelCatalogue
         new(LevelThree.Index, "The car", LevelThree.Build, LevelThreeWalkthrough.Create, LevelThree.TimeLimit, LevelThreeStory.Beats),
         new(LevelFour.Index, "The stairs", LevelFour.Build, LevelFourWalkthrough.Create, LevelFour.TimeLimit, LevelFourStory.Beats),
         new(LevelFive.Index, "The gold key", LevelFive.Build, LevelFiveWalkthrough.Create, LevelFive.TimeLimit, LevelFiveStory.Beats),
-        new(6, "Mom, Dad"),
+        new(LevelSix.Index, "Mom, Dad", LevelSix.Build, LevelSixWalkthrough.Create, LevelSix.TimeLimit, LevelSixStory.Beats),
         new(LevelSeven.Index, "The cell", LevelSeven.Build, LevelSevenWalkthrough.Create, LevelSeven.TimeLimit, LevelSevenStory.Beats),
         new(8, "The pipes"),
         new(9, "Father and son"),
