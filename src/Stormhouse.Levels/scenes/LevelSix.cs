@@ -46,9 +46,9 @@ public static class LevelSix
     public static readonly Vector3 Start = new(0f, 0f, 1.2f);
     public const float CorridorHalfWidth = 1f;
     public const float CorridorEndZ = 13.5f;
-    public static readonly Vector3 KeyTable = new(0.55f, 0f, 6.75f);
+    public static readonly Vector3 KeyTable = new(0.55f, 0f, 9f);
     public static readonly Vector3 KeyAt = KeyTable + new Vector3(0f, Furniture.TableHeight, 0f);
-    public static readonly Vector3 PickSpot = new(-0.4f, 0f, 6.75f);
+    public static readonly Vector3 PickSpot = new(-0.4f, 0f, 9f);
 
     /// <summary>Where his door is opened from: before it, clear of the leaf as it swings into his room.</summary>
     public static readonly Vector3 OpenSpot = new(0.3f, 0f, 12.2f);
@@ -137,9 +137,7 @@ public static class LevelSix
                 var name = $"{side} room {i + 1}";
                 plan.Rooms.Add(new Room(name, x, z, SideWidth, RoomsDepth));
                 var doorX = side == "West" ? -CorridorHalfWidth : CorridorHalfWidth;
-                // The east door of the middle room is where the key's table stands; that one sits further along.
-                var doorZ = z + (side == "East" && i == 1 ? 3.6f : RoomsDepth / 2f);
-                plan.Openings.Add(Opening.Door($"Door of the {name.ToLowerInvariant()}", doorX, doorZ, swingsInto: name));
+                plan.Openings.Add(Opening.Door($"Door of the {name.ToLowerInvariant()}", doorX, z + RoomsDepth / 2f, swingsInto: name));
             }
         }
         var built = plan.Build(place);
@@ -158,7 +156,7 @@ public static class LevelSix
         return built.Doors["Alfred's door"];
     }
 
-    /// <summary>The key on a table against the corridor's east wall, its collider reaching out towards the player.</summary>
+    /// <summary>The key on a table against the corridor's east wall between two doors, its collider reaching out towards the player.</summary>
     static SceneObject Key(Place place)
     {
         Furniture.Table(place, "Hall table", KeyTable, 90f, width: 0.9f, depth: 0.5f, height: Furniture.TableHeight);

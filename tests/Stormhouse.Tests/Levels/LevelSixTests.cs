@@ -1,0 +1,103 @@
+using Stormhouse.Game.flow;
+using Stormhouse.Game.player;
+using Stormhouse.Levels;
+using Stormhouse.Levels.kit;
+using Stormhouse.Levels.scenes;
+using Stormhouse.Levels.sounds;
+using Stormhouse.Levels.walkthroughs;
+using Stormhouse.Platform.Animation;
+using Stormhouse.Platform.Rendering;
+using Stormhouse.Tests.Game.flow;
+using Stormhouse.Tests.Platform;
+
+namespace Stormhouse.Tests.Levels;
+
+/// <summary>The built level 6. The HUD reads the menu's control type, so these run in the menu's collection.</summary>
+[Collection(MenuStaticsCollection.Name)]
+public sealed class LevelSixTests
+{
+    const double Frame = 1.0 / 60.0;
+    const double Slack = 1e-3;
+
+    static TestWorld LevelWorld(int seed = 5)
+    {
+        var t = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
+        Menu_Controller._Control_type = 0;
+        LevelCatalogue.Register(t.World);
+        return t;
+    }
+
+    [Fact]
+    public void The_level_follows_the_guidance()
+    {
+        using var t = LevelWorld();
+
+        var scene = t.World.LoadSceneNow(LevelSix.Index);
+
+        Assert.Empty(Guidance.Check(scene));
+    }
+
+    [Fact]
+    public void Of_the_corridors_doors_only_his_can_be_opened_and_he_and_his_camera_wait_hidden()
+    {
+        using var t = LevelWorld();
+        var scene = t.World.LoadSceneNow(LevelSix.Index);
+        t.Host.Frames(2);
+        var doors = scene.Objects.Where(o => o.GetComponent<Animator>() is not null && o.Name.Contains("door", StringComparison.OrdinalIgnoreCase)).ToList();
+
+        Assert.Equal(7, doors.Count);
+        Assert.Equal(["Alfred's door"], doors.Where(d => d.Tag == "Door").Select(d => d.Name));
+        var objectives = scene.FindComponent<Objectives_Level_6>()!;
+        Assert.False(scene.FindByName("Alfred")!.ActiveInHierarchy);
+        Assert.False(objectives.Alfred_the_kid_cam.IsOn);
+        Assert.False(objectives.Alfred_the_kid_cam.IsFullScreen);
+    }
+
+    [Fact]
+    public void Played_through_he_comes_with_his_inset_5_seconds_after_the_door_and_the_clear_comes_3_25_seconds_after_the_second_checkpoint()
+    {
+        using var t = LevelWorld(seed: 9);
+        var scene = t.World.LoadSceneNow(LevelSix.Index);
+        var walk = Walkthroughs.For(LevelSix.Index)!.PlayIn(t.World);
+        var hud = scene.FindComponent<Game_Play_gui_controller>()!;
+        var objectives = scene.FindComponent<Objectives_Level_6>()!;
+        var controller = scene.FindComponent<_Controller_6>()!;
+        var alfred = scene.FindByName("Alfred")!;
+        var camera = objectives.Alfred_the_kid_cam;
+        var door = scene.FindByName("Alfred's door")!.GetComponent<Animator>()!;
+        var key = scene.FindByName("Door key")!;
+        var playerCamera = Camera.Main(scene);
+        double? picked = null, opened = null, notice = null, appeared = null, secondCheckpoint = null, cameraOff = null, clear = null;
+        var noticeBeforeDoor = false;
+        var insetWhileOn = true;
+
+        var ended = t.Host.RunUntil(() =>
+        {
+            var now = t.World.Clock.GameTime;
+            picked ??= key.IsDead ? now : null;
+            opened ??= door.Enabled ? now : null;
+            if (opened is null) noticeBeforeDoor |= controller._Key_Picked_up.ActiveSelf;
+            notice ??= controller._Key_Picked_up.ActiveSelf ? now : null;
+            appeared ??= alfred.ActiveInHierarchy ? now : null;
+            if (camera.IsOn) insetWhileOn &= Camera.Main(scene) == playerCamera && !camera.IsFullScreen;
+            secondCheckpoint ??= objectives.Events_Occured >= 2 ? now : null;
+            cameraOff ??= appeared is not null && !camera.IsOn ? now : null;
+            clear ??= hud.Calling_clear ? now : null;
+            return hud._Panels[2].ActiveSelf || hud._Panels[3].ActiveSelf || walk.Failure is not null;
+        }, maxFrames: 60 * (int)LevelSix.TimeLimit);
+
+        Assert.True(ended && hud._Panels[2].ActiveSelf, walk.Failure ?? "the level did not clear");
+        Assert.True(picked < opened);
+        Assert.False(noticeBeforeDoor, "the key showed a notice");
+        Assert.InRange(notice!.Value - opened!.Value, 0.5 - Slack, 0.5 + Slack);
+        Assert.InRange(appeared!.Value - opened.Value, 5 - Slack, 5 + Slack);
+        Assert.True(appeared < secondCheckpoint);
+        Assert.InRange(cameraOff!.Value - secondCheckpoint!.Value, 2 - Slack, 2 + Frame + Slack);
+        Assert.InRange(clear!.Value - secondCheckpoint.Value, 3.25 - Slack, 3.25 + Frame + Slack);
+        Assert.True(insetWhileOn, "his camera took over the screen");
+        Assert.Equal(1, objectives.Shift_mission_count);
+        Assert.True(objectives.Mission_particles[1].ActiveSelf);
+        Assert.Single(t.Audio.Plays(SoundBank.DoorCreak.Name));
+        Assert.NotEmpty(t.Audio.Plays(SoundBank.Voice("mom").Name));
+    }
+}
