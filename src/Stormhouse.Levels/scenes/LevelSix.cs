@@ -30,7 +30,7 @@ public static class LevelSix
     public const float TimeLimit = 180f;
     public const float ClearCountdown = 3f;
 
-    public const string PromptFindTheKey = "The rooms are locked. Find the key";
+    public const string PromptFindTheKey = "The rooms are locked. Find the key and the door it opens";
     public const string PromptGoToAlfred = "Someone is calling. Go to him";
     public const string NoticeDoor = "The key fits the door at the end";
 
