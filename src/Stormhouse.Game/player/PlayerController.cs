@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Stormhouse.Game.flow;
 using Stormhouse.Platform;
+using Stormhouse.Platform.Animation;
 using Stormhouse.Platform.Audio;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.UI;
@@ -72,6 +73,14 @@ public abstract class PlayerController : Behaviour
     }
 
     // Shared steps of the family.
+
+    /// <summary>Open a door: its animator swings it open, the button hides, and the door is never offered again.</summary>
+    protected static void OpenDoor(SceneObject door, Button button)
+    {
+        door.GetComponent<Animator>()!.Enabled = true;
+        Hide(button);
+        door.Tag = SceneObject.Untagged;
+    }
 
     /// <summary>Carry pick: the present loses its collider and rides at the player's origin as its child.</summary>
     protected void CarryPick(SceneObject present)

@@ -50,10 +50,7 @@ public sealed class _Controller_2 : PlayerController
 
     public void Onclick_Opendoor()
     {
-        var door = _Door_to_open!;
-        door.GetComponent<Animator>()!.Enabled = true;
-        Hide(_Openthedoor);
-        door.Tag = SceneObject.Untagged; // never offered again
+        OpenDoor(_Door_to_open!, _Openthedoor);
         PlaySound(_Door_FX_Source, _door_open_fx);
     }
 

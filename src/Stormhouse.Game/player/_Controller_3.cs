@@ -49,10 +49,7 @@ public sealed class _Controller_3 : PlayerController
 
     public void Onclick_Opendoor()
     {
-        var door = _Door_to_open!;
-        door.GetComponent<Animator>()!.Enabled = true;
-        Hide(_Openthedoor);
-        door.Tag = SceneObject.Untagged;
+        OpenDoor(_Door_to_open!, _Openthedoor);
     }
 
     public void Onclick_Damage(int value)

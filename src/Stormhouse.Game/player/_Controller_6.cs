@@ -43,10 +43,7 @@ public sealed class _Controller_6 : PlayerController
     /// <summary>Any door tagged "Door" starts the door sequence, every time one is opened.</summary>
     public void Onclick_Opendoor()
     {
-        var door = _Door_to_open!;
-        door.GetComponent<Animator>()!.Enabled = true;
-        Hide(_Openthedoor);
-        door.Tag = SceneObject.Untagged; // never offered again
+        OpenDoor(_Door_to_open!, _Openthedoor);
         PlaySound(_Door_FX_Source, _door_open_fx);
         StartSequence(Delay_Opening_door());
     }
