@@ -52,6 +52,17 @@ public sealed class LevelCatalogueTests
         Assert.Empty(SceneValidator.Check(scene));
     }
 
+    [Theory]
+    [MemberData(nameof(BuiltLevels))]
+    public void Every_built_level_follows_the_kit_s_measurable_guidance(int index)
+    {
+        using var t = NewWorld();
+
+        var scene = t.World.LoadSceneNow(index);
+
+        Assert.Empty(Guidance.Check(scene));
+    }
+
     [Fact]
     public void The_level_list_names_its_cards_from_the_catalogue()
     {

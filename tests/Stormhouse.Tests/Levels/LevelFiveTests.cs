@@ -19,28 +19,10 @@ public sealed class LevelFiveTests
     const double Frame = 1.0 / 60.0;
     const double Slack = 1e-3;
 
-    static TestWorld LevelWorld(int seed = 5)
-    {
-        var t = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
-        Menu_Controller._Control_type = 0;
-        LevelCatalogue.Register(t.World);
-        return t;
-    }
-
-    [Fact]
-    public void The_level_follows_the_guidance()
-    {
-        using var t = LevelWorld();
-
-        var scene = t.World.LoadSceneNow(LevelFive.Index);
-
-        Assert.Empty(Guidance.Check(scene));
-    }
-
     [Fact]
     public void Played_through_she_begs_from_the_start_the_key_appears_when_she_is_done_and_the_clear_comes_5_seconds_after_the_pick()
     {
-        using var t = LevelWorld(seed: 9);
+        using var t = LevelWorlds.New(seed: 9);
         var scene = t.World.LoadSceneNow(LevelFive.Index);
         var walk = Walkthroughs.For(LevelFive.Index)!.PlayIn(t.World);
         var hud = scene.FindComponent<Game_Play_gui_controller>()!;
@@ -85,7 +67,7 @@ public sealed class LevelFiveTests
     [Fact]
     public void Her_lines_are_subtitled_with_her_name_one_at_a_time_over_the_backdrop()
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         var scene = t.World.LoadSceneNow(LevelFive.Index);
         var talk = scene.FindComponent<Convo_activator_5>()!;
         var backdrop = scene.FindComponent<SubtitleBand>()!.Backdrop;
@@ -109,7 +91,7 @@ public sealed class LevelFiveTests
     [Fact]
     public void The_key_cannot_be_taken_before_she_is_done_it_is_not_there()
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         var scene = t.World.LoadSceneNow(LevelFive.Index);
         var player = scene.FindWithTag("Player")!;
         var controller = scene.FindComponent<_Controller_5>()!;

@@ -18,28 +18,10 @@ public sealed class LevelFourTests
     const double Frame = 1.0 / 60.0;
     const double Slack = 1e-3;
 
-    static TestWorld LevelWorld(int seed = 5)
-    {
-        var t = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
-        Menu_Controller._Control_type = 0;
-        LevelCatalogue.Register(t.World);
-        return t;
-    }
-
-    [Fact]
-    public void The_level_follows_the_guidance()
-    {
-        using var t = LevelWorld();
-
-        var scene = t.World.LoadSceneNow(LevelFour.Index);
-
-        Assert.Empty(Guidance.Check(scene));
-    }
-
     [Fact]
     public void Played_through_her_scene_runs_at_the_times_its_behaviours_give_and_the_screen_stays_cold_to_the_end()
     {
-        using var t = LevelWorld(seed: 9);
+        using var t = LevelWorlds.New(seed: 9);
         t.World.Saved.Set("_Locked_until", LevelFour.Index - 1);
         var scene = t.World.LoadSceneNow(LevelFour.Index);
         var walk = Walkthroughs.For(LevelFour.Index)!.PlayIn(t.World);

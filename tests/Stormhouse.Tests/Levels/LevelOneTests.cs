@@ -13,18 +13,10 @@ namespace Stormhouse.Tests.Levels;
 [Collection(MenuStaticsCollection.Name)]
 public sealed class LevelOneTests
 {
-    static TestWorld LevelWorld(int seed = 5)
-    {
-        var t = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
-        Menu_Controller._Control_type = 0;
-        LevelCatalogue.Register(t.World);
-        return t;
-    }
-
     [Fact]
     public void Played_through_the_level_tells_its_story_in_order()
     {
-        using var t = LevelWorld(seed: 9);
+        using var t = LevelWorlds.New(seed: 9);
         var walk = Walkthroughs.For(LevelOne.Index)!;
         var scene = t.World.LoadSceneNow(LevelOne.Index);
         walk.PlayIn(t.World);
@@ -66,7 +58,7 @@ public sealed class LevelOneTests
     [InlineData(11.5f, -4f, 180f, "south", -7.9f)]   // past the crawler, the graveyard wall
     public void The_level_is_closed_where_its_route_does_not_go(float x, float z, float yaw, string towards, float limit)
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         var scene = t.World.LoadSceneNow(LevelOne.Index);
         var player = scene.FindWithTag("Player")!;
         t.Host.Frames(2);
@@ -97,7 +89,7 @@ public sealed class LevelOneTests
     [InlineData(true, true)]
     public void The_gap_under_the_fence_lets_a_crawling_player_through_and_stops_a_standing_one(bool crawl, bool through)
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         var hands = AtTheGap(t);
         var scene = t.World.Scene;
         var player = scene.FindWithTag("Player")!;
@@ -120,7 +112,7 @@ public sealed class LevelOneTests
     [Fact]
     public void A_player_who_stands_up_again_at_the_gap_is_offered_the_crawl_again_and_gets_through()
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         var hands = AtTheGap(t);
         var scene = t.World.Scene;
         var player = scene.FindWithTag("Player")!;

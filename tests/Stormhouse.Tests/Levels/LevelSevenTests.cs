@@ -18,28 +18,10 @@ public sealed class LevelSevenTests
     const double Frame = 1.0 / 60.0;
     const double Slack = 1e-3;
 
-    static TestWorld LevelWorld(int seed = 5)
-    {
-        var t = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
-        Menu_Controller._Control_type = 0;
-        LevelCatalogue.Register(t.World);
-        return t;
-    }
-
-    [Fact]
-    public void The_level_follows_the_guidance()
-    {
-        using var t = LevelWorld();
-
-        var scene = t.World.LoadSceneNow(LevelSeven.Index);
-
-        Assert.Empty(Guidance.Check(scene));
-    }
-
     [Fact]
     public void The_cell_door_is_the_only_door_that_can_ever_be_offered_and_only_from_the_first_checkpoint_on()
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         var scene = t.World.LoadSceneNow(LevelSeven.Index);
         var objectives = scene.FindComponent<Objectives_Level_7>()!;
         var doors = scene.Objects.Where(o => o.Name.Contains("door", StringComparison.OrdinalIgnoreCase) && o.GetComponent<Stormhouse.Platform.Animation.Animator>() is not null).ToList();
@@ -63,7 +45,7 @@ public sealed class LevelSevenTests
     [Fact]
     public void Played_through_the_key_lights_the_cell_door_and_opening_it_sends_the_boy_thanks_the_player_and_clears_7_seconds_after_the_press()
     {
-        using var t = LevelWorld(seed: 9);
+        using var t = LevelWorlds.New(seed: 9);
         var scene = t.World.LoadSceneNow(LevelSeven.Index);
         var walk = Walkthroughs.For(LevelSeven.Index)!.PlayIn(t.World);
         var hud = scene.FindComponent<Game_Play_gui_controller>()!;

@@ -19,28 +19,10 @@ public sealed class LevelSixTests
     const double Frame = 1.0 / 60.0;
     const double Slack = 1e-3;
 
-    static TestWorld LevelWorld(int seed = 5)
-    {
-        var t = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
-        Menu_Controller._Control_type = 0;
-        LevelCatalogue.Register(t.World);
-        return t;
-    }
-
-    [Fact]
-    public void The_level_follows_the_guidance()
-    {
-        using var t = LevelWorld();
-
-        var scene = t.World.LoadSceneNow(LevelSix.Index);
-
-        Assert.Empty(Guidance.Check(scene));
-    }
-
     [Fact]
     public void Of_the_corridors_doors_only_his_can_be_opened_and_he_and_his_camera_wait_hidden()
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         var scene = t.World.LoadSceneNow(LevelSix.Index);
         t.Host.Frames(2);
         var doors = scene.Objects.Where(o => o.GetComponent<Animator>() is not null && o.Name.Contains("door", StringComparison.OrdinalIgnoreCase)).ToList();
@@ -56,7 +38,7 @@ public sealed class LevelSixTests
     [Fact]
     public void Played_through_he_comes_with_his_inset_5_seconds_after_the_door_and_the_clear_comes_3_25_seconds_after_the_second_checkpoint()
     {
-        using var t = LevelWorld(seed: 9);
+        using var t = LevelWorlds.New(seed: 9);
         var scene = t.World.LoadSceneNow(LevelSix.Index);
         var walk = Walkthroughs.For(LevelSix.Index)!.PlayIn(t.World);
         var hud = scene.FindComponent<Game_Play_gui_controller>()!;

@@ -21,28 +21,10 @@ public sealed class LevelThreeTests
     const double Frame = 1.0 / 60.0;
     const double Slack = 1e-3;
 
-    static TestWorld LevelWorld(int seed = 5)
-    {
-        var t = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
-        Menu_Controller._Control_type = 0;
-        LevelCatalogue.Register(t.World);
-        return t;
-    }
-
-    [Fact]
-    public void The_level_follows_the_guidance()
-    {
-        using var t = LevelWorld();
-
-        var scene = t.World.LoadSceneNow(LevelThree.Index);
-
-        Assert.Empty(Guidance.Check(scene));
-    }
-
     [Fact]
     public void Played_through_she_talks_from_the_start_walks_for_good_and_the_wrecked_engine_clears_the_level_16_5_seconds_after_the_press()
     {
-        using var t = LevelWorld(seed: 9);
+        using var t = LevelWorlds.New(seed: 9);
         var scene = t.World.LoadSceneNow(LevelThree.Index);
         var walk = Walkthroughs.For(LevelThree.Index)!.PlayIn(t.World);
         var hud = scene.FindComponent<Game_Play_gui_controller>()!;
@@ -90,7 +72,7 @@ public sealed class LevelThreeTests
     [Fact]
     public void Her_lines_are_subtitled_with_her_name_one_at_a_time_over_the_backdrop()
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         var scene = t.World.LoadSceneNow(LevelThree.Index);
         var talk = scene.FindComponent<Convo_Activator>()!;
 
@@ -115,7 +97,7 @@ public sealed class LevelThreeTests
     [InlineData(2f, 1f, 90f, "east", 3.9f)]      // the garage's east wall
     public void The_drive_is_closed_where_the_route_does_not_go(float x, float z, float yaw, string towards, float limit)
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         var scene = t.World.LoadSceneNow(LevelThree.Index);
         var player = scene.FindWithTag("Player")!;
         t.Host.Frames(2);

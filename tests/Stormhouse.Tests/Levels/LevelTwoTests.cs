@@ -15,29 +15,10 @@ namespace Stormhouse.Tests.Levels;
 [Collection(MenuStaticsCollection.Name)]
 public sealed class LevelTwoTests
 {
-    static TestWorld LevelWorld(int seed = 5)
-    {
-        FlowWorld.ResetMenuStatics();
-        var t = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
-        Menu_Controller._Control_type = 0;
-        LevelCatalogue.Register(t.World);
-        return t;
-    }
-
-    [Fact]
-    public void Level_2_follows_the_guidance()
-    {
-        using var t = LevelWorld();
-
-        var scene = t.World.LoadSceneNow(LevelTwo.Index);
-
-        Assert.Empty(Guidance.Check(scene));
-    }
-
     [Fact]
     public void Played_through_the_present_is_left_the_markers_go_with_their_goals_and_the_player_is_held_without_a_prompt_to_the_end()
     {
-        using var t = LevelWorld(seed: 9);
+        using var t = LevelWorlds.New(seed: 9);
         var scene = t.World.LoadSceneNow(LevelTwo.Index);
         var walk = LevelTwoWalkthrough.Create().PlayIn(t.World);
         var hud = scene.FindComponent<Game_Play_gui_controller>()!;
@@ -87,7 +68,7 @@ public sealed class LevelTwoTests
     [Fact]
     public void The_mist_keeps_a_player_still_carrying_the_present_out_of_the_far_garden()
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         t.World.LoadSceneNow(LevelTwo.Index);
         var steps = LevelTwoWalkthrough.ToTheTable.SkipLast(1).Concat(
         [
@@ -115,7 +96,7 @@ public sealed class LevelTwoTests
     [InlineData(8f, 2f, 180f, "south", -1f)]                         // round the side of the house
     public void The_garden_is_closed_where_its_route_does_not_go(float x, float z, float yaw, string towards, float limit)
     {
-        using var t = LevelWorld();
+        using var t = LevelWorlds.New();
         var scene = t.World.LoadSceneNow(LevelTwo.Index);
         var player = scene.FindWithTag("Player")!;
         t.Host.Frames(2);

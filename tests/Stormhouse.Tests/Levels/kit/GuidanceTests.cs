@@ -47,16 +47,4 @@ public sealed class GuidanceTests
         Assert.Contains(faults, f => f.Contains(expected, StringComparison.Ordinal));
         Assert.Single(faults);
     }
-
-    [Fact]
-    public void Level_1_follows_the_guidance()
-    {
-        using var t = new TestWorld();
-        Menu_Controller._Control_type = 0;
-        LevelCatalogue.Register(t.World);
-
-        var scene = t.World.LoadSceneNow(LevelOne.Index);
-
-        Assert.Empty(Guidance.Check(scene));
-    }
 }
