@@ -1,10 +1,11 @@
+using System.Numerics;
 using Raylib_cs;
 using Stormhouse.Platform;
 
 namespace Stormhouse.Desktop.Rendering;
 
 /// <summary>
-/// What a scene lays over its picture of the world: a tint over all of it, and a vignette that darkens towards
+/// What a scene lays over its picture of the world: a tint through all of it, and a vignette that darkens towards
 /// the edges. Flat draws after the world and before the UI, so the HUD stays clear.
 /// </summary>
 public static class ScreenOverlay
@@ -15,7 +16,14 @@ public static class ScreenOverlay
     public static void Draw(SceneEnvironment environment, int width, int height)
     {
         var tint = Math.Clamp(environment.ScreenTintAmount, 0f, 1f);
-        if (tint > 0.001f) Raylib.DrawRectangle(0, 0, width, height, SceneRenderer.ToColor(environment.ScreenTint, tint));
+        if (tint > 0.001f)
+        {
+            // Multiplied into the picture, not laid over it: a veil would lift the blacks into a grey haze and hide
+            // the way in the dark. The tint's brightest channel passes whole, the others are held back.
+            Raylib.BeginBlendMode(BlendMode.Multiplied);
+            Raylib.DrawRectangle(0, 0, width, height, SceneRenderer.ToColor(Filter(environment.ScreenTint, tint), 1f));
+            Raylib.EndBlendMode();
+        }
 
         var vignette = Math.Clamp(environment.Vignette, 0f, 1f);
         if (vignette <= 0.001f) return;
@@ -28,5 +36,13 @@ public static class ScreenOverlay
         Raylib.DrawRectangleGradientV(0, height - down, width, down, clear, dark);
         Raylib.DrawRectangleGradientH(0, 0, across, height, dark, clear);
         Raylib.DrawRectangleGradientH(width - across, 0, across, height, clear, dark);
+    }
+
+    /// <summary>What each channel of the picture is multiplied by: white at amount 0, the tint scaled to its brightest channel at 1.</summary>
+    public static Vector3 Filter(Vector3 tint, float amount)
+    {
+        var brightest = MathF.Max(tint.X, MathF.Max(tint.Y, tint.Z));
+        var full = brightest > 0.001f ? tint / brightest : Vector3.One;
+        return Vector3.Lerp(Vector3.One, full, Math.Clamp(amount, 0f, 1f));
     }
 }

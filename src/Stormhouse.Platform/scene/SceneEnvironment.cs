@@ -21,10 +21,10 @@ public sealed class SceneEnvironment
     /// <summary>A brief white-out of the sky and ambient light, 0-1, set by the storm.</summary>
     public float Flash { get; set; }
 
-    /// <summary>A colour laid over the whole picture of the world, under the UI, linear RGB.</summary>
+    /// <summary>A colour the whole picture of the world is seen through, under the UI, linear RGB.</summary>
     public Vector3 ScreenTint { get; set; } = new(0.35f, 0.45f, 0.6f);
 
-    /// <summary>How much of <see cref="ScreenTint"/> covers the picture, 0 none to 1 all.</summary>
+    /// <summary>How strongly the picture is seen through <see cref="ScreenTint"/>, 0 not at all to 1 wholly.</summary>
     public float ScreenTintAmount { get; set; }
 
     /// <summary>How far the picture darkens towards its edges, 0 none to 1 black corners.</summary>

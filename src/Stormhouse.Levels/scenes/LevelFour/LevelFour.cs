@@ -35,7 +35,7 @@ public static class LevelFour
     public const float ClearCountdown = 3f;
 
     public const string PromptFindTheKey = "Find the key and open the bedroom door";
-    public const string PromptTopOfTheStairs = "Go to the top of the stairs and watch her";
+    public const string PromptTopOfTheStairs = "Open the door, then watch her from the top of the stairs";
     public const string PromptLockTheDoor = "Lock the courtyard door behind her";
     public const string KeyNotice = "You found the key";
 

@@ -12,9 +12,9 @@ namespace Stormhouse.Levels.scenes;
 public sealed class Unseen : Behaviour
 {
     public static readonly Vector3 ColdTint = new(0.32f, 0.42f, 0.58f);
-    public const float TintAmount = 0.34f;
-    public const float VignetteAmount = 0.8f;
-    public const float FlashlightLeft = 0.35f;
+    public const float TintAmount = 0.45f;
+    public const float VignetteAmount = 0.55f;
+    public const float FlashlightLeft = 0.6f;
 
     public Button InvisibleButton = null!;
     public Light Flashlight = null!;
