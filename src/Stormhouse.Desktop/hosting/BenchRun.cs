@@ -71,7 +71,8 @@ public static class BenchRun
         Add(yard, s => SceneCase("", BenchScenes.LevelSized, window, renderer, s));
         var scaled = Scalings.Select(n => SceneCase($"yard's view, {n}x the scenery", w => BenchScenes.Scaled(w, n), window, renderer, scale)).ToArray();
         foreach (var c in scaled) Add(c, null);
-        foreach (var level in LevelCatalogue.Levels.Where(l => l.IsBuilt))
+        // With --level N only that level is measured, for a quicker look at one.
+        foreach (var level in LevelCatalogue.Levels.Where(l => l.IsBuilt && (!options.LevelGiven || l.Index == options.Level)))
         {
             Add(StartView(level, window, renderer, dataFolder, scale), s => StartView(level, window, renderer, dataFolder, s));
             if (level.Walkthrough is not null)

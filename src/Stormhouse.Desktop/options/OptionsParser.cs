@@ -35,7 +35,8 @@ public static class OptionsParser
           --no-ads                 show no house ads (requests are still logged)
           --noclip                 WASD also drives "Horizontal"/"Vertical" (for level designers)
           --bench                  measure frame times and allocations, then exit
-                                   (with --screenshot FILE: also keep the level-sized frame)
+                                   (with --screenshot FILE: also keep the level-sized frame;
+                                   with --level N: only that level)
           --version                print the version and exit
           --help                   print this text and exit
         """;
