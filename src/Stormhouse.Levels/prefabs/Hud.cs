@@ -154,9 +154,7 @@ public sealed class Hud
         }
 
         hud.BuildPlayScreen(play, settings);
-        var options = OptionsScreen.Build(scene);
-        hud.Options = options;
-        var controls = BuildPause(pause, controller, options);
+        var controls = BuildPause(pause, controller, () => hud.Options.Open());
         hud.ControlsInPause = controls;
         BuildCleared(cleared, controller);
         BuildFailed(failed, controller);
@@ -173,6 +171,9 @@ public sealed class Hud
         controller._Thundering_gameplay = flashes;
         controller.Timer_text = hud.timerText;
         controller.total_t_mission = settings.TimeLimit;
+
+        // Last of the HUD, on its own canvas over it: nothing of it is found before the HUD's own.
+        hud.Options = OptionsScreen.Build(scene);
 
         // The panels as the level opens: the play screen; the HUD itself takes it from there.
         foreach (var panel in new[] { pause, cleared, failed, loading }) panel.SetActive(false);
@@ -215,7 +216,7 @@ public sealed class Hud
         Ui.Button(play, name, label, Box.Centered(slot.X, slot.Y, ActionSize.X, ActionSize.Y), icon: icon, hotkey: key,
             look: UiSprites.ButtonAccent, shown: false);
 
-    static SceneObject BuildPause(SceneObject pause, Game_Play_gui_controller controller, OptionsMenu options)
+    static SceneObject BuildPause(SceneObject pause, Game_Play_gui_controller controller, Action openOptions)
     {
         var plate = Ui.Plate(pause, "Pause plate", Box.Centered(640f, 360f, 520f, 560f));
         Ui.Title(plate, "Paused", Box.At(0f, 28f, 520f, 64f));
@@ -223,7 +224,7 @@ public sealed class Hud
         Ui.Button(plate, "Resume button", "Resume", Box.At(x, 128f, 400f, 64f), controller.General_Buttons, 1, "play", "Escape");
         Ui.Button(plate, "Restart button", "Restart", Box.At(x, 208f, 400f, 64f), controller.General_Buttons, 2, "back");
         Ui.Button(plate, "Controls button", "Controls", Box.At(x, 288f, 400f, 64f), controller.OnClick_Controls_button, 1, "joystick");
-        Ui.Button(plate, "Options button", "Options", Box.At(x, 368f, 400f, 64f), options.Open, 0, "gear");
+        Ui.Button(plate, "Options button", "Options", Box.At(x, 368f, 400f, 64f), _ => openOptions(), 0, "gear");
         Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 448f, 400f, 64f), controller.General_Buttons, 3, "exit");
 
         // An opaque backdrop: the pause panel neither shows through the dialog nor takes its clicks.

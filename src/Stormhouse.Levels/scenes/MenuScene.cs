@@ -61,13 +61,19 @@ public static class MenuScene
 
         HomePanel(home, menu);
         LevelList(levels, menu);
-        var options = OptionsScreen.Build(scene);
-        SettingsPanel(settings, menu, scene.World.Audio.MasterVolume, options);
+        OptionsMenu options = null!;
+        SettingsPanel(settings, menu, scene.World.Audio.MasterVolume, () => options.Open());
         ExtrasPanel(extras, menu, fighter);
         LoadingPanel(loading);
 
         // Last on the canvas, so it lies over every panel: the store link, when it cannot be opened here.
         LinkNotice.Build(canvas);
+
+        // The desktop's options on a canvas of their own, after the menu's, so no name of theirs is found first.
+        options = OptionsScreen.Build(scene);
+
+        // A first launch: the content note and the brightness calibration, over everything, once.
+        if (scene.World.Settings.FirstLaunch) FirstLaunch.Build(scene);
 
         // As the menu opens: home only; the menu itself takes it from there.
         foreach (var panel in new[] { levels, settings, extras, loading }) panel.SetActive(false);
@@ -267,7 +273,7 @@ public static class MenuScene
         Ui.Button(plate, "Back button", "Back", Box.At(40f, 500f, 240f, 58f), menu.Panel_Switchers, 0, "back", "Escape");
     }
 
-    static void SettingsPanel(SceneObject settings, Menu_Controller menu, float masterVolume, OptionsMenu options)
+    static void SettingsPanel(SceneObject settings, Menu_Controller menu, float masterVolume, Action openOptions)
     {
         var plate = Ui.Plate(settings, "Settings plate", Box.Centered(640f, 370f, 900f, 560f));
         Ui.Title(plate, "Settings", Box.At(0f, 24f, 900f, 64f));
@@ -311,7 +317,7 @@ public static class MenuScene
         menu._settingAttributes = new[] { sound, controls };
         Ui.Button(plate, "Back button", "Back", Box.At(40f, 484f, 220f, 56f), menu.Panel_Switchers, 0, "back", "Escape");
         // The desktop's own options: the view, the picture, subtitles, the sound channels, the keys.
-        Ui.Button(plate, "Options button", "More options", Box.At(580f, 484f, 280f, 56f), _ => { menu.OnClick_soundFx(); options.Open(); }, 0, "gear");
+        Ui.Button(plate, "Options button", "More options", Box.At(580f, 484f, 280f, 56f), _ => { menu.OnClick_soundFx(); openOptions(); }, 0, "gear");
     }
 
     static Image Badge(SceneObject parent, string name, string text, Sprite look, Vector4 color, bool shown)

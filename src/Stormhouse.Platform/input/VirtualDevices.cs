@@ -114,10 +114,14 @@ public sealed class VirtualDevices : IDevices
     /// <summary>The name of a pressed key the game knows, as a keyboard reports the first key down.</summary>
     static string? FirstKey(Keys pressed)
     {
-        foreach (var key in Enum.GetValues<Keys>())
-            if (key != Keys.None && (pressed & key) != 0) return key.ToString();
+        if (pressed == Keys.None) return null;
+        foreach (var (key, name) in KeyNames)
+            if ((pressed & key) != 0) return name;
         return null;
     }
+
+    static readonly (Keys Key, string Name)[] KeyNames =
+        Enum.GetValues<Keys>().Where(k => k != Keys.None).Select(k => (k, k.ToString())).ToArray();
 
     public DeviceState Read()
     {

@@ -107,13 +107,10 @@ public sealed class KeyBindings
     public string KeyForHotkey(string hotkey) => ActionOfHotkey(hotkey) is GameAction a ? keys[a] : hotkey;
 
     /// <summary>The action a button's hotkey names: the action buttons carry the default key of their action.</summary>
-    public static GameAction? ActionOfHotkey(string hotkey) => hotkey.ToUpperInvariant() switch
-    {
-        "E" => GameAction.Use,
-        "C" => GameAction.Crawl,
-        "F" => GameAction.Special,
-        _ => null,
-    };
+    public static GameAction? ActionOfHotkey(string hotkey) =>
+        Is(hotkey, "E") ? GameAction.Use : Is(hotkey, "C") ? GameAction.Crawl : Is(hotkey, "F") ? GameAction.Special : null;
+
+    static bool Is(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The hotkey an action's button carries.</summary>
     public static string HotkeyOf(GameAction action) => Defaults[action];

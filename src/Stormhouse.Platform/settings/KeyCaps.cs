@@ -10,17 +10,12 @@ public static class KeyCaps
     public static string For(string hotkey, KeyBindings bindings, bool padLastUsed, bool playing)
     {
         if (!padLastUsed) return bindings.CapForHotkey(hotkey);
-        return hotkey.ToUpperInvariant() switch
-        {
-            "E" => "Y",
-            "C" => "B",
-            "F" => "X",
-            "ESCAPE" => playing ? "Start" : "B",
-            _ => hotkey,
-        };
+        return Is(hotkey, "E") ? "Y" : Is(hotkey, "C") ? "B" : Is(hotkey, "F") ? "X" : Is(hotkey, "Escape") ? (playing ? "Start" : "B") : hotkey;
     }
 
-    /// <summary>Whether a cap names a pad button (drawn round) rather than a key.</summary>
+    /// <summary>Whether a cap names a pad button rather than a key.</summary>
     public static bool IsPadGlyph(string hotkey, bool padLastUsed) =>
-        padLastUsed && hotkey.ToUpperInvariant() is "E" or "C" or "F" or "ESCAPE";
+        padLastUsed && (Is(hotkey, "E") || Is(hotkey, "C") || Is(hotkey, "F") || Is(hotkey, "Escape"));
+
+    static bool Is(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 }

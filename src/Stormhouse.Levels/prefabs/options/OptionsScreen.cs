@@ -61,7 +61,7 @@ public static class OptionsScreen
         var waiting = Ui.Group(screen, "Waiting for a key", Box.Fill(), shown: false);
         Ui.Image(waiting, "Dim", Box.Fill(), UiSprites.Dim, blocksClicks: true);
         var ask = Ui.Plate(waiting, "Key plate", Box.Centered(640f, 360f, 620f, 230f));
-        menu.WaitingText = Ui.Label(ask, "Prompt", "Press a key.", Box.At(0f, 34f, 620f, 44f), 32f);
+        menu.WaitingText = Ui.Label(ask, "Key prompt", "Press a key.", Box.At(0f, 34f, 620f, 44f), 32f);
         Ui.Label(ask, "Hint", "Esc cancels.", Box.At(0f, 84f, 620f, 32f), Ui.BodyFont, UiColors.BoneDim);
         Ui.Button(ask, "Cancel button", "Cancel", Box.At(200f, 140f, 220f, 56f), menu.CancelRebinding, 0, "back", "Escape");
         menu.Waiting = waiting;
