@@ -19,6 +19,8 @@ public sealed class FirstLaunch : Behaviour
     /// <summary>The symbol's shade before brightness: the darkest detail the night should still show.</summary>
     public const float SymbolShade = 0.035f;
 
+    public const string DoneLine = "First launch: the content note and the brightness are done.";
+
     public const string ContentNote = "This game has flashing lights, darkness and frightening scenes.";
 
     public SceneObject Root = null!;
@@ -82,6 +84,7 @@ public sealed class FirstLaunch : Behaviour
     {
         Root.SetActive(false);
         World.Settings.FinishFirstLaunch();
+        World.Log.Info(DoneLine);
     }
 
     /// <summary>The symbol's shade as it shows at a brightness: the world's own curve.</summary>
