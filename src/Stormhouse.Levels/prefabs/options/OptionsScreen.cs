@@ -19,9 +19,13 @@ public static class OptionsScreen
     public static readonly string[] PageNames = { "Controls", "Picture", "Sound & subtitles", "Keys" };
 
     const float PlateWidth = 1080f;
-    const float PlateHeight = 650f;
+    const float PlateHeight = 636f;
+    /// <summary>The plate's centre: high enough that the house banner under a pause panel leaves it whole.</summary>
+    const float PlateCentreY = 338f;
     const float RowTop = 166f;
     const float RowStep = 54f;
+    /// <summary>The keys page has a row more than any other: its rows sit closer.</summary>
+    const float KeyRowStep = 49f;
     const float RowHeight = 46f;
     const float LabelX = 56f;
     const float ControlX = 450f;
@@ -32,8 +36,9 @@ public static class OptionsScreen
         var screen = Ui.Group(canvas, "Options screen", Box.Fill(), shown: false);
         var menu = canvas.AddComponent(new OptionsMenu { Screen = screen, TabSelected = UiSprites.TabSelected, TabIdle = UiSprites.TabIdle });
 
-        Ui.Image(screen, "Backdrop", Box.Fill(), UiSprites.Dim, blocksClicks: true);
-        var plate = Ui.Plate(screen, "Options plate", Box.Centered(640f, 360f, PlateWidth, PlateHeight));
+        // Dark enough that the panel under it does not read through, light enough that the level is still there.
+        Ui.Image(screen, "Backdrop", Box.Fill(), Platform.UI.Sprite.Solid("options dim", new Vector4(0f, 0f, 0f, 0.8f)), blocksClicks: true);
+        var plate = Ui.Plate(screen, "Options plate", Box.Centered(640f, PlateCentreY, PlateWidth, PlateHeight), UiSprites.Plate with { Name = "options plate", Color = UiColors.Plate with { W = 0.97f } });
         Ui.Title(plate, "Options", Box.At(0f, 18f, PlateWidth, 58f), Ui.HeadingFont);
 
         var tabs = new Button[PageNames.Length];
@@ -52,18 +57,20 @@ public static class OptionsScreen
         ControlsPage(new Rows(pages[0], menu));
         PicturePage(new Rows(pages[1], menu));
         SoundPage(new Rows(pages[2], menu));
-        KeysPage(new Rows(pages[3], menu), menu);
+        KeysPage(new Rows(pages[3], menu, KeyRowStep), menu);
 
-        menu.Message = Ui.Label(plate, "Message", "", Box.At(300f, 590f, 740f, 40f), Ui.BodyFont, UiColors.BloodBright, TextAlign.Left);
-        Ui.Button(plate, "Back button", "Back", Box.At(40f, 584f, 220f, 52f), menu.Close, 0, "back", "Escape");
+        menu.Message = Ui.Label(plate, "Message", "", Box.At(290f, 578f, 760f, 40f), Ui.BodyFont, UiColors.BloodBright, TextAlign.Left);
+        Ui.Button(plate, "Back button", "Back", Box.At(40f, 572f, 220f, 52f), menu.Close, 0, "back", "Escape");
 
-        // Last, so its Cancel is the topmost Escape while a key is awaited.
+        // Last, so its Cancel is the topmost Escape while a key is awaited. Low on the screen, so the row that
+        // waits for its key (it shows "…") stays in sight above it.
         var waiting = Ui.Group(screen, "Waiting for a key", Box.Fill(), shown: false);
-        Ui.Image(waiting, "Dim", Box.Fill(), UiSprites.Dim, blocksClicks: true);
-        var ask = Ui.Plate(waiting, "Key plate", Box.Centered(640f, 360f, 620f, 230f));
-        menu.WaitingText = Ui.Label(ask, "Key prompt", "Press a key.", Box.At(0f, 34f, 620f, 44f), 32f);
-        Ui.Label(ask, "Hint", "Esc cancels.", Box.At(0f, 84f, 620f, 32f), Ui.BodyFont, UiColors.BoneDim);
-        Ui.Button(ask, "Cancel button", "Cancel", Box.At(200f, 140f, 220f, 56f), menu.CancelRebinding, 0, "back", "Escape");
+        Ui.Image(waiting, "Dim", Box.Fill(), Platform.UI.Sprite.Solid("waiting dim", new Vector4(0f, 0f, 0f, 0.3f)), blocksClicks: true);
+        var ask = Ui.Plate(waiting, "Key plate", Box.Centered(640f, 620f, 900f, 76f), UiSprites.Plate with { Name = "key plate", Color = UiColors.Plate with { W = 1f } });
+        Ui.Image(ask, "Accent", Box.At(0f, 0f, 6f, 76f), UiSprites.AccentBar);
+        menu.WaitingText = Ui.Label(ask, "Key prompt", "Press a key.", Box.At(36f, 4f, 560f, 40f), 28f, UiColors.Bone, TextAlign.Left);
+        Ui.Label(ask, "Hint", "Esc cancels. Each key does one thing only.", Box.At(36f, 42f, 560f, 30f), 20f, UiColors.BoneDim, TextAlign.Left);
+        Ui.Button(ask, "Cancel button", "Cancel", Box.At(620f, 10f, 250f, 56f), menu.CancelRebinding, 0, "back", "Escape");
         menu.Waiting = waiting;
         return menu;
     }
@@ -107,19 +114,20 @@ public static class OptionsScreen
     static void KeysPage(Rows rows, OptionsMenu menu)
     {
         foreach (var action in KeyBindings.Actions) rows.Key(action, menu);
-        rows.Fixed("Pause / back", "Esc");
-        Ui.Button(rows.Page, "Reset keys button", "Reset keys", Box.At(790f, rows.NextY - RowStep + 2f, 230f, RowHeight), menu.ResetKeys, 0, "back");
+        rows.Fixed("Pause / back", "Esc", "always; the arrows always walk");
+        Ui.Button(rows.Page, "Reset keys button", "Reset keys", Box.At(790f, rows.NextY - rows.Step * 8f, 230f, RowHeight), menu.ResetKeys, 0, "back");
     }
 
     static string Percent(float v) => $"{v:0}%";
 
     /// <summary>Lays rows down a page, one under the other, each a label on the left and its control on the right.</summary>
-    sealed class Rows(SceneObject page, OptionsMenu menu)
+    sealed class Rows(SceneObject page, OptionsMenu menu, float step = RowStep)
     {
         int count;
 
         public SceneObject Page => page;
-        public float NextY => RowTop + count * RowStep;
+        public float Step => step;
+        public float NextY => RowTop + count * step;
 
         SceneObject Row(string name)
         {
@@ -185,11 +193,11 @@ public static class OptionsScreen
             menu.Refreshers.Add(s => label.Value = owner.Rebinding == action ? "…" : KeyBindings.CapName(s.Bindings[action]));
         }
 
-        public void Fixed(string name, string key)
+        public void Fixed(string name, string key, string why)
         {
             var row = Row(name);
             Ui.Label(row, "Key", key, Box.At(ControlX, 0f, 220f, RowHeight), 24f, UiColors.BoneDim);
-            Ui.Label(row, "Why", "always", Box.At(ControlX + 230f, 0f, 120f, RowHeight), 22f, UiColors.BoneDim, TextAlign.Left);
+            Ui.Label(row, "Why", why, Box.At(ControlX + 240f, 0f, 340f, RowHeight), 22f, UiColors.BoneDim, TextAlign.Left);
         }
 
         public void Note(string text)
