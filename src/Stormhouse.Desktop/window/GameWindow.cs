@@ -14,6 +14,7 @@ public sealed class GameWindow : IDisposable
 {
     readonly ILog log;
     bool open;
+    bool vsync;
 
     GameWindow(ILog log) => this.log = log;
 
@@ -47,6 +48,7 @@ public sealed class GameWindow : IDisposable
         }
 
         window.open = true;
+        window.vsync = request.VSync;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (request.Fullscreen) window.ToggleFullscreen();
@@ -124,12 +126,14 @@ public sealed class GameWindow : IDisposable
         log.Info($"Window mode: {Mode}.");
     }
 
-    public bool VSync => Raylib.IsWindowState(ConfigFlags.VSyncHint);
+    /// <summary>Whether the swap waits for the display's refresh, as last asked (the window's flag does not always say).</summary>
+    public bool VSync => vsync;
 
     /// <summary>Switches waiting for the display's refresh on or off.</summary>
     public void SetVSync(bool on)
     {
-        if (VSync == on) return;
+        if (vsync == on) return;
+        vsync = on;
         if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         log.Info(on ? "V-sync on." : "V-sync off.");
