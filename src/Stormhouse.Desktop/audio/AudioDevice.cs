@@ -23,6 +23,12 @@ public sealed class AudioDevice : IDisposable
 
     public bool IsSilent => backend is null;
 
+    /// <summary>Where the device reads the player's channel volumes from.</summary>
+    public void FollowChannels(Func<AudioChannel, float> volume)
+    {
+        if (backend is not null) backend.ChannelVolume = volume;
+    }
+
     /// <summary>The device, or silence when <paramref name="mute"/> (said in the log with <paramref name="why"/>).</summary>
     public static AudioDevice Open(bool mute, ILog log, string why = "--mute")
     {

@@ -26,11 +26,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public AudioSource Source;
         public Sound Alias;
         public float VolumeScale;
+        public AudioChannel Channel;
         public bool OneShot;
         public bool Looping;
     }
 
     readonly Dictionary<AudioClip, ClipSound> clips = new();
+
+    /// <summary>The player's volume of a channel, under the master volume the device applies.</summary>
+    public Func<AudioChannel, float> ChannelVolume { get; set; } = static _ => 1f;
     readonly Dictionary<AudioSource, (AudioClip Clip, Sound Alias)> own = new();
     readonly List<Voice> voices = new();
     Vector3 listener;
@@ -72,7 +76,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             alias = OwnVoice(source, clip, sound);
             RemoveVoicesOf(source, oneShots: false);
         }
-        var voice = new Voice { Source = source, Alias = alias, VolumeScale = volumeScale, OneShot = oneShot, Looping = !oneShot && source.Loop };
+        var voice = new Voice { Source = source, Alias = alias, VolumeScale = volumeScale, Channel = clip.Channel, OneShot = oneShot, Looping = !oneShot && source.Loop };
         Mix(ref voice);
         Raylib.PlaySound(alias);
         voices.Add(voice);
@@ -131,7 +135,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     void Mix(ref Voice v)
     {
         var source = v.Source;
-        var volume = Math.Clamp(source.Volume * v.VolumeScale, 0f, 1f);
+        var volume = Math.Clamp(source.Volume * v.VolumeScale, 0f, 1f) * Math.Clamp(ChannelVolume(v.Channel), 0f, 1f);
         var pan = 0.5f;
         if (source.Spatial)
         {

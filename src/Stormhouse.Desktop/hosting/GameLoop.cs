@@ -29,10 +29,15 @@ public sealed class GameLoop
     /// <summary>Called between drawing and the swap of the frame, e.g. to read the picture back.</summary>
     public Action<long>? BeforeSwap { get; set; }
 
+    /// <summary>Called at the start of every frame, before the tick: the desktop follows the player's settings here.</summary>
+    public Action? BeforeTick { get; set; }
+
     /// <summary>Runs one frame with the real time since the last one.</summary>
     public void Frame(float seconds)
     {
-        window.HandleShortcuts();
+        // F11 is a change of the window mode like any other: the options show it, and a save keeps it.
+        if (window.HandleShortcuts()) world.Settings.Change(s => s.WindowMode = window.Mode);
+        BeforeTick?.Invoke();
         // The tick reads the devices at its input step; the input path captures or frees the cursor there.
         world.Tick(seconds);
 

@@ -1,12 +1,14 @@
 using Raylib_cs;
 using Stormhouse.Desktop.Audio;
 using Stormhouse.Desktop.Input;
+using Stormhouse.Desktop.Options;
 using Stormhouse.Desktop.Rendering;
 using Stormhouse.Desktop.Window;
 using Stormhouse.Levels;
 using Stormhouse.Levels.walkthroughs;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Services;
+using Stormhouse.Platform.Settings;
 
 namespace Stormhouse.Desktop.Hosting;
 
@@ -18,10 +20,13 @@ public static class WindowRun
 
     public static int Run(Options.Options options, ILog log)
     {
+        var file = new SettingsFile(SettingsFile.DefaultFolder(), log, SettingsOverrides.From(options));
+        var loaded = file.Load();
+        var settings = new SettingsService(loaded, file, FirstLaunch(options, loaded));
         GameWindow window;
         try
         {
-            window = GameWindow.Open(new WindowRequest(options.Width, options.Height, options.Fullscreen), log);
+            window = GameWindow.Open(new WindowRequest(options.Width, options.Height, loaded.WindowMode == WindowMode.Borderless, loaded.VSync), log);
         }
         catch (WindowOpenException e)
         {
@@ -35,12 +40,12 @@ public static class WindowRun
         using (var audio = AudioDevice.Open(options.Mute || shot, log, options.Mute ? "--mute" : "a screenshot has no sound"))
         using (var renderer = new FrameRenderer(log))
         {
-            renderer.WorldScale = RenderScale.For(window, log, options.RenderScale);
             var controlType = DesktopHooks.ControlType;
-            var input = new PlayerInput(new RaylibDevices(window), controlType, options.NoClip);
+            var input = new PlayerInput(new RaylibDevices(window, () => settings.Current.Bindings), controlType, options.NoClip);
+            audio.FollowChannels(channel => settings.Current.ChannelVolume(channel));
             var world = new World(new WorldOptions
             {
-                Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds,
+                Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds, Settings = settings,
                 // The desktop's own opener; where it is missing, the menu shows the link instead.
                 LinkOpener = new ProcessLinkOpener(),
             });
@@ -50,6 +55,9 @@ public static class WindowRun
             if (options.Demo) PlayWalkthrough(world, options.Level, log);
 
             var loop = new GameLoop(window, world, renderer, controlType);
+            var picture = new PictureSettings(window, renderer, settings, log);
+            loop.BeforeTick = picture.Follow;
+            picture.Follow();
             var status = 0;
             var written = options.ScreenshotPath is null;
             int? limit = options.Frames;
@@ -70,7 +78,7 @@ public static class WindowRun
                     }
                 };
             }
-            loop.Run(limit, Limiter(options, log));
+            loop.Run(limit, Limiter(settings, log));
             if (!written)
             {
                 log.Warn($"No screenshot: the game ended after {world.Clock.Frame} of {limit} frames.");
@@ -81,12 +89,19 @@ public static class WindowRun
         }
     }
 
-    /// <summary>The cap on frames a second: --fps, else the display's refresh rate, asked again now and then.</summary>
-    static FrameLimiter Limiter(Options.Options options, ILog log)
+    /// <summary>
+    /// A first launch shows the content note and the brightness calibration, once; a run that goes straight to a
+    /// level, plays a walkthrough or takes a screenshot is no player's first look, and leaves them for later.
+    /// </summary>
+    public static bool FirstLaunch(Options.Options options, PlayerSettings settings) =>
+        !settings.FirstLaunchDone && !options.Demo && options.ScreenshotPath is null && options.Level == 0;
+
+    /// <summary>The cap on frames a second: the settings' frame cap (or --fps), else the display's refresh rate, asked again now and then.</summary>
+    static FrameLimiter Limiter(SettingsService settings, ILog log)
     {
-        Func<int> rate = options.Fps is int fps ? () => fps : DisplayRefresh;
-        var limiter = new FrameLimiter(rate, Raylib.GetTime, Raylib.WaitTime);
-        var why = options.Fps is not null ? "--fps" : DisplayRefresh() > 0 ? "the display's refresh rate" : "the display does not say its refresh rate";
+        int Rate() => settings.Current.FrameCap > 0 ? settings.Current.FrameCap : DisplayRefresh();
+        var limiter = new FrameLimiter(Rate, Raylib.GetTime, Raylib.WaitTime);
+        var why = settings.Current.FrameCap > 0 ? "the frame cap" : DisplayRefresh() > 0 ? "the display's refresh rate" : "the display does not say its refresh rate";
         log.Info($"Frames capped at {limiter.Rate} a second ({why}).");
         return limiter;
     }

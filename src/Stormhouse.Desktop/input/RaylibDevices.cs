@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Stormhouse.Desktop.Window;
 using Stormhouse.Platform;
+using Stormhouse.Platform.Settings;
 
 namespace Stormhouse.Desktop.Input;
 
@@ -10,7 +11,7 @@ namespace Stormhouse.Desktop.Input;
 /// can be plugged in at any time). All they decide is left to the platform's input path; this only reads, and
 /// captures or frees the cursor when told.
 /// </summary>
-public sealed class RaylibDevices(GameWindow window) : IDevices
+public sealed class RaylibDevices(GameWindow window, Func<KeyBindings> bindings) : IDevices
 {
     const int Pad = 0;
 
@@ -32,35 +33,15 @@ public sealed class RaylibDevices(GameWindow window) : IDevices
             FrameTime = Raylib.GetFrameTime(),
         };
 
-        s.Held = HeldKeys();
-        s.Pressed = PressedKeys();
+        var keys = bindings();
+        s.Held = BoundKeys.Held(keys, static k => Raylib.IsKeyDown(k));
+        s.Pressed = BoundKeys.Pressed(keys, static k => Raylib.IsKeyPressed(k));
+        // The first key of the frame's queue, whatever it is: what a rebinding takes. Escape stays the
+        // game's (the exit key is switched off): it presses pause.
+        var typed = (KeyboardKey)Raylib.GetKeyPressed();
+        s.KeyTyped = typed == KeyboardKey.Null ? null : BoundKeys.NameOf(typed);
         s.Pad = ReadPad();
         return s;
-    }
-
-    static Keys HeldKeys()
-    {
-        var k = Keys.None;
-        if (Raylib.IsKeyDown(KeyboardKey.W)) k |= Keys.W;
-        if (Raylib.IsKeyDown(KeyboardKey.A)) k |= Keys.A;
-        if (Raylib.IsKeyDown(KeyboardKey.S)) k |= Keys.S;
-        if (Raylib.IsKeyDown(KeyboardKey.D)) k |= Keys.D;
-        if (Raylib.IsKeyDown(KeyboardKey.Up)) k |= Keys.Up;
-        if (Raylib.IsKeyDown(KeyboardKey.Down)) k |= Keys.Down;
-        if (Raylib.IsKeyDown(KeyboardKey.Left)) k |= Keys.Left;
-        if (Raylib.IsKeyDown(KeyboardKey.Right)) k |= Keys.Right;
-        return k;
-    }
-
-    static Keys PressedKeys()
-    {
-        var k = Keys.None;
-        if (Raylib.IsKeyPressed(KeyboardKey.E)) k |= Keys.E;
-        if (Raylib.IsKeyPressed(KeyboardKey.C)) k |= Keys.C;
-        if (Raylib.IsKeyPressed(KeyboardKey.F)) k |= Keys.F;
-        // Escape stays the game's (the exit key is switched off): it presses pause.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) k |= Keys.Escape;
-        return k;
     }
 
     static PadState ReadPad()

@@ -23,6 +23,8 @@ public sealed record Options
     public int? Frames { get; init; }
 
     public bool Fullscreen { get; init; }
+    /// <summary>--fullscreen or --windowed was given: it overrides the settings file's window mode for the run.</summary>
+    public bool WindowModeGiven { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     /// <summary>The frame rate cap asked for with --fps; null caps at the display's refresh rate.</summary>
@@ -30,6 +32,7 @@ public sealed record Options
 
     /// <summary>How finely the world is drawn against the window: 1, 0.75, 0.5, or null to choose by the GL.</summary>
     public float? RenderScale { get; init; }
+    public bool RenderScaleGiven { get; init; }
 
     public bool Mute { get; init; }
     public bool NoAds { get; init; }

@@ -25,12 +25,14 @@ public static class OptionsParser
           --screenshot FILE        render, write a PNG to FILE and exit (with --frames N)
           --frames N               run N frames, then exit
           --fullscreen             start fullscreen (F11 or Alt+Enter toggles)
-          --windowed               start in a window (the default)
+          --windowed               start in a window
+                                   (without either, the window mode in the settings)
           --width W --height H     window size (default 1280x720)
-          --fps N                  draw at most N frames a second (15-500; default the display's
-                                   refresh rate, 60 where it is unknown)
+          --fps N                  draw at most N frames a second (15-500; default the settings'
+                                   frame cap, else the display's refresh rate, 60 where unknown)
           --render-scale S         draw the world at full, 3/4 or half the window's size, or auto
-                                   (the default: half on a software rasterizer, full on a GPU)
+                                   (half on a software rasterizer, full on a GPU); without it,
+                                   the render scale in the settings (auto unless changed)
           --mute                   no sound
           --no-ads                 show no house ads (requests are still logged)
           --noclip                 WASD also drives "Horizontal"/"Vertical" (for level designers)
@@ -39,6 +41,8 @@ public static class OptionsParser
                                    with --level N: only that level)
           --version                print the version and exit
           --help                   print this text and exit
+        Settings (sensitivity, view, picture, subtitles, sound, keys) are kept in
+        $XDG_CONFIG_HOME/stormhouse/settings.json; the options above override it for the run only.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -73,7 +77,7 @@ public static class OptionsParser
                     if (i + 1 >= args.Count) return Fail("--render-scale needs full, 3/4, half or auto");
                     var scale = args[++i].ToLowerInvariant();
                     if (scale is not ("full" or "3/4" or "half" or "auto")) return Fail($"--render-scale must be full, 3/4, half or auto, not '{args[i]}'");
-                    o = o with { RenderScale = scale switch { "full" => 1f, "3/4" => 0.75f, "half" => 0.5f, _ => null } };
+                    o = o with { RenderScaleGiven = true, RenderScale = scale switch { "full" => 1f, "3/4" => 0.75f, "half" => 0.5f, _ => null } };
                     break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -82,8 +86,8 @@ public static class OptionsParser
                     break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
-                case "--fullscreen": o = o with { Fullscreen = true }; break;
-                case "--windowed": o = o with { Fullscreen = false }; break;
+                case "--fullscreen": o = o with { Fullscreen = true, WindowModeGiven = true }; break;
+                case "--windowed": o = o with { Fullscreen = false, WindowModeGiven = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--no-ads": o = o with { NoAds = true }; break;
                 case "--noclip": o = o with { NoClip = true }; break;

@@ -48,7 +48,7 @@ public sealed class FrameRenderer : IDisposable
         var height = Raylib.GetRenderHeight();
         var current = world.Scene;
         scene.Prepare(current);
-        var look = SceneLook.From(current.Environment);
+        var look = SceneLook.From(current.Environment, world.Settings.Current);
 
         if (worldScale < 0.999f)
         {
@@ -72,7 +72,7 @@ public sealed class FrameRenderer : IDisposable
 
     void DrawWorld(World world, Scene current, in SceneLook look, int width, int height)
     {
-        Raylib.ClearBackground(SceneRenderer.ToColor(look.FogColor, 1f));
+        Raylib.ClearBackground(SceneRenderer.ToColor(look.ClearColor, 1f));
         CollectCameras(current);
         foreach (var camera in cameras)
         {

@@ -11,8 +11,11 @@ namespace Stormhouse.Desktop.Rendering;
 /// </summary>
 public static class LightSelection
 {
-    /// <summary>Every light that is on, as the shader takes it.</summary>
-    public static void Gather(Scene scene, List<LightData> into)
+    /// <summary>
+    /// Every light that is on, as the shader takes it. A lightning bolt that belongs to a flash on the screen is
+    /// dimmed to <paramref name="flashScale"/> of itself (reduce flashing).
+    /// </summary>
+    public static void Gather(Scene scene, List<LightData> into, float flashScale = 1f)
     {
         into.Clear();
         foreach (var light in scene.Components<Light>())
@@ -20,10 +23,15 @@ public static class LightSelection
             if (!light.IsOn) continue;
             var t = light.Transform;
             var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * Angles.Deg2Rad;
+            var intensity = light.Intensity * (flashScale < 1f && IsFlashBolt(light) ? flashScale : 1f);
             into.Add(new LightData(light.Kind, t.Position, SafeDirection(t.Forward), MathF.Cos(half),
-                light.Color * light.Intensity, MathF.Max(light.Range, 0.01f)));
+                light.Color * intensity, MathF.Max(light.Range, 0.01f)));
         }
     }
+
+    /// <summary>A light carried by a lightning flash image: it whitens the world while the flash shows.</summary>
+    static bool IsFlashBolt(Light light) =>
+        light.Transform.Parent?.Owner.GetComponent<Stormhouse.Platform.UI.Image>() is { Sprite.IsFlash: true };
 
     /// <summary>
     /// Fills <paramref name="chosen"/> with at most its length of lights, nearest reach first; returns how many.

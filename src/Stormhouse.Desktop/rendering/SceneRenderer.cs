@@ -54,13 +54,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Stats = default;
         statics.Refresh(scene);
-        LightSelection.Gather(scene, lights);
+        LightSelection.Gather(scene, lights, scene.World.Settings.Current.ReduceFlashing ? SceneLook.ReducedFlash : 1f);
     }
 
     /// <summary>Draws <paramref name="camera"/>'s view into <paramref name="viewport"/> (pixels, y down) of a framebuffer of the given size.</summary>
     public void Draw(Scene scene, Camera camera, RectF viewport, int framebufferWidth, int framebufferHeight, double time)
     {
-        var look = SceneLook.From(scene.Environment);
+        var look = SceneLook.From(scene.Environment, scene.World.Settings.Current);
         var x = (int)MathF.Round(viewport.X);
         var y = (int)MathF.Round(viewport.Y);
         var w = Math.Max(1, (int)MathF.Round(viewport.Width));
@@ -70,15 +70,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, framebufferHeight - y - h, w, h);
         Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.ClearBackground(ToColor(look.FogColor, 1f));
+        Raylib.ClearBackground(ToColor(look.ClearColor, 1f));
 
         var t = camera.Transform;
         var eye = t.Position;
         var aspect = w / (float)h;
         var view = ViewMath.View(t);
-        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        var fov = camera.VerticalFieldOfView(aspect);
+        var projection = ViewMath.Perspective(fov, aspect, camera.Near, camera.Far);
         var visibleFar = MathF.Min(camera.Far, look.FogEnd);
-        var volume = new ViewVolume(view, camera.FieldOfView, aspect, camera.Near, visibleFar);
+        var volume = new ViewVolume(view, fov, aspect, camera.Near, visibleFar);
         // First, as it may rebuild the merge when a static in view changed.
         statics.Visible(volume, visibleChunks);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform.Settings;
 
 namespace Stormhouse.Desktop.Shaders;
 
@@ -9,7 +10,7 @@ namespace Stormhouse.Desktop.Shaders;
 public sealed unsafe class LightingShader : IDisposable
 {
     readonly int objectScale, baseColor, emissive, texScale, texMix;
-    readonly int viewPos, ambient, fogColor, fogRange, flash;
+    readonly int viewPos, ambient, fogColor, fogRange, flash, gamma;
     readonly int lightCount, lightPos, lightDir, lightColor;
     readonly Vector4[] posBuffer = new Vector4[LightingSource.MaxLights];
     readonly Vector4[] dirBuffer = new Vector4[LightingSource.MaxLights];
@@ -44,6 +45,7 @@ public sealed unsafe class LightingShader : IDisposable
         fogColor = Find("fogColor");
         fogRange = Find("fogRange");
         flash = Find("flash");
+        gamma = Find("gamma");
         lightCount = Find("lightCount");
         lightPos = Find("lightPos");
         lightDir = Find("lightDir");
@@ -77,6 +79,7 @@ public sealed unsafe class LightingShader : IDisposable
         Set(fogColor, look.FogColor);
         SetVec2(fogRange, new Vector2(look.FogStart, look.FogEnd));
         SetFloat(flash, look.Flash);
+        SetFloat(gamma, 1f / Math.Clamp(look.Brightness, PlayerSettings.MinBrightness, PlayerSettings.MaxBrightness));
         var count = Math.Min(lights.Length, LightingSource.MaxLights);
         for (var i = 0; i < count; i++)
         {

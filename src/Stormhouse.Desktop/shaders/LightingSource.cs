@@ -56,6 +56,7 @@ public static class LightingSource
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float flash;
+        uniform float gamma;
 
         // Lights, packed so one code path serves every kind:
         //   lightPos   xyz position (directional: the direction towards the light), w 1 positioned, 0 directional
@@ -115,7 +116,8 @@ public static class LightingSource
             float fog = clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * (2.0 - fog);
             color = mix(color, fogColor, fog) + emissive * (1.0 - 0.6 * fog);
-            finalColor = vec4(color, clamp(baseColor.a, 0.0, 1.0));
+            // The player's brightness: a gamma over the finished colour, so the dark lifts and white stays white.
+            finalColor = vec4(pow(max(color, vec3(0.0)), vec3(gamma)), clamp(baseColor.a, 0.0, 1.0));
         }
         """;
 
@@ -124,7 +126,7 @@ public static class LightingSource
     {
         "mvp", "matModel", "matNormal", "objectScale",
         "texture0", "baseColor", "emissive", "texScale", "texMix",
-        "viewPos", "ambient", "fogColor", "fogRange", "flash",
+        "viewPos", "ambient", "fogColor", "fogRange", "flash", "gamma",
         "lightCount", "lightPos", "lightDir", "lightColor",
     };
 }

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Stormhouse.Desktop.Input;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Services;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 using UiImage = Stormhouse.Platform.UI.Image;
 
@@ -23,6 +24,10 @@ public sealed class UiRenderer : IDisposable
 
     readonly UiFont font;
     readonly TextPainter text;
+    bool reduceFlashing;
+    bool padLast;
+    bool playing;
+    KeyBindings bindings = new();
     OnScreenJoystick? lastJoystick;
     bool joystickHasLook;
     int lookVersion;
@@ -41,6 +46,11 @@ public sealed class UiRenderer : IDisposable
         var canvas = CanvasTransform.Fit(width, height);
         if (playScreenUp) DrawJoystick(world.Scene, canvas, controlType);
 
+        var settings = world.Settings.Current;
+        reduceFlashing = settings.ReduceFlashing;
+        bindings = settings.Bindings;
+        padLast = world.Input.Frame.PadLastUsed;
+        playing = world.Ui.Screen.Kind == ScreenKind.Playing;
         var list = world.Ui.DrawList();
         for (var i = 0; i < list.Count; i++)
         {
@@ -74,7 +84,9 @@ public sealed class UiRenderer : IDisposable
             else if (button.IsHovered) color = Paint.Lighten(color, 0.18f);
         }
         area = PressedShift(image, area, canvas);
-        DrawShape(sprite?.Shape ?? SpriteShape.Rect, sprite?.Glyph, area, color, canvas.Scale);
+        var shape = sprite?.Shape ?? SpriteShape.Rect;
+        if (sprite is not null) (shape, color) = FlashLook.For(sprite, color, reduceFlashing);
+        DrawShape(shape, sprite?.Glyph, area, color, canvas.Scale);
     }
 
     void DrawShape(SpriteShape shape, string? glyph, RectF area, Vector4 color, float scale)
@@ -139,7 +151,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>A small key cap on the button's top-right corner naming the key that presses it.</summary>
     void DrawKeyHint(string hotkey, RectF button, float scale)
     {
-        var label = string.Equals(hotkey, "Escape", StringComparison.OrdinalIgnoreCase) ? "Esc" : hotkey;
+        var label = KeyCaps.For(hotkey, bindings, padLast, playing);
         var side = Math.Clamp(MathF.Min(button.Width, button.Height) * 0.36f, 16f * scale, 28f * scale);
         var size = side * 0.62f;
         var width = MathF.Max(side, text.Width(label, size) + side * 0.45f);

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Stormhouse.Desktop.Logging;
 using Stormhouse.Platform;
+using Stormhouse.Platform.Settings;
 
 namespace Stormhouse.Desktop.Window;
 
@@ -13,6 +14,7 @@ public sealed class GameWindow : IDisposable
 {
     readonly ILog log;
     bool open;
+    bool vsync;
 
     GameWindow(ILog log) => this.log = log;
 
@@ -46,6 +48,7 @@ public sealed class GameWindow : IDisposable
         }
 
         window.open = true;
+        window.vsync = request.VSync;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (request.Fullscreen) window.ToggleFullscreen();
@@ -91,11 +94,49 @@ public sealed class GameWindow : IDisposable
         return false;
     }
 
-    /// <summary>Once a frame, before the world's tick: the window's own shortcuts.</summary>
-    public void HandleShortcuts()
+    /// <summary>Once a frame, before the world's tick: the window's own shortcuts. True when the window mode changed.</summary>
+    public bool HandleShortcuts()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) return false;
+        ToggleFullscreen();
+        return true;
+    }
+
+    /// <summary>The mode the window is in now.</summary>
+    public WindowMode Mode =>
+        Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless
+        : Raylib.IsWindowFullscreen() ? WindowMode.Fullscreen
+        : WindowMode.Windowed;
+
+    /// <summary>Leaves the mode the window is in for <paramref name="mode"/>; asking for the mode it is in does nothing.</summary>
+    public void Apply(WindowMode mode)
+    {
+        if (Mode == mode) return;
+        if (Mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        if (Mode == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
+        if (mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        if (mode == WindowMode.Fullscreen)
+        {
+            // Exclusive fullscreen takes the window's size as the video mode: the monitor's own, not 1280x720.
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        log.Info($"Window mode: {Mode}.");
+    }
+
+    /// <summary>Whether the swap waits for the display's refresh, as last asked (the window's flag does not always say).</summary>
+    public bool VSync => vsync;
+
+    /// <summary>Switches waiting for the display's refresh on or off.</summary>
+    public void SetVSync(bool on)
+    {
+        if (vsync == on) return;
+        vsync = on;
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        log.Info(on ? "V-sync on." : "V-sync off.");
     }
 
     /// <summary>Borderless fullscreen on the window's monitor: no video mode switch, so toggling is quick and safe.</summary>

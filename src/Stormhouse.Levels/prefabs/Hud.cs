@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Stormhouse.Game.flow;
+using Stormhouse.Levels.prefabs.options;
 using Stormhouse.Levels.prefabs.ui;
 using Stormhouse.Levels.voices;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Physics;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Levels.prefabs;
@@ -65,6 +67,9 @@ public sealed class Hud
     public SceneObject SubtitleBackdrop { get; private set; } = null!;
     public SceneObject SubtitleArrow { get; private set; } = null!;
 
+    /// <summary>The options screen, opened from the pause panel.</summary>
+    public OptionsMenu Options { get; private set; } = null!;
+
     /// <summary>The pause panel's sub-panel with "go to the control settings" and close.</summary>
     public SceneObject ControlsInPause { get; private set; } = null!;
 
@@ -99,6 +104,7 @@ public sealed class Hud
 
     // A subtitle in its slot: the speaker's name in the accent colour on the left, the words beside it in at most
     // two lines, all inside the backdrop; the arrow before the name.
+    public const string SubtitleName = "Subtitle";
     public const float SubtitleFont = 28f;
     public const float SubtitleSpeakerFont = 22f;
     /// <summary>Where subtitles sit: low in the middle, clear of the house banner (from y 668 down), so no ad covers a line.</summary>
@@ -113,11 +119,12 @@ public sealed class Hud
     public SceneObject AddSubtitle(string speaker, string line)
     {
         var words = SubtitleWordsRect;
-        var text = Ui.Label(subtitleSlot, "Subtitle", line, Box.At(words.X, words.Y, words.Width, words.Height), SubtitleFont, UiColors.Bone,
+        var (wordsFont, speakerFont) = PlayerSettings.SubtitleFonts(subtitleSlot.Scene.World.Settings.Current.SubtitleSize);
+        var text = Ui.Label(subtitleSlot, SubtitleName, line, Box.At(words.X, words.Y, words.Width, words.Height), wordsFont, UiColors.Bone,
             TextAlign.Left, shown: false);
         var name = SubtitleSpeakerRect;
         Ui.Label(text.Owner, "Speaker", speaker.ToUpperInvariant(), Box.At(name.X - words.X, name.Y - words.Y, name.Width, name.Height),
-            SubtitleSpeakerFont, UiColors.BloodBright, TextAlign.Right);
+            speakerFont, UiColors.BloodBright, TextAlign.Right);
         return text.Owner;
     }
 
@@ -147,7 +154,7 @@ public sealed class Hud
         }
 
         hud.BuildPlayScreen(play, settings);
-        var controls = BuildPause(pause, controller);
+        var controls = BuildPause(pause, controller, () => hud.Options.Open());
         hud.ControlsInPause = controls;
         BuildCleared(cleared, controller);
         BuildFailed(failed, controller);
@@ -164,6 +171,9 @@ public sealed class Hud
         controller._Thundering_gameplay = flashes;
         controller.Timer_text = hud.timerText;
         controller.total_t_mission = settings.TimeLimit;
+
+        // Last of the HUD, on its own canvas over it: nothing of it is found before the HUD's own.
+        hud.Options = OptionsScreen.Build(scene);
 
         // The panels as the level opens: the play screen; the HUD itself takes it from there.
         foreach (var panel in new[] { pause, cleared, failed, loading }) panel.SetActive(false);
@@ -206,15 +216,16 @@ public sealed class Hud
         Ui.Button(play, name, label, Box.Centered(slot.X, slot.Y, ActionSize.X, ActionSize.Y), icon: icon, hotkey: key,
             look: UiSprites.ButtonAccent, shown: false);
 
-    static SceneObject BuildPause(SceneObject pause, Game_Play_gui_controller controller)
+    static SceneObject BuildPause(SceneObject pause, Game_Play_gui_controller controller, Action openOptions)
     {
-        var plate = Ui.Plate(pause, "Pause plate", Box.Centered(640f, 360f, 520f, 480f));
+        var plate = Ui.Plate(pause, "Pause plate", Box.Centered(640f, 360f, 520f, 560f));
         Ui.Title(plate, "Paused", Box.At(0f, 28f, 520f, 64f));
         var x = 60f;
         Ui.Button(plate, "Resume button", "Resume", Box.At(x, 128f, 400f, 64f), controller.General_Buttons, 1, "play", "Escape");
         Ui.Button(plate, "Restart button", "Restart", Box.At(x, 208f, 400f, 64f), controller.General_Buttons, 2, "back");
         Ui.Button(plate, "Controls button", "Controls", Box.At(x, 288f, 400f, 64f), controller.OnClick_Controls_button, 1, "joystick");
-        Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 368f, 400f, 64f), controller.General_Buttons, 3, "exit");
+        Ui.Button(plate, "Options button", "Options", Box.At(x, 368f, 400f, 64f), _ => openOptions(), 0, "gear");
+        Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 448f, 400f, 64f), controller.General_Buttons, 3, "exit");
 
         // An opaque backdrop: the pause panel neither shows through the dialog nor takes its clicks.
         var controls = Ui.Group(pause, "Controls in pause", Box.Fill(), shown: false);
@@ -287,8 +298,11 @@ public sealed class Hud
         noticeSlot = Ui.Group(overlay, "Notice slot", Box.Centered(640f, 300f, 680f, 96f));
         var slot = SubtitleSlotRect;
         subtitleSlot = Ui.Group(overlay, "Subtitle slot", Box.At(slot.X, slot.Y, slot.Width, slot.Height));
-        SubtitleBackdrop = Ui.Image(subtitleSlot, "Subtitle backdrop", Box.Fill(), UiSprites.Band, shown: false).Owner;
-        SubtitleArrow = Ui.Image(subtitleSlot, "Subtitle arrow", Box.At(16f, 40f, 32f, 32f), UiSprites.Icon("play", UiColors.BloodBright), shown: false).Owner;
+        var band = Ui.Image(subtitleSlot, "Subtitle backdrop", Box.Fill(), UiSprites.Band, shown: false);
+        SubtitleBackdrop = band.Owner;
+        var arrow = Ui.Image(subtitleSlot, "Subtitle arrow", Box.At(16f, 40f, 32f, 32f), UiSprites.Icon("play", UiColors.BloodBright), shown: false).Owner;
+        SubtitleArrow = arrow;
+        overlay.AddComponent(new SubtitleLook { Slot = subtitleSlot, Backdrop = band, Arrow = arrow, BandAlpha = UiSprites.Band.Color.W });
 
         var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 170f, 360f, 150f), shown: false);
         Ui.Image(countdown, "Plate", Box.Fill(), UiSprites.Plate);

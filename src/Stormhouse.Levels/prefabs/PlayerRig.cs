@@ -74,7 +74,7 @@ public sealed class PlayerRig
         var eyeObject = player.CreateChild("Eye");
         eyeObject.Transform.LocalPosition = new Vector3(0f, StandCenter.Y + StandHeight / 2f - EyeFollow.BelowTop, 0f);
         var eye = eyeObject.AddComponent(new Camera { FieldOfView = 62f, Near = 0.05f, Far = 120f });
-        eyeObject.AddComponent(new EyeFollow { Capsule = capsule });
+        eyeObject.AddComponent(new EyeFollow { Capsule = capsule, Eye = eye });
 
         var lamp = eyeObject.CreateChild("Flashlight");
         lamp.Transform.LocalPosition = new Vector3(0.18f, -0.22f, 0.1f);

@@ -4,6 +4,7 @@ using Stormhouse.Game.flow;
 using Stormhouse.Levels.build;
 using Stormhouse.Levels.kit;
 using Stormhouse.Levels.prefabs;
+using Stormhouse.Levels.prefabs.options;
 using Stormhouse.Levels.prefabs.ui;
 using Stormhouse.Levels.sounds;
 using Stormhouse.Platform;
@@ -60,12 +61,19 @@ public static class MenuScene
 
         HomePanel(home, menu);
         LevelList(levels, menu);
-        SettingsPanel(settings, menu, scene.World.Audio.MasterVolume);
+        OptionsMenu options = null!;
+        SettingsPanel(settings, menu, scene.World.Audio.MasterVolume, () => options.Open());
         ExtrasPanel(extras, menu, fighter);
         LoadingPanel(loading);
 
         // Last on the canvas, so it lies over every panel: the store link, when it cannot be opened here.
         LinkNotice.Build(canvas);
+
+        // The desktop's options on a canvas of their own, after the menu's, so no name of theirs is found first.
+        options = OptionsScreen.Build(scene);
+
+        // A first launch: the content note and the brightness calibration, over everything, once.
+        if (scene.World.Settings.FirstLaunch) FirstLaunch.Build(scene);
 
         // As the menu opens: home only; the menu itself takes it from there.
         foreach (var panel in new[] { levels, settings, extras, loading }) panel.SetActive(false);
@@ -265,7 +273,7 @@ public static class MenuScene
         Ui.Button(plate, "Back button", "Back", Box.At(40f, 500f, 240f, 58f), menu.Panel_Switchers, 0, "back", "Escape");
     }
 
-    static void SettingsPanel(SceneObject settings, Menu_Controller menu, float masterVolume)
+    static void SettingsPanel(SceneObject settings, Menu_Controller menu, float masterVolume, Action openOptions)
     {
         var plate = Ui.Plate(settings, "Settings plate", Box.Centered(640f, 370f, 900f, 560f));
         Ui.Title(plate, "Settings", Box.At(0f, 24f, 900f, 64f));
@@ -308,6 +316,8 @@ public static class MenuScene
 
         menu._settingAttributes = new[] { sound, controls };
         Ui.Button(plate, "Back button", "Back", Box.At(40f, 484f, 220f, 56f), menu.Panel_Switchers, 0, "back", "Escape");
+        // The desktop's own options: the view, the picture, subtitles, the sound channels, the keys.
+        Ui.Button(plate, "Options button", "More options", Box.At(580f, 484f, 280f, 56f), _ => { menu.OnClick_soundFx(); openOptions(); }, 0, "gear");
     }
 
     static Image Badge(SceneObject parent, string name, string text, Sprite look, Vector4 color, bool shown)

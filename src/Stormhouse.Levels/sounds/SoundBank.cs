@@ -25,7 +25,7 @@ public static class SoundBank
     public static readonly AudioClip RainLoop = Add("rain loop", 4f, s => StormSounds.Rain(s, 13));
     public static readonly AudioClip WindLoop = Add("wind loop", 8f, s => StormSounds.Wind(s, 14));
     public static readonly AudioClip TornadoLoop = Add("tornado loop", 5f, s => StormSounds.Tornado(s, 15));
-    public static readonly AudioClip DreadLoop = Add("dread loop", 8f, s => StormSounds.Dread(s, 16));
+    public static readonly AudioClip DreadLoop = Add("dread loop", 8f, s => StormSounds.Dread(s, 16), AudioChannel.Music);
 
     // Hands on the house.
     public static readonly AudioClip ButtonClick = Add("button click", 0.25f, s => HouseSounds.Click(s, 21));
@@ -52,12 +52,12 @@ public static class SoundBank
     public static readonly AudioClip CrawlScrape = Add("crawl scrape", 2.2f, s => CreatureSounds.CrawlScrape(s, 43));
     public static readonly AudioClip CrossbowShot = Add("crossbow shot", 0.7f, s => CreatureSounds.CrossbowShot(s, 44));
     public static readonly AudioClip BoltHit = Add("bolt hit", 0.45f, s => CreatureSounds.BoltHit(s, 45));
-    public static readonly AudioClip HeartbeatLoop = Add("heartbeat loop", 1f, s => CreatureSounds.Heartbeat(s, 46));
+    public static readonly AudioClip HeartbeatLoop = Add("heartbeat loop", 1f, s => CreatureSounds.Heartbeat(s, 46), AudioChannel.Music);
 
     // Voices without words.
-    public static readonly AudioClip ChildSob = Add("child sob", 2.8f, s => VoiceSounds.Sob(s, Speaker.Boy, 51));
-    public static readonly AudioClip WomanScream = Add("woman scream", 2f, s => VoiceSounds.Scream(s, Speaker.Woman, 52));
-    public static readonly AudioClip WomanCry = Add("woman cry", 3.4f, s => VoiceSounds.Cry(s, Speaker.Woman, 53));
+    public static readonly AudioClip ChildSob = Add("child sob", 2.8f, s => VoiceSounds.Sob(s, Speaker.Boy, 51), AudioChannel.Voice);
+    public static readonly AudioClip WomanScream = Add("woman scream", 2f, s => VoiceSounds.Scream(s, Speaker.Woman, 52), AudioChannel.Voice);
+    public static readonly AudioClip WomanCry = Add("woman cry", 3.4f, s => VoiceSounds.Cry(s, Speaker.Woman, 53), AudioChannel.Voice);
 
     // The world going cold around the one who is not seen.
     public static readonly AudioClip Unseen = Add("unseen", 2.4f, s => StormSounds.Wind(s, 61));
@@ -87,12 +87,12 @@ public static class SoundBank
         {
             var seed = StableHash(key.Item1 + "|" + key.Item2);
             var length = VoiceSounds.LengthOf(text, mood);
-            return new AudioClip($"{speaker.Name}: {text}", length, () => Fit(VoiceSounds.Line(text, speaker, mood, seed), length));
+            return new AudioClip($"{speaker.Name}: {text}", length, () => Fit(VoiceSounds.Line(text, speaker, mood, seed), length)) { Channel = AudioChannel.Voice };
         });
 
-    static AudioClip Add(string name, float seconds, Func<float, float[]> recipe)
+    static AudioClip Add(string name, float seconds, Func<float, float[]> recipe, AudioChannel channel = AudioChannel.Effects)
     {
-        var clip = new AudioClip(name, seconds, () => Fit(recipe(seconds), seconds));
+        var clip = new AudioClip(name, seconds, () => Fit(recipe(seconds), seconds)) { Channel = channel };
         all.Add(clip);
         return clip;
     }

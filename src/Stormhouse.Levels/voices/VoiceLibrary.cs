@@ -54,12 +54,14 @@ public sealed class VoiceLibrary
         var speaker = ThroatOf(line);
         var seed = line.Id.Aggregate(17, (h, c) => unchecked(h * 31 + c)) & 0x7FFFFFFF;
         var expected = line.Seconds > 0f ? line.Seconds : line.IsWordless ? 3f : VoiceSounds.LengthOf(line.Words, MoodOf(line.Manner));
-        return OggClip.Load($"{speaker.Name}: {line.Words}", () => open(line.Id + ".ogg"), expected, log, seconds => line.Manner switch
+        var clip = OggClip.Load($"{speaker.Name}: {line.Words}", () => open(line.Id + ".ogg"), expected, log, seconds => line.Manner switch
         {
             Manner.Crying => VoiceSounds.Cry(seconds, speaker, seed),
             Manner.Sobbing => VoiceSounds.Sob(seconds, speaker, seed),
             _ => VoiceSounds.Line(line.Words, speaker, MoodOf(line.Manner), seed),
         });
+        clip.Channel = AudioChannel.Voice;
+        return clip;
     }
 
     static Speaker ThroatOf(VoiceLine line) => line.Voice switch

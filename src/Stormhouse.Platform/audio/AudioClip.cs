@@ -29,6 +29,9 @@ public sealed class AudioClip
 
     public string Name { get; }
 
+    /// <summary>The player's volume channel it plays on.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Length in seconds.</summary>
     public float Length { get; }
 

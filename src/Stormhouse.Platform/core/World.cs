@@ -31,6 +31,7 @@ public sealed class World
         Saved = new SavedIntegers(options.DataFolder ?? SavedIntegers.DefaultFolder(), Log, options.FileSystem);
         App = new ApplicationServices(Log, options.LinkOpener);
         AdsShowingEnabled = options.AdsEnabled;
+        Settings = options.Settings ?? new Settings.SettingsService();
     }
 
     public ILog Log { get; }
@@ -44,6 +45,9 @@ public sealed class World
     public AnimationSystem Animation { get; }
     public SavedIntegers Saved { get; }
     public ApplicationServices App { get; }
+
+    /// <summary>The desktop player's settings (sensitivity, view, picture, subtitles, channels, keys).</summary>
+    public Settings.SettingsService Settings { get; }
     public SceneList Scenes { get; } = new();
 
     /// <summary>The active scene.</summary>

@@ -19,6 +19,9 @@ public sealed class WorldOptions
 
     public ILinkOpener? LinkOpener { get; init; }
 
+    /// <summary>The player's settings for the run; the defaults, kept to this world, when null.</summary>
+    public Settings.SettingsService? Settings { get; init; }
+
     /// <summary>False (--no-ads): ad requests are still accepted and logged, nothing is shown.</summary>
     public bool AdsEnabled { get; init; } = true;
 }

@@ -55,6 +55,9 @@ public struct DeviceState
     public Keys Held;
     public Keys Pressed;
 
+    /// <summary>The name of a key first pressed this frame, whatever it is ("G", "Space"): what a rebinding takes.</summary>
+    public string? KeyTyped;
+
     public bool Focused;
 
     /// <summary>The cursor is hidden and locked to the window (control type 0 on the play screen).</summary>

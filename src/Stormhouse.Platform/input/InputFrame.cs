@@ -23,8 +23,15 @@ public sealed class InputFrame
     /// <summary>Hotkeys pressed this frame, by the name the buttons carry ("E", "C", "F", "Escape").</summary>
     public readonly List<string> Keys = new();
 
+    /// <summary>The name of a key first pressed this frame, whatever it does ("G", "Space"); null when none was.</summary>
+    public string? KeyTyped;
+
+    /// <summary>The gamepad, not the keyboard or mouse, was the last device the player touched: hints show its buttons.</summary>
+    public bool PadLastUsed;
+
     public void Clear()
     {
+        KeyTyped = null;
         MouseX = MouseY = Horizontal = Vertical = 0f;
         Joystick = Vector2.Zero;
         Clicks.Clear();

@@ -30,6 +30,7 @@ public sealed class InputMapper
     Vector2 joystickDrag;
     bool wasCaptured;
     bool wasFocused = true;
+    bool padLast;
 
     public MapperRequests Map(in DeviceState s, in MapperContext c, InputFrame frame)
     {
@@ -39,6 +40,9 @@ public sealed class InputMapper
         wasCaptured = s.CursorCaptured;
         wasFocused = s.Focused;
         var capture = ShouldCapture(s, c);
+        padLast = PadLastUsed(s, padLast);
+        frame.PadLastUsed = padLast;
+        frame.KeyTyped = s.KeyTyped;
 
         if (c.InterstitialUp)
         {
@@ -47,8 +51,9 @@ public sealed class InputMapper
             return new MapperRequests(capture, ClosesInterstitial(s, c));
         }
 
-        if (s.CursorCaptured) MapCapturedMouse(s, justCaptured, frame);
-        else MapFreePointer(s, c, frame);
+        var look = MouseLook(c);
+        if (s.CursorCaptured) MapCapturedMouse(s, justCaptured, look, frame);
+        else MapFreePointer(s, c, look, frame);
 
         var walk = KeyboardWalk(s.Held);
         if (c.NoClip)
@@ -65,7 +70,7 @@ public sealed class InputMapper
             joystick += new Vector2(left.X, -left.Y);
             var right = DeadZone(s.Pad.RightStick) * (PadLookSpeed * s.FrameTime);
             frame.MouseX += right.X;
-            frame.MouseY -= right.Y;
+            frame.MouseY -= c.InvertPadY ? -right.Y : right.Y;
             MapPadButtons(s.Pad.Pressed, c.VisibleActions, frame);
         }
         frame.Joystick = ClampUnit(joystick);
@@ -87,21 +92,37 @@ public sealed class InputMapper
         return s.MouseReleased && !s.CursorCaptured && HouseAdLayout.CloseBox.Contains(c.Canvas.ToCanvas(s.MousePosition));
     }
 
-    void MapCapturedMouse(in DeviceState s, bool justCaptured, InputFrame frame)
+    /// <summary>Look axis units per pixel for this player: the game's speed times their sensitivity, y flipped if they invert it.</summary>
+    static Vector2 MouseLook(in MapperContext c)
+    {
+        var scale = MouseSensitivity * (c.MouseSensitivity > 0f ? c.MouseSensitivity : 1f);
+        return new Vector2(scale, c.InvertMouseY ? scale : -scale);
+    }
+
+    /// <summary>A pad button or a pushed stick makes the pad the last device; a key, a click or a moved mouse the keyboard and mouse.</summary>
+    static bool PadLastUsed(in DeviceState s, bool before)
+    {
+        if (s.Pressed != Keys.None || s.Held != Keys.None || s.MousePressed || s.MouseDelta.LengthSquared() > 4f || s.Wheel != 0f) return false;
+        if (!s.Pad.Available) return false;
+        if (s.Pad.Pressed != PadButtons.None || DeadZone(s.Pad.LeftStick) != Vector2.Zero || DeadZone(s.Pad.RightStick) != Vector2.Zero) return true;
+        return before;
+    }
+
+    void MapCapturedMouse(in DeviceState s, bool justCaptured, Vector2 look, InputFrame frame)
     {
         drag = Drag.None;
         joystickDrag = Vector2.Zero;
         // Capturing warps the cursor: the delta of that frame is the warp, not the player's hand.
         if (!justCaptured)
         {
-            frame.MouseX = s.MouseDelta.X * MouseSensitivity;
-            frame.MouseY = -s.MouseDelta.Y * MouseSensitivity;
+            frame.MouseX = s.MouseDelta.X * look.X;
+            frame.MouseY = s.MouseDelta.Y * look.Y;
         }
         frame.Pointer = new Vector2(-1f, -1f);
         frame.PointerHeld = false;
     }
 
-    void MapFreePointer(in DeviceState s, in MapperContext c, InputFrame frame)
+    void MapFreePointer(in DeviceState s, in MapperContext c, Vector2 look, InputFrame frame)
     {
         var point = c.Canvas.ToCanvas(s.MousePosition);
         frame.Pointer = point;
@@ -114,8 +135,8 @@ public sealed class InputMapper
                 joystickDrag = JoystickFromPoint(point, c.JoystickRect);
                 break;
             case Drag.Look when !s.MousePressed:
-                frame.MouseX = s.MouseDelta.X * MouseSensitivity;
-                frame.MouseY = -s.MouseDelta.Y * MouseSensitivity;
+                frame.MouseX = s.MouseDelta.X * look.X;
+                frame.MouseY = s.MouseDelta.Y * look.Y;
                 break;
             case Drag.Pointer:
                 frame.PointerHeld = s.MouseDown;

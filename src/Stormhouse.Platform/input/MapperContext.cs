@@ -17,6 +17,13 @@ public struct MapperContext
     /// <summary>--noclip: WASD drives "Horizontal"/"Vertical" instead of the joystick.</summary>
     public bool NoClip;
 
+    /// <summary>The player's mouse sensitivity: multiplies the mouse's look axes (1 the game's own speed).</summary>
+    public float MouseSensitivity;
+
+    /// <summary>Up on the mouse, or on the right stick, looks down.</summary>
+    public bool InvertMouseY;
+    public bool InvertPadY;
+
     public CanvasTransform Canvas;
 
     /// <summary>The on-screen joystick's pad on the canvas (control type 1 drags inside it).</summary>

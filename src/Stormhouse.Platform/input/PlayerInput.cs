@@ -33,6 +33,7 @@ public sealed class PlayerInput : IInputSource
         var type = controlType();
         var joystick = JoystickPad.Active(world.Scene);
         var ads = InterstitialOf(world);
+        var settings = world.Settings.Current;
 
         var context = new MapperContext
         {
@@ -40,6 +41,9 @@ public sealed class PlayerInput : IInputSource
             Screen = world.Ui.Screen,
             InterstitialUp = ads is not null,
             NoClip = noClip,
+            MouseSensitivity = settings.MouseSensitivity,
+            InvertMouseY = settings.InvertMouseY,
+            InvertPadY = settings.InvertPadY,
             Canvas = CanvasTransform.Fit(state.WindowSize.X, state.WindowSize.Y),
             HasJoystick = joystick is not null,
             JoystickRect = joystick is null ? default : JoystickPad.Rect(joystick, type),

@@ -17,6 +17,7 @@ public sealed class VirtualDevices : IDevices
     bool mouseReleased;
     Keys held;
     Keys pressed;
+    string? typed;
 
     public VirtualDevices(Vector2? windowSize = null)
     {
@@ -81,6 +82,16 @@ public sealed class VirtualDevices : IDevices
 
     public void ReleaseKeys(Keys keys) => held &= ~keys;
 
+    /// <summary>
+    /// Presses any key by its name ("G", "Space") for the next state read: the key a rebinding takes. A key the
+    /// game reads by itself (E, Escape, …) also reads as pressed, as on a keyboard.
+    /// </summary>
+    public void TypeKey(string name)
+    {
+        typed = name;
+        if (Enum.TryParse<Keys>(name, ignoreCase: false, out var key) && key != Keys.None) pressed |= key;
+    }
+
     /// <summary>Lets go of every key and the mouse button.</summary>
     public void ReleaseAll()
     {
@@ -100,6 +111,18 @@ public sealed class VirtualDevices : IDevices
         }
     }
 
+    /// <summary>The name of a pressed key the game knows, as a keyboard reports the first key down.</summary>
+    static string? FirstKey(Keys pressed)
+    {
+        if (pressed == Keys.None) return null;
+        foreach (var (key, name) in KeyNames)
+            if ((pressed & key) != 0) return name;
+        return null;
+    }
+
+    static readonly (Keys Key, string Name)[] KeyNames =
+        Enum.GetValues<Keys>().Where(k => k != Keys.None).Select(k => (k, k.ToString())).ToArray();
+
     public DeviceState Read()
     {
         var state = new DeviceState
@@ -113,6 +136,7 @@ public sealed class VirtualDevices : IDevices
             Wheel = wheel,
             Held = held,
             Pressed = pressed,
+            KeyTyped = typed ?? FirstKey(pressed),
             Focused = Focused,
             CursorCaptured = CursorCaptured,
             Pad = Pad,
@@ -122,6 +146,7 @@ public sealed class VirtualDevices : IDevices
         wheel = 0f;
         mousePressed = mouseReleased = false;
         pressed = Keys.None;
+        typed = null;
         Pad.Pressed = PadButtons.None;
         return state;
     }

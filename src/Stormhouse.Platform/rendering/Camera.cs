@@ -14,6 +14,20 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view, degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The player's horizontal field of view, degrees, when the player sets the view (the first-person eye);
+    /// null draws <see cref="FieldOfView"/> as it is.
+    /// </summary>
+    public float? HorizontalFieldOfView { get; set; }
+
+    /// <summary>The vertical field of view drawn at an aspect (width / height): the horizontal one turned, where it is set.</summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (HorizontalFieldOfView is not float h || aspect <= 0f) return FieldOfView;
+        var half = Math.Clamp(h, 1f, 179f) * 0.5f * MathF.PI / 180f;
+        return 2f * MathF.Atan(MathF.Tan(half) / aspect) * 180f / MathF.PI;
+    }
+
     public float Near { get; set; } = 0.05f;
     public float Far { get; set; } = 200f;
 

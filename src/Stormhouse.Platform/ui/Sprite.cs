@@ -18,5 +18,8 @@ public enum SpriteShape
 /// <summary>A picture an image shows: drawn by the desktop from its shape, colour and glyph, so no files are needed.</summary>
 public sealed record Sprite(string Name, SpriteShape Shape, Vector4 Color, string? Glyph = null)
 {
+    /// <summary>A lightning flash over the screen: with reduce flashing it is drawn as a soft glow.</summary>
+    public bool IsFlash { get; init; }
+
     public static Sprite Solid(string name, Vector4 color) => new(name, SpriteShape.Rect, color);
 }

@@ -14,7 +14,7 @@ public sealed class TestWorld : IDisposable
 {
     readonly Func<int> controlType;
 
-    public TestWorld(int seed = 1, bool noClip = false, Func<int>? controlType = null)
+    public TestWorld(int seed = 1, bool noClip = false, Func<int>? controlType = null, Stormhouse.Platform.Settings.SettingsService? settings = null)
     {
         this.controlType = controlType ?? (static () => 0);
         Folder = Path.Combine(Path.GetTempPath(), "stormhouse-tests", Guid.NewGuid().ToString("N"));
@@ -22,7 +22,7 @@ public sealed class TestWorld : IDisposable
         Hands = new VirtualDevices();
         Input = new PlayerInput(Hands, this.controlType, noClip);
         Log = new MemoryLog();
-        World = new World(new WorldOptions { DataFolder = Folder, AudioBackend = Audio, Input = Input, Log = Log, Seed = seed, LinkOpener = Links });
+        World = new World(new WorldOptions { DataFolder = Folder, AudioBackend = Audio, Input = Input, Log = Log, Seed = seed, LinkOpener = Links, Settings = settings });
         Scene = World.NewEmptyScene();
         Host = new HeadlessHost(World);
     }

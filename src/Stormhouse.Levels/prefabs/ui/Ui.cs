@@ -106,13 +106,18 @@ public static class Ui
             obj.GetComponent<Button>()!.ShowKeyHint = false;
             var w = KeyHintWidth(hotkey);
             var hint = Image(obj, "Key hint", new Box(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-                new Vector2(-w / 2f, 6f), new Vector2(w / 2f, 34f)), UiSprites.KeyCap).Owner;
-            Label(hint, "Key", KeyName(hotkey), Box.Fill(), 18f, UiColors.Night).Shadow = false;
+                new Vector2(-w / 2f, 6f), new Vector2(w / 2f, 34f)), UiSprites.KeyCap);
+            var key = Label(hint.Owner, "Key", KeyName(hotkey), Box.Fill(), 18f, UiColors.Night);
+            key.Shadow = false;
+            hint.Owner.AddComponent(new KeyCapLabel { Hotkey = hotkey, Label = key, Cap = hint, Rect = hint.Owner.GetComponent<UiRect>()!, Centred = true });
         }
         return obj;
     }
 
-    static float KeyHintWidth(string hotkey) => KeyName(hotkey).Length > 1 ? 16f + 11f * KeyName(hotkey).Length : 36f;
+    static float KeyHintWidth(string hotkey) => KeyCapWidth(KeyName(hotkey));
+
+    /// <summary>How wide a key cap is for the name it shows.</summary>
+    public static float KeyCapWidth(string shown) => shown.Length > 1 ? 16f + 11f * shown.Length : 36f;
 
     static string KeyName(string hotkey) => hotkey == "Escape" ? "Esc" : hotkey;
 
@@ -122,8 +127,10 @@ public static class Ui
         button.GetComponent<Button>()!.ShowKeyHint = false;
         var w = KeyHintWidth(hotkey);
         var cap = Image(button, "Key hint", new Box(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f),
-            new Vector2(-14f - w, -18f), new Vector2(-14f, 18f)), UiSprites.KeyCap).Owner;
-        Label(cap, "Key", KeyName(hotkey), Box.Fill(), 20f, UiColors.Night).Shadow = false;
+            new Vector2(-14f - w, -18f), new Vector2(-14f, 18f)), UiSprites.KeyCap);
+        var key = Label(cap.Owner, "Key", KeyName(hotkey), Box.Fill(), 20f, UiColors.Night);
+        key.Shadow = false;
+        cap.Owner.AddComponent(new KeyCapLabel { Hotkey = hotkey, Label = key, Cap = cap, Rect = cap.Owner.GetComponent<UiRect>()! });
     }
 
     public static Slider Slider(SceneObject parent, string name, Box box, float min, float max, float value, bool wholeNumbers = true)

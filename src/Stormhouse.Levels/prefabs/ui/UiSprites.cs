@@ -17,9 +17,11 @@ public static class UiSprites
     public static readonly Sprite ChoiceSelected = new("choice selected", SpriteShape.Panel, new Vector4(0.4f, 0.05f, 0.04f, 0.95f));
     public static readonly Sprite ChoiceIdle = new("choice idle", SpriteShape.Panel, new Vector4(0.09f, 0.085f, 0.095f, 0.9f));
     public static readonly Sprite KeyCap = new("key cap", SpriteShape.Panel, new Vector4(0.85f, 0.82f, 0.75f, 0.95f));
+    /// <summary>A gamepad button, round, where the key cap stood while the pad is in use.</summary>
+    public static readonly Sprite PadCap = new("pad cap", SpriteShape.Circle, new Vector4(0.85f, 0.82f, 0.75f, 0.95f));
     public static readonly Sprite LockCover = new("lock cover", SpriteShape.Panel, new Vector4(0.03f, 0.03f, 0.035f, 1f));
-    public static readonly Sprite FlashSheet = new("flash sheet", SpriteShape.Rect, UiColors.FlashSheet);
-    public static readonly Sprite FlashGlow = new("flash glow", SpriteShape.Gradient, UiColors.FlashGlow);
+    public static readonly Sprite FlashSheet = new("flash sheet", SpriteShape.Rect, UiColors.FlashSheet) { IsFlash = true };
+    public static readonly Sprite FlashGlow = new("flash glow", SpriteShape.Gradient, UiColors.FlashGlow) { IsFlash = true };
     public static readonly Sprite AccentBar = Sprite.Solid("accent bar", UiColors.Blood);
     public static readonly Sprite Pixel = Sprite.Solid("pixel", UiColors.Bone);
 

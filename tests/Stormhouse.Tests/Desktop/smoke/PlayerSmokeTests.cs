@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Stormhouse.Game.flow;
 using Stormhouse.Levels;
+using Stormhouse.Levels.prefabs.options;
 using Stormhouse.Levels.scenes;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 using Stormhouse.Tests.Game.flow;
 
@@ -9,7 +11,8 @@ namespace Stormhouse.Tests.Desktop.Smoke;
 
 /// <summary>
 /// The built game in its window, played by a hand on the mouse and the keyboard, the way a first player starts
-/// it: the menu, Play, the first night, a few steps, Escape, back to the menu, and Quit. What happened is read
+/// it: the content note and the brightness of a first launch, the menu, Play, the first night, a few steps,
+/// Escape, back to the menu, and Quit. What happened is read
 /// from the game's own log, and the screen is grabbed where the picture must change.
 /// </summary>
 [Collection(MenuStaticsCollection.Name)]
@@ -37,6 +40,13 @@ public sealed class PlayerSmokeTests
             WaitFor(game, log, "Screen: menu panel 0.", 1);
             Assert.True(Until(() => hand.HasWindow("Stormhouse")), "the game's window shows");
             Thread.Sleep(500);
+            // A first launch: the content note, then the brightness, each left with its button.
+            hand.Click(layout.Continue.X, layout.Continue.Y);
+            Thread.Sleep(300);
+            hand.Click(layout.Done.X, layout.Done.Y);
+            WaitFor(game, log, FirstLaunch.DoneLine, 1);
+            Assert.True(Until(() => File.Exists(Path.Combine(home, "config", "stormhouse", "settings.json"))), "the settings remember the first launch");
+            Thread.Sleep(300);
             var menu = ScreenGrab.Take(x.Display, Path.Combine(shots, "1-menu.xwd"));
 
             hand.Click(layout.Play.X, layout.Play.Y);
@@ -133,12 +143,17 @@ public sealed class PlayerSmokeTests
     }
 
     /// <summary>Where the game draws what the hand clicks, read from the scenes themselves (the window is the canvas's size).</summary>
-    sealed record Layout(Vector2 Play, Vector2 FirstNight, Vector2 Quit, Vector2 Yes, Vector2 MainMenu, RectF LevelPlate, RectF PausePlate, RectF QuitPlate)
+    sealed record Layout(Vector2 Play, Vector2 FirstNight, Vector2 Quit, Vector2 Yes, Vector2 MainMenu, RectF LevelPlate, RectF PausePlate, RectF QuitPlate,
+        Vector2 Continue, Vector2 Done)
     {
         public static Layout Read()
         {
             FlowWorld.ResetMenuStatics();
-            var world = new World(new WorldOptions { Log = new MemoryLog(), DataFolder = Path.Combine(Path.GetTempPath(), "stormhouse-smoke-layout") });
+            var world = new World(new WorldOptions
+            {
+                Log = new MemoryLog(), DataFolder = Path.Combine(Path.GetTempPath(), "stormhouse-smoke-layout"),
+                Settings = new SettingsService(firstLaunch: true),
+            });
             LevelCatalogue.Register(world);
             var menu = world.LoadSceneNow(MenuScene.Index);
             Vector2 Centre(Scene scene, string name) => Rect(scene.FindByName(name)!).Center;
@@ -148,12 +163,15 @@ public sealed class PlayerSmokeTests
             var yes = Centre(menu, "Yes button");
             var levelPlate = Rect(menu.FindByName("Level plate")!);
             var quitPlate = Rect(menu.FindByName("Quit plate")!);
+            var firstLaunch = menu.FindComponent<FirstLaunch>()!;
+            var go = Rect(FlowWorld.Under(firstLaunch.Note, "Continue button")).Center;
+            var done = Rect(FlowWorld.Under(firstLaunch.Calibration, "Done button")).Center;
 
             var level = world.LoadSceneNow(LevelOne.Index);
             var pause = level.FindComponent<Game_Play_gui_controller>()!._Panels[1];
             var mainMenu = Rect(FlowWorld.Under(pause, "Main menu button")).Center;
             var pausePlate = Rect(FlowWorld.Under(pause, "Resume button"));
-            return new Layout(play, night, quit, yes, mainMenu, levelPlate, pausePlate, quitPlate);
+            return new Layout(play, night, quit, yes, mainMenu, levelPlate, pausePlate, quitPlate, go, done);
         }
 
         static RectF Rect(SceneObject o) => o.GetComponent<UiRect>()!.CanvasRect;

@@ -22,10 +22,10 @@ internal sealed class FlowWorld : IDisposable
 {
     readonly TestWorld world;
 
-    public FlowWorld(int seed = 1)
+    public FlowWorld(int seed = 1, Stormhouse.Platform.Settings.SettingsService? settings = null)
     {
         ResetMenuStatics();
-        world = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type);
+        world = new TestWorld(seed, controlType: static () => Menu_Controller._Control_type, settings: settings);
     }
 
     public string DataFolder => world.Folder;

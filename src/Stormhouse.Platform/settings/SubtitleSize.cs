@@ -1,0 +1,8 @@
+namespace Stormhouse.Platform.Settings;
+
+public enum SubtitleSize
+{
+    Small,
+    Medium,
+    Large,
+}

@@ -1,0 +1,169 @@
+using Stormhouse.Game.flow;
+using Stormhouse.Levels;
+using Stormhouse.Levels.prefabs.options;
+using Stormhouse.Levels.scenes;
+using Stormhouse.Platform.Settings;
+using Stormhouse.Platform.UI;
+using Stormhouse.Tests.Game.flow;
+
+namespace Stormhouse.Tests.Levels.Options;
+
+/// <summary>The options screen, opened from the menu's settings and worked with the mouse and the keyboard.</summary>
+[Collection(MenuStaticsCollection.Name)]
+public sealed class OptionsScreenTests : IDisposable
+{
+    readonly RecordingSettingsStore store = new();
+    readonly FlowWorld flow;
+
+    public OptionsScreenTests()
+    {
+        flow = new FlowWorld(seed: 3, new SettingsService(store: store));
+        LevelCatalogue.Register(flow.World);
+    }
+
+    public void Dispose() => flow.Dispose();
+
+    PlayerSettings Settings => flow.World.Settings.Current;
+    OptionsMenu Options => flow.World.Scene.FindComponent<OptionsMenu>()!;
+    Menu_Controller Menu => flow.World.Scene.FindComponent<Menu_Controller>()!;
+
+    void OpenFromTheMenu()
+    {
+        flow.World.LoadSceneNow(MenuScene.Index);
+        flow.Host.Frames(1);
+        flow.Click(flow.Find("Settings button"));
+        Assert.True(Menu.Panel[2].ActiveSelf);
+        flow.Click(FlowWorld.Under(Menu.Panel[2], "Options button"));
+        Assert.True(Options.IsOpen);
+    }
+
+    SceneObject Control(string page, string row, string control)
+    {
+        flow.Click(FlowWorld.Under(Options.Screen, $"{page} tab"));
+        var p = Options.Pages[Array.IndexOf(OptionsScreen.PageNames, page)];
+        Assert.True(p.ActiveSelf, $"the {page} page shows");
+        return FlowWorld.Under(FlowWorld.Under(p, $"{row} row"), control);
+    }
+
+    string Shown(string page, string row, string element) =>
+        FlowWorld.Under(FlowWorld.Under(Options.Pages[Array.IndexOf(OptionsScreen.PageNames, page)], $"{row} row"), element).GetComponentInChildren<Text>()!.Value;
+
+    [Fact]
+    public void The_menus_settings_open_the_options_and_Escape_closes_them_back_onto_the_settings_and_saves()
+    {
+        OpenFromTheMenu();
+        var more = Control("Picture", "Field of view", "More button");
+        var before = Settings.FieldOfView;
+        flow.Click(more);
+        Assert.Equal(Math.Min(before + 5f, PlayerSettings.MaxFieldOfView), Settings.FieldOfView);
+        flow.Click(Control("Picture", "Field of view", "Less button"));
+        flow.Click(Control("Picture", "Field of view", "Less button"));
+        Assert.Equal(before - 5f, Settings.FieldOfView);
+        Assert.Equal($"{before - 5f:0}°", Shown("Picture", "Field of view", "Value"));
+        Assert.Empty(store.Saved);
+
+        flow.PressKey(Keys.Escape);
+        Assert.False(Options.IsOpen);
+        Assert.True(Menu.Panel[2].ActiveSelf, "Escape closed the options, not the settings under them");
+        Assert.Equal(before - 5f, Assert.Single(store.Saved).FieldOfView);
+    }
+
+    public static TheoryData<string, string, string, Func<PlayerSettings, bool>, string> Clicks => new()
+    {
+        { "Controls", "Invert mouse Y", "Toggle button", s => s.InvertMouseY && !s.InvertPadY, "On" },
+        { "Controls", "Invert gamepad Y", "Toggle button", s => s.InvertPadY && !s.InvertMouseY, "On" },
+        { "Controls", "Head bob", "Toggle button", s => !s.HeadBob, "Off" },
+        { "Picture", "V-sync", "Toggle button", s => !s.VSync, "Off" },
+        { "Picture", "Reduce flashing", "Toggle button", s => s.ReduceFlashing, "On" },
+        { "Picture", "Window", "Next button", s => s.WindowMode == WindowMode.Fullscreen, "Fullscreen" },
+        { "Picture", "Window", "Previous button", s => s.WindowMode == WindowMode.Borderless, "Borderless" },
+        { "Picture", "Render scale", "Next button", s => s.RenderScale == RenderScaleChoice.Full, "Full" },
+        { "Picture", "Render scale", "Previous button", s => s.RenderScale == RenderScaleChoice.Half, "Half" },
+        { "Picture", "Frame cap", "Next button", s => s.FrameCap == 30, "30 fps" },
+        { "Picture", "Frame cap", "Previous button", s => s.FrameCap == 240, "240 fps" },
+        { "Picture", "Brightness", "More button", s => MathF.Abs(s.Brightness - 1.05f) < 1e-4f, "105%" },
+        { "Controls", "Mouse sensitivity", "Less button", s => MathF.Abs(s.MouseSensitivity - 0.9f) < 1e-4f, "0.90×" },
+        { "Sound & subtitles", "Subtitle size", "Next button", s => s.SubtitleSize == SubtitleSize.Large, "Large" },
+        { "Sound & subtitles", "Subtitle size", "Previous button", s => s.SubtitleSize == SubtitleSize.Small, "Small" },
+        { "Sound & subtitles", "Voices", "Less button", s => MathF.Abs(s.VoiceVolume - 0.9f) < 1e-4f && s.MusicVolume == 1f, "90%" },
+        { "Sound & subtitles", "Subtitle background", "Less button", s => MathF.Abs(s.SubtitleBackground - 0.6f) < 1e-4f, "60%" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clicks))]
+    public void A_click_on_a_row_changes_its_setting_and_the_row_shows_the_new_value(string page, string row, string control, Func<PlayerSettings, bool> changed, string shows)
+    {
+        OpenFromTheMenu();
+        flow.Click(Control(page, row, control));
+        Assert.True(changed(Settings), $"{row}: {control} did not change the setting as it should");
+        var element = control == "Toggle button" ? control : "Value";
+        Assert.Equal(shows, Shown(page, row, element));
+    }
+
+    [Fact]
+    public void Dragging_a_slider_to_its_left_end_turns_its_channel_off()
+    {
+        OpenFromTheMenu();
+        var slider = Control("Sound & subtitles", "Music", "Slider").GetComponent<UiRect>()!.CanvasRect;
+        flow.Hands.MoveMouseToCanvas(slider.Center);
+        flow.Host.Frames(1);
+        flow.Hands.PressMouse();
+        flow.Host.Frames(1);
+        flow.Hands.MoveMouseToCanvas(new Vector2(slider.X - 40f, slider.Center.Y));
+        flow.Host.Frames(1);
+        flow.Hands.ReleaseMouse();
+        flow.Host.Frames(1);
+        Assert.Equal(0f, Settings.MusicVolume);
+        Assert.Equal(1f, Settings.EffectsVolume);
+        Assert.Equal("0%", Shown("Sound & subtitles", "Music", "Value"));
+    }
+
+    [Fact]
+    public void A_key_is_rebound_by_pressing_it_a_taken_one_is_refused_and_Escape_cancels_the_wait()
+    {
+        OpenFromTheMenu();
+        flow.Click(Control("Keys", "Use", "Key button"));
+        Assert.Equal(GameAction.Use, Options.Rebinding);
+        Assert.True(Options.Waiting.ActiveInHierarchy, "the screen asks for a key");
+        flow.Hands.TypeKey("G");
+        flow.Host.Frames(1);
+        Assert.Null(Options.Rebinding);
+        Assert.Equal("G", Settings.Bindings[GameAction.Use]);
+        Assert.Equal("G", Shown("Keys", "Use", "Key button"));
+
+        flow.Click(Control("Keys", "Crawl / stand", "Key button"));
+        flow.Hands.TypeKey("G");
+        flow.Host.Frames(1);
+        Assert.Equal("C", Settings.Bindings[GameAction.Crawl]);
+        Assert.Contains("already Use", Options.Message.Value);
+
+        flow.Click(Control("Keys", "Special action", "Key button"));
+        flow.PressKey(Keys.Escape);
+        Assert.Null(Options.Rebinding);
+        Assert.True(Options.IsOpen, "Escape while waiting cancels the wait, not the screen");
+        Assert.Equal("F", Settings.Bindings[GameAction.Special]);
+
+        flow.Click(FlowWorld.Under(Options.Pages[3], "Reset keys button"));
+        Assert.Equal("E", Settings.Bindings[GameAction.Use]);
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_the_options_over_the_level_and_Escape_goes_back_to_the_pause()
+    {
+        flow.World.LoadSceneNow(1);
+        flow.Host.RunUntil(() => flow.World.Ui.Screen.Kind == ScreenKind.Playing, 600);
+        flow.Host.Frames(2);
+        flow.PressKey(Keys.Escape);
+        Assert.Equal(ScreenKind.Paused, flow.World.Ui.Screen.Kind);
+        var pause = flow.World.Scene.FindComponent<Game_Play_gui_controller>()!._Panels[1];
+        flow.Click(FlowWorld.Under(pause, "Options button"));
+        Assert.True(Options.IsOpen);
+
+        flow.Click(Control("Controls", "Invert mouse Y", "Toggle button"));
+        Assert.True(Settings.InvertMouseY);
+        flow.PressKey(Keys.Escape);
+        Assert.False(Options.IsOpen);
+        Assert.Equal(ScreenKind.Paused, flow.World.Ui.Screen.Kind);
+        Assert.True(Assert.Single(store.Saved).InvertMouseY);
+    }
+}
