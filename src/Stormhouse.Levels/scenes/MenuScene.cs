@@ -230,7 +230,9 @@ public static class MenuScene
         Ui.Title(plate, "Leave the house?", Box.At(0f, 30f, 560f, 56f), Ui.HeadingFont);
         Ui.Label(plate, "Line", "The storm will still be here.", Box.At(0f, 100f, 560f, 32f), Ui.BodyFont, UiColors.BoneDim);
         Ui.Button(plate, "Yes button", "Yes", Box.At(50f, 170f, 220f, 64f), _ => menu.OnClick_yes_button(), 0, "exit", look: UiSprites.ButtonAccent);
-        Ui.Button(plate, "No button", "No", Box.At(290f, 170f, 220f, 64f), _ => { menu.OnClick_soundFx(); confirm.SetActive(false); }, 0, "back", "Escape");
+        var no = Ui.Button(plate, "No button", "No", Box.At(290f, 170f, 220f, 64f), _ => { menu.OnClick_soundFx(); confirm.SetActive(false); }, 0, "back", "Escape");
+        // The pad lands on staying, so two presses of A never quit by accident.
+        no.GetComponent<Button>()!.FocusFirst = true;
     }
 
     static void LevelList(SceneObject levels, Menu_Controller menu)
