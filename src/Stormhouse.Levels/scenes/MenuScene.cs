@@ -241,6 +241,7 @@ public static class MenuScene
         Ui.Title(plate, "Choose a night", Box.At(0f, 24f, 1100f, 64f));
 
         var locks = new Image[10];
+        var bests = new Text[10];
         const float w = 180f;
         const float h = 170f;
         const float gap = 30f;
@@ -254,7 +255,9 @@ public static class MenuScene
             button.AddComponent(new Button { OnClick = menu.LevelSelection, Argument = level });
             Ui.Label(button, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Box.At(0f, 12f, w, 70f), 60f);
             Ui.Image(button, "Rule", Box.At(50f, 90f, w - 100f, 3f), UiSprites.AccentBar);
-            Ui.Label(button, "Name", LevelCatalogue.NameOf(level), Box.At(8f, 100f, w - 16f, 60f), Ui.BodyFont, UiColors.BoneDim);
+            Ui.Label(button, "Name", LevelCatalogue.NameOf(level), Box.At(8f, 98f, w - 16f, 34f), Ui.BodyFont, UiColors.BoneDim);
+            // Empty until the night is cleared; the menu writes it each time the list opens.
+            bests[j] = Ui.Label(button, "Best time", "", Box.At(8f, 132f, w - 16f, 28f), 22f, UiColors.Bone);
 
             // The lock lies over the button and takes its clicks: the only thing between a player and a locked night.
             // It is opaque and carries the night's number itself, so nothing of the card shows through it.
@@ -264,6 +267,7 @@ public static class MenuScene
             locks[j] = cover;
         }
         menu._Locked_levels = locks;
+        menu._Best_times = bests;
         Ui.Button(plate, "Back button", "Back", Box.At(40f, 500f, 240f, 58f), menu.Panel_Switchers, 0, "back", "Escape");
     }
 

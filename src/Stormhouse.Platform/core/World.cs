@@ -29,6 +29,7 @@ public sealed class World
         Audio = new AudioSystem(this, options.AudioBackend);
         Animation = new AnimationSystem(this);
         Saved = new SavedIntegers(options.DataFolder ?? SavedIntegers.DefaultFolder(), Log, options.FileSystem);
+        BestTimes = new BestTimes(Saved, Log);
         App = new ApplicationServices(Log, options.LinkOpener);
         AdsShowingEnabled = options.AdsEnabled;
     }
@@ -43,6 +44,9 @@ public sealed class World
     public AudioSystem Audio { get; }
     public AnimationSystem Animation { get; }
     public SavedIntegers Saved { get; }
+
+    /// <summary>Each level's best clear time, kept in the progress file beside the progress.</summary>
+    public BestTimes BestTimes { get; }
     public ApplicationServices App { get; }
     public SceneList Scenes { get; } = new();
 

@@ -30,6 +30,10 @@ public sealed class MenuFocus
     /// <summary>One frame of the focus, after the frame's clicks and hotkeys were delivered.</summary>
     internal void Step(InputFrame frame, bool takesFocus, bool pointerMoved, Component? underPointer, IReadOnlyList<Component> drawList)
     {
+        // Nothing of a scene that is gone is held on to.
+        reachable.Clear();
+        history.RemoveAll(static c => c.Owner.IsDead);
+        if (Current?.Owner.IsDead == true) Current = null;
         if (!takesFocus)
         {
             Current = null;
@@ -84,8 +88,7 @@ public sealed class MenuFocus
         for (var i = history.Count - 1; i >= 0; i--)
         {
             var c = history[i];
-            if (c.Owner.IsDead) history.RemoveAt(i);
-            else if (IsReachable(c, drawList))
+            if (IsReachable(c, drawList))
             {
                 SetCurrent(c);
                 return c;
