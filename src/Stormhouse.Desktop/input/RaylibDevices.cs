@@ -64,7 +64,9 @@ public sealed class RaylibDevices(GameWindow window) : IDevices
         if (Raylib.IsKeyPressed(KeyboardKey.F)) k |= Keys.F;
         // Escape stays the game's (the exit key is switched off): it presses pause.
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) k |= Keys.Escape;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) k |= Keys.Enter;
+        // Alt+Enter is the window's fullscreen toggle, not a press of the focused button.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))) k |= Keys.Enter;
         if (Raylib.IsKeyPressed(KeyboardKey.Up)) k |= Keys.Up;
         if (Raylib.IsKeyPressed(KeyboardKey.Down)) k |= Keys.Down;
         if (Raylib.IsKeyPressed(KeyboardKey.Left)) k |= Keys.Left;
