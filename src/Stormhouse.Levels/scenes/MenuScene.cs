@@ -242,6 +242,7 @@ public static class MenuScene
 
         var locks = new Image[10];
         var bests = new Text[10];
+        var cards = new Button[10];
         const float w = 180f;
         const float h = 170f;
         const float gap = 30f;
@@ -252,7 +253,7 @@ public static class MenuScene
             var row = j / 5;
             var button = Ui.Group(plate, $"Level {level} button", Box.At(40f + col * (w + gap), 116f + row * (h + 24f), w, h));
             button.AddComponent(new Image { Sprite = UiSprites.Button });
-            button.AddComponent(new Button { OnClick = menu.LevelSelection, Argument = level });
+            cards[j] = button.AddComponent(new Button { OnClick = menu.LevelSelection, Argument = level });
             Ui.Label(button, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Box.At(0f, 12f, w, 70f), 60f);
             Ui.Image(button, "Rule", Box.At(50f, 90f, w - 100f, 3f), UiSprites.AccentBar);
             Ui.Label(button, "Name", LevelCatalogue.NameOf(level), Box.At(8f, 98f, w - 16f, 34f), Ui.BodyFont, UiColors.BoneDim);
@@ -268,6 +269,7 @@ public static class MenuScene
         }
         menu._Locked_levels = locks;
         menu._Best_times = bests;
+        menu._Level_buttons = cards;
         Ui.Button(plate, "Back button", "Back", Box.At(40f, 500f, 240f, 58f), menu.Panel_Switchers, 0, "back", "Escape");
     }
 

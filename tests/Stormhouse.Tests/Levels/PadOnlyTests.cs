@@ -109,4 +109,18 @@ public sealed class PadOnlyTests : IDisposable
         Assert.Equal("Quit button", Focused);
         Assert.False(t.World.App.QuitRequested);
     }
+
+    [Theory]
+    [InlineData(0, "Level 1 button")]
+    [InlineData(3, "Level 4 button")]
+    [InlineData(10, "Level 10 button")]
+    public void The_level_list_opens_with_the_focus_on_the_next_night_to_play(int cleared, string focused)
+    {
+        t.World.Saved.Set("_Locked_until", cleared);
+        t.World.LoadSceneNow(MenuScene.Index);
+        t.Host.Frames(1);
+        Tap(PadButtons.South);
+        Assert.Equal(Screen.Menu(1), On);
+        Assert.Equal(focused, Focused);
+    }
 }
