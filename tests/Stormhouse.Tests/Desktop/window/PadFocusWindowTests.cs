@@ -49,8 +49,9 @@ public sealed class PadFocusWindowTests : IDisposable
         foreach (var camera in flow.World.Scene.Components<Camera>()) camera.Enabled = false;
 
         TapPad(PadButtons.DPadDown);   // shows the ring on Play
-        TapPad(PadButtons.South);      // the level list
-        TapPad(PadButtons.DPadRight);  // level 2
+        TapPad(PadButtons.South);      // the level list, on the next night to play
+        Assert.Equal("Level 3 button", flow.World.Ui.Focused?.Owner.Name);
+        TapPad(PadButtons.DPadLeft);   // level 2
         Assert.Equal("Level 2 button", flow.World.Ui.Focused?.Owner.Name);
         var card1 = flow.Find("Level 1 button").GetComponent<UiRect>()!.CanvasRect;
         var card2 = flow.Find("Level 2 button").GetComponent<UiRect>()!.CanvasRect;
