@@ -39,6 +39,14 @@ public static class Program
             stdout.WriteLine($"Stormhouse {Version}");
             return ExitOk;
         }
+        if (options.IconPath is { } icon)
+        {
+            // Only what went wrong: the icon is written by installers and builds that read the output.
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            if (Install.GameIcon.Write(icon, Install.GameIcon.DefaultSize, out var error)) return ExitOk;
+            stderr.WriteLine($"Stormhouse: {error}");
+            return ExitFailed;
+        }
 
         using var log = new DesktopLog();
         try

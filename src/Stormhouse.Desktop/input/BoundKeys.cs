@@ -39,12 +39,17 @@ public static class BoundKeys
         return k;
     }
 
-    public static Keys Pressed(KeyBindings bindings, Func<KeyboardKey, bool> isPressed)
+    public static Keys Pressed(KeyBindings bindings, Func<KeyboardKey, bool> isPressed, Func<KeyboardKey, bool>? isDown = null)
     {
         var k = Keys.None;
         foreach (var (action, key) in GameKeys)
             if (Physical(bindings[action]) is var p && p != KeyboardKey.Null && isPressed(p)) k |= key;
+        foreach (var (physical, key) in Fixed)
+            if (isPressed(physical)) k |= key;
         if (isPressed(KeyboardKey.Escape)) k |= Keys.Escape;
+        // Alt+Enter is the window's fullscreen toggle, not a press of the focused button.
+        var alt = isDown is not null && (isDown(KeyboardKey.LeftAlt) || isDown(KeyboardKey.RightAlt));
+        if (!alt && (isPressed(KeyboardKey.Enter) || isPressed(KeyboardKey.KpEnter))) k |= Keys.Enter;
         return k;
     }
 }

@@ -7,13 +7,17 @@ using Stormhouse.Platform.Settings;
 namespace Stormhouse.Desktop.Input;
 
 /// <summary>
-/// The window's keyboard, mouse and first gamepad, read from raylib into a device state every frame (so a pad
-/// can be plugged in at any time). All they decide is left to the platform's input path; this only reads, and
-/// captures or frees the cursor when told.
+/// The window's keyboard, mouse and gamepad, read from raylib into a device state every frame: the pad is
+/// whichever one is connected now, the one used last while it stays, so a pad can be plugged in, pulled out or
+/// swapped at any time. All they decide is left to the platform's input path; this only reads, and captures or
+/// frees the cursor when told.
 /// </summary>
 public sealed class RaylibDevices(GameWindow window, Func<KeyBindings> bindings) : IDevices
 {
-    const int Pad = 0;
+    // The slots raylib keeps for gamepads.
+    const int PadSlots = 4;
+
+    int pad;
 
     public void CaptureCursor(bool captured) => window.SetCursorCaptured(captured);
 
@@ -35,7 +39,7 @@ public sealed class RaylibDevices(GameWindow window, Func<KeyBindings> bindings)
 
         var keys = bindings();
         s.Held = BoundKeys.Held(keys, static k => Raylib.IsKeyDown(k));
-        s.Pressed = BoundKeys.Pressed(keys, static k => Raylib.IsKeyPressed(k));
+        s.Pressed = BoundKeys.Pressed(keys, static k => Raylib.IsKeyPressed(k), static k => Raylib.IsKeyDown(k));
         // The first key of the frame's queue, whatever it is: what a rebinding takes. Escape stays the
         // game's (the exit key is switched off): it presses pause.
         var typed = (KeyboardKey)Raylib.GetKeyPressed();
@@ -44,21 +48,44 @@ public sealed class RaylibDevices(GameWindow window, Func<KeyBindings> bindings)
         return s;
     }
 
-    static PadState ReadPad()
+    PadState ReadPad()
     {
-        var pad = new PadState { Available = Raylib.IsGamepadAvailable(Pad) };
-        if (!pad.Available) return pad;
-        pad.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-        pad.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
-        var b = PadButtons.None;
-        if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) b |= PadButtons.South;
-        if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight)) b |= PadButtons.East;
-        if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceLeft)) b |= PadButtons.West;
-        if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceUp)) b |= PadButtons.North;
-        if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftTrigger1)) b |= PadButtons.LeftBumper;
-        if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightTrigger1)) b |= PadButtons.RightBumper;
-        if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight)) b |= PadButtons.Start;
-        pad.Pressed = b;
-        return pad;
+        if (!Raylib.IsGamepadAvailable(pad)) pad = FirstConnected();
+        var state = new PadState { Available = pad >= 0 };
+        if (!state.Available)
+        {
+            pad = 0;
+            return state;
+        }
+        state.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        state.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+        foreach (var (button, ours) in Buttons)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, button)) state.Pressed |= ours;
+            if (Raylib.IsGamepadButtonDown(pad, button)) state.Held |= ours;
+        }
+        return state;
     }
+
+    static int FirstConnected()
+    {
+        for (var i = 0; i < PadSlots; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
+    static readonly (GamepadButton Button, PadButtons Ours)[] Buttons =
+    [
+        (GamepadButton.RightFaceDown, PadButtons.South),
+        (GamepadButton.RightFaceRight, PadButtons.East),
+        (GamepadButton.RightFaceLeft, PadButtons.West),
+        (GamepadButton.RightFaceUp, PadButtons.North),
+        (GamepadButton.LeftTrigger1, PadButtons.LeftBumper),
+        (GamepadButton.RightTrigger1, PadButtons.RightBumper),
+        (GamepadButton.MiddleRight, PadButtons.Start),
+        (GamepadButton.LeftFaceUp, PadButtons.DPadUp),
+        (GamepadButton.LeftFaceDown, PadButtons.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButtons.DPadLeft),
+        (GamepadButton.LeftFaceRight, PadButtons.DPadRight),
+    ];
 }

@@ -43,6 +43,9 @@ public sealed record Options
     /// <summary>Measures frame times of an empty frame and a level-sized fixture, then exits.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Where to write the game's icon as a PNG, then exit (for a desktop entry).</summary>
+    public string? IconPath { get; init; }
+
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 }

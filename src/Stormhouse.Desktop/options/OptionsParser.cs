@@ -39,6 +39,7 @@ public static class OptionsParser
           --bench                  measure frame times and allocations, then exit
                                    (with --screenshot FILE: also keep the level-sized frame;
                                    with --level N: only that level)
+          --write-icon FILE        write the game's icon (a 256x256 PNG) to FILE and exit
           --version                print the version and exit
           --help                   print this text and exit
         Settings (sensitivity, view, picture, subtitles, sound, keys) are kept in
@@ -83,6 +84,11 @@ public static class OptionsParser
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                         return Fail("--screenshot needs a file name");
                     o = o with { ScreenshotPath = args[++i] };
+                    break;
+                case "--write-icon":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
+                        return Fail("--write-icon needs a file name");
+                    o = o with { IconPath = args[++i] };
                     break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--headless": o = o with { Headless = true }; break;

@@ -11,8 +11,8 @@ namespace Stormhouse.Desktop.UI;
 
 /// <summary>
 /// Draws the canvases over the world, laid out in the 1280×720 frame and fitted to the window: images by their
-/// sprite's shape, text, buttons with their hover and pressed looks and key hints, sliders; under them the
-/// on-screen joystick while a level is played, over them the house ads.
+/// sprite's shape, text, buttons with their hover and pressed looks and key hints, sliders, the focus ring of
+/// the pad and the arrow keys; under them the on-screen joystick while a level is played, over them the house ads.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable
     static readonly Vector4 HintText = new(0.95f, 0.92f, 0.8f, 1f);
     static readonly Vector4 DefaultButton = new(0.14f, 0.13f, 0.16f, 0.88f);
     static readonly Vector4 Accent = new(0.78f, 0.66f, 0.38f, 1f);
+    static readonly Vector4 FocusRing = new(0.96f, 0.86f, 0.56f, 1f);
 
     readonly UiFont font;
     readonly TextPainter text;
@@ -31,6 +32,7 @@ public sealed class UiRenderer : IDisposable
     OnScreenJoystick? lastJoystick;
     bool joystickHasLook;
     int lookVersion;
+    Component? ringed;
 
     public UiRenderer(ILog log)
     {
@@ -51,6 +53,7 @@ public sealed class UiRenderer : IDisposable
         bindings = settings.Bindings;
         padLast = world.Input.Frame.PadLastUsed;
         playing = world.Ui.Screen.Kind == ScreenKind.Playing;
+        ringed = world.Ui.FocusVisible ? world.Ui.Focused : null;
         var list = world.Ui.DrawList();
         for (var i = 0; i < list.Count; i++)
         {
@@ -63,7 +66,20 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
+        if (ringed is not null) DrawFocusRing(ringed, canvas);
         DrawHouseAds(world, canvas);
+    }
+
+    /// <summary>A bright rounded ring just outside the focused control, with a faint halo, over everything of its panel.</summary>
+    static void DrawFocusRing(Component focused, CanvasTransform canvas)
+    {
+        var s = canvas.Scale;
+        var area = canvas.ToWindow(CanvasRectOf(focused));
+        var gap = 5f * s;
+        var ring = new Rectangle(area.X - gap, area.Y - gap, area.Width + 2f * gap, area.Height + 2f * gap);
+        var halo = new Rectangle(ring.X - 3f * s, ring.Y - 3f * s, ring.Width + 6f * s, ring.Height + 6f * s);
+        Paint.RoundedOutline(halo, 14f * s, MathF.Max(2f, 4f * s), Paint.ToColor(Paint.WithAlpha(FocusRing, 0.3f)));
+        Paint.RoundedOutline(ring, 12f * s, MathF.Max(2f, 3f * s), Paint.ToColor(FocusRing));
     }
 
     static RectF CanvasRectOf(Component c) =>
@@ -81,7 +97,7 @@ public sealed class UiRenderer : IDisposable
         {
             if (!button.Interactable) color = Paint.WithAlpha(Paint.Shade(color, 0.6f), color.W * 0.6f);
             else if (button.IsPressed) color = Paint.Shade(color, 0.72f);
-            else if (button.IsHovered) color = Paint.Lighten(color, 0.18f);
+            else if (button.IsHovered || ReferenceEquals(button, ringed)) color = Paint.Lighten(color, 0.18f);
         }
         area = PressedShift(image, area, canvas);
         var shape = sprite?.Shape ?? SpriteShape.Rect;
@@ -142,7 +158,7 @@ public sealed class UiRenderer : IDisposable
         var area = canvas.ToWindow(CanvasRectOf(b));
         if (b.Image is null)
         {
-            var body = b.IsPressed ? Paint.Shade(DefaultButton, 0.7f) : b.IsHovered ? Paint.Lighten(DefaultButton, 0.15f) : DefaultButton;
+            var body = b.IsPressed ? Paint.Shade(DefaultButton, 0.7f) : b.IsHovered || ReferenceEquals(b, ringed) ? Paint.Lighten(DefaultButton, 0.15f) : DefaultButton;
             DrawShape(SpriteShape.Panel, null, area, b.Interactable ? body : Paint.WithAlpha(body, 0.5f), canvas.Scale);
         }
         if (b.ShowKeyHint && !string.IsNullOrEmpty(b.Hotkey) && b.Interactable) DrawKeyHint(b.Hotkey, area, canvas.Scale);

@@ -81,7 +81,16 @@ public sealed class GameWindow : IDisposable
     {
         Raylib.SetConfigFlags(flags);
         var lines = RaylibLog.Capture(() => Raylib.InitWindow(request.Width, request.Height, request.Title));
+        if (Raylib.IsWindowReady()) ShowIcon();
         return GlDriver.FromLog(lines);
+    }
+
+    /// <summary>The game's own icon on the window, for the task bar and the window switcher.</summary>
+    static void ShowIcon()
+    {
+        var icon = Install.GameIcon.Draw(64);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     static bool DisplayAvailable(out string why)

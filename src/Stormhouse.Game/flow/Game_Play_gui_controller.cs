@@ -46,9 +46,16 @@ public sealed class Game_Play_gui_controller : Behaviour
     public bool Timer_should_work;
     long _shown_seconds = -1;
 
+    /// <summary>The cleared panel's line for the clear time: a new best announced, or the time beside the best.</summary>
+    public Text? _Clear_time_text;
+
+    internal float _time_limit;
+    internal bool _clear_time_kept;
+
     public override void Start()
     {
         World.Clock.TimeScale = 1f;
+        _time_limit = total_t_mission;
         for (var i = 0; i < joysticks.Length; i++)
             joysticks[i].SetActive(i == Menu_Controller._Control_type);
         Timer_should_work = true;
@@ -79,7 +86,26 @@ public sealed class Game_Play_gui_controller : Behaviour
         var clearedInOrder = World.Saved.GetAtLeast(LockedUntilKey, 0);
         // Progress moves one level at a time: only clearing the next level in order unlocks another.
         if (clearedInOrder + 1 == World.ActiveSceneIndex) World.Saved.Set(LockedUntilKey, clearedInOrder + 1);
+        KeepClearTime();
         Calling_clear = false;
+    }
+
+    /// <summary>
+    /// The play time the mission clock ran (it stops at the clear request, and while paused) offered as the level's
+    /// best, once a level run: a second clear of the same run is the same time.
+    /// </summary>
+    void KeepClearTime()
+    {
+        if (_clear_time_kept) return;
+        _clear_time_kept = true;
+        var played = _time_limit - total_t_mission;
+        var level = World.ActiveSceneIndex;
+        var newBest = World.BestTimes.Offer(level, played);
+        if (_Clear_time_text is null) return;
+        var best = World.BestTimes.Of(level);
+        _Clear_time_text.Value = newBest || best is null
+            ? $"New best: {MinutesAndSeconds(played)}"
+            : $"Time {MinutesAndSeconds(played)}   ·   Best {MinutesAndSeconds(best.Value)}";
     }
 
     void CountDownMission()

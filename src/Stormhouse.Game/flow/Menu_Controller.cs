@@ -40,6 +40,12 @@ public sealed class Menu_Controller : Behaviour
     public AudioSource _thunder_source = null!;
     public AudioClip _thunder_sound = null!;
     public Image[] _Locked_levels = null!;
+
+    /// <summary>The level cards' best-time lines: index j on the card of level j + 1.</summary>
+    public Text[]? _Best_times;
+
+    /// <summary>The level cards' buttons, index j for level j + 1: the pad's focus lands on the newest open one.</summary>
+    public Button[]? _Level_buttons;
     public AudioSource Sound_source = null!;
     public AudioClip Button_sound = null!;
     internal int Prev_attribute;
@@ -101,6 +107,21 @@ public sealed class Menu_Controller : Behaviour
         var clearedInOrder = World.Saved.GetAtLeast(LockedUntilKey, 0);
         for (var j = 0; j < _Locked_levels.Length; j++)
             _Locked_levels[j].Owner.SetActive(j > clearedInOrder);
+        if (_Level_buttons is not null)
+        {
+            // The next night to play, or the last one when all are open.
+            var newest = Math.Min(clearedInOrder, _Level_buttons.Length - 1);
+            for (var j = 0; j < _Level_buttons.Length; j++) _Level_buttons[j].FocusFirst = j == newest;
+        }
+        RefreshBestTimes();
+    }
+
+    void RefreshBestTimes()
+    {
+        if (_Best_times is null) return;
+        var times = World.BestTimes.All();
+        for (var j = 0; j < _Best_times.Length; j++)
+            _Best_times[j].Value = times.TryGetValue(j + 1, out var best) ? $"Best {Game_Play_gui_controller.MinutesAndSeconds(best)}" : "";
     }
 
     public void LevelSelection(int Shouldload)

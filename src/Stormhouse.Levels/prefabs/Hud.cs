@@ -244,10 +244,12 @@ public sealed class Hud
     {
         var plate = Ui.Plate(cleared, "Cleared plate", Box.Centered(640f, 360f, 580f, 440f));
         Ui.Title(plate, "Night survived", Box.At(0f, 28f, 580f, 64f));
-        Ui.Label(plate, "Line", "The storm lets you go. For now.", Box.At(0f, 104f, 580f, 34f), Ui.BodyFont, UiColors.BloodBright);
-        Ui.Button(plate, "Continue button", "Continue", Box.At(90f, 170f, 400f, 64f), controller.General_Buttons, 4, "play", "E");
-        Ui.Button(plate, "Restart button", "Play again", Box.At(90f, 250f, 400f, 64f), controller.General_Buttons, 2, "back");
-        Ui.Button(plate, "Main menu button", "Main menu", Box.At(90f, 330f, 400f, 64f), controller.General_Buttons, 3, "exit");
+        Ui.Label(plate, "Line", "The storm lets you go. For now.", Box.At(0f, 96f, 580f, 34f), Ui.BodyFont, UiColors.BloodBright);
+        // The controller writes the clear time here: a new best, or the time beside the best.
+        controller._Clear_time_text = Ui.Label(plate, "Clear time", "", Box.At(0f, 132f, 580f, 38f), Ui.ButtonFont, UiColors.Bone);
+        Ui.Button(plate, "Continue button", "Continue", Box.At(90f, 180f, 400f, 64f), controller.General_Buttons, 4, "play", "E");
+        Ui.Button(plate, "Restart button", "Play again", Box.At(90f, 260f, 400f, 64f), controller.General_Buttons, 2, "back");
+        Ui.Button(plate, "Main menu button", "Main menu", Box.At(90f, 340f, 400f, 64f), controller.General_Buttons, 3, "exit");
     }
 
     static void BuildFailed(SceneObject failed, Game_Play_gui_controller controller)

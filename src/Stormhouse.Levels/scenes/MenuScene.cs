@@ -238,7 +238,9 @@ public static class MenuScene
         Ui.Title(plate, "Leave the house?", Box.At(0f, 30f, 560f, 56f), Ui.HeadingFont);
         Ui.Label(plate, "Line", "The storm will still be here.", Box.At(0f, 100f, 560f, 32f), Ui.BodyFont, UiColors.BoneDim);
         Ui.Button(plate, "Yes button", "Yes", Box.At(50f, 170f, 220f, 64f), _ => menu.OnClick_yes_button(), 0, "exit", look: UiSprites.ButtonAccent);
-        Ui.Button(plate, "No button", "No", Box.At(290f, 170f, 220f, 64f), _ => { menu.OnClick_soundFx(); confirm.SetActive(false); }, 0, "back", "Escape");
+        var no = Ui.Button(plate, "No button", "No", Box.At(290f, 170f, 220f, 64f), _ => { menu.OnClick_soundFx(); confirm.SetActive(false); }, 0, "back", "Escape");
+        // The pad lands on staying, so two presses of A never quit by accident.
+        no.GetComponent<Button>()!.FocusFirst = true;
     }
 
     static void LevelList(SceneObject levels, Menu_Controller menu)
@@ -247,6 +249,8 @@ public static class MenuScene
         Ui.Title(plate, "Choose a night", Box.At(0f, 24f, 1100f, 64f));
 
         var locks = new Image[10];
+        var bests = new Text[10];
+        var cards = new Button[10];
         const float w = 180f;
         const float h = 170f;
         const float gap = 30f;
@@ -257,10 +261,12 @@ public static class MenuScene
             var row = j / 5;
             var button = Ui.Group(plate, $"Level {level} button", Box.At(40f + col * (w + gap), 116f + row * (h + 24f), w, h));
             button.AddComponent(new Image { Sprite = UiSprites.Button });
-            button.AddComponent(new Button { OnClick = menu.LevelSelection, Argument = level });
+            cards[j] = button.AddComponent(new Button { OnClick = menu.LevelSelection, Argument = level });
             Ui.Label(button, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Box.At(0f, 12f, w, 70f), 60f);
             Ui.Image(button, "Rule", Box.At(50f, 90f, w - 100f, 3f), UiSprites.AccentBar);
-            Ui.Label(button, "Name", LevelCatalogue.NameOf(level), Box.At(8f, 100f, w - 16f, 60f), Ui.BodyFont, UiColors.BoneDim);
+            Ui.Label(button, "Name", LevelCatalogue.NameOf(level), Box.At(8f, 98f, w - 16f, 34f), Ui.BodyFont, UiColors.BoneDim);
+            // Empty until the night is cleared; the menu writes it each time the list opens.
+            bests[j] = Ui.Label(button, "Best time", "", Box.At(8f, 132f, w - 16f, 28f), 22f, UiColors.Bone);
 
             // The lock lies over the button and takes its clicks: the only thing between a player and a locked night.
             // It is opaque and carries the night's number itself, so nothing of the card shows through it.
@@ -270,6 +276,8 @@ public static class MenuScene
             locks[j] = cover;
         }
         menu._Locked_levels = locks;
+        menu._Best_times = bests;
+        menu._Level_buttons = cards;
         Ui.Button(plate, "Back button", "Back", Box.At(40f, 500f, 240f, 58f), menu.Panel_Switchers, 0, "back", "Escape");
     }
 

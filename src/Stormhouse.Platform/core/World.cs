@@ -29,6 +29,7 @@ public sealed class World
         Audio = new AudioSystem(this, options.AudioBackend);
         Animation = new AnimationSystem(this);
         Saved = new SavedIntegers(options.DataFolder ?? SavedIntegers.DefaultFolder(), Log, options.FileSystem);
+        BestTimes = new BestTimes(Saved, Log);
         App = new ApplicationServices(Log, options.LinkOpener);
         AdsShowingEnabled = options.AdsEnabled;
         Settings = options.Settings ?? new Settings.SettingsService();
@@ -44,6 +45,9 @@ public sealed class World
     public AudioSystem Audio { get; }
     public AnimationSystem Animation { get; }
     public SavedIntegers Saved { get; }
+
+    /// <summary>Each level's best clear time, kept in the progress file beside the progress.</summary>
+    public BestTimes BestTimes { get; }
     public ApplicationServices App { get; }
 
     /// <summary>The desktop player's settings (sensitivity, view, picture, subtitles, channels, keys).</summary>

@@ -10,6 +10,8 @@ public enum Keys
     W = 1 << 0, A = 1 << 1, S = 1 << 2, D = 1 << 3,
     Up = 1 << 4, Down = 1 << 5, Left = 1 << 6, Right = 1 << 7,
     E = 1 << 8, C = 1 << 9, F = 1 << 10, Escape = 1 << 11,
+    /// <summary>Presses the focused control of a menu.</summary>
+    Enter = 1 << 12,
 }
 
 /// <summary>Gamepad buttons the game reads.</summary>
@@ -25,9 +27,13 @@ public enum PadButtons
     LeftBumper = 1 << 4,
     RightBumper = 1 << 5,
     Start = 1 << 6,
+    DPadUp = 1 << 7,
+    DPadDown = 1 << 8,
+    DPadLeft = 1 << 9,
+    DPadRight = 1 << 10,
 }
 
-/// <summary>The first gamepad's sticks and the buttons pressed this frame.</summary>
+/// <summary>The connected gamepad's sticks, the buttons pressed this frame and the buttons held down.</summary>
 public struct PadState
 {
     public bool Available;
@@ -35,6 +41,7 @@ public struct PadState
     public Vector2 LeftStick;
     public Vector2 RightStick;
     public PadButtons Pressed;
+    public PadButtons Held;
 }
 
 /// <summary>One frame of the devices as read from the window (or played by a walkthrough): what the mapping turns into game input.</summary>

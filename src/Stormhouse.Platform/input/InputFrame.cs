@@ -13,6 +13,9 @@ public sealed class InputFrame
     /// <summary>The on-screen joystick's raw input for this frame, each axis in [-1, 1].</summary>
     public Vector2 Joystick;
 
+    /// <summary>Where <see cref="Pointer"/> reads while the cursor is captured for looking: no point on the canvas.</summary>
+    public static readonly Vector2 NoPointer = new(-1f, -1f);
+
     /// <summary>Where the pointer is, and whether its button is held.</summary>
     public Vector2 Pointer;
     public bool PointerHeld;
@@ -29,11 +32,22 @@ public sealed class InputFrame
     /// <summary>The gamepad, not the keyboard or mouse, was the last device the player touched: hints show its buttons.</summary>
     public bool PadLastUsed;
 
+    /// <summary>On a menu screen: the focus steps to the next control this way (D-pad, left stick, arrow keys).</summary>
+    public FocusMove Move;
+
+    /// <summary>On a menu screen: the focused control is pressed (the pad's bottom button, Enter).</summary>
+    public bool Submit;
+
+    /// <summary>The pad or the keys worked the menu this frame: the focus ring is to be seen.</summary>
+    public bool Steered;
+
     public void Clear()
     {
         KeyTyped = null;
         MouseX = MouseY = Horizontal = Vertical = 0f;
         Joystick = Vector2.Zero;
+        Move = FocusMove.None;
+        Submit = Steered = false;
         Clicks.Clear();
         Keys.Clear();
     }

@@ -9,9 +9,11 @@ namespace Stormhouse.Platform;
 /// and whether the interstitial is to close. Everything is decided from the device state and the published
 /// screen: the cursor is the player's look only while a level is being played with control type 0; Escape
 /// closes an interstitial, otherwise it presses the topmost button that carries it (pause, resume, back);
-/// losing focus pauses a level being played and does nothing anywhere else. It keeps only what a gesture needs
-/// across frames (a drag in progress, whether the cursor was captured and the window focused last frame), so
-/// tests drive it with plain values and no window.
+/// losing focus pauses a level being played and does nothing anywhere else. On the menu, pause and outcome
+/// screens the D-pad, the left stick and the arrow keys step the focus (repeating while held), the pad's bottom
+/// button and Enter press the focused control and the pad's right button goes back (Escape). It keeps only what
+/// a gesture needs across frames (a drag in progress, a direction held, whether the cursor was captured and the
+/// window focused last frame), so tests drive it with plain values and no window.
 /// </summary>
 public sealed class InputMapper
 {
@@ -24,6 +26,15 @@ public sealed class InputMapper
     /// <summary>Stick deflection below this reads as rest.</summary>
     public const float StickDeadZone = 0.2f;
 
+    /// <summary>How far the left stick is pushed before it steps the menu focus.</summary>
+    public const float StickStep = 0.5f;
+
+    /// <summary>A direction held on a menu steps once, again after this many seconds, then every <see cref="RepeatInterval"/>.</summary>
+    public const float RepeatDelay = 0.4f;
+    public const float RepeatInterval = 0.12f;
+
+    const Keys Arrows = Keys.Up | Keys.Down | Keys.Left | Keys.Right;
+
     enum Drag { None, Pointer, Joystick, Look }
 
     Drag drag;
@@ -31,6 +42,9 @@ public sealed class InputMapper
     bool wasCaptured;
     bool wasFocused = true;
     bool padLast;
+    FocusMove heldMove;
+    float heldSeconds;
+    float nextRepeat;
 
     public MapperRequests Map(in DeviceState s, in MapperContext c, InputFrame frame)
     {
@@ -55,7 +69,9 @@ public sealed class InputMapper
         if (s.CursorCaptured) MapCapturedMouse(s, justCaptured, look, frame);
         else MapFreePointer(s, c, look, frame);
 
-        var walk = KeyboardWalk(s.Held);
+        // On a screen of panels the arrows and the left stick move the focus, not the player behind it.
+        var menus = c.Screen.TakesFocus;
+        var walk = KeyboardWalk(menus ? s.Held & ~Arrows : s.Held);
         if (c.NoClip)
         {
             frame.Horizontal = walk.X;
@@ -66,14 +82,21 @@ public sealed class InputMapper
         var joystick = walk + joystickDrag;
         if (s.Pad.Available)
         {
-            var left = DeadZone(s.Pad.LeftStick);
-            joystick += new Vector2(left.X, -left.Y);
+            if (!menus)
+            {
+                var left = DeadZone(s.Pad.LeftStick);
+                joystick += new Vector2(left.X, -left.Y);
+            }
             var right = DeadZone(s.Pad.RightStick) * (PadLookSpeed * s.FrameTime);
             frame.MouseX += right.X;
             frame.MouseY -= c.InvertPadY ? -right.Y : right.Y;
-            MapPadButtons(s.Pad.Pressed, c.VisibleActions, frame);
+            if (menus) MapMenuPadButtons(s.Pad.Pressed, frame);
+            else MapPadButtons(s.Pad.Pressed, c.VisibleActions, frame);
         }
         frame.Joystick = ClampUnit(joystick);
+
+        if (menus) Navigate(s, frame);
+        else heldMove = FocusMove.None;
 
         MapHotkeys(s.Pressed, frame);
         if (focusLost && c.Playing) AddKey(frame, "Escape");
@@ -118,7 +141,7 @@ public sealed class InputMapper
             frame.MouseX = s.MouseDelta.X * look.X;
             frame.MouseY = s.MouseDelta.Y * look.Y;
         }
-        frame.Pointer = new Vector2(-1f, -1f);
+        frame.Pointer = InputFrame.NoPointer;
         frame.PointerHeld = false;
     }
 
@@ -184,6 +207,90 @@ public sealed class InputMapper
         if ((pressed & (PadButtons.North | PadButtons.RightBumper)) != 0) AddKey(frame, "E");
         if ((pressed & PadButtons.Start) != 0) AddKey(frame, "Escape");
     }
+
+    /// <summary>On a menu: the bottom button presses the focused control, the right one goes back, Start as everywhere.</summary>
+    static void MapMenuPadButtons(PadButtons pressed, InputFrame frame)
+    {
+        if (pressed == PadButtons.None) return;
+        frame.Steered = true;
+        if ((pressed & PadButtons.South) != 0) frame.Submit = true;
+        if ((pressed & (PadButtons.East | PadButtons.Start)) != 0) AddKey(frame, "Escape");
+        if ((pressed & PadButtons.West) != 0) AddKey(frame, "F");
+        if ((pressed & PadButtons.North) != 0) AddKey(frame, "E");
+    }
+
+    /// <summary>One focus step when a direction is first held, then again after the delay and at the repeat rate.</summary>
+    void Navigate(in DeviceState s, InputFrame frame)
+    {
+        var pad = s.Pad.Available ? s.Pad : default;
+        var held = HeldDirection(s.Held, pad);
+        // A press this frame is a new step even where the same direction read as held last frame (a quick second tap).
+        var fresh = DPadDirection(pad.Pressed);
+        if (fresh == FocusMove.None) fresh = ArrowDirection(s.Pressed);
+        var move = FocusMove.None;
+        if (fresh != FocusMove.None)
+        {
+            heldMove = held == FocusMove.None ? FocusMove.None : fresh;
+            heldSeconds = 0f;
+            nextRepeat = RepeatDelay;
+            move = fresh;
+        }
+        else if (held == FocusMove.None)
+        {
+            heldMove = FocusMove.None;
+        }
+        else if (held != heldMove)
+        {
+            heldMove = held;
+            heldSeconds = 0f;
+            nextRepeat = RepeatDelay;
+            move = held;
+        }
+        else
+        {
+            heldSeconds += s.FrameTime;
+            if (heldSeconds >= nextRepeat)
+            {
+                nextRepeat += RepeatInterval;
+                move = held;
+            }
+        }
+        frame.Move = move;
+        if (move != FocusMove.None) frame.Steered = true;
+        if (Has(s.Pressed, Keys.Enter))
+        {
+            frame.Submit = true;
+            frame.Steered = true;
+        }
+    }
+
+    /// <summary>The direction held on the D-pad, else the arrow keys, else the left stick pushed past <see cref="StickStep"/>.</summary>
+    static FocusMove HeldDirection(Keys keys, in PadState pad)
+    {
+        var dpad = DPadDirection(pad.Held);
+        if (dpad != FocusMove.None) return dpad;
+        var arrow = ArrowDirection(keys);
+        if (arrow != FocusMove.None) return arrow;
+        var stick = pad.LeftStick;
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickStep) return FocusMove.None;
+        // Stick y is down as the device reports it.
+        if (MathF.Abs(stick.Y) >= MathF.Abs(stick.X)) return stick.Y > 0f ? FocusMove.Down : FocusMove.Up;
+        return stick.X > 0f ? FocusMove.Right : FocusMove.Left;
+    }
+
+    static FocusMove ArrowDirection(Keys keys) =>
+        Has(keys, Keys.Up) ? FocusMove.Up
+        : Has(keys, Keys.Down) ? FocusMove.Down
+        : Has(keys, Keys.Left) ? FocusMove.Left
+        : Has(keys, Keys.Right) ? FocusMove.Right
+        : FocusMove.None;
+
+    static FocusMove DPadDirection(PadButtons buttons) =>
+        (buttons & PadButtons.DPadUp) != 0 ? FocusMove.Up
+        : (buttons & PadButtons.DPadDown) != 0 ? FocusMove.Down
+        : (buttons & PadButtons.DPadLeft) != 0 ? FocusMove.Left
+        : (buttons & PadButtons.DPadRight) != 0 ? FocusMove.Right
+        : FocusMove.None;
 
     static string PrimaryAction(Keys visible) =>
         Has(visible, Keys.E) ? "E" : Has(visible, Keys.F) ? "F" : Has(visible, Keys.C) ? "C" : "E";

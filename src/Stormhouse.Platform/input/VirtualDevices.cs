@@ -92,10 +92,22 @@ public sealed class VirtualDevices : IDevices
         if (Enum.TryParse<Keys>(name, ignoreCase: false, out var key) && key != Keys.None) pressed |= key;
     }
 
-    /// <summary>Lets go of every key and the mouse button.</summary>
+
+    /// <summary>Pushes pad buttons down: pressed once, then held until released. The pad is plugged in if it was not.</summary>
+    public void PressPad(PadButtons buttons)
+    {
+        Pad.Available = true;
+        Pad.Pressed |= buttons & ~Pad.Held;
+        Pad.Held |= buttons;
+    }
+
+    public void ReleasePad(PadButtons buttons) => Pad.Held &= ~buttons;
+
+    /// <summary>Lets go of every key, pad button and the mouse button.</summary>
     public void ReleaseAll()
     {
         held = Keys.None;
+        Pad.Held = PadButtons.None;
         ReleaseMouse();
     }
 

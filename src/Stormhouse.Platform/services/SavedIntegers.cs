@@ -71,6 +71,21 @@ public sealed class SavedIntegers
         Write(map);
     }
 
+    /// <summary>A key's value as its JSON text, whatever kind it is; null when the key is missing.</summary>
+    internal string? GetJson(string key)
+    {
+        if (!Load().TryGetValue(key, out var v)) return null;
+        return v.IsNumber ? v.Number.ToString(System.Globalization.CultureInfo.InvariantCulture) : v.KeptJson;
+    }
+
+    /// <summary>Stores a value that is not a whole number (the best times) as JSON text beside the whole numbers.</summary>
+    internal void SetJson(string key, string json)
+    {
+        var map = Load();
+        map[key] = SavedValue.Kept(json);
+        Write(map);
+    }
+
     OrderedDictionary<string, SavedValue> Load()
     {
         if (values is not null) return values;

@@ -17,6 +17,9 @@ public sealed class Button : Component
     /// <summary>The renderer draws the hotkey as a small key cap; a layout that places its own cap turns this off.</summary>
     public bool ShowKeyHint { get; set; } = true;
 
+    /// <summary>The menu focus lands here first when its panel opens: a dialog's safe choice.</summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>The image that draws this button (on the same object).</summary>
     public Image? Image => Owner.GetComponent<Image>();
 

@@ -33,5 +33,8 @@ public readonly record struct Screen(ScreenKind Kind, int Panel = 0)
     /// <summary>A break in play: a level was just chosen, or one has ended. Ads may show here and nowhere else.</summary>
     public bool IsBreakInPlay => Kind is ScreenKind.Loading or ScreenKind.Cleared or ScreenKind.Failed;
 
+    /// <summary>A screen of panels worked with a focus (the pad, the arrow keys): the menu, pause and the outcomes.</summary>
+    public bool TakesFocus => Kind is ScreenKind.Menu or ScreenKind.Paused or ScreenKind.Cleared or ScreenKind.Failed;
+
     public override string ToString() => Kind == ScreenKind.Menu ? $"menu panel {Panel}" : Kind.ToString().ToLowerInvariant();
 }

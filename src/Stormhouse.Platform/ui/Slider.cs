@@ -26,6 +26,16 @@ public sealed class Slider : Component
 
     public bool IsDragged { get; internal set; }
 
+    /// <summary>How far one step of the pad or the arrow keys moves it: a twentieth of the range, whole when the values are.</summary>
+    public float Step
+    {
+        get
+        {
+            var step = MathF.Abs(Max - Min) / 20f;
+            return WholeNumbers ? MathF.Max(1f, MathF.Round(step)) : step;
+        }
+    }
+
     void Set(float v, bool notify)
     {
         if (float.IsNaN(v)) return;

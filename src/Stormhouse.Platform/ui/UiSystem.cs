@@ -2,17 +2,31 @@ using System.Numerics;
 
 namespace Stormhouse.Platform.UI;
 
-/// <summary>Lays out canvases and delivers the frame's clicks, drags and hotkeys to the topmost visible control.</summary>
+/// <summary>
+/// Lays out canvases and delivers the frame's clicks, drags and hotkeys to the topmost visible control, and the
+/// pad's and the arrow keys' steps and presses to the focused one.
+/// </summary>
 public sealed class UiSystem
 {
     readonly World world;
     readonly List<Component> drawList = new();
     readonly List<Canvas> canvases = new();
+    readonly MenuFocus focus = new();
     long screenSeen;
     Vector2 pointerAtScreenChange;
+    Vector2 lastPointer = InputFrame.NoPointer;
     bool hoverArmed = true;
 
     internal UiSystem(World world) => this.world = world;
+
+    /// <summary>The control the pad and the arrow keys work on a screen of panels; null while a level is played.</summary>
+    public Component? Focused => focus.Current;
+
+    /// <summary>The focus ring is to be drawn: there is a focus, and the pad or the keys steered last.</summary>
+    public bool FocusVisible => focus.Visible && focus.Current is not null;
+
+    /// <summary>The controls the focus can reach now.</summary>
+    public IReadOnlyList<Component> Focusable() => focus.Reachable(DrawList()).ToArray();
 
     /// <summary>The screen that is up, published by the menu and the HUD.</summary>
     public Screen Screen { get; private set; }
@@ -54,9 +68,11 @@ public sealed class UiSystem
     }
 
     /// <summary>The topmost thing under a canvas point that takes clicks: a button, a slider or a blocking image.</summary>
-    public Component? HitTest(Vector2 point)
+    public Component? HitTest(Vector2 point) => TopmostAt(DrawList(), point);
+
+    /// <summary>The topmost thing under a canvas point that takes clicks, in a draw list already gathered.</summary>
+    public static Component? TopmostAt(IReadOnlyList<Component> list, Vector2 point)
     {
-        var list = DrawList();
         for (var i = list.Count - 1; i >= 0; i--)
         {
             var c = list[i];
@@ -77,16 +93,24 @@ public sealed class UiSystem
     internal void DeliverInput()
     {
         var frame = world.Input.Frame;
-        UpdateHover(frame);
+        var underPointer = UpdateHover(frame);
 
         foreach (var click in frame.Clicks)
             if (HitTest(click) is Button button && button.IsClickable) button.Press();
 
         foreach (var key in frame.Keys)
             if (FindByHotkey(key) is Button button) button.Press();
+
+        // A pointer that appears (the cursor let go) has not moved; one that was already free and moves has.
+        var pointerMoved = lastPointer != InputFrame.NoPointer && frame.Pointer != InputFrame.NoPointer
+            && Vector2.DistanceSquared(lastPointer, frame.Pointer) > 0.25f;
+        lastPointer = frame.Pointer;
+        var takesFocus = Screen.TakesFocus;
+        focus.Step(frame, takesFocus, pointerMoved, underPointer, takesFocus ? DrawList() : drawList);
     }
 
-    void UpdateHover(InputFrame frame)
+    /// <summary>Lights the button under the pointer and drags the slider held; returns what the pointer is over.</summary>
+    Component? UpdateHover(InputFrame frame)
     {
         // A new screen lights no button until the pointer moves: the one just clicked would otherwise stay
         // lit under a resting cursor when its screen comes back.
@@ -114,6 +138,7 @@ public sealed class UiSystem
             var t = Math.Clamp((frame.Pointer.X - r.X) / r.Width, 0f, 1f);
             s.Value = s.Min + t * (s.Max - s.Min);
         }
+        return hit;
     }
 
     /// <summary>The topmost clickable button with this hotkey, if one is visible.</summary>

@@ -285,4 +285,21 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Contains(flow.Audio.Events, e => e.Kind == "play" && e.Clip == "wind loop");
         Assert.Contains(flow.Audio.Events, e => e.Kind == "play" && e.Clip == "dread loop");
     }
+
+    [Theory]
+    [InlineData("""{"_Locked_until": 3, "_Best_times": {"1": 83.4, "2": 151.99, "9": 30}}""", "Best 1:23|Best 2:31||")]
+    [InlineData("""{"_Locked_until": 3}""", "|||")]
+    [InlineData("""{"_Locked_until": 3, "_Best_times": "soon"}""", "|||")]
+    public void The_level_cards_show_each_nights_best_time_and_a_bad_key_costs_nothing_but_the_times(string file, string shown)
+    {
+        Directory.CreateDirectory(flow.DataFolder);
+        File.WriteAllText(Path.Combine(flow.DataFolder, Stormhouse.Platform.Services.SavedIntegers.FileName), file);
+        Open();
+        flow.Click(flow.Find("Play button"));
+
+        var cards = Enumerable.Range(1, 4).Select(level => FlowWorld.Under(flow.Find($"Level {level} button"), "Best time").GetComponent<Text>()!);
+        Assert.Equal(shown, string.Join("|", cards.Select(c => c.Value)));
+        Assert.All(cards, c => Assert.True(c.Owner.ActiveInHierarchy));
+        Assert.Equal(new[] { false, false, false, false, true }, Menu._Locked_levels.Take(5).Select(l => l.Owner.ActiveSelf));
+    }
 }

@@ -76,6 +76,14 @@ public sealed class TestWorld : IDisposable
         Hands.ReleaseKeys(key);
     }
 
+    /// <summary>Presses pad buttons for one frame.</summary>
+    public void TapPad(PadButtons buttons)
+    {
+        Hands.PressPad(buttons);
+        Host.Frames(1);
+        Hands.ReleasePad(buttons);
+    }
+
     public void Dispose()
     {
         try { if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true); }

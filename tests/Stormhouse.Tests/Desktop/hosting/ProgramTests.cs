@@ -21,6 +21,8 @@ public class ProgramTests
     [InlineData("--screenshot", "")]
     [InlineData("--headless")]
     [InlineData("--fps", "1000")]
+    [InlineData("--write-icon")]
+    [InlineData("--write-icon", "--mute")]
     public void A_bad_option_is_one_line_and_the_usage_on_standard_error_with_exit_code_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
@@ -47,5 +49,42 @@ public class ProgramTests
         var (code, stdout, _) = Run("--version");
         Assert.Equal(0, code);
         Assert.Matches(@"^Stormhouse \d+\.\d+\.\d+", stdout);
+    }
+
+    [Fact]
+    public void Write_icon_draws_a_square_png_with_round_corners_a_dark_house_and_lit_windows_and_exits_0()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "stormhouse-tests", Guid.NewGuid().ToString("N"), "icons", "stormhouse.png");
+        try
+        {
+            var (code, stdout, stderr) = Run("--write-icon", path);
+            Assert.Equal(0, code);
+            Assert.Equal("", stdout);
+            Assert.Equal("", stderr);
+
+            var image = Raylib_cs.Raylib.LoadImage(path);
+            try
+            {
+                Assert.Equal((256, 256), (image.Width, image.Height));
+                Raylib_cs.Color At(float x, float y) => Raylib_cs.Raylib.GetImageColor(image, (int)(x * 255), (int)(y * 255));
+                Assert.Equal(0, At(0f, 0f).A);          // the corners are cut round
+                Assert.Equal(0, At(1f, 1f).A);
+                Assert.Equal(255, At(0.5f, 0.02f).A);   // the edge between them is not
+                var sky = At(0.1f, 0.3f);
+                var house = At(0.5f, 0.62f);
+                var window = At(0.35f, 0.58f);
+                Assert.True(sky.B > house.B + 20, $"the sky {sky} is lighter than the house {house}");
+                Assert.True(window.R > 200 && window.G > 150 && window.B < 140, $"a lit window is warm, not {window}");
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            var folder = Path.GetDirectoryName(Path.GetDirectoryName(path))!;
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -117,6 +117,7 @@ public class OptionsParserTests
     [InlineData("--width", "640", "--height", "480")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--render-scale", "half")]
+    [InlineData("--write-icon", "icon.png")]
     public void Every_option_in_the_usage_is_taken(params string[] args)
     {
         Assert.True(OptionsParser.Parse(args).Ok);
