@@ -16,8 +16,9 @@ public sealed class MenuFocus
     const int HistoryLength = 16;
     // Controls whose tops differ by less than this read as one row.
     const float RowTolerance = 10f;
-    // More than any distance on the canvas: what sits off to the side comes after everything in line.
-    const float OffLine = 100_000f;
+    // What sitting off to the side costs, in canvas pixels: a control in line a little farther on is still taken
+    // first, but a list of rows under a tab bar is not jumped over for the one button in line at the bottom.
+    const float OffLine = 150f;
 
     readonly List<Component> history = new();
     readonly List<Component> reachable = new();
@@ -113,8 +114,9 @@ public sealed class MenuFocus
         MathF.Abs(a.Y - b.Y) > RowTolerance ? a.Y < b.Y : a.X < b.X;
 
     /// <summary>
-    /// The control nearest that way: its centre ahead of the focused one's. One in line (overlapping across) always
-    /// wins over one off to the side; among either, the distance ahead plus twice the gap across decides.
+    /// The control nearest that way: its centre ahead of the focused one's. The distance ahead and the gap across
+    /// decide, and one off to the side (not overlapping across) pays a fixed cost on top, so one in line wins unless
+    /// it is much farther.
     /// </summary>
     public static Component? Nearest(Component from, FocusMove move, IReadOnlyList<Component> candidates)
     {
@@ -140,7 +142,7 @@ public sealed class MenuFocus
             if (ahead < 1f) continue;
             var across = vertical ? MathF.Abs(delta.X) : MathF.Abs(delta.Y);
             var gap = vertical ? Gap(a.X, a.Width, b.X, b.Width) : Gap(a.Y, a.Height, b.Y, b.Height);
-            var score = (gap > 0f ? OffLine : 0f) + ahead + 2f * gap + 0.1f * across;
+            var score = (gap > 0f ? OffLine : 0f) + ahead + gap + 0.1f * across;
             if (score < bestScore)
             {
                 bestScore = score;

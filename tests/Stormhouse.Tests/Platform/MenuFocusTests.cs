@@ -20,6 +20,7 @@ public sealed class MenuFocusTests : IDisposable
     //   card 4 (200,300)   card 5 (420,300)
     //   slider (400,420, 400 wide)
     //   back (200,540, Escape)
+    //   tab (1000,150), row (1160,220), bottom (1000,500) to the right
     public MenuFocusTests()
     {
         var canvas = t.World.Scene.CreateObject("canvas");
@@ -35,6 +36,10 @@ public sealed class MenuFocusTests : IDisposable
         slider.SetWithoutNotify(50);
         controls["slider"] = slider;
         AddButton(root, "back", new Vector2(200, 540), new Vector2(200, 50), "Escape");
+        // A tab over a row of settings whose control stands off to the right, as on the options screen.
+        AddButton(root, "tab", new Vector2(1000, 150), new Vector2(160, 40));
+        AddButton(root, "row", new Vector2(1160, 220), new Vector2(60, 30));
+        AddButton(root, "bottom", new Vector2(1000, 500), new Vector2(160, 40));
 
         dialog = Child(root, "dialog", new Vector2(640, 360), new Vector2(1280, 720));
         dialog.AddComponent(new Image { BlocksClicks = true });
@@ -102,6 +107,7 @@ public sealed class MenuFocusTests : IDisposable
         { "back", PadButtons.DPadUp, "slider" },
         { "card 1", PadButtons.DPadLeft, "card 1" },   // nothing that way: the focus stays
         { "back", PadButtons.DPadDown, "back" },
+        { "tab", PadButtons.DPadDown, "row" },         // the first row under a tab, not the button in line far below
     };
 
     [Theory]
