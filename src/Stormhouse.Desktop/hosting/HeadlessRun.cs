@@ -11,7 +11,12 @@ public static class HeadlessRun
 {
     public static int Run(Options.Options options, ILog log, TextWriter stdout)
     {
-        var world = new World(new WorldOptions { Log = log, AudioBackend = new SilentAudioBackend(), AdsEnabled = !options.NoAds });
+        var world = new World(new WorldOptions
+        {
+            Log = log, AudioBackend = new SilentAudioBackend(), AdsEnabled = !options.NoAds,
+            FileSystem = StallingSaveFileSystem.FromEnvironment(Console.Error),
+        });
+        world.Saved.Open();
         LevelCatalogue.Register(world);
         if (options.Demo) return PlayWalkthrough(world, options.Level, log, stdout);
         StartScene.Load(world, options.Level, log);

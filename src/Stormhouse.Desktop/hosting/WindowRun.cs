@@ -46,11 +46,13 @@ public static class WindowRun
             var world = new World(new WorldOptions
             {
                 Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds, Settings = settings,
+                FileSystem = StallingSaveFileSystem.FromEnvironment(Console.Error),
                 // The desktop's own opener; where it is missing, the menu shows the link instead.
                 LinkOpener = new ProcessLinkOpener(),
             });
             world.SceneChanged += audio.OnSceneChanged;
-            LevelCatalogue.Register(world);
+            world.Saved.Open();
+        LevelCatalogue.Register(world);
             StartScene.Load(world, options.Level, log);
             if (options.Demo) PlayWalkthrough(world, options.Level, log);
 

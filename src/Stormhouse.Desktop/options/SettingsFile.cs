@@ -54,13 +54,24 @@ public sealed class SettingsFile : ISettingsStore
         return overrides.Apply(fileValues);
     }
 
+    /// <summary>Far more than any settings file holds: a bigger one is not read into memory.</summary>
+    public const long MaxBytes = 256 * 1024;
+
     PlayerSettings ReadFile()
     {
         string text;
         try
         {
+            // A save killed half-way leaves its temporary file; the settings file itself is still the last whole one.
+            if (File.Exists(Path + ".tmp")) File.Delete(Path + ".tmp");
             if (!File.Exists(Path)) return new PlayerSettings();
             Existed = true;
+            var length = new FileInfo(Path).Length;
+            if (length > MaxBytes)
+            {
+                KeepAside($"{length} bytes, more than a settings file holds");
+                return new PlayerSettings();
+            }
             text = File.ReadAllText(Path, Encoding.UTF8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -44,6 +44,12 @@ public sealed class SavedIntegers
         return Path.Combine(root, "stormhouse");
     }
 
+    /// <summary>
+    /// Reads the file now rather than at its first use, finishing what a save cut short by a kill left behind: a
+    /// game calls it as it starts, so no leftover outlives the next start.
+    /// </summary>
+    public void Open() => Load();
+
     public int Get(string key, int fallback = 0) =>
         Load().TryGetValue(key, out var v) && v.IsNumber ? v.Number : fallback;
 
@@ -93,6 +99,7 @@ public sealed class SavedIntegers
         var path = FilePath;
         try
         {
+            FinishInterruptedSave(path);
             if (!fs.Exists(path)) return values;
             ProgressFileRead read;
             using (var stream = fs.OpenRead(path)) read = ProgressFile.Read(stream, values);
@@ -116,6 +123,35 @@ public sealed class SavedIntegers
         }
         return values;
     }
+
+    /// <summary>
+    /// A run killed while saving leaves the temporary file behind. Beside the file it was to replace, it is either
+    /// cut short or a save that never took: the file is still the last whole save, and the leftover goes. Alone,
+    /// the file had been set aside or never written yet, and the leftover, if it reads whole, is the save.
+    /// </summary>
+    void FinishInterruptedSave(string path)
+    {
+        var temp = TempPath(path);
+        if (!fs.Exists(temp)) return;
+        if (fs.Exists(path))
+        {
+            fs.Delete(temp);
+            log.Info($"A save cut short was left as {Path.GetFileName(temp)}; it was removed, and {Path.GetFileName(path)} kept.");
+            return;
+        }
+        ProgressFileRead read;
+        using (var stream = fs.OpenRead(temp)) read = ProgressFile.Read(stream, new OrderedDictionary<string, SavedValue>(StringComparer.Ordinal));
+        if (read.Verdict != ProgressFileVerdict.Whole)
+        {
+            fs.Delete(temp);
+            log.Info($"A save cut short was left as {Path.GetFileName(temp)}; it did not read whole and was removed.");
+            return;
+        }
+        fs.Replace(temp, path);
+        log.Info($"A save cut short before it took its place was whole; it is now {Path.GetFileName(path)}.");
+    }
+
+    static string TempPath(string path) => path + ".tmp";
 
     void ReportTooLarge(string path, ProgressFileRead read)
     {
@@ -155,7 +191,7 @@ public sealed class SavedIntegers
     {
         if (InMemoryOnly) return;
         var path = FilePath;
-        var temp = path + ".tmp";
+        var temp = TempPath(path);
         string? aside = null;
         try
         {

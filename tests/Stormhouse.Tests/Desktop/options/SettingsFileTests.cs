@@ -73,9 +73,14 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\"MouseSensitivity\": \"fast\"}")]
     [InlineData("{\"WindowMode\": \"Sideways\"}")]
     [InlineData("null")]
+    [InlineData("{\"MouseSensitivity\": 1.5, \"InvertMouseY\": tr")]
+    [InlineData("\u0000\u0001\u00ff garbage")]
+    [InlineData("huge")]
     public void An_unreadable_file_is_kept_aside_and_the_defaults_are_used_with_one_warning(string content)
     {
         Directory.CreateDirectory(folder);
+        // A file far past any settings file's size: padding inside an object that would otherwise read.
+        if (content == "huge") content = "{\"HeadBob\": false, \"pad\": \"" + new string('x', 3 * 1024 * 1024) + "\"}";
         File.WriteAllText(SettingsPath, content);
         var file = new SettingsFile(folder, log);
 
@@ -153,6 +158,38 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(WindowMode.Borderless, run.WindowMode);
         Assert.Equal(RenderScaleChoice.ThreeQuarters, run.RenderScale);
         Assert.Equal(0, run.FrameCap);
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_reads_as_the_defaults_and_a_save_is_one_warning()
+    {
+        Directory.CreateDirectory(SettingsPath);
+        var file = new SettingsFile(folder, log);
+
+        var read = file.Load();
+        file.Save(read);
+        file.Save(new PlayerSettings { HeadBob = false });
+
+        Assert.Equal(SettingsJson.Write(new PlayerSettings()), SettingsJson.Write(read));
+        Assert.True(Directory.Exists(SettingsPath), "the folder is left as it was");
+        Assert.Single(log.Warnings);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_temporary_file_left_by_a_killed_save_is_removed_at_the_next_start_and_the_file_kept(bool fileThere)
+    {
+        Directory.CreateDirectory(folder);
+        var saved = new PlayerSettings { MouseSensitivity = 1.7f };
+        if (fileThere) new SettingsFile(folder, new MemoryLog()).Save(saved);
+        File.WriteAllText(SettingsPath + ".tmp", "{\"MouseSensitivity\": 0.");
+
+        var read = new SettingsFile(folder, log).Load();
+
+        Assert.False(File.Exists(SettingsPath + ".tmp"));
+        Assert.Equal(SettingsJson.Write(fileThere ? saved : new PlayerSettings()), SettingsJson.Write(read));
+        Assert.Empty(log.Warnings);
     }
 
     [Fact]
