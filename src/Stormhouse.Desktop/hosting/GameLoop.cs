@@ -29,6 +29,9 @@ public sealed class GameLoop
     /// <summary>Called between drawing and the swap of the frame, e.g. to read the picture back.</summary>
     public Action<long>? BeforeSwap { get; set; }
 
+    /// <summary>When set, every frame's time goes to it (--stats).</summary>
+    public SessionStats? Stats { get; set; }
+
     /// <summary>Called at the start of every frame, before the tick: the desktop follows the player's settings here.</summary>
     public Action? BeforeTick { get; set; }
 
@@ -54,9 +57,13 @@ public sealed class GameLoop
     public void Run(int? frameLimit, FrameLimiter? limiter = null)
     {
         var frames = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!window.CloseRequested && !world.App.QuitRequested)
         {
+            var start = clock.Elapsed.TotalMilliseconds;
             Frame(Raylib.GetFrameTime());
+            // The frame's own work, not the limiter's wait.
+            Stats?.Add(clock.Elapsed.TotalMilliseconds - start, clock.Elapsed.TotalSeconds);
             limiter?.EndFrame();
             frames++;
             if (frameLimit is int n && frames >= n) break;

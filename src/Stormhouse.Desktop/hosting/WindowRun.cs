@@ -52,7 +52,7 @@ public static class WindowRun
             });
             world.SceneChanged += audio.OnSceneChanged;
             world.Saved.Open();
-        LevelCatalogue.Register(world);
+            LevelCatalogue.Register(world);
             StartScene.Load(world, options.Level, log);
             if (options.Demo) PlayWalkthrough(world, options.Level, log);
 
@@ -80,6 +80,7 @@ public static class WindowRun
                     }
                 };
             }
+            if (options.StatsEvery is int every) loop.Stats = new SessionStats(every, log);
             loop.Run(limit, Limiter(settings, log));
             if (!written)
             {

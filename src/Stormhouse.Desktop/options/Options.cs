@@ -29,6 +29,8 @@ public sealed record Options
     public int Height { get; init; } = DefaultHeight;
     /// <summary>The frame rate cap asked for with --fps; null caps at the display's refresh rate.</summary>
     public int? Fps { get; init; }
+    /// <summary>--stats N: every N seconds of a window run, one log line of frame times and memory.</summary>
+    public int? StatsEvery { get; init; }
 
     /// <summary>How finely the world is drawn against the window: 1, 0.75, 0.5, or null to choose by the GL.</summary>
     public float? RenderScale { get; init; }

@@ -33,6 +33,7 @@ public static class OptionsParser
           --render-scale S         draw the world at full, 3/4 or half the window's size, or auto
                                    (half on a software rasterizer, full on a GPU); without it,
                                    the render scale in the settings (auto unless changed)
+          --stats N                every N seconds, log the frame times and memory (long sessions)
           --mute                   no sound
           --no-ads                 show no house ads (requests are still logged)
           --noclip                 WASD also drives "Horizontal"/"Vertical" (for level designers)
@@ -69,6 +70,10 @@ public static class OptionsParser
                 case "--height":
                     if (!TakeInt(args, ref i, arg, MinWindowSide, MaxWindowSide, out var h, out var e4)) return Fail(e4);
                     o = o with { Height = h };
+                    break;
+                case "--stats":
+                    if (!TakeInt(args, ref i, arg, 1, 3600, out var every, out var e6)) return Fail(e6);
+                    o = o with { StatsEvery = every };
                     break;
                 case "--fps":
                     if (!TakeInt(args, ref i, arg, MinFps, MaxFps, out var fps, out var e5)) return Fail(e5);
@@ -112,6 +117,7 @@ public static class OptionsParser
             return Fail($"--level 0 is the menu, which has no walkthrough; --demo needs a level between 1 and {LevelCatalogue.LevelCount}");
         if (o.ScreenshotPath is not null && string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail("--screenshot needs a file name, not an empty one");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.StatsEvery is not null && (o.Headless || o.Bench)) return Fail("--stats needs a window run; --bench and --headless report their own figures");
         if (o.Bench && o.Headless) return Fail("--bench needs a window; it cannot be combined with --headless");
         if (o.Fps is not null && o.Headless) return Fail("--fps needs a window; headless runs step as fast as they can");
         if (o.Fps is not null && o.Bench) return Fail("--fps cannot be combined with --bench, which times frames uncapped");
