@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Stormhouse.Desktop.Diagnostics;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Audio;
 
@@ -156,7 +157,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         fixed (float* data = samples)
         {
             var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = data };
-            sound = Raylib.LoadSoundFromWave(wave);
+            sound = NativeResources.LoadSound(wave);
         }
         var entry = new ClipSound { Sound = sound };
         clips[clip] = entry;
@@ -169,7 +170,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             if (!Raylib.IsSoundPlaying(alias)) return alias;
         if (clip.OneShots.Count < MaxOneShotsPerClip)
         {
-            var alias = Raylib.LoadSoundAlias(clip.Sound);
+            var alias = NativeResources.LoadAlias(clip.Sound);
             clip.OneShots.Add(alias);
             return alias;
         }
@@ -186,9 +187,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             Raylib.StopSound(v.Alias);
             if (v.Clip == clip) return v.Alias;
-            Raylib.UnloadSoundAlias(v.Alias);
+            NativeResources.UnloadAlias(v.Alias);
         }
-        var alias = Raylib.LoadSoundAlias(sound.Sound);
+        var alias = NativeResources.LoadAlias(sound.Sound);
         own[source] = (clip, alias);
         return alias;
     }
@@ -210,7 +211,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var (_, alias) = own[source];
             Raylib.StopSound(alias);
-            Raylib.UnloadSoundAlias(alias);
+            NativeResources.UnloadAlias(alias);
             own.Remove(source);
             for (var i = voices.Count - 1; i >= 0; i--)
                 if (voices[i].Source == source) voices.RemoveAt(i);
@@ -223,12 +224,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         open = false;
         foreach (var v in voices) Raylib.StopSound(v.Alias);
         voices.Clear();
-        foreach (var (_, alias) in own.Values) Raylib.UnloadSoundAlias(alias);
+        foreach (var (_, alias) in own.Values) NativeResources.UnloadAlias(alias);
         own.Clear();
         foreach (var c in clips.Values)
         {
-            foreach (var alias in c.OneShots) Raylib.UnloadSoundAlias(alias);
-            Raylib.UnloadSound(c.Sound);
+            foreach (var alias in c.OneShots) NativeResources.UnloadAlias(alias);
+            NativeResources.UnloadSound(c.Sound);
         }
         clips.Clear();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Stormhouse.Desktop.Diagnostics;
 using Stormhouse.Desktop.Shaders;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Rendering;
@@ -38,7 +39,7 @@ public sealed unsafe class Billboards : IDisposable
         fixed (byte* p = pixels)
         {
             var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            dot = Raylib.LoadTextureFromImage(image);
+            dot = NativeResources.LoadTexture(image);
         }
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
         loaded = true;
@@ -153,6 +154,6 @@ public sealed unsafe class Billboards : IDisposable
     {
         if (!loaded) return;
         loaded = false;
-        Raylib.UnloadTexture(dot);
+        NativeResources.UnloadTexture(dot);
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stormhouse.Desktop.Diagnostics;
 using Stormhouse.Desktop.Shaders;
 using Stormhouse.Desktop.UI;
 using Stormhouse.Platform;
@@ -58,8 +59,13 @@ public sealed class FrameRenderer : IDisposable
             Raylib.BeginTextureMode(target);
             DrawWorld(world, current, look, w, h);
             Raylib.EndTextureMode();
-            // Render textures are stored bottom-up: read them with a negative height.
+            // Render textures are stored bottom-up: read them with a negative height. The stretch covers every
+            // pixel with an opaque picture, so blending would only read the window back for nothing.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         else DrawWorld(world, current, look, width, height);
 
@@ -86,8 +92,8 @@ public sealed class FrameRenderer : IDisposable
     void UseTarget(int width, int height)
     {
         if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
+        if (hasTarget) NativeResources.UnloadRenderTarget(target);
+        target = NativeResources.LoadRenderTarget(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         hasTarget = true;
     }
@@ -107,7 +113,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        if (hasTarget) NativeResources.UnloadRenderTarget(target);
         hasTarget = false;
         ui.Dispose();
         scene.Dispose();

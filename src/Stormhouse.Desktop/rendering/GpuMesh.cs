@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Stormhouse.Desktop.Diagnostics;
 
 namespace Stormhouse.Desktop.Rendering;
 
@@ -27,7 +28,7 @@ public static unsafe class GpuMesh
             uvs[i] = g.TexCoords[i];
         }
         for (var i = 0; i < g.Indices.Count; i++) indices[i] = (ushort)g.Indices[i];
-        Raylib.UploadMesh(ref mesh, false);
+        NativeResources.UploadMesh(ref mesh);
         return mesh;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Stormhouse.Desktop.Diagnostics;
 using Stormhouse.Platform.Rendering;
 
 namespace Stormhouse.Desktop.Rendering;
@@ -57,8 +58,8 @@ public sealed class MeshLibrary : IDisposable
     {
         if (!loaded) return;
         loaded = false;
-        foreach (var m in units) Raylib.UnloadMesh(m);
-        foreach (var m in capsules.Values) Raylib.UnloadMesh(m);
+        foreach (var m in units) NativeResources.UnloadMesh(m);
+        foreach (var m in capsules.Values) NativeResources.UnloadMesh(m);
         capsules.Clear();
     }
 }

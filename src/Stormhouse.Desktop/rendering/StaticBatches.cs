@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Stormhouse.Desktop.Diagnostics;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Rendering;
 
@@ -312,7 +313,7 @@ public sealed class StaticBatches : IDisposable
     void Release()
     {
         foreach (var chunk in chunks)
-            if (chunk.Mesh.VertexCount > 0) Raylib.UnloadMesh(chunk.Mesh);
+            if (chunk.Mesh.VertexCount > 0) NativeResources.UnloadMesh(chunk.Mesh);
         chunks.Clear();
         boxes.Clear();
         batches.Clear();

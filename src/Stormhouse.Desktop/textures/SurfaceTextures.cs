@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stormhouse.Desktop.Diagnostics;
 using Stormhouse.Platform.Rendering;
 
 namespace Stormhouse.Desktop.Textures;
@@ -24,7 +25,7 @@ public sealed unsafe class SurfaceTextures : IDisposable
         fixed (byte* p = pixels)
         {
             var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            texture = NativeResources.LoadTexture(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -43,6 +44,6 @@ public sealed unsafe class SurfaceTextures : IDisposable
     {
         if (!loaded) return;
         loaded = false;
-        foreach (var t in textures) Raylib.UnloadTexture(t);
+        foreach (var t in textures) NativeResources.UnloadTexture(t);
     }
 }
