@@ -38,9 +38,9 @@ public static class LevelTen
     /// <summary>Bolts that must stick in it.</summary>
     public const int HitsToKill = 3;
 
-    /// <summary>The bolt flies at force × physics step ÷ mass: 36 units a second.</summary>
+    /// <summary>The bolt flies at force × physics step ÷ mass: 28 units a second, slow enough to be seen going.</summary>
     public const float BoltMass = 0.1f;
-    public const float BoltForce = 180f;
+    public const float BoltForce = 140f;
 
     /// <summary>Where the crossbow's line of fire crosses the middle of the view, ahead of the eye.</summary>
     public const float AimDistance = 12f;
@@ -48,11 +48,14 @@ public static class LevelTen
     // Where things are, for the builder, the walkthrough and the tests alike.
     public static readonly Vector3 Start = new(0f, 0f, -7f);
     public static readonly Vector3 Threshold = new(0f, 0f, 2.5f);
+
+    /// <summary>Between the first two pillars east of the middle, looking up the aisle the creature comes down.</summary>
+    public static readonly Vector3 AislePillars = new(2.5f, 0f, 4f);
     public static readonly Vector3 ZombieAt = new(-2.5f, 0f, 15f);
     public static readonly Vector3 GhostAt = new(8.2f, 0f, 21.8f);
 
-    /// <summary>The places a player shoots from: the aisle along the south wall, in the middle and at both ends.</summary>
-    public static readonly Vector3[] ShootingSpots = { Threshold, new(-6.5f, 0f, 3f), new(6.5f, 0f, 3f) };
+    /// <summary>The places a player shoots from: along the south wall, in the middle and at both ends, and between the pillars.</summary>
+    public static readonly Vector3[] ShootingSpots = { Threshold, AislePillars, new(-6.5f, 0f, 3f), new(6.5f, 0f, 3f) };
 
     /// <summary>Its round: across the vault behind the middle pillars, down the east aisle, back before them.</summary>
     public static readonly Vector3[] ZombieRound =
@@ -70,7 +73,8 @@ public static class LevelTen
     {
         var place = new Place(scene);
         new NightSky(new Vector3(0.035f, 0.035f, 0.045f), new Vector3(0.01f, 0.011f, 0.014f), 7f, 34f,
-            MoonAngles: new Vector3(60f, 30f, 0f), MoonColor: new Vector3(0.4f, 0.5f, 0.7f), MoonIntensity: 0.02f).Apply(place);
+            MoonAngles: new Vector3(60f, 30f, 0f), MoonColor: new Vector3(0.4f, 0.5f, 0.7f), MoonIntensity: 0.02f).Apply(place)
+            .Enabled = false; // no moon reaches down here
         Passage(place);
         Vault(place);
 
@@ -146,6 +150,13 @@ public static class LevelTen
             place.Decor("Flame", Primitive.Sphere, at + new Vector3(0f, 0.28f, 0f), new Vector3(0.05f, 0.08f, 0.05f), Palette.Glow(1f, 0.7f, 0.3f));
             place.Light("Candle light", at + new Vector3(0f, 0.45f, -0.2f), LightPreset.Candle.Times(1.3f));
         }
+        // Lanterns hung from the middle rib over the creature's round, so a hit is seen from the vault's mouth.
+        foreach (var x in new[] { -2.5f, 2.5f })
+        {
+            place.Light("Hanging lantern", new Vector3(x, 3.1f, 12f), LightPreset.Lantern.Times(1.2f));
+            place.Decor("Hanging lantern", Primitive.Cylinder, new Vector3(x, 3.3f, 12f), new Vector3(0.18f, 0.32f, 0.18f), Palette.Glow(1f, 0.62f, 0.3f));
+            place.Decor("Lantern chain", Primitive.Box, new Vector3(x, 3.85f, 12f), new Vector3(0.02f, 0.8f, 0.02f), Palette.Iron());
+        }
         place.Solid("Altar", new Vector3(0f, 0.5f, VaultDepth - 1.2f), new Vector3(2.4f, 1f, 1f), stone);
         place.Decor("Altar lantern", Primitive.Cylinder, new Vector3(0.6f, 1.15f, VaultDepth - 1.2f), new Vector3(0.16f, 0.3f, 0.16f), Palette.Glow(1f, 0.6f, 0.28f));
         place.Light("Altar light", new Vector3(0.6f, 1.6f, VaultDepth - 1.8f), LightPreset.Lantern);
@@ -173,6 +184,8 @@ public static class LevelTen
     static (Zombie_level10 Zombie, Humanoid Body) Zombie(Place place, Hud hud)
     {
         var body = Humanoid.Create(place.Scene, "Zombie", HumanoidLook.Zombie(), ZombieAt, 180f, Cast.ZombieClips, "Idle", place.Parent);
+        // A sickly pallor of its own, so it shows against the dark beyond the lanterns' reach.
+        foreach (var flesh in MaterialsOf(body)) flesh.Emissive += flesh.Color.AsVector3() * 0.18f;
         body.Root.Tag = Shoot_Level10.ZombieTag;
         var torso = body.Root.Transform.Find(Humanoid.Body)!.Owner;
         torso.Tag = Shoot_Level10.ZombieTag;
@@ -233,14 +246,18 @@ public static class LevelTen
     {
         var eye = rig.Eye.Owner;
         var root = eye.CreateChild("Crossbow");
-        root.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.36f);
+        root.Transform.LocalPosition = new Vector3(0.19f, -0.18f, 0.42f);
         root.Transform.LocalRotation = Angles.FromEuler(0f, -3f, 0f);
+        root.Transform.LocalScale = new Vector3(0.6f);
+        // The flashlight goes to the other hand, so it lights the way and not the crossbow an inch from it.
+        var lamp = rig.Flashlight.Transform;
+        lamp.LocalPosition = lamp.LocalPosition with { X = -lamp.LocalPosition.X };
         var hold = new Place(eye.Scene, root.Transform);
         var body = hold.Group("Body", Vector3.Zero);
 
         // A faint glow of their own, as if the flashlight below caught them.
-        var wood = new Material(0.34f, 0.22f, 0.13f, SurfaceTexture.Wood) { Emissive = new Vector3(0.07f, 0.045f, 0.025f) };
-        var iron = new Material(0.32f, 0.32f, 0.34f, SurfaceTexture.Metal) { Emissive = new Vector3(0.05f, 0.05f, 0.055f) };
+        var wood = new Material(0.34f, 0.22f, 0.13f, SurfaceTexture.Wood) { Emissive = new Vector3(0.11f, 0.07f, 0.04f) };
+        var iron = new Material(0.32f, 0.32f, 0.34f, SurfaceTexture.Metal) { Emissive = new Vector3(0.08f, 0.08f, 0.09f) };
         var cord = new Material(0.7f, 0.66f, 0.56f) { Emissive = new Vector3(0.12f, 0.11f, 0.09f) };
         body.Part("Stock", Primitive.Box, new Vector3(0f, 0f, 0f), new Vector3(0.055f, 0.06f, 0.5f), wood);
         body.Part("Butt", Primitive.Box, new Vector3(0f, -0.035f, -0.22f), new Vector3(0.06f, 0.1f, 0.12f), wood);
@@ -268,14 +285,20 @@ public static class LevelTen
         return new CrossbowModel(animator, shooting, loaded.Root, sound);
     }
 
-    /// <summary>The bolt that each shot copies: hidden, a body kinematic until loosed, its volume round the tip.</summary>
+    /// <summary>
+    /// The bolt that each shot copies: hidden, a body kinematic until loosed, its volume round the tip, and drawn
+    /// once it is clear of the crossbow.
+    /// </summary>
     static SceneObject Bolt(Place place)
     {
         var bolt = place.Empty("Bolt", new Vector3(0f, -5f, 0f));
-        BoltParts(place.Under(bolt), lit: true);
+        var look = place.Under(bolt).Group("Bolt look", Vector3.Zero);
+        BoltParts(look, lit: true);
+        look.Root.SetActive(false);
         bolt.AddComponent(new SphereCollider { Radius = 0.05f, Center = new Vector3(0f, 0f, 0.2f), IsTrigger = true, Enabled = false });
         var body = bolt.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = BoltMass });
         bolt.AddComponent(new Shoot_Level10 { force = BoltForce, rb = body, min_hit_to_destroy = HitsToKill });
+        bolt.AddComponent(new ShownClearOfTheCrossbow { Look = look.Root, Body = body });
         bolt.SetActive(false);
         return bolt;
     }
@@ -286,10 +309,10 @@ public static class LevelTen
         var shaft = new Material(0.45f, 0.33f, 0.2f, SurfaceTexture.Wood) { Emissive = new Vector3(0.06f, 0.045f, 0.03f) };
         var head = new Material(0.4f, 0.4f, 0.42f, SurfaceTexture.Metal) { Emissive = new Vector3(0.05f, 0.05f, 0.06f) };
         var feathers = new Material(0.85f, 0.82f, 0.74f) { Emissive = lit ? new Vector3(0.35f, 0.33f, 0.28f) : new Vector3(0.12f, 0.11f, 0.1f) };
-        on.Part("Shaft", Primitive.Box, new Vector3(0f, 0f, 0f), new Vector3(0.014f, 0.014f, 0.38f), shaft);
-        on.Part("Head", Primitive.Cone, new Vector3(0f, 0f, 0.21f), new Vector3(0.028f, 0.05f, 0.028f), head, new Vector3(90f, 0f, 0f));
-        on.Part("Fletching", Primitive.Box, new Vector3(0f, 0f, -0.15f), new Vector3(0.05f, 0.004f, 0.08f), feathers);
-        on.Part("Fletching", Primitive.Box, new Vector3(0f, 0f, -0.15f), new Vector3(0.004f, 0.05f, 0.08f), feathers);
+        on.Part("Shaft", Primitive.Box, new Vector3(0f, 0f, 0f), new Vector3(0.022f, 0.022f, 0.38f), shaft);
+        on.Part("Head", Primitive.Cone, new Vector3(0f, 0f, 0.21f), new Vector3(0.04f, 0.06f, 0.04f), head, new Vector3(90f, 0f, 0f));
+        on.Part("Fletching", Primitive.Box, new Vector3(0f, 0f, -0.15f), new Vector3(0.075f, 0.006f, 0.1f), feathers);
+        on.Part("Fletching", Primitive.Box, new Vector3(0f, 0f, -0.15f), new Vector3(0.006f, 0.075f, 0.1f), feathers);
     }
 
     // ---- the checkpoints, in the order the player meets them -------------------------------------------------

@@ -8,13 +8,16 @@ using static Stormhouse.Levels.walkthroughs.Steps;
 namespace Stormhouse.Levels.walkthroughs;
 
 /// <summary>
-/// Level 10 as it is meant to be played: down the passage into the vault, and from its mouth shoot the
-/// creature as it walks its round, aiming with the mouse a little ahead of it, until it falls.
+/// Level 10 as it is meant to be played: down the passage into the vault, in between the first pillars, and
+/// from there shoot the creature as it walks its round, aiming with the mouse a little ahead of it, until it falls.
 /// </summary>
 public static class LevelTenWalkthrough
 {
     /// <summary>How near the line of fire must come to the mark before he shoots, degrees.</summary>
     const float Steady = 0.6f;
+
+    /// <summary>He lets it come this near before he shoots, so he sees where the bolts go in.</summary>
+    const float Range = 7.5f;
 
     /// <summary>The creature's body, whose middle is aimed at.</summary>
     const string Target = "Zombie";
@@ -24,6 +27,7 @@ public static class LevelTenWalkthrough
     public static readonly WalkStep[] IntoTheVault =
     [
         WalkTo("the vault's mouth", LevelTen.Threshold),
+        WalkTo("between the first pillars", LevelTen.AislePillars),
         WaitUntil("the prompt shows", s => s.FindComponent<Objectives_Level_10>()?._instant_objectives[0].ActiveInHierarchy == true, timeout: 8f),
     ];
 
@@ -37,7 +41,7 @@ public static class LevelTenWalkthrough
 
     /// <summary>
     /// Aims the crossbow with the mouse, leading the creature by its pace over the bolt's flight, and shoots
-    /// whenever the line of fire is on it, clear of the pillars, and the crossbow is loaded.
+    /// whenever it is near, the line of fire is on it, clear of the pillars, and the crossbow is loaded.
     /// </summary>
     public static WalkStep ShootUntil(string what, Func<Scene, bool> done, float timeout) =>
         new($"shoot the creature until {what}", c => Shooting(c, what, done, timeout));
@@ -66,7 +70,8 @@ public static class LevelTenWalkthrough
             var offYaw = WalkContext.Delta(wantYaw, fireYaw);
             var offPitch = wantPitch - firePitch;
 
-            if (MathF.Abs(offYaw) < Steady && MathF.Abs(offPitch) < Steady && c.VisibleButton("Shoot button") is not null && Clear(c, muzzle.Position, body))
+            var near = Vector3.Distance(muzzle.Position, body) <= Range;
+            if (near && MathF.Abs(offYaw) < Steady && MathF.Abs(offPitch) < Steady && c.VisibleButton("Shoot button") is not null && Clear(c, muzzle.Position, body))
             {
                 foreach (var frame in Press("Shoot button").Start(c).AsEnumerable()) yield return frame;
                 continue;
