@@ -38,7 +38,7 @@ public static class LevelCatalogue
         new(LevelSeven.Index, "The cell", LevelSeven.Build, LevelSevenWalkthrough.Create, LevelSeven.TimeLimit, LevelSevenStory.Beats),
         new(8, "The pipes"),
         new(9, "Father and son"),
-        new(10, "The creature"),
+        new(LevelTen.Index, "The creature", LevelTen.Build, LevelTenWalkthrough.Create, LevelTen.TimeLimit, LevelTenStory.Beats),
     ];
 
     /// <summary>The menu and every level that is built, in scene-list order.</summary>

@@ -53,6 +53,7 @@ public static class SoundBank
     public static readonly AudioClip CrossbowShot = Add("crossbow shot", 0.7f, s => CreatureSounds.CrossbowShot(s, 44));
     public static readonly AudioClip BoltHit = Add("bolt hit", 0.45f, s => CreatureSounds.BoltHit(s, 45));
     public static readonly AudioClip HeartbeatLoop = Add("heartbeat loop", 1f, s => CreatureSounds.Heartbeat(s, 46), AudioChannel.Music);
+    public static readonly AudioClip ZombieGroanLoop = Add("zombie groan loop", 6f, s => CreatureSounds.Roar(s, 47));
 
     // Voices without words.
     public static readonly AudioClip ChildSob = Add("child sob", 2.8f, s => VoiceSounds.Sob(s, Speaker.Boy, 51), AudioChannel.Voice);

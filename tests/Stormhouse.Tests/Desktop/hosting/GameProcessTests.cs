@@ -85,10 +85,10 @@ public class GameProcessTests
     [WindowFact]
     public void A_level_that_is_not_built_is_said_in_one_line_and_the_game_starts_anyway()
     {
-        // Level 10 is in range but has no scene yet (out-of-range levels are refused by the options).
-        var run = GameProcess.Run(new[] { "--level", "10", "--frames", "3", "--mute", "--width", "640", "--height", "360" });
+        // Level 9 is in range but has no scene yet (out-of-range levels are refused by the options).
+        var run = GameProcess.Run(new[] { "--level", "9", "--frames", "3", "--mute", "--width", "640", "--height", "360" });
         Assert.True(run.ExitCode == 0, run.Stderr);
-        Assert.Single(Lines(run.Stderr), l => l.StartsWith("[warn] There is no scene 10", StringComparison.Ordinal));
+        Assert.Single(Lines(run.Stderr), l => l.StartsWith("[warn] There is no scene 9", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -131,7 +131,8 @@ public class HeadlessDemoTests
     [Theory]
     [InlineData(1, 0, "Level 1 cleared after")]
     [InlineData(4, 0, "Level 4 cleared after")]
-    [InlineData(10, 1, "")] // no walkthrough (nor scene) yet: a failure, said on standard error
+    [InlineData(10, 0, "Level 10 cleared after")]
+    [InlineData(9, 1, "")] // no walkthrough (nor scene) yet: a failure, said on standard error
     public void A_headless_demo_prints_its_outcome_and_exits_0_only_on_a_clear(int level, int exitCode, string line)
     {
         var run = GameProcess.Run(new[] { "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--demo", "--headless", "--no-ads" });
