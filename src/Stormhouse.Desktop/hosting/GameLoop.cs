@@ -29,6 +29,9 @@ public sealed class GameLoop
     /// <summary>Called between drawing and the swap of the frame, e.g. to read the picture back.</summary>
     public Action<long>? BeforeSwap { get; set; }
 
+    /// <summary>Called once, after the first frame is on screen.</summary>
+    public Action? FirstFrameDrawn { get; set; }
+
     /// <summary>When set, every frame's time goes to it (--stats).</summary>
     public SessionStats? Stats { get; set; }
 
@@ -65,6 +68,7 @@ public sealed class GameLoop
             // The frame's own work, not the limiter's wait.
             Stats?.Add(clock.Elapsed.TotalMilliseconds - start, clock.Elapsed.TotalSeconds);
             limiter?.EndFrame();
+            if (frames == 0) FirstFrameDrawn?.Invoke();
             frames++;
             if (frameLimit is int n && frames >= n) break;
         }

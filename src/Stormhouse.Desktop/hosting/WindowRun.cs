@@ -3,6 +3,7 @@ using Stormhouse.Desktop.Audio;
 using Stormhouse.Desktop.Input;
 using Stormhouse.Desktop.Options;
 using Stormhouse.Desktop.Rendering;
+using Stormhouse.Desktop.Textures;
 using Stormhouse.Desktop.Window;
 using Stormhouse.Levels;
 using Stormhouse.Levels.walkthroughs;
@@ -15,18 +16,37 @@ namespace Stormhouse.Desktop.Hosting;
 /// <summary>The game in its window, with sound when a device opens; or, with --screenshot, N silent frames and a PNG.</summary>
 public static class WindowRun
 {
+    /// <summary>The time so far as one stage, then <paramref name="make"/> timed as the next.</summary>
+    static T Lap<T>(System.Diagnostics.Stopwatch clock, out double before, Func<T> make, out double took)
+    {
+        before = clock.Elapsed.TotalSeconds;
+        var made = make();
+        took = clock.Elapsed.TotalSeconds - before;
+        return made;
+    }
+
+    static double SinceLaunch()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
     /// <summary>Frames a screenshot waits for when --frames is not given: enough for fonts, batches and the first layout.</summary>
     public const int DefaultScreenshotFrames = 3;
 
     public static int Run(Options.Options options, ILog log)
     {
+        // The surfaces paint on other cores while the settings are read and the window is probed and opened.
+        PaintedSurfaces.Start();
         var file = new SettingsFile(SettingsFile.DefaultFolder(), log, SettingsOverrides.From(options));
         var loaded = file.Load();
         var settings = new SettingsService(loaded, file, FirstLaunch(options, loaded));
         GameWindow window;
+        var opening = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            window = GameWindow.Open(new WindowRequest(options.Width, options.Height, loaded.WindowMode == WindowMode.Borderless, loaded.VSync), log);
+            window = GameWindow.Open(new WindowRequest(options.Width, options.Height, loaded.WindowMode == WindowMode.Borderless, loaded.VSync,
+                Remembered: WindowVerdict.Default()), log);
         }
         catch (WindowOpenException e)
         {
@@ -38,7 +58,7 @@ public static class WindowRun
         var shot = options.ScreenshotPath is not null;
         using (window)
         using (var audio = AudioDevice.Open(options.Mute || shot, log, options.Mute ? "--mute" : "a screenshot has no sound"))
-        using (var renderer = new FrameRenderer(log))
+        using (var renderer = Lap(opening, out var windowSeconds, () => new FrameRenderer(log), out var rendererSeconds))
         {
             var controlType = DesktopHooks.ControlType;
             var input = new PlayerInput(new RaylibDevices(window, () => settings.Current.Bindings), controlType, options.NoClip);
@@ -57,6 +77,9 @@ public static class WindowRun
             if (options.Demo) PlayWalkthrough(world, options.Level, log);
 
             var loop = new GameLoop(window, world, renderer, controlType);
+            var sceneSeconds = opening.Elapsed.TotalSeconds - windowSeconds - rendererSeconds;
+            loop.FirstFrameDrawn = () => log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"First frame drawn {SinceLaunch():F2} s after launch: window and sound {windowSeconds:F2} s, renderer {rendererSeconds:F2} s, world and scene {sceneSeconds:F2} s."));
             var picture = new PictureSettings(window, renderer, settings, log);
             loop.BeforeTick = picture.Follow;
             picture.Follow();

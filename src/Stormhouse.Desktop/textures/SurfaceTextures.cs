@@ -13,7 +13,7 @@ public sealed unsafe class SurfaceTextures : IDisposable
     public SurfaceTextures()
     {
         foreach (var kind in Enum.GetValues<SurfaceTexture>())
-            textures[(int)kind] = kind == SurfaceTexture.None ? White() : Upload(TexturePainter.Paint(kind), TexturePainter.Size);
+            textures[(int)kind] = kind == SurfaceTexture.None ? White() : Upload(PaintedSurfaces.Pixels(kind), TexturePainter.Size);
         loaded = true;
     }
 

@@ -35,7 +35,15 @@ public sealed class GameWindow : IDisposable
         var window = new GameWindow(log);
         var flags = ConfigFlags.ResizableWindow;
         if (request.VSync) flags |= ConfigFlags.VSyncHint;
-        if (request.TryMsaa && Multisampling(request, log)) flags |= ConfigFlags.Msaa4xHint;
+        var display = WindowVerdict.CurrentDisplay();
+        var remembered = request.Probe ? request.Remembered?.Read(Program.Version, display) : null;
+        if (remembered is bool known)
+        {
+            if (request.TryMsaa && known) flags |= ConfigFlags.Msaa4xHint;
+            log.Info($"The window opens as it did at the last start on {display}, unprobed ({(known ? "with" : "without")} multisampling).");
+            request.Remembered!.Opening();
+        }
+        else if (request.TryMsaa && Multisampling(request, log)) flags |= ConfigFlags.Msaa4xHint;
 
         window.Driver = window.Init(request, flags);
         window.Multisampled = (flags & ConfigFlags.Msaa4xHint) != 0;
@@ -49,6 +57,9 @@ public sealed class GameWindow : IDisposable
 
         window.open = true;
         window.vsync = request.VSync;
+        // Remembered only from a probed or remembered open: an unprobed one (the tests') says nothing of the display.
+        if (request.Probe)
+            request.Remembered?.Opened(new WindowVerdict.Found(Program.Version, display, window.Multisampled, window.Driver.Renderer));
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (request.Fullscreen) window.ToggleFullscreen();

@@ -133,6 +133,7 @@ public sealed class SaveKillTests(ITestOutputHelper output)
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         start.Environment[StallingSaveFileSystem.Variable] = StallMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return Process.Start(start)!;

@@ -94,6 +94,7 @@ public sealed class PlayerSmokeTests
         start.Environment["DISPLAY"] = display;
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         var p = Process.Start(start)!;
         p.BeginOutputReadLine();
