@@ -16,13 +16,14 @@ namespace Stormhouse.Levels.scenes;
 
 /// <summary>
 /// Level 8, the pipes. A flooded cellar where a boy crouches crying by a locked grate over a great pipe. Draco
-/// fetches him water from the pump room, and he drinks; then the key to the grate, from the pump room's bench.
+/// fetches him water from the pump room, and he drinks; then the key to the grate, from the cellar's workbench.
 /// With the grate open the boy crawls off through the pipe, and Draco crawls after him, to the chamber where it
 /// comes out and the outfall beyond its door.
 /// </summary>
 /// <remarks>
 /// The world: x east, z north. The cellar, flooded to the shin, runs north from the steps to the grate in its
-/// north wall; the pump room lies west of it through a doorway. The pipe runs north from the grate to a chamber,
+/// north wall; the pump room lies west of it through a doorway near the steps, the workbench against the
+/// cellar's west wall beyond it. The pipe runs north from the grate to a chamber,
 /// whose north door opens on the outfall.
 /// </remarks>
 public static class LevelEight
@@ -54,11 +55,11 @@ public static class LevelEight
     public const float CellarNorthZ = 12f;
     public const float FloodDepth = 0.3f;
     public const float PumpRoomWestX = -10f;
-    public const float DoorwayZ = 6f;
+    public const float DoorwayZ = 3.2f;
     public const float DoorwayWidth = 1.6f;
-    public static readonly Vector3 BottleTable = new(-9.55f, 0f, 6.9f);
+    public static readonly Vector3 BottleTable = new(-9.55f, 0f, 5.4f);
     public static readonly Vector3 BottleAt = BottleTable + new Vector3(0f, Furniture.TableHeight, 0f);
-    public static readonly Vector3 Bench = new(-9.55f, 0f, 4.2f);
+    public static readonly Vector3 Bench = new(-3.55f, 0f, 8.3f);
     public static readonly Vector3 KeyAt = Bench + new Vector3(0.05f, Furniture.TableHeight, 0f);
     public static readonly Vector3 BoyAt = new(2.4f, 0f, 10.9f);
     public static readonly Vector3 Crate = new(2.05f, 0f, 9.95f);
@@ -85,7 +86,7 @@ public static class LevelEight
     public static void Build(Scene scene)
     {
         var place = new Place(scene);
-        new NightSky(new Vector3(0.035f, 0.04f, 0.05f), new Vector3(0.012f, 0.015f, 0.02f), 6f, 30f,
+        new NightSky(new Vector3(0.05f, 0.055f, 0.065f), new Vector3(0.012f, 0.015f, 0.02f), 6f, 30f,
             MoonAngles: new Vector3(50f, 200f, 0f), MoonColor: new Vector3(0.45f, 0.55f, 0.8f), MoonIntensity: 0.03f).Apply(place);
         var built = Rooms(place);
         Cellar(place);
@@ -187,7 +188,7 @@ public static class LevelEight
             {
                 // The pipe comes through the cellar's north wall and the chamber's south one: those are built round it.
                 new Room("Cellar", -CellarHalfWidth, 0f, 2f * CellarHalfWidth, CellarNorthZ) { Open = Side.North },
-                new Room("Pump room", PumpRoomWestX, 2f, -CellarHalfWidth - PumpRoomWestX, 8f),
+                new Room("Pump room", PumpRoomWestX, 1f, -CellarHalfWidth - PumpRoomWestX, 9f),
                 new Room("Outfall chamber", -ChamberHalfWidth, ChamberSouthZ, 2f * ChamberHalfWidth, ChamberNorthZ - ChamberSouthZ) { Open = Side.South, Height = ChamberHeight },
                 new Room("Outfall", -OutfallHalfWidth, ChamberNorthZ, 2f * OutfallHalfWidth, OutfallNorthZ - ChamberNorthZ) { Height = ChamberHeight },
             },
@@ -234,23 +235,26 @@ public static class LevelEight
         Pipes.Valve(place, "Cellar valve", new Vector3(-2.5f, 2.3f, CellarNorthZ - 0.5f), 180f);
 
         // Barrels standing in the flood, a shelf on the west wall.
-        foreach (var (x, z) in new[] { (3.3f, 1.4f), (3.3f, 2.3f), (2.5f, 1.5f), (-3.3f, 9.8f) })
+        foreach (var (x, z) in new[] { (3.3f, 1.4f), (3.3f, 2.3f), (2.5f, 1.5f), (3.3f, 6.6f) })
             place.Pole("Barrel", new Vector3(x, 0f, z), 0.9f, 0.62f, Palette.Wood());
-        Furniture.Shelf(place, "Cellar shelves", new Vector3(-CellarHalfWidth + 0.35f, 0f, 2.6f), 90f, width: 1.4f);
+        Furniture.Shelf(place, "Cellar shelves", new Vector3(-CellarHalfWidth + 0.35f, 0f, 10.7f), 90f, width: 1.2f);
+        // The workbench on the west wall, where the key to the grate lies, in sight of the boy.
+        Furniture.Table(place, "Workbench", Bench, 90f, width: 1.4f, depth: 0.6f);
+        place.Decor("Bench candle", Primitive.Cylinder, Bench + new Vector3(-0.1f, Furniture.TableHeight + 0.08f, -0.5f), new Vector3(0.05f, 0.16f, 0.05f), Palette.Wax());
+        place.Light("Bench candle light", Bench + new Vector3(0.1f, Furniture.TableHeight + 0.35f, -0.5f), LightPreset.Candle);
         // Floating boards.
         place.Slab("Floating board", new Vector3(-1.6f, FloodDepth + 0.01f, 7.6f), new Vector3(0.9f, 0.03f, 0.18f), Palette.DarkWood(), yaw: 30f);
         place.Slab("Floating board", new Vector3(2.6f, FloodDepth + 0.01f, 4.3f), new Vector3(0.7f, 0.03f, 0.15f), Palette.DarkWood(), yaw: -65f);
     }
 
-    /// <summary>The pump and its pipes on the north wall, the water's table and the key's bench on the west.</summary>
+    /// <summary>The pump and its pipes on the north wall, the water's table on the west, across from the doorway.</summary>
     static void PumpRoom(Place place)
     {
         Pipes.PumpRoom(place, "Pump room", new Vector3(-CellarHalfWidth - 0.2f, 0f, 9.85f), new Vector3(PumpRoomWestX + 0.2f, 0f, 9.85f), CellarHeight);
         Furniture.Table(place, "Water table", BottleTable, 90f, width: 0.9f, depth: 0.6f);
-        Furniture.Table(place, "Workbench", Bench, 90f, width: 1.4f, depth: 0.6f);
-        place.Light("Bench lantern", new Vector3(-9.2f, 1.35f, 5.55f), LightPreset.Lantern);
-        place.Decor("Lantern", Primitive.Cylinder, new Vector3(-9.6f, Furniture.TableHeight + 0.15f, 4.75f), new Vector3(0.16f, 0.3f, 0.16f), Palette.Glow(1f, 0.7f, 0.35f));
-        Furniture.Shelf(place, "Pump room shelves", new Vector3(-6.2f, 0f, 2.35f), 0f, width: 1.4f);
+        place.Light("Table lantern", new Vector3(-9.1f, 1.35f, BottleTable.Z - 0.3f), LightPreset.Lantern);
+        place.Decor("Lantern", Primitive.Cylinder, new Vector3(-9.65f, Furniture.TableHeight + 0.15f, BottleTable.Z + 0.3f), new Vector3(0.16f, 0.3f, 0.16f), Palette.Glow(1f, 0.7f, 0.35f));
+        Furniture.Shelf(place, "Pump room shelves", new Vector3(-7f, 0f, 1.35f), 0f, width: 1.4f);
     }
 
     /// <summary>The great pipe from the grate to the chamber, a crawl's height inside, with light falling in through two gratings.</summary>
@@ -296,7 +300,7 @@ public static class LevelEight
         return bottle;
     }
 
-    /// <summary>The key to the grate on the bench, its collider reaching out towards the player; offered once he has drunk.</summary>
+    /// <summary>The key to the grate on the cellar's workbench, its collider reaching out towards the player; offered once he has drunk.</summary>
     static SceneObject Key(Place place)
     {
         var key = place.Empty("Grate key", KeyAt, yaw: 90f);
@@ -359,11 +363,12 @@ public static class LevelEight
         });
         var voice = root.AddComponent(new AudioSource { Spatial = true, MinDistance = 4f, MaxDistance = 30f });
 
-        var camera = place.Under(root).Empty("Boy's camera", new Vector3(0.4f, 1.0f, 1.25f)).AddComponent(new Camera
+        var camera = place.Under(root).Empty("Boy's camera", new Vector3(0.3f, 1.0f, 0.95f)).AddComponent(new Camera
         {
-            Enabled = false, Priority = 10, FieldOfView = 45f, Near = 0.1f, Far = 20f, Viewport = InsetViewport,
+            Enabled = false, Priority = 10, FieldOfView = 40f, Near = 0.1f, Far = 20f, Viewport = InsetViewport,
         });
-        camera.Transform.LookAt(root.Transform.TransformPoint(new Vector3(0f, 0.85f, 0f)), Vector3.UnitY);
+        // On his face and the hand that lifts the bottle.
+        camera.Transform.LookAt(root.Transform.TransformPoint(new Vector3(0.05f, 0.9f, 0f)), Vector3.UnitY);
 
         var forearm = root.Transform.Find(Humanoid.ForearmR)!.Owner;
         var bottle = place.Under(forearm).Empty("Bottle at his lips", new Vector3(0f, -0.22f, 0.04f));
@@ -411,7 +416,7 @@ public static class LevelEight
     static void Checkpoints(Place place)
     {
         // 0: across the cellar off the foot of the steps: the boy's mug comes into view on his crate.
-        place.Checkpoint("Checkpoint 0 (off the steps)", new Vector3(0f, 1.2f, 3f), new Vector3(2f * CellarHalfWidth, 2.4f, 0.6f));
+        place.Checkpoint("Checkpoint 0 (off the steps)", new Vector3(0f, 1.2f, 2.6f), new Vector3(2f * CellarHalfWidth, 2.4f, 0.6f));
         // 1-3: across the pipe's bore, behind the grate, so only a crawling player reaches them; tall enough to
         // stand through the pipe.
         foreach (var (n, z) in new[] { (1, 14.5f), (2, 18f), (3, 21.5f) })

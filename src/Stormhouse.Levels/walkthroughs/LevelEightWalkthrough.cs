@@ -9,7 +9,7 @@ namespace Stormhouse.Levels.walkthroughs;
 
 /// <summary>
 /// Level 8 as it is meant to be played: off the steps into the flood, the water from the pump room to the boy,
-/// the key from the pump room's bench, then down on all fours through the grate, and after the boy through the
+/// the key from the cellar's workbench, then down on all fours through the grate, and after the boy through the
 /// pipe to the chamber, its door and the outfall.
 /// </summary>
 public static class LevelEightWalkthrough
@@ -19,8 +19,7 @@ public static class LevelEightWalkthrough
     /// <summary>Off the steps, where the pump room shows through its doorway, and the water taken from its table.</summary>
     public static readonly WalkStep[] ToTheWater =
     [
-        WalkTo("off the foot of the steps", new Vector3(0.3f, 0f, 3.6f)),
-        WalkTo("where the pump room shows through its doorway", new Vector3(-1.5f, 0f, 5f)),
+        WalkTo("off the foot of the steps, where the pump room shows through its doorway", new Vector3(-0.8f, 0f, 2.9f)),
         WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f),
         WalkTo("through the doorway", new Vector3(-4.6f, 0f, LevelEight.DoorwayZ)),
         WalkTo("before the water table", new Vector3(-8.7f, 0f, LevelEight.BottleTable.Z)),
@@ -40,14 +39,12 @@ public static class LevelEightWalkthrough
         WaitUntil("the third prompt shows", s => Prompt(s, 2), timeout: 10f),
     ];
 
-    /// <summary>To the pump room's bench, the key taken, and back to the doorway while the grate is marked.</summary>
+    /// <summary>Across to the workbench, the key taken, and the grate marked.</summary>
     public static readonly WalkStep[] ToTheKey =
     [
-        WalkTo("into the doorway", new Vector3(-4.3f, 0f, 5.7f)),
-        WalkTo("before the workbench", new Vector3(-8.7f, 0f, LevelEight.Bench.Z)),
+        WalkTo("before the workbench", new Vector3(-2.8f, 0f, LevelEight.Bench.Z)),
         Face("Grate key"),
         Press("Pick button"),
-        WalkTo("back in the doorway", new Vector3(-4.2f, 0f, LevelEight.DoorwayZ)),
         WaitUntil("the fourth prompt shows", s => Prompt(s, 3), timeout: 8f),
     ];
 

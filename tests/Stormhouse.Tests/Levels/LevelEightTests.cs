@@ -133,8 +133,8 @@ public sealed class LevelEightTests
         Assert.Null(walk.Failure);
         var splashes = t.Audio.Events.Count(e => e.Kind == "play" && (e.Clip == SoundBank.Splash.Name || e.Clip == SoundBank.Splash2.Name));
 
-        // Some 13 units waded, one splash a stride, the two splashes in turn.
-        Assert.InRange(splashes, 12, 20);
+        // Some 10 units waded, one splash a stride, the two splashes in turn.
+        Assert.InRange(splashes, 9, 15);
         Assert.NotEmpty(t.Audio.Plays(SoundBank.Splash2.Name));
         Assert.True(Vector3.Distance(from, player.Transform.Position) > 8f);
     }
