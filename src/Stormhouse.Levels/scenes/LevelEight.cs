@@ -296,7 +296,8 @@ public static class LevelEight
         on.Part("Label", Primitive.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(0.135f, 0.09f, 0.135f), Palette.Linen());
         var collider = on.Empty("Bottle collider", Vector3.Zero);
         collider.Tag = "Water";
-        collider.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.1f, 0.2f), Size = new Vector3(0.7f, 1.1f, 0.8f) });
+        // Down the table's front nearly to the floor, so a player looking down at the bottle still meets it.
+        collider.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.3f, 0.3f), Size = new Vector3(0.7f, 1.3f, 0.9f) });
         return bottle;
     }
 
@@ -304,7 +305,7 @@ public static class LevelEight
     static SceneObject Key(Place place)
     {
         var key = place.Empty("Grate key", KeyAt, yaw: 90f);
-        key.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.05f, 0.2f), Size = new Vector3(0.8f, 1f, 0.7f) });
+        key.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.3f, 0.3f), Size = new Vector3(0.8f, 1.3f, 0.9f) });
         var on = place.Under(key);
         var iron = new Material(0.55f, 0.48f, 0.38f, SurfaceTexture.Metal) { Emissive = new Vector3(0.07f, 0.06f, 0.04f) };
         on.Part("Bow", Primitive.Cylinder, new Vector3(0f, 0.03f, -0.17f), new Vector3(0.2f, 0.04f, 0.2f), iron);
@@ -319,7 +320,7 @@ public static class LevelEight
         place.Solid("Crate", Crate + new Vector3(0f, CrateHeight / 2f, 0f), new Vector3(0.6f, CrateHeight, 0.6f), Palette.Wood(), yaw: 20f);
         var mug = place.Empty("Boy's mug", ServeAt, yaw: 0f);
         // Down the crate's front and out towards where the player comes from.
-        mug.AddComponent(new BoxCollider { Center = new Vector3(-0.15f, 0.05f, -0.2f), Size = new Vector3(0.8f, 1.1f, 0.8f) });
+        mug.AddComponent(new BoxCollider { Center = new Vector3(-0.25f, -0.3f, -0.25f), Size = new Vector3(1f, 1.3f, 1f) });
         var on = place.Under(mug);
         var tin = new Material(0.5f, 0.52f, 0.55f, SurfaceTexture.Metal) { Emissive = new Vector3(0.05f, 0.05f, 0.06f) };
         on.Part("Mug", Primitive.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(0.14f, 0.14f, 0.14f), tin);
@@ -363,12 +364,12 @@ public static class LevelEight
         });
         var voice = root.AddComponent(new AudioSource { Spatial = true, MinDistance = 4f, MaxDistance = 30f });
 
-        var camera = place.Under(root).Empty("Boy's camera", new Vector3(0.3f, 1.0f, 0.95f)).AddComponent(new Camera
+        var camera = place.Under(root).Empty("Boy's camera", new Vector3(0.3f, 1.2f, 1.05f)).AddComponent(new Camera
         {
             Enabled = false, Priority = 10, FieldOfView = 40f, Near = 0.1f, Far = 20f, Viewport = InsetViewport,
         });
         // On his face and the hand that lifts the bottle.
-        camera.Transform.LookAt(root.Transform.TransformPoint(new Vector3(0.05f, 0.9f, 0f)), Vector3.UnitY);
+        camera.Transform.LookAt(root.Transform.TransformPoint(new Vector3(0.05f, 1.05f, 0f)), Vector3.UnitY);
 
         var forearm = root.Transform.Find(Humanoid.ForearmR)!.Owner;
         var bottle = place.Under(forearm).Empty("Bottle at his lips", new Vector3(0f, -0.22f, 0.04f));
@@ -406,7 +407,7 @@ public static class LevelEight
             Subtitles = new[] { CryingLine, ThankYouLine, PipesLine }.Select(id => hud.AddSubtitle(SoundBank.VoiceLine(id))).ToArray(),
             Backdrop = hud.SubtitleBackdrop,
             Listener = rig.Player.Transform,
-            Reach = 12f,
+            Reach = 8f,
         });
         return new BoyParts(boy, camera, bottle);
     }

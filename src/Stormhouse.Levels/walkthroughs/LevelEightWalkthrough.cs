@@ -22,7 +22,7 @@ public static class LevelEightWalkthrough
         WalkTo("off the foot of the steps, where the pump room shows through its doorway", new Vector3(-0.8f, 0f, 2.9f)),
         WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f),
         WalkTo("through the doorway", new Vector3(-4.6f, 0f, LevelEight.DoorwayZ)),
-        WalkTo("before the water table", new Vector3(-8.7f, 0f, LevelEight.BottleTable.Z)),
+        WalkTo("before the water table", new Vector3(-8.3f, 0f, LevelEight.BottleTable.Z)),
         Face("Water bottle"),
         Press("Water button"),
     ];
@@ -32,7 +32,7 @@ public static class LevelEightWalkthrough
     [
         WalkTo("back in the doorway", new Vector3(-4.2f, 0f, LevelEight.DoorwayZ)),
         WaitUntil("the second prompt shows", s => Prompt(s, 1), timeout: 8f),
-        WalkTo("before the boy's crate", new Vector3(1.3f, 0f, 8.9f)),
+        WalkTo("before the boy's crate", new Vector3(1.1f, 0f, 8.6f)),
         Face("Boy's mug"),
         Press("Serve water button"),
         WatchUntil("Boy", "he drinks in his inset", s => s.FindComponent<Boy_Level_8>() is { Animation_comp.Current.Name: "Drink" }, timeout: 4f, lift: 0.3f),
@@ -42,7 +42,7 @@ public static class LevelEightWalkthrough
     /// <summary>Across to the workbench, the key taken, and the grate marked.</summary>
     public static readonly WalkStep[] ToTheKey =
     [
-        WalkTo("before the workbench", new Vector3(-2.8f, 0f, LevelEight.Bench.Z)),
+        WalkTo("before the workbench", new Vector3(-2.3f, 0f, LevelEight.Bench.Z)),
         Face("Grate key"),
         Press("Pick button"),
         WaitUntil("the fourth prompt shows", s => Prompt(s, 3), timeout: 8f),
