@@ -169,6 +169,22 @@ public static class LevelEight
         rig.Player.AddComponent(new MarkerWhile { Marker = doorMarker, Current = () => padlock.IsDead && !doorAnimator.Enabled });
         rig.Player.AddComponent(new MarkerWhile { Marker = finishMarker, Current = () => doorAnimator.Enabled });
 
+        // While the player is held at the grate, an inset rides behind the boy down the pipe: the pipe is too
+        // narrow and too long to watch him all the way from its mouth.
+        var pipeCamera = place.Empty("Pipe camera", BoyAt).AddComponent(new Camera
+        {
+            Enabled = false, Priority = 10, FieldOfView = 55f, Near = 0.05f, Far = 20f, Viewport = InsetViewport,
+        });
+        var boyBody = boy.Behaviour;
+        rig.Player.AddComponent(new FollowBehind
+        {
+            Camera = pipeCamera,
+            Subject = boyBody.Transform,
+            Offset = new Vector3(0f, 0.85f, -1.7f),
+            LookHeight = 0.35f,
+            While = () => boyBody._Now_to_the_Pipes && controller._JoiStick_ref is { activated: false },
+        });
+
         Checkpoints(place);
         place.Trigger("Clear object (the outfall's grille)", Objectives_Level_8.ClearObjectTag,
             new Vector3(0f, 1.2f, OutfallNorthZ - 0.7f), new Vector3(2f * OutfallHalfWidth, 2.4f, 0.6f));
@@ -261,7 +277,8 @@ public static class LevelEight
     static void Pipe(Place place)
     {
         CrawlPipes.Straight(place, "Great pipe", new Vector3(0f, 0f, PipeMouthZ), 0f, PipeLength);
-        foreach (var z in new[] { 16f, 21f })
+        place.Light("Pipe mouth light", new Vector3(0f, 1f, PipeMouthZ + 1.6f), LightPreset.WayGlow.Times(0.8f));
+        foreach (var z in new[] { 16.5f, 21f })
         {
             place.Light("Pipe grating light", new Vector3(0f, 1f, z), LightPreset.WayGlow);
             place.Decor("Pipe grating", Primitive.Box, new Vector3(0f, 2f * CrawlPipes.Bore + 0.05f, z), new Vector3(0.5f, 0.04f, 0.5f), Palette.Glow(0.35f, 0.5f, 0.75f));

@@ -65,6 +65,9 @@ public sealed class LevelEightTests
         double? keyTaken = null, marker3 = null, crawled = null, letGo = null, fifth = null, clear = null;
         var doorOfferedBeforeCrawl = false;
         var insetWhileOn = true;
+        var pipeCamera = scene.FindByName("Pipe camera")!.GetComponent<Camera>()!;
+        var pipeInsetWhileHeld = false;
+        var pipeInsetAfter = false;
         var crawlingAtPipeCheckpoints = new List<bool>();
         var counted = 0;
 
@@ -86,6 +89,8 @@ public sealed class LevelEightTests
             crawled ??= padlock.IsDead ? now : null;
             if (crawled is null) doorOfferedBeforeCrawl |= outfallDoor.Tag == "Door";
             letGo ??= crawled is not null && controller._JoiStick_ref is { activated: true } ? now : null;
+            if (crawled is not null && letGo is null) pipeInsetWhileHeld |= pipeCamera.IsOn && !pipeCamera.IsFullScreen && Camera.Main(scene) == playerCamera;
+            if (letGo is not null) pipeInsetAfter |= pipeCamera.IsOn;
             while (counted < objectives.Events_Occured)
             {
                 counted++;
@@ -111,6 +116,8 @@ public sealed class LevelEightTests
         Assert.False(doorOfferedBeforeCrawl, "the outfall door was offered before the crawl");
         Assert.InRange(letGo!.Value - crawled!.Value, 15 - Frame - Slack, 15 + Slack);
         Assert.Equal([true, true, true], crawlingAtPipeCheckpoints);
+        Assert.True(pipeInsetWhileHeld, "the boy's way down the pipe was not shown while the player was held");
+        Assert.False(pipeInsetAfter, "the pipe's inset stayed on once the player was let go");
         Assert.InRange(clear!.Value - fifth!.Value, 2.5 - Slack, 2.5 + Frame + Slack);
         Assert.Equal(3, objectives.Shift_mission_count);
         Assert.Equal(LevelEight.Index, t.World.Saved.Get("_Locked_until"));
