@@ -50,14 +50,14 @@ public static class LightingSource
         uniform vec3 emissive;
         uniform float texScale;
         uniform float texMix;
+        uniform float ripple;
+        uniform float time;
 
         uniform vec3 viewPos;
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float flash;
-        uniform float ripple;
-        uniform float time;
 
         // Lights, packed so one code path serves every kind:
         //   lightPos   xyz position (directional: the direction towards the light), w 1 positioned, 0 directional
@@ -140,6 +140,7 @@ public static class LightingSource
         "mvp", "matModel", "matNormal", "objectScale",
         "texture0", "baseColor", "emissive", "texScale", "texMix",
         "viewPos", "ambient", "fogColor", "fogRange", "flash",
-        "lightCount", "lightPos", "lightDir", "lightColor", "ripple", "time",
+        "lightCount", "lightPos", "lightDir", "lightColor",
+        "ripple", "time",
     };
 }
