@@ -36,7 +36,7 @@ public static class LevelCatalogue
         new(LevelFive.Index, "The gold key", LevelFive.Build, LevelFiveWalkthrough.Create, LevelFive.TimeLimit, LevelFiveStory.Beats),
         new(LevelSix.Index, "Mom, Dad", LevelSix.Build, LevelSixWalkthrough.Create, LevelSix.TimeLimit, LevelSixStory.Beats),
         new(LevelSeven.Index, "The cell", LevelSeven.Build, LevelSevenWalkthrough.Create, LevelSeven.TimeLimit, LevelSevenStory.Beats),
-        new(8, "The pipes"),
+        new(LevelEight.Index, "The pipes", LevelEight.Build, LevelEightWalkthrough.Create, LevelEight.TimeLimit, LevelEightStory.Beats),
         new(9, "Father and son"),
         new(LevelTen.Index, "The creature", LevelTen.Build, LevelTenWalkthrough.Create, LevelTen.TimeLimit, LevelTenStory.Beats),
     ];

@@ -86,7 +86,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D(view, projection);
         var count = LightSelection.Select(eye, lights, chosen, farthest: visibleFar, view: volume);
         Stats.Lights = Math.Max(Stats.Lights, count);
-        shader.SetView(eye, look, chosen.AsSpan(0, count));
+        shader.SetView(eye, look, chosen.AsSpan(0, count), (float)(time % 1000.0));
 
         CollectOpaque(volume, eye);
         DrawOpaque();
@@ -183,7 +183,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var chunk = item.Chunk!;
             var s = chunk.Surface;
-            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One);
+            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple);
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
             Stats.MergedDraws++;
         }
@@ -206,7 +206,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         var model = applyScale ? Matrix4x4.CreateScale(scale) * place : place;
         var m = r.Material;
-        UseSurface(m.Color, m.Emissive, m.TextureScale, m.Texture, applyScale ? Abs(scale) : Vector3.One);
+        UseSurface(m.Color, m.Emissive, m.TextureScale, m.Texture, applyScale ? Abs(scale) : Vector3.One, m.Ripple);
         var mirrored = applyScale && scale.X * scale.Y * scale.Z < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
         Raylib.DrawMesh(mesh, material, ViewMath.ToRaylib(model));
@@ -214,10 +214,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.ObjectDraws++;
     }
 
-    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale)
+    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[texture];
-        shader.SetSurface(color, emissive, textureScale, texture != SurfaceTexture.None, scale);
+        shader.SetSurface(color, emissive, textureScale, texture != SurfaceTexture.None, scale, ripple);
     }
 
     static Vector3 Abs(Vector3 v) => Vector3.Abs(v);

@@ -12,6 +12,7 @@ public sealed unsafe class LightingShader : IDisposable
     readonly int objectScale, baseColor, emissive, texScale, texMix;
     readonly int viewPos, ambient, fogColor, fogRange, flash, gamma;
     readonly int lightCount, lightPos, lightDir, lightColor;
+    readonly int ripple, time;
     readonly Vector4[] posBuffer = new Vector4[LightingSource.MaxLights];
     readonly Vector4[] dirBuffer = new Vector4[LightingSource.MaxLights];
     readonly Vector4[] colorBuffer = new Vector4[LightingSource.MaxLights];
@@ -50,6 +51,8 @@ public sealed unsafe class LightingShader : IDisposable
         lightPos = Find("lightPos");
         lightDir = Find("lightDir");
         lightColor = Find("lightColor");
+        ripple = Find("ripple");
+        time = Find("time");
 
         if (missing.Count > 0)
         {
@@ -72,8 +75,9 @@ public sealed unsafe class LightingShader : IDisposable
     }
 
     /// <summary>What stays the same for every object drawn through one camera.</summary>
-    public void SetView(Vector3 eye, in SceneLook look, ReadOnlySpan<LightData> lights)
+    public void SetView(Vector3 eye, in SceneLook look, ReadOnlySpan<LightData> lights, float seconds = 0f)
     {
+        SetFloat(time, seconds);
         Set(viewPos, eye);
         Set(ambient, look.Ambient);
         Set(fogColor, look.FogColor);
@@ -97,8 +101,9 @@ public sealed unsafe class LightingShader : IDisposable
     }
 
     /// <summary>What one draw needs: its surface and the scale its texture is projected in.</summary>
-    public void SetSurface(Vector4 color, Vector3 glow, float textureScale, bool textured, Vector3 scale)
+    public void SetSurface(Vector4 color, Vector3 glow, float textureScale, bool textured, Vector3 scale, float waves = 0f)
     {
+        SetFloat(ripple, waves);
         Raylib.SetShaderValue(Shader, baseColor, color, ShaderUniformDataType.Vec4);
         Set(emissive, glow);
         SetFloat(texScale, textureScale);

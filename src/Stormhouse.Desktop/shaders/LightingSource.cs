@@ -50,6 +50,8 @@ public static class LightingSource
         uniform vec3 emissive;
         uniform float texScale;
         uniform float texMix;
+        uniform float ripple;
+        uniform float time;
 
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -88,6 +90,19 @@ public static class LightingSource
             vec3 albedo = baseColor.rgb * mix(vec3(1.0), tex * 1.4, texMix);
             // Wet surfaces: the darker the texel, the more it shines.
             float wet = mix(0.5, 0.9 - 0.5 * dot(tex, vec3(0.333)), texMix);
+            // Water: small waves running over its face tilt it this way and that, so every light breaks into
+            // moving glints and the flashlight's pool shivers. Only water pays for it: the test is the same for
+            // every pixel of a draw.
+            float glitter = 1.0;
+            if (ripple > 0.0)
+            {
+                vec2 q = fragWorld.xz * 2.6;
+                vec2 slope = vec2(sin(q.x + 0.6 * q.y + time * 1.9) + 0.6 * sin(2.1 * q.y - 0.7 * q.x - time * 2.7),
+                                  cos(q.y - 0.4 * q.x + time * 1.6) + 0.6 * cos(1.8 * q.x + 0.9 * q.y + time * 2.3));
+                n = normalize(n + vec3(slope.x, 0.0, slope.y) * (0.3 * ripple));
+                glitter = 1.0 + ripple * 0.9 * slope.x * slope.y;
+                wet = mix(wet, 4.0, min(ripple, 1.0));
+            }
 
             // Lightning: a cold light from high in the sky, a little to one side, so faces still part in the flash.
             vec3 diffuse = ambient + flash * vec3(0.6, 0.66, 0.85) * (0.12 + 0.88 * max(dot(n, vec3(0.35, 0.87, -0.35)), 0.0));
@@ -112,7 +127,7 @@ public static class LightingSource
                 shine += lightColor[i].rgb * (s * att * ndl);
             }
 
-            vec3 color = albedo * diffuse + shine * wet;
+            vec3 color = albedo * diffuse * glitter + shine * wet;
             float fog = clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * (2.0 - fog);
             color = mix(color, fogColor, fog) + emissive * (1.0 - 0.6 * fog);
@@ -128,5 +143,6 @@ public static class LightingSource
         "texture0", "baseColor", "emissive", "texScale", "texMix",
         "viewPos", "ambient", "fogColor", "fogRange", "flash", "gamma",
         "lightCount", "lightPos", "lightDir", "lightColor",
+        "ripple", "time",
     };
 }

@@ -52,8 +52,8 @@ public static class Palette
     public static Material Porcelain() => new(0.78f, 0.78f, 0.74f);
     public static Material Glass() => new(0.04f, 0.05f, 0.07f);
 
-    /// <summary>Black water: dark, translucent, with a faint cold sheen of its own.</summary>
-    public static Material Water() => new(new Vector4(0.04f, 0.07f, 0.09f, 0.8f)) { Emissive = new Vector3(0.01f, 0.018f, 0.025f) };
+    /// <summary>Black water: dark, translucent, stirred by small waves, with a faint cold sheen of its own.</summary>
+    public static Material Water() => new(new Vector4(0.04f, 0.07f, 0.09f, 0.8f)) { Emissive = new Vector3(0.01f, 0.018f, 0.025f), Ripple = 1f };
 
     /// <summary>The void behind an open tomb door or a pipe's mouth.</summary>
     public static Material Void() => new(0.02f, 0.02f, 0.02f);

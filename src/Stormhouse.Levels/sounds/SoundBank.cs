@@ -39,6 +39,12 @@ public static class SoundBank
     public static readonly AudioClip ClothRustle = Add("cloth rustle", 0.7f, s => HouseSounds.ClothRustle(s, 29));
     public static readonly AudioClip Gulp = Add("gulp", 1f, s => HouseSounds.Gulp(s, 30));
 
+    // Water.
+    public static readonly AudioClip Splash = Add("splash", 0.5f, s => WaterSounds.Splash(s, 71));
+    public static readonly AudioClip Splash2 = Add("splash 2", 0.5f, s => WaterSounds.Splash(s, 72));
+    public static readonly AudioClip Slosh = Add("slosh", 0.7f, s => WaterSounds.Slosh(s, 73));
+    public static readonly AudioClip Pour = Add("pour", 1.4f, s => WaterSounds.Pour(s, 74));
+
     // The car.
     public static readonly AudioClip CarEngineLoop = Add("car engine loop", 2f, s => CarSounds.EngineIdle(s, 31));
     public static readonly AudioClip CarDoorOpen = Add("car door open", 0.9f, s => CarSounds.DoorOpen(s, 32));

@@ -25,6 +25,9 @@ public sealed class Material
     /// <summary>Light the surface gives off by itself (lamps, headlights, eyes).</summary>
     public Vector3 Emissive { get; set; }
 
+    /// <summary>How much small moving waves stir the surface (water): lights break into glints on it. 0 is still.</summary>
+    public float Ripple { get; set; }
+
     /// <summary>Drawn after the opaque world, sorted back to front.</summary>
     public bool IsTransparent => Color.W < 0.999f;
 

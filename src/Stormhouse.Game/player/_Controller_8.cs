@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Numerics;
+using Stormhouse.Game.characters;
+using Stormhouse.Game.flow;
+using Stormhouse.Platform;
+using Stormhouse.Platform.Animation;
+using Stormhouse.Platform.Audio;
+using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Game.player;
+
+/// <summary>
+/// Level 8's player controller: a water bottle fetched and served to the crying boy, who drinks in his inset;
+/// a key; and the crawl into the passage, which sends the boy through the pipes while the player is held, and
+/// makes the second door a door. Water, serving and key each move the mission on and light the next marker.
+/// </summary>
+public sealed class _Controller_8 : PlayerController
+{
+    /// <summary>How long the player is held at the passage while the boy crawls ahead.</summary>
+    public const float BoyPassSeconds = 15f;
+
+    public float _Character_C_Crawlheight;
+    public Vector3 Character_c_Crawlcenter;
+    public SceneObject Remove_door = null!;
+    public Button _Openthedoor = null!;
+    public Button _pick_button = null!;
+    public Button _Water_button = null!;
+    public Button _Crawl_Button = null!;
+    public Button _Serve_Water_button = null!;
+    public SceneObject? _Door_to_open;
+    public SceneObject? _object_to_pick;
+    public SceneObject? _Keyto_Pick;
+    public SceneObject? _Bottle_to_fetch;
+    public SceneObject? ServeWater_Object_to_Destroy;
+    public SceneObject? Object_Crawl;
+    public SceneObject _Key_Picked_up = null!;
+    public SceneObject _Water_picked_up = null!;
+    public Objectives_Level_8 Objectives_ref = null!;
+    public SceneObject Thank_you_message = null!;
+    public Camera Cam_to_Activate = null!;
+    public SceneObject _crawl_Door = null!;
+    public Boy_Level_8 _Boy_ref = null!;
+    public SceneObject _Bottle_To_serve = null!;
+    public OnScreenJoystick? _JoiStick_ref;
+    public AudioSource _Door_FX_Source = null!;
+    public AudioSource _Pick_object_fx_source = null!;
+    public AudioClip _door_open_fx = null!;
+    public AudioClip _pick_fx = null!;
+    public AudioClip _water_pick_fx = null!;
+    public AudioClip _water_drop_fx = null!;
+    public AudioClip _water_drink_fx = null!;
+    public AudioClip _crawl_fx = null!;
+
+    protected override void NothingFaced()
+    {
+        Hide(_Openthedoor);
+        Hide(_pick_button);
+        Hide(_Water_button);
+        Hide(_Crawl_Button);
+        Hide(_Serve_Water_button);
+    }
+
+    protected override void TestTags(SceneObject faced)
+    {
+        if (Offer(faced, "Door", _Openthedoor)) _Door_to_open = faced;
+        if (Offer(faced, "Crawl_object", _Crawl_Button)) Object_Crawl = faced;
+        if (Offer(faced, "Key", _pick_button)) _Keyto_Pick = faced;
+        if (Offer(faced, "Water", _Water_button)) _Bottle_to_fetch = faced;
+        if (Offer(faced, "Serve_Water", _Serve_Water_button)) ServeWater_Object_to_Destroy = faced;
+    }
+
+    public void Onclick_Opendoor()
+    {
+        OpenDoor(_Door_to_open!, _Openthedoor);
+        PlaySound(_Door_FX_Source, _door_open_fx);
+    }
+
+    public void Onclick_Pick(int value)
+    {
+        switch (value)
+        {
+            case 3:
+                // The "Water" collider hangs under the bottle: the whole bottle goes.
+                _Bottle_to_fetch!.Transform.Parent!.Owner.Destroy();
+                StartSequence(Delay_Picking_Water());
+                Hide(_Water_button);
+                PlaySound(_Pick_object_fx_source, _water_pick_fx);
+                break;
+            case 2:
+                PickByRemoval(_Keyto_Pick!, Delay_Picking_Key(), _pick_button, _Pick_object_fx_source, _pick_fx);
+                break;
+            case 1:
+                CarryPick(_object_to_pick!);
+                break;
+        }
+    }
+
+    /// <summary>Down for the rest of the level: the boy goes ahead through the pipes while the player is held.</summary>
+    public void Onclick_Crawl()
+    {
+        _JoiStick_ref = World.FindWithTag(JoystickTag)!.GetComponent<OnScreenJoystick>()!;
+        ApplyShape(_Character_C_Crawlheight, Character_c_Crawlcenter);
+        Object_Crawl!.Destroy();
+        Hide(_Crawl_Button);
+        _crawl_Door.Tag = "Door";
+        _JoiStick_ref.activated = false;
+        Remove_door.GetComponent<Animator>()!.Enabled = true;
+        _Boy_ref._Now_to_the_Pipes = true;
+        PlaySound(_Pick_object_fx_source, _crawl_fx);
+        StartSequence(Wait_for_boy_to_pass());
+    }
+
+    public IEnumerator Wait_for_boy_to_pass()
+    {
+        yield return Wait.Seconds(BoyPassSeconds);
+        ReleaseJoystick(_JoiStick_ref!);
+    }
+
+    public void Onclick_Serve_Water()
+    {
+        _Boy_ref._boy_crying_fx_source.Enabled = false;
+        ServeWater_Object_to_Destroy!.Destroy();
+        Hide(_Serve_Water_button);
+        PlaySound(_Pick_object_fx_source, _water_drop_fx);
+        StartSequence(Delay_Drinking_Water());
+    }
+
+    /// <summary>The notice from 0.5 s to 4 s after the pick with a mission step, marker 1 as it goes.</summary>
+    public IEnumerator Delay_Picking_Water()
+    {
+        yield return Wait.Seconds(0.5f);
+        _Water_picked_up.SetActive(true);
+        ReportMissionStep(Objectives_ref);
+        yield return Wait.Seconds(3.5f);
+        _Water_picked_up.SetActive(false);
+        ShowMissionMarker(Objectives_ref, 1);
+    }
+
+    /// <summary>
+    /// From 1 s after serving to 8.5 s: his camera, the bottle at his lips and the thanks, with a mission step at
+    /// 1 s, the drinking sound at 2.5 s and marker 2 at 4.5 s; then his crying again.
+    /// </summary>
+    public IEnumerator Delay_Drinking_Water()
+    {
+        yield return Wait.Seconds(1f);
+        Cam_to_Activate.Enabled = true;
+        _Bottle_To_serve.SetActive(true);
+        _Boy_ref.Dont_check = true;
+        Thank_you_message.SetActive(true);
+        ReportMissionStep(Objectives_ref);
+        yield return Wait.Seconds(1.5f);
+        PlaySound(_Pick_object_fx_source, _water_drink_fx);
+        yield return Wait.Seconds(2f);
+        _Bottle_To_serve.SetActive(false);
+        ShowMissionMarker(Objectives_ref, 2);
+        yield return Wait.Seconds(4f);
+        Cam_to_Activate.Enabled = false;
+        Thank_you_message.SetActive(false);
+        _Boy_ref._boy_crying_fx_source.Enabled = true;
+    }
+
+    /// <summary>The notice from 0.5 s to 4 s after the pick with a mission step, then marker 3 at 5 s.</summary>
+    public IEnumerator Delay_Picking_Key()
+    {
+        yield return Wait.Seconds(0.5f);
+        _Key_Picked_up.SetActive(true);
+        ReportMissionStep(Objectives_ref);
+        yield return Wait.Seconds(3.5f);
+        _Key_Picked_up.SetActive(false);
+        yield return Wait.Seconds(1f);
+        ShowMissionMarker(Objectives_ref, 3);
+    }
+}
