@@ -9,6 +9,7 @@ using Stormhouse.Levels.prefabs;
 using Stormhouse.Levels.sounds;
 using Stormhouse.Levels.voices;
 using Stormhouse.Platform;
+using Stormhouse.Platform.Animation;
 using Stormhouse.Platform.Audio;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.Rendering;
@@ -49,12 +50,12 @@ public static class LevelNine
     public const float BedroomNorth = 13f;
     public const float Wall = 0.15f;
     public static readonly Vector3 Start = new(-3.8f, 0f, 1f);
-    public const float StartYaw = 50f;
-    public static readonly Vector3 SonAt = new(-1.9f, 0f, 5.9f);
+    public const float StartYaw = 46f;
+    public static readonly Vector3 SonAt = new(-2.6f, 0f, 6.6f);
     public static readonly Vector3 FatherFrom = new(8.2f, 0f, 1.3f);
     public static readonly Vector3 KitchenDoorway = new(5f, 0f, 2.6f);
     /// <summary>Where the father stops, an arm's length from his son.</summary>
-    public static readonly Vector3 FatherStops = new(-0.75f, 0f, 5.3f);
+    public static readonly Vector3 FatherStops = new(-2.75f, 0f, 5.75f);
     public const float RunSpeed = 2.6f;
 
     public static readonly Vector3 BedroomDoor = new(2.5f, 0f, HouseNorth);
@@ -134,7 +135,7 @@ public static class LevelNine
         place.Empty("Bedroom door latch", BedroomDoor).AddComponent(new OpensWhen { Door = bedroomDoor, When = () => entrance.ActiveSelf || entrance.IsDead });
 
         // Where they talk, marked until the cutaway takes the screen; the wardrobe's until he is in the passage.
-        var where = place.Marker("Marker: the neighbour and his son", SonAt + new Vector3(0.55f, 0f, 0.55f), shown: true);
+        var where = place.Marker("Marker: the neighbour and his son", SonAt + new Vector3(0.6f, 0f, 0.5f), shown: true);
         rig.Player.AddComponent(new GoalMarker { Marker = where, Done = () => cutaway.Enabled });
         rig.Player.AddComponent(new GoalMarker { Marker = markers[1], Done = () => entrance.IsDead });
 
@@ -173,10 +174,12 @@ public static class LevelNine
 
         // The parlour: the hearth behind the son on the west wall, a lamp, armchairs and a rug; nothing on the father's way.
         Hearth(place, new Vector3(-5f + Wall, 0f, 6f));
-        place.Light("Parlour lamp", new Vector3(-3.6f, 1.55f, 7.3f), LightPreset.TableLamp.Times(1.3f));
-        place.Pole("Lamp stand", new Vector3(-3.6f, 0f, 7.3f), 1.3f, 0.06f, Palette.Brass());
-        place.Decor("Lamp shade", Primitive.Cone, new Vector3(-3.6f, 1.5f, 7.3f), new Vector3(0.42f, 0.3f, 0.42f), Palette.Glow(0.8f, 0.55f, 0.3f));
-        place.Slab("Parlour rug", new Vector3(-1.6f, 0.012f, 4.8f), new Vector3(3f, 0.01f, 2.4f), Palette.Fabric(0.28f, 0.08f, 0.07f));
+        // One bulb between them and the bedroom door, so both the talk and the way on are lit.
+        var bulb = new Vector3(0.9f, 2.4f, 5.4f);
+        place.Light("Parlour ceiling lamp", bulb, LightPreset.Bulb.Times(1.3f) with { Range = 8.5f });
+        place.Decor("Parlour ceiling bulb", Primitive.Sphere, bulb + new Vector3(0f, 0.1f, 0f), new Vector3(0.14f), Palette.Glow(1f, 0.9f, 0.65f));
+        place.Decor("Parlour bulb flex", Primitive.Box, bulb + new Vector3(0f, 0.22f, 0f), new Vector3(0.015f, 0.16f, 0.015f), Palette.Iron());
+        place.Slab("Parlour rug", new Vector3(-2.4f, 0.012f, 5.6f), new Vector3(2.4f, 0.01f, 3f), Palette.Fabric(0.28f, 0.08f, 0.07f));
         Furniture.Chair(place, "Armchair", new Vector3(-4.2f, 0f, 4.4f), 90f);
         Furniture.Table(place, "Parlour table", new Vector3(-1f, 0f, 1.2f), 0f, width: 1.2f, depth: 0.7f);
         Furniture.Chair(place, "Parlour chair", new Vector3(-1f, 0f, 2f), 180f);
@@ -242,9 +245,11 @@ public static class LevelNine
         var marker = on.Empty("Passage end marker", Vector3.Zero);
         marker.Tag = _Controller_9.CrawlObjectTag;
         marker.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.7f, 0f), Size = new Vector3(1.5f, 1.4f, 0.1f) });
-        var wood = Palette.FenceBoards();
+        // Paler than the shed's own boards, so they read against the wall: nailed across, with a brace.
+        var wood = Palette.Wood();
         for (var i = 0; i < 4; i++)
-            on.Part("Board", Primitive.Box, new Vector3(0f, 0.2f + 0.33f * i, 0f), new Vector3(1.5f, 0.3f, 0.04f), wood, new Vector3(0f, 0f, i % 2 == 0 ? 3f : -4f));
+            on.Part("Board", Primitive.Box, new Vector3(0f, 0.2f + 0.33f * i, 0f), new Vector3(1.5f, 0.28f, 0.05f), wood, new Vector3(0f, 0f, i % 2 == 0 ? 3f : -4f));
+        on.Part("Brace", Primitive.Box, new Vector3(0f, 0.7f, -0.05f), new Vector3(1.55f, 0.12f, 0.04f), Palette.DarkWood(), new Vector3(0f, 0f, 38f));
         Markers.Stir(on, "Passage end dust", new Vector3(0f, 0.35f, -0.6f), radius: 0.55f, height: 0.6f);
         Markers.Mission(on, "Marker: the passage end", new Vector3(0f, 0f, -0.45f), shown: true, radius: 0.4f, height: 2.2f, count: 24);
         on.Light("Passage end glow", new Vector3(0f, 0.6f, -0.8f), LightPreset.WayGlow);
@@ -296,21 +301,23 @@ public static class LevelNine
     /// <summary>The crossbow on the bench, its collider reaching down the bench's front and out towards the player.</summary>
     static SceneObject Crossbow(Place place)
     {
-        var crossbow = place.Empty("Crossbow", CrossbowAt, yaw: 180f);
+        // Laid along the bench, turned a little towards the player, so stock and bow both show from before it.
+        var crossbow = place.Empty("Crossbow", CrossbowAt, yaw: 70f);
         crossbow.Tag = _Controller_9.WeaponTag;
-        // Local +z points south, towards the player at the bench.
-        crossbow.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.2f, 0.2f), Size = new Vector3(1f, 0.9f, 0.8f) });
+        // Local +x points towards the player at the bench.
+        crossbow.AddComponent(new BoxCollider { Center = new Vector3(0.25f, -0.2f, 0f), Size = new Vector3(0.9f, 0.9f, 1f) });
         var on = place.Under(crossbow);
         var wood = Palette.DarkWood();
         var iron = Palette.Iron();
-        on.Part("Stock", Primitive.Box, new Vector3(0f, 0.04f, 0f), new Vector3(0.09f, 0.07f, 0.7f), wood);
-        on.Part("Butt", Primitive.Box, new Vector3(0f, 0.05f, 0.38f), new Vector3(0.11f, 0.1f, 0.16f), wood);
-        on.Part("Prod", Primitive.Box, new Vector3(0f, 0.06f, -0.3f), new Vector3(0.78f, 0.035f, 0.05f), iron, new Vector3(0f, 0f, 0f));
+        on.Part("Stock", Primitive.Box, new Vector3(0f, 0.05f, 0f), new Vector3(0.11f, 0.09f, 0.85f), wood);
+        on.Part("Butt", Primitive.Box, new Vector3(0f, 0.06f, -0.45f), new Vector3(0.13f, 0.12f, 0.2f), wood);
+        on.Part("Prod", Primitive.Box, new Vector3(0f, 0.08f, 0.34f), new Vector3(0.95f, 0.04f, 0.06f), iron);
         foreach (var s in new[] { -1f, 1f })
-            on.Part("Prod tip", Primitive.Box, new Vector3(s * 0.38f, 0.06f, -0.25f), new Vector3(0.05f, 0.035f, 0.12f), iron, new Vector3(0f, s * 25f, 0f));
-        on.Part("String", Primitive.Box, new Vector3(0f, 0.07f, -0.12f), new Vector3(0.74f, 0.01f, 0.01f), Palette.Linen());
-        on.Part("Stirrup", Primitive.Box, new Vector3(0f, 0.06f, -0.38f), new Vector3(0.14f, 0.03f, 0.04f), iron);
-        on.Part("Bolt", Primitive.Box, new Vector3(0.2f, 0.02f, 0.05f), new Vector3(0.02f, 0.02f, 0.45f), Palette.Wood());
+            on.Part("Prod tip", Primitive.Box, new Vector3(s * 0.47f, 0.08f, 0.28f), new Vector3(0.06f, 0.04f, 0.14f), iron, new Vector3(0f, -s * 25f, 0f));
+        on.Part("String", Primitive.Box, new Vector3(0f, 0.09f, 0.12f), new Vector3(0.88f, 0.015f, 0.015f), Palette.Linen());
+        on.Part("Stirrup", Primitive.Box, new Vector3(0f, 0.08f, 0.44f), new Vector3(0.16f, 0.04f, 0.05f), iron);
+        on.Part("Trigger", Primitive.Box, new Vector3(0f, -0.01f, -0.22f), new Vector3(0.03f, 0.08f, 0.04f), iron);
+        on.Part("Bolt", Primitive.Box, new Vector3(0f, 0.11f, 0.05f), new Vector3(0.02f, 0.02f, 0.5f), Palette.Wood());
         on.Light("Crossbow glint", new Vector3(0f, 0.4f, 0.2f), LightPreset.Candle.Times(0.6f) with { Range = 1.8f });
         Markers.Mission(on, "Marker: the crossbow", new Vector3(0f, 0.05f, 0f), shown: true, radius: 0.35f, height: 1.3f);
         return crossbow;
@@ -320,17 +327,20 @@ public static class LevelNine
 
     static Camera FatherAndSon(Place place, Hud hud, Objectives_Level_9 objectives, SceneObject entrance)
     {
-        var son = Cast.Boy(place, "Son", SonAt, 160f, BoySize.Older, startClip: "Idle");
+        var son = Cast.Boy(place, "Son", SonAt, 150f, BoySize.Older, startClip: "Idle");
         var father = Cast.Father(place, "Father", FatherFrom, -90f, startClip: "Run");
+        // His talk comes straight after his run: his legs and his other arm come to rest as he starts it.
+        var talking = TalkingAtRest(father.Animation["Talk"]!, father.Height);
+        father.Animation.Add(talking);
         var fatherVoice = father.Root.AddComponent(new AudioSource { Spatial = true, MinDistance = 5f, MaxDistance = 30f });
         var sonVoice = son.Root.AddComponent(new AudioSource { Spatial = true, MinDistance = 5f, MaxDistance = 30f });
 
-        // From the kitchen doorway's side of the parlour, the two of them side on with the hearth glowing behind.
-        var cutaway = place.Empty("Cutaway camera", new Vector3(1.3f, 1.6f, 3.4f)).AddComponent(new Camera
+        // From the middle of the parlour, the two of them side on with the hearth glowing behind.
+        var cutaway = place.Empty("Cutaway camera", new Vector3(0.7f, 1.55f, 5.7f)).AddComponent(new Camera
         {
             Enabled = false, Priority = 10, FieldOfView = 46f, Near = 0.1f, Far = 30f,
         });
-        cutaway.Transform.LookAt((SonAt + FatherStops) / 2f + new Vector3(-0.1f, 1.15f, 0f), Vector3.UnitY);
+        cutaway.Transform.LookAt((SonAt + FatherStops) / 2f + new Vector3(0f, 1.1f, 0.2f), Vector3.UnitY);
 
         var boy = son.Root.AddComponent(new Boy_Level_9
         {
@@ -370,12 +380,25 @@ public static class LevelNine
             Move_speed = RunSpeed,
             Animation_comp = father.Animation,
             Run = father.Animation["Run"]!,
-            convo_anim = father.Animation["Talk"]!,
+            convo_anim = talking,
             Child = son.Root.Transform,
             Child_ref = boy,
             Convo_Activator_ref = talk,
         });
         return cutaway;
+    }
+
+    /// <summary>The talking clip with every joint it leaves alone held at rest, so no stride of the run is left frozen in it.</summary>
+    static AnimationClip TalkingAtRest(AnimationClip talk, float height)
+    {
+        var animated = talk.Tracks.Select(t => (t.Path, t.Property)).ToHashSet();
+        var rest = new List<Track>(talk.Tracks);
+        foreach (var joint in new[] { Humanoid.Spine, Humanoid.ArmL, Humanoid.ArmR, Humanoid.ForearmL, Humanoid.ForearmR, Humanoid.LegL, Humanoid.LegR, Humanoid.ShinL, Humanoid.ShinR })
+            if (!animated.Contains((joint, TrackProperty.Rotation)))
+                rest.Add(new Track(joint, TrackProperty.Rotation, new Keyframe(0f, Vector3.Zero)));
+        if (!animated.Contains((Humanoid.Body, TrackProperty.Position)))
+            rest.Add(new Track(Humanoid.Body, TrackProperty.Position, new Keyframe(0f, new Vector3(0f, 0.95f * height / 1.8f, 0f))));
+        return new AnimationClip($"{talk.Name} at rest", talk.Length, talk.Wrap, rest.ToArray());
     }
 
     // ---- the checkpoints, in the order the player meets them -------------------------------------------------
