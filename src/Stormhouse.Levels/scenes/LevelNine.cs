@@ -84,7 +84,8 @@ public static class LevelNine
         new NightSky(new Vector3(0.045f, 0.045f, 0.06f), new Vector3(0.018f, 0.02f, 0.028f), 6f, 30f,
             MoonAngles: new Vector3(50f, 120f, 0f), MoonColor: new Vector3(0.45f, 0.55f, 0.8f), MoonIntensity: 0.05f).Apply(place);
         var house = House(place);
-        Wardrobe.Build(place, "Wardrobe", WardrobeAt, 180f, width: 1.2f, height: 2.05f, offered: true, openBack: true);
+        // Wide enough to hide the pipe's collar behind it.
+        Wardrobe.Build(place, "Wardrobe", WardrobeAt, 180f, width: 1.6f, height: 2.1f, offered: true, openBack: true);
         Passage(place);
         Shed(place);
 
@@ -307,10 +308,10 @@ public static class LevelNine
         // Local +x points towards the player at the bench.
         crossbow.AddComponent(new BoxCollider { Center = new Vector3(0.25f, -0.2f, 0f), Size = new Vector3(0.9f, 0.9f, 1f) });
         var on = place.Under(crossbow);
-        var wood = Palette.DarkWood();
-        var iron = Palette.Iron();
+        var wood = Palette.Wood();
+        var iron = new Material(0.48f, 0.48f, 0.5f, SurfaceTexture.Metal);
         on.Part("Stock", Primitive.Box, new Vector3(0f, 0.05f, 0f), new Vector3(0.11f, 0.09f, 0.85f), wood);
-        on.Part("Butt", Primitive.Box, new Vector3(0f, 0.06f, -0.45f), new Vector3(0.13f, 0.12f, 0.2f), wood);
+        on.Part("Butt", Primitive.Box, new Vector3(0f, 0.06f, -0.45f), new Vector3(0.13f, 0.12f, 0.2f), Palette.DarkWood());
         on.Part("Prod", Primitive.Box, new Vector3(0f, 0.08f, 0.34f), new Vector3(0.95f, 0.04f, 0.06f), iron);
         foreach (var s in new[] { -1f, 1f })
             on.Part("Prod tip", Primitive.Box, new Vector3(s * 0.47f, 0.08f, 0.28f), new Vector3(0.06f, 0.04f, 0.14f), iron, new Vector3(0f, -s * 25f, 0f));
