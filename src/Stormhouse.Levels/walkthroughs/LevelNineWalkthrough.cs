@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stormhouse.Game.flow;
 using Stormhouse.Game.scenes;
 using Stormhouse.Levels.scenes;
@@ -40,7 +41,7 @@ public static class LevelNineWalkthrough
     public static readonly WalkStep[] TakeTheCrossbow =
     [
         WalkTo("into the wardrobe", LevelNine.PassageMouth with { Z = LevelNine.PassageMouth.Z - 0.2f }),
-        WalkTo("out of the passage into the store", new System.Numerics.Vector3(LevelNine.PassageMouth.X, 0f, LevelNine.PassageEnd + 1f)),
+        WalkTo("out of the passage into the store", new Vector3(LevelNine.PassageMouth.X, 0f, LevelNine.PassageEnd + 1f)),
         WalkTo("before the boards", LevelNine.StandUpSpot),
         Face("Passage end marker"),
         Press("Stand back button"),
