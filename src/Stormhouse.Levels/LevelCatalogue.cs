@@ -37,7 +37,7 @@ public static class LevelCatalogue
         new(LevelSix.Index, "Mom, Dad", LevelSix.Build, LevelSixWalkthrough.Create, LevelSix.TimeLimit, LevelSixStory.Beats),
         new(LevelSeven.Index, "The cell", LevelSeven.Build, LevelSevenWalkthrough.Create, LevelSeven.TimeLimit, LevelSevenStory.Beats),
         new(LevelEight.Index, "The pipes", LevelEight.Build, LevelEightWalkthrough.Create, LevelEight.TimeLimit, LevelEightStory.Beats),
-        new(9, "Father and son"),
+        new(LevelNine.Index, "Father and son", LevelNine.Build, LevelNineWalkthrough.Create, LevelNine.TimeLimit, LevelNineStory.Beats),
         new(LevelTen.Index, "The creature", LevelTen.Build, LevelTenWalkthrough.Create, LevelTen.TimeLimit, LevelTenStory.Beats),
     ];
 

@@ -121,7 +121,9 @@ public sealed class FromTheMenuTests : IDisposable
         // The saved value rises by one with each night, and the list opens the next.
         Assert.Equal(built.Select(i => i - 1), savedWhenEachLevelStarted);
         Assert.Equal(built.Length, new Stormhouse.Platform.Services.SavedIntegers(t.Folder, new MemoryLog()).Get("_Locked_until"));
-        Assert.False(Menu._Locked_levels[built.Length].Owner.ActiveSelf, $"level {built.Length + 1} is open");
+        // All ten nights played: the game's end, with every card on the list open.
+        Assert.Equal(LevelCatalogue.LevelCount, built.Length);
+        Assert.All(Menu._Locked_levels, locked => Assert.False(locked.Owner.ActiveSelf, $"{locked.Owner.Name} is still locked"));
     }
 
     [Fact]

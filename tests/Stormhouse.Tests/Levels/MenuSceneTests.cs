@@ -159,20 +159,26 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void An_open_level_without_a_scene_yet_leaves_the_menu_usable()
+    public void An_open_level_whose_scene_is_missing_from_the_build_leaves_the_menu_usable()
     {
-        var unbuilt = LevelCatalogue.Levels.First(l => !l.IsBuilt).Index;
-        flow.World.Saved.Set("_Locked_until", unbuilt - 1);
-        Open();
-        flow.Click(flow.Find("Play button"));
+        // A build with one night left out: the menu and every level but 9.
+        const int missing = 9;
+        using var partial = new FlowWorld(seed: 3);
+        foreach (var entry in LevelCatalogue.Scenes.Where(e => e.Index != missing))
+            partial.World.Scenes.Register(entry.Index, entry.Name, entry.Build!);
+        partial.World.Saved.Set("_Locked_until", missing - 1);
+        partial.World.LoadSceneNow(MenuScene.Index);
+        partial.Host.Frames(1);
+        var menu = partial.World.Scene.FindComponent<Menu_Controller>()!;
+        partial.Click(partial.Find("Play button"));
 
-        flow.Click(flow.Find($"Level {unbuilt} button"));
-        flow.Host.Frames(2);
+        partial.Click(partial.Find($"Level {missing} button"));
+        partial.Host.Frames(2);
 
-        Assert.Equal(1, ShownPanel());
-        Assert.Single(flow.Log.Warnings);
-        flow.Click(FlowWorld.Under(Menu.Panel[1], "Back button"));
-        Assert.Equal(0, ShownPanel());
+        Assert.Equal(1, Array.FindIndex(menu.Panel, p => p.ActiveSelf));
+        Assert.Single(partial.Log.Warnings);
+        partial.Click(FlowWorld.Under(menu.Panel[1], "Back button"));
+        Assert.Equal(0, Array.FindIndex(menu.Panel, p => p.ActiveSelf));
     }
 
     [Fact]

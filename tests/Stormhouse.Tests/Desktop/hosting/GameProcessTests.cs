@@ -83,12 +83,12 @@ public class GameProcessTests
     }
 
     [WindowFact]
-    public void A_level_that_is_not_built_is_said_in_one_line_and_the_game_starts_anyway()
+    public void The_last_night_starts_in_the_window_from_the_command_line_with_nothing_to_warn_of()
     {
-        // Level 9 is in range but has no scene yet (out-of-range levels are refused by the options).
-        var run = GameProcess.Run(new[] { "--level", "9", "--frames", "3", "--mute", "--width", "640", "--height", "360" });
+        var run = GameProcess.Run(new[] { "--level", "10", "--frames", "3", "--mute", "--width", "640", "--height", "360" });
         Assert.True(run.ExitCode == 0, run.Stderr);
-        Assert.Single(Lines(run.Stderr), l => l.StartsWith("[warn] There is no scene 9", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.LogLines(), l => l.StartsWith("[warn]", StringComparison.Ordinal));
+        Assert.Contains("[info] Screen: playing.", run.LogLines());
     }
 
     [Fact]
@@ -129,20 +129,17 @@ public class GameProcessTests
 public class HeadlessDemoTests
 {
     [Theory]
-    [InlineData(1, 0, "Level 1 cleared after")]
-    [InlineData(4, 0, "Level 4 cleared after")]
-    [InlineData(10, 0, "Level 10 cleared after")]
-    [InlineData(9, 1, "")] // no walkthrough (nor scene) yet: a failure, said on standard error
-    public void A_headless_demo_prints_its_outcome_and_exits_0_only_on_a_clear(int level, int exitCode, string line)
+    [InlineData(1, "Level 1 cleared after")]
+    [InlineData(4, "Level 4 cleared after")]
+    [InlineData(8, "Level 8 cleared after")]
+    [InlineData(9, "Level 9 cleared after")]
+    [InlineData(10, "Level 10 cleared after")]
+    public void A_headless_demo_prints_its_clear_in_one_line_and_exits_0(int level, string line)
     {
         var run = GameProcess.Run(new[] { "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--demo", "--headless", "--no-ads" });
-        Assert.True(run.ExitCode == exitCode, run.Stderr);
-        if (exitCode == 0)
-        {
-            Assert.StartsWith(line, run.Stdout.Trim());
-            Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Equal("", run.Stderr); // the ad events and the like are the log file's
-        }
-        else Assert.Contains($"Level {level} has no walkthrough yet.", run.Stderr);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.StartsWith(line, run.Stdout.Trim());
+        Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", run.Stderr); // the ad events and the like are the log file's
     }
 }
