@@ -96,6 +96,12 @@ public sealed class OptionsMenu : Behaviour
             CancelRebinding();
             return;
         }
+        Bind(action, key);
+    }
+
+    // Apart from Update: a lambda's captures there would be allocated every frame, answered or not.
+    void Bind(GameAction action, string key)
+    {
         string? refusal = null;
         World.Settings.Change(s => s.Bindings.TryBind(action, key, out refusal));
         CancelRebinding();

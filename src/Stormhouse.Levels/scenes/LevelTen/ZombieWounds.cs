@@ -52,8 +52,10 @@ public sealed class ZombieWounds : Behaviour
     {
         count = 0;
         Shoot_Level10? newest = null;
-        foreach (var child in Body.Children)
-            if (child.Owner.GetComponent<Shoot_Level10>() is { Once: true } bolt)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var children = Body.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Owner.GetComponent<Shoot_Level10>() is { Once: true } bolt)
             {
                 count++;
                 newest = bolt;
