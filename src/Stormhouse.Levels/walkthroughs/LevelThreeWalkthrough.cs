@@ -30,6 +30,13 @@ public static class LevelThreeWalkthrough
         WatchUntil("Engine fire", "the fire breaks out", s => s.FindByName("Engine fire")?.ActiveInHierarchy == true, timeout: 10f),
     ];
 
-    static bool SecondPromptShown(Platform.Scene scene) =>
-        scene.Objects.Where(o => o.Name == "Prompt").Skip(1).FirstOrDefault()?.ActiveInHierarchy == true;
+    /// <summary>The second object named "Prompt" is showing; found without LINQ, as it is asked every frame.</summary>
+    static bool SecondPromptShown(Platform.Scene scene)
+    {
+        var seen = 0;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i].Name == "Prompt" && ++seen == 2) return objects[i].ActiveInHierarchy;
+        return false;
+    }
 }
