@@ -22,11 +22,11 @@ public static class LevelFourWalkthrough
     [
         WaitUntil("the first prompt shows", s => s.FindComponent<Objectives_Level_4>()?._instant_objectives[0].ActiveInHierarchy == true, timeout: 8f),
         WalkTo("the bedside table", LevelFour.KeyTable + new Vector3(-0.95f, 0f, 0f)),
-        Face("Key"),
-        Press("Pick button"),
+        Face("Key").DoneWhen(Already.Taken("Key")),
+        Press("Pick button").DoneWhen(Already.Taken("Key")),
         WalkTo("before the bedroom door", LevelFour.BedroomDoor + new Vector3(0.25f, 0f, 1.5f)),
-        Face("Bedroom door"),
-        Press("Open door button"),
+        Face("Bedroom door").DoneWhen(Already.NoLongerOffered("Bedroom door")),
+        Press("Open door button").DoneWhen(Already.NoLongerOffered("Bedroom door")),
         Wait(1.6f),
         WaitUntil("the next prompt shows", s => s.FindComponent<Objectives_Level_4>()!._instant_objectives[1].ActiveInHierarchy, timeout: 8f),
     ];

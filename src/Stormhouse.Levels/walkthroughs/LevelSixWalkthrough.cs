@@ -18,16 +18,16 @@ public static class LevelSixWalkthrough
     [
         WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f),
         WalkTo("before the hall table", LevelSix.PickSpot),
-        Face("Door key"),
-        Press("Pick button"),
+        Face("Door key").DoneWhen(Already.Taken("Door key")),
+        Press("Pick button").DoneWhen(Already.Taken("Door key")),
     ];
 
     /// <summary>On to the door at the end of the corridor, and the door opened.</summary>
     public static readonly WalkStep[] ToHisDoor =
     [
         WalkTo("before the door at the end", LevelSix.OpenSpot),
-        Face("Alfred's door"),
-        Press("Open door button"),
+        Face("Alfred's door").DoneWhen(Already.NoLongerOffered("Alfred's door")),
+        Press("Open door button").DoneWhen(Already.NoLongerOffered("Alfred's door")),
     ];
 
     /// <summary>Alfred there and calling, then into his room to him.</summary>

@@ -25,8 +25,8 @@ public static class LevelThreeWalkthrough
     [
         WalkTo("the garage mouth", new System.Numerics.Vector3(0.8f, 0f, 2.2f)),
         WalkTo("before the car's front", LevelThree.DamageSpot),
-        Face("Car front"),
-        Press("Damage button"),
+        Face("Car front").DoneWhen(Already.NoLongerOffered("Car front")),
+        Press("Damage button").DoneWhen(Already.NoLongerOffered("Car front")),
         WatchUntil("Engine fire", "the fire breaks out", s => s.FindByName("Engine fire")?.ActiveInHierarchy == true, timeout: 10f),
     ];
 

@@ -1,0 +1,35 @@
+using Stormhouse.Platform;
+
+namespace Stormhouse.Levels.walkthroughs;
+
+/// <summary>
+/// What a player may have got done before a route re-planned from where he stands comes to it: the checks that
+/// let such a route pass over a step (see <see cref="WalkStep.DoneWhen"/>).
+/// </summary>
+public static class Already
+{
+    /// <summary>The object has lost the tag that offered its button: a door opened, a car wrecked, a present left.</summary>
+    public static Func<Scene, bool> NoLongerOffered(string name) =>
+        s => s.FindByName(name) is { } o && o.Tag == SceneObject.Untagged;
+
+    /// <summary>The object is gone from the scene: a key taken by removal.</summary>
+    public static Func<Scene, bool> Taken(string name) => s => s.FindByName(name) is null;
+
+    /// <summary>The object rides with the player: a present carried.</summary>
+    public static Func<Scene, bool> Carried(string name) => s => s.FindByName(name) is { } o && HeldByPlayer(o.Transform);
+
+    /// <summary>Carried, or carried and left where it goes.</summary>
+    public static Func<Scene, bool> CarriedOrLeft(string name)
+    {
+        var carried = Carried(name);
+        var left = NoLongerOffered(name);
+        return s => carried(s) || left(s);
+    }
+
+    static bool HeldByPlayer(Transform t)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (p.Owner.Tag == "Player") return true;
+        return false;
+    }
+}
