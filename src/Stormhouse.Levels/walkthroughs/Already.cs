@@ -12,8 +12,17 @@ public static class Already
     public static Func<Scene, bool> NoLongerOffered(string name) =>
         s => s.FindByName(name) is { } o && o.Tag == SceneObject.Untagged;
 
-    /// <summary>The object is gone from the scene: a key taken by removal.</summary>
-    public static Func<Scene, bool> Taken(string name) => s => s.FindByName(name) is null;
+    /// <summary>
+    /// Nothing the level offers is left by that name: a key taken by removal. Untagged namesakes (the key hints
+    /// on the HUD are called "Key" too) do not count.
+    /// </summary>
+    public static Func<Scene, bool> Taken(string name) => s =>
+    {
+        var objects = s.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i].Name == name && !objects[i].IsDead && objects[i].Tag != SceneObject.Untagged) return false;
+        return true;
+    };
 
     /// <summary>The object rides with the player: a present carried.</summary>
     public static Func<Scene, bool> Carried(string name) => s => s.FindByName(name) is { } o && HeldByPlayer(o.Transform);

@@ -20,7 +20,8 @@ public static class LevelTwoWalkthrough
     /// <summary>From the hall, with the present, to the garden table, where it is left.</summary>
     public static readonly WalkStep[] ToTheTable =
     [
-        WaitUntil("the first prompt shows", s => s.FindComponent<Objectives_Level_2>()?._instant_objectives[0].ActiveInHierarchy == true, timeout: 8f),
+        WaitUntil("the first prompt shows", s => s.FindComponent<Objectives_Level_2>()?._instant_objectives[0].ActiveInHierarchy == true, timeout: 8f)
+            .DoneWhen(s => s.FindComponent<Objectives_Level_2>()!.Shift_mission_count > 0),
         WalkTo("the front door", new Vector3(0f, Y, -1.7f)),
         Face("Front door").DoneWhen(Already.NoLongerOffered("Front door")),
         Press("Open door button").DoneWhen(Already.NoLongerOffered("Front door")),

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Stormhouse.Game.flow;
+using Stormhouse.Game.player;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.UI;
@@ -41,6 +42,7 @@ public sealed class Recovery : IDevices
     double monkeyStart;
     float standingHeight;
     Vector3 lookedAt;
+    SceneObject? facedThing;
     bool cursorCaptured;
     VirtualDevices? hands;
 
@@ -188,7 +190,7 @@ public sealed class Recovery : IDevices
                 {
                     trail.Add(player.Transform.Position);
                     standingHeight = player.GetComponent<CharacterCapsule>()?.Height ?? 0f;
-                    lookedAt = LookedAt(w, player.Transform);
+                    (lookedAt, facedThing) = LookedAt(w, player.Transform);
                 }
                 monkeyStart = w.Clock.RealTime;
                 playing = null;
@@ -216,6 +218,12 @@ public sealed class Recovery : IDevices
     {
         var steps = new List<WalkStep>();
         if (FindPlayer(w) is not { } player || trail.Count == 0) return [];
+        // Held where he stands, he cannot walk home: the rest is re-planned from here.
+        if (Held(w.Scene))
+        {
+            PassedOver.Add("the way home (he is held where he stands)");
+            return [];
+        }
         var here = player.Transform.Position;
         var at = trail.Count;
         while (at > 0)
@@ -231,10 +239,16 @@ public sealed class Recovery : IDevices
             at = next;
             var home = at == 0;
             var point = trail[at];
+            // A scene the monkey set going may hold him for a while: it plays out, as a player would let it.
+            steps.Add(Steps.WaitUntil("he is free to walk", static s => !Held(s), timeout: 60f));
             steps.Add(Steps.WalkTo(home ? "where the walkthrough stopped" : Describe(point), point, within: home ? HomeWithin : 0.3f));
         }
         steps.Add(new WalkStep("stand or crouch as before", c => Posture(c)));
-        steps.Add(Steps.FacePoint("where he looked", lookedAt));
+        // Something the level offers is faced squarely again, as the walkthrough faced it; else the same spot.
+        var faced = facedThing;
+        steps.Add(faced is { IsDead: false }
+            ? new WalkStep($"face {faced.Name} again", c => Play(Steps.FacePoint(faced.Name, c.AimPoint(faced)), c))
+            : Steps.FacePoint("where he looked", lookedAt));
         return steps.ToArray();
     }
 
@@ -286,13 +300,17 @@ public sealed class Recovery : IDevices
     }
 
     /// <summary>
-    /// What the player's probe rests on, a hand's breadth into it, so turning back to it from a step aside finds
-    /// the same thing; three metres ahead when it rests on nothing.
+    /// What the player's probe rests on: the spot, a hand's breadth in, and the thing when it is one the level
+    /// offers (it carries a tag); three metres ahead when it rests on nothing.
     /// </summary>
-    static Vector3 LookedAt(World w, Transform eye) =>
-        w.Physics.Raycast(eye.Position, eye.Forward, Game.player.PlayerController.ProbeLength, out var hit)
-            ? eye.Position + eye.Forward * (hit.Distance + 0.05f)
-            : eye.Position + eye.Forward * 3f;
+    static (Vector3 Spot, SceneObject? Thing) LookedAt(World w, Transform eye)
+    {
+        if (!w.Physics.Raycast(eye.Position, eye.Forward, PlayerController.ProbeLength, out var hit)) return (eye.Position + eye.Forward * 3f, null);
+        return (eye.Position + eye.Forward * (hit.Distance + 0.05f), hit.Object.Tag == SceneObject.Untagged ? null : hit.Object);
+    }
+
+    /// <summary>The level holds the player still: its joystick takes no input.</summary>
+    static bool Held(Scene scene) => scene.FindWithTag(PlayerController.JoystickTag)?.GetComponent<OnScreenJoystick>() is { activated: false };
 
     static SceneObject? FindPlayer(World w) => w.Scene.FindWithTag("Player");
 
