@@ -67,6 +67,9 @@ public sealed class Recovery : IDevices
     /// <summary>The steps passed over after the monkey, as already done.</summary>
     public List<string> PassedOver { get; } = new();
 
+    /// <summary>Why the way home along the trail could not be walked to its end, if it could not.</summary>
+    public string? WayHomeCutOff { get; private set; }
+
     /// <summary>How many times the monkey paused the game and it was resumed.</summary>
     public int Resumes { get; private set; }
 
@@ -113,6 +116,13 @@ public sealed class Recovery : IDevices
                 case Phase.Home:
                 case Phase.Rest:
                     var walk = playing!;
+                    if (walk.Failure is not null && phase == Phase.Home)
+                    {
+                        // The trail may not walk backwards (a drop off a ledge): the rest is re-planned from here.
+                        WayHomeCutOff = walk.Failure;
+                        Next(w);
+                        continue;
+                    }
                     if (walk.Failure is not null)
                     {
                         Failure ??= $"{Where}: {walk.Failure}";

@@ -60,6 +60,7 @@ public sealed class RecoveryTests(ITestOutputHelper output)
 
             var seen = string.Create(CultureInfo.InvariantCulture,
                 $"{(hud._Panels[2].ActiveSelf ? "cleared" : "not cleared")} with {hud.total_t_mission:0.0} s left; the monkey walked {recovery.Trail.Count} points of trail" +
+                $"{(recovery.WayHomeCutOff is { } cut ? $"; the way home was cut off ({cut}), the rest played from there" : "")}" +
                 $"{(recovery.Resumes > 0 ? $", paused the game {recovery.Resumes} times" : "")}" +
                 $"{(recovery.PassedOver.Count > 0 ? $"; passed over as done: {string.Join(", ", recovery.PassedOver)}" : "")}");
             var stopped = stop < walk.Steps.Count ? $"'{walk.Steps[stop].Description}'" : "the end";
