@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Stormhouse.Platform;
 
 namespace Stormhouse.Levels.walkthroughs;
@@ -33,6 +34,22 @@ public static class Already
         var carried = Carried(name);
         var left = NoLongerOffered(name);
         return s => carried(s) || left(s);
+    }
+
+    /// <summary>
+    /// A moment that passes (a line spoken, a cutaway shown): true from the first time it is seen in a scene on.
+    /// It can only remember what it is asked about, so a re-planned route asks every frame (see <see cref="Recovery"/>).
+    /// </summary>
+    public static Func<Scene, bool> Seen(Func<Scene, bool> moment)
+    {
+        var seen = new ConditionalWeakTable<Scene, object>();
+        return s =>
+        {
+            if (seen.TryGetValue(s, out _)) return true;
+            if (!moment(s)) return false;
+            seen.Add(s, s);
+            return true;
+        };
     }
 
     static bool HeldByPlayer(Transform t)

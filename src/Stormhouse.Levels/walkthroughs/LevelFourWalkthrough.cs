@@ -22,27 +22,28 @@ public static class LevelFourWalkthrough
     [
         WaitUntil("the first prompt shows", s => s.FindComponent<Objectives_Level_4>()?._instant_objectives[0].ActiveInHierarchy == true, timeout: 8f)
             .DoneWhen(s => Objectives(s).Shift_mission_count > 0),
-        WalkTo("the bedside table", LevelFour.KeyTable + new Vector3(-0.95f, 0f, 0f)),
+        WalkTo("the bedside table", LevelFour.KeyTable + new Vector3(-0.95f, 0f, 0f)).DoneWhen(Already.Taken("Key")),
         Face("Key").DoneWhen(Already.Taken("Key")),
         Press("Pick button").DoneWhen(Already.Taken("Key")),
-        WalkTo("before the bedroom door", LevelFour.BedroomDoor + new Vector3(0.25f, 0f, 1.5f)),
+        WalkTo("before the bedroom door", LevelFour.BedroomDoor + new Vector3(0.25f, 0f, 1.5f)).DoneWhen(Already.NoLongerOffered("Bedroom door")),
         Face("Bedroom door").DoneWhen(Already.NoLongerOffered("Bedroom door")),
         Press("Open door button").DoneWhen(Already.NoLongerOffered("Bedroom door")),
         Wait(1.6f),
-        WaitUntil("the next prompt shows", s => s.FindComponent<Objectives_Level_4>()!._instant_objectives[1].ActiveInHierarchy, timeout: 8f),
+        WaitUntil("the next prompt shows", NextPromptShown, timeout: 8f).DoneWhen(Already.Seen(NextPromptShown)),
     ];
 
     /// <summary>Out along the gallery to the balustrade short of the stairs, where he is held and goes unseen.</summary>
     public static readonly WalkStep[] UnseenOnTheGallery =
     [
-        WalkTo("through the bedroom doorway", LevelFour.BedroomDoor + new Vector3(0f, 0f, -0.9f)),
+        WalkTo("through the bedroom doorway", LevelFour.BedroomDoor + new Vector3(0f, 0f, -0.9f)).DoneWhen(HeldAtTheTop),
         WalkTo("along the balustrade", new Vector3(-0.4f, Up, LevelFour.GalleryEdge + 0.45f)).DoneWhen(HeldAtTheTop),
         WalkUntil("the top of the stairs", new Vector3(LevelFour.WatchX + 0.8f, Up, LevelFour.GalleryEdge + 0.45f), "the player is held",
             s => s.FindComponent<Objectives_Level_4>()!.Joi_Stick is { activated: false }).DoneWhen(HeldAtTheTop),
         // A moment to take in the button that has come.
         Wait(1f),
         Press("Invisible button").DoneWhen(s => HeldAtTheTop(s) && !Objectives(s)._invisible_btn.Owner.ActiveSelf),
-        WaitUntil("her cutaway comes on", s => s.FindComponent<Mother_level_4>()!.cam_to_activate.Enabled, timeout: 6f).DoneWhen(HerWalkBegun),
+        WaitUntil("her cutaway comes on", s => s.FindComponent<Mother_level_4>()!.cam_to_activate.Enabled, timeout: 6f)
+            .DoneWhen(Already.Seen(s => s.FindComponent<Mother_level_4>()!.cam_to_activate.Enabled)),
         WaitUntil("the joystick is back", s => s.FindComponent<Objectives_Level_4>()!.Joi_Stick is { activated: true }, timeout: 40f),
     ];
 
@@ -61,11 +62,9 @@ public static class LevelFourWalkthrough
 
     static Objectives_Level_4 Objectives(Platform.Scene scene) => scene.FindComponent<Objectives_Level_4>()!;
 
+    static bool NextPromptShown(Platform.Scene scene) => Objectives(scene)._instant_objectives[1].ActiveInHierarchy;
+
     /// <summary>He has come to the top of the stairs, where the level holds him and offers to go unseen.</summary>
     static bool HeldAtTheTop(Platform.Scene scene) => Objectives(scene).Events_Occured >= 2;
 
-    /// <summary>Her cutaway has come on, or she is already on her way down.</summary>
-    static bool HerWalkBegun(Platform.Scene scene) =>
-        scene.FindComponent<Mother_level_4>()!.cam_to_activate.Enabled || scene.FindComponent<Mother_level_4>()!.Move
-        || scene.FindComponent<Stormhouse.Game.scenes.Walk_through_Stairs_ai>()!.Move_through_stairs;
 }

@@ -108,6 +108,7 @@ public sealed class Recovery : IDevices
     public DeviceState Read()
     {
         var w = world ?? throw new InvalidOperationException("The recovery is not playing in a world: call PlayIn first.");
+        if (phase != Phase.LeadIn) AskWhatIsDone(w.Scene);
         while (true)
         {
             switch (phase)
@@ -211,7 +212,7 @@ public sealed class Recovery : IDevices
                 phase = Phase.Home;
                 break;
             case Phase.Home:
-                playing = Attach(new Walkthrough("rest", walkthrough.Steps.Skip(stopAt).Select(PassOverIfDone).ToArray()));
+                playing = Attach(new Walkthrough("rest", walkthrough.Steps.Skip(stopAt).Select(Replanned).ToArray()));
                 phase = Phase.Rest;
                 break;
             default:
@@ -250,7 +251,7 @@ public sealed class Recovery : IDevices
             var home = at == 0;
             var point = trail[at];
             // A scene the monkey set going may hold him for a while: it plays out, as a player would let it.
-            steps.Add(Steps.WaitUntil("he is free to walk", static s => !Held(s), timeout: 60f));
+            steps.Add(FreeToWalk());
             steps.Add(Steps.WalkTo(home ? "where the walkthrough stopped" : Describe(point), point, within: home ? HomeWithin : 0.3f));
         }
         steps.Add(new WalkStep("stand or crouch as before", c => Posture(c)));
@@ -277,20 +278,34 @@ public sealed class Recovery : IDevices
         }
     }
 
-    WalkStep PassOverIfDone(WalkStep step) =>
-        step.AlreadyDone is not { } done
-            ? step
-            : new WalkStep(step.Description, c => PassingOver(step, done, c));
-
-    IEnumerable<bool> PassingOver(WalkStep step, Func<Scene, bool> done, WalkContext c)
+    /// <summary>Every step still to come is asked each frame whether it is done, so a moment that passes is remembered.</summary>
+    void AskWhatIsDone(Scene scene)
     {
-        if (done(c.Scene))
+        var steps = walkthrough.Steps;
+        for (var i = stopAt; i < steps.Count; i++) steps[i].AlreadyDone?.Invoke(scene);
+    }
+
+    /// <summary>A step of the rest: passed over if done already; a walk waits while a scene the monkey set going holds him.</summary>
+    WalkStep Replanned(WalkStep step) => new(step.Description, c => Replanning(step, c)) { Walks = step.Walks };
+
+    IEnumerable<bool> Replanning(WalkStep step, WalkContext c)
+    {
+        if (step.AlreadyDone?.Invoke(c.Scene) == true)
+        {
+            PassedOver.Add(step.Description);
+            yield break;
+        }
+        if (step.Walks)
+            foreach (var frame in Play(FreeToWalk(), c)) yield return frame;
+        if (step.AlreadyDone?.Invoke(c.Scene) == true)
         {
             PassedOver.Add(step.Description);
             yield break;
         }
         foreach (var frame in Play(step, c)) yield return frame;
     }
+
+    static WalkStep FreeToWalk() => Steps.WaitUntil("he is free to walk", static s => !Held(s), timeout: 60f);
 
     static IEnumerable<bool> Play(WalkStep step, WalkContext c)
     {

@@ -16,8 +16,11 @@ public sealed class WalkStep(string description, Func<WalkContext, IEnumerable<b
     /// </summary>
     public Func<Scene, bool>? AlreadyDone { get; private init; }
 
+    /// <summary>The step walks the player somewhere, so it cannot begin while the level holds him still.</summary>
+    public bool Walks { get; init; }
+
     /// <summary>The same step, passed over by a re-planned route once <paramref name="done"/> holds.</summary>
-    public WalkStep DoneWhen(Func<Scene, bool> done) => new(Description, run) { AlreadyDone = done };
+    public WalkStep DoneWhen(Func<Scene, bool> done) => new(Description, run) { AlreadyDone = done, Walks = Walks };
 
     internal IEnumerator<bool> Start(WalkContext context) => run(context).GetEnumerator();
 
