@@ -27,6 +27,9 @@ public sealed class Recovery : IDevices
     /// <summary>The last point of the way home, where the walkthrough stopped, is reached this closely, metres.</summary>
     const float HomeWithin = 0.15f;
 
+    /// <summary>Seconds a change of the level takes to settle: a door swings open in less.</summary>
+    const double ChangeSettles = 2.0;
+
     enum Phase { LeadIn, Monkey, Home, Rest, Done }
 
     readonly Walkthrough walkthrough;
@@ -45,6 +48,11 @@ public sealed class Recovery : IDevices
     SceneObject? facedThing;
     bool cursorCaptured;
     VirtualDevices? hands;
+    // Where on the trail the level changed (a door opened, a key taken): the way home cuts no loop across one,
+    // as a door may since stand where he stood before it opened.
+    readonly List<int> changes = new();
+    int lastOffered = -1;
+    double? settledAt;
 
     public Recovery(Walkthrough walkthrough, int stopAt, int seed, double monkeySeconds)
     {
@@ -66,6 +74,15 @@ public sealed class Recovery : IDevices
 
     /// <summary>The steps passed over after the monkey, as already done.</summary>
     public List<string> PassedOver { get; } = new();
+
+    /// <summary>Where the walkthrough left the player for the monkey.</summary>
+    public Vector3? StoppedAt { get; private set; }
+
+    /// <summary>True once the way home is behind and the rest of the walkthrough plays.</summary>
+    public bool Replaying => phase is Phase.Rest or Phase.Done;
+
+    /// <summary>Points of the trail the way home could not get to and left for the next.</summary>
+    public int PointsMissed { get; private set; }
 
     /// <summary>Why the way home along the trail could not be walked to its end, if it could not.</summary>
     public string? WayHomeCutOff { get; private set; }
@@ -170,6 +187,15 @@ public sealed class Recovery : IDevices
             var at = player.Transform.Position;
             if (trail.Count == 0 || Vector3.Distance(trail[^1], at) >= CrumbSpacing) trail.Add(at);
         }
+        // A change is marked once what it set going (a door's swing) has had time to settle.
+        var offered = Offered(w.Scene);
+        if (lastOffered >= 0 && offered != lastOffered) settledAt = w.Clock.RealTime + ChangeSettles;
+        lastOffered = offered;
+        if (settledAt is { } settled && w.Clock.RealTime >= settled)
+        {
+            changes.Add(trail.Count);
+            settledAt = null;
+        }
         return monkey.Read();
     }
 
@@ -200,6 +226,7 @@ public sealed class Recovery : IDevices
                 if (FindPlayer(w) is { } player)
                 {
                     trail.Add(player.Transform.Position);
+                    StoppedAt = player.Transform.Position;
                     standingHeight = player.GetComponent<CharacterCapsule>()?.Height ?? 0f;
                     (lookedAt, facedThing) = LookedAt(w, player.Transform);
                 }
@@ -236,24 +263,25 @@ public sealed class Recovery : IDevices
             return [];
         }
         var here = player.Transform.Position;
+        var route = new List<Vector3>();
         var at = trail.Count;
         while (at > 0)
         {
             var from = at == trail.Count ? here : trail[at];
             var next = at - 1;
-            for (var i = 0; i < at - 1; i++)
+            var since = 0;
+            foreach (var change in changes)
+                if (change <= at) since = Math.Max(since, change);
+            for (var i = since; i < at - 1; i++)
                 if (Vector3.Distance(trail[i], from) <= SamePlace)
                 {
                     next = i;
                     break;
                 }
             at = next;
-            var home = at == 0;
-            var point = trail[at];
-            // A scene the monkey set going may hold him for a while: it plays out, as a player would let it.
-            steps.Add(FreeToWalk());
-            steps.Add(Steps.WalkTo(home ? "where the walkthrough stopped" : Describe(point), point, within: home ? HomeWithin : 0.3f));
+            route.Add(trail[at]);
         }
+        steps.Add(new WalkStep("walk home along the trail", c => WalkingHome(c, route)));
         steps.Add(new WalkStep("stand or crouch as before", c => Posture(c)));
         // Something the level offers is faced squarely again, as the walkthrough faced it; else the same spot.
         var faced = facedThing;
@@ -261,6 +289,44 @@ public sealed class Recovery : IDevices
             ? new WalkStep($"face {faced.Name} again", c => Play(Steps.FacePoint(faced.Name, c.AimPoint(faced)), c))
             : Steps.FacePoint("where he looked", lookedAt));
         return steps.ToArray();
+    }
+
+    /// <summary>
+    /// Each point of the way home in turn, the last one (where the walkthrough stopped) closely. A point he cannot
+    /// get to (a door swung open where he stood) is left for the next; only the last one must be reached.
+    /// </summary>
+    IEnumerable<bool> WalkingHome(WalkContext c, List<Vector3> route)
+    {
+        for (var i = 0; i < route.Count; i++)
+        {
+            // A scene the monkey set going may hold him for a while: it plays out, as a player would let it.
+            foreach (var frame in Play(FreeToWalk(), c)) yield return frame;
+            var home = i == route.Count - 1;
+            var leg = Steps.WalkTo(home ? "where the walkthrough stopped" : Describe(route[i]), route[i], within: home ? HomeWithin : 0.3f);
+            var frames = leg.Start(c);
+            while (true)
+            {
+                bool more;
+                try
+                {
+                    more = frames.MoveNext();
+                }
+                catch (WalkthroughFailure) when (!home)
+                {
+                    PointsMissed++;
+                    // Above him, it was a ledge he dropped from: the points up there are left too.
+                    var y = c.Player.Transform.Position.Y;
+                    while (i + 2 < route.Count && route[i + 1].Y > y + 0.3f)
+                    {
+                        i++;
+                        PointsMissed++;
+                    }
+                    break;
+                }
+                if (!more) break;
+                yield return frames.Current;
+            }
+        }
     }
 
     /// <summary>Down on all fours or up again, by the button the level offers, if the monkey changed it.</summary>
@@ -332,6 +398,16 @@ public sealed class Recovery : IDevices
     {
         if (!w.Physics.Raycast(eye.Position, eye.Forward, PlayerController.ProbeLength, out var hit)) return (eye.Position + eye.Forward * 3f, null);
         return (eye.Position + eye.Forward * (hit.Distance + 0.05f), hit.Object.Tag == SceneObject.Untagged ? null : hit.Object);
+    }
+
+    /// <summary>How many things the level offers now (tagged objects): it changes when one is used or taken.</summary>
+    static int Offered(Scene scene)
+    {
+        var count = 0;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (!objects[i].IsDead && objects[i].Tag != SceneObject.Untagged) count++;
+        return count;
     }
 
     /// <summary>The level holds the player still: its joystick takes no input.</summary>

@@ -43,6 +43,30 @@ public sealed class RecoveryTests(ITestOutputHelper output)
         Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
     }
 
+    [Theory]
+    [InlineData(1, 4, 1)]
+    [InlineData(2, 7, 2)]
+    [InlineData(4, 3, 2)]
+    [InlineData(7, 4, 8)]
+    public void The_way_home_along_the_monkey_s_trail_ends_where_the_walkthrough_stopped(int level, int stop, int seed)
+    {
+        using var t = LevelWorlds.New(seed);
+        Menu_Controller._Control_type = seed % 2;
+        t.World.Saved.Set("_Locked_until", level - 1);
+        var scene = t.World.LoadSceneNow(level);
+        var recovery = new Recovery(LevelCatalogue.Level(level)!.Walkthrough!(), stop, seed, 12.0).PlayIn(t.World);
+
+        var home = t.Host.RunUntil(() => recovery.Replaying || recovery.Failure is not null, maxFrames: 60 * 120);
+
+        Assert.True(home && recovery.Failure is null, $"the recovery did not get home: {recovery.Failure} ({recovery.Where})");
+        Assert.Null(recovery.WayHomeCutOff);
+        Assert.True(recovery.Trail.Count >= 4, $"the monkey hardly moved: {recovery.Trail.Count} points of trail");
+        var at = scene.FindWithTag("Player")!.Transform.Position;
+        var stopped = recovery.StoppedAt!.Value;
+        var off = new System.Numerics.Vector2(at.X - stopped.X, at.Z - stopped.Z).Length();
+        Assert.True(off <= 0.16f && MathF.Abs(at.Y - stopped.Y) < 0.1f, $"home is {off:0.00} m from where the walkthrough stopped ({at} against {stopped})");
+    }
+
     static (string? Failure, string Seen) Play(int level, int stop, int seed, double seconds)
     {
         var entry = LevelCatalogue.Level(level)!;
@@ -60,6 +84,7 @@ public sealed class RecoveryTests(ITestOutputHelper output)
 
             var seen = string.Create(CultureInfo.InvariantCulture,
                 $"{(hud._Panels[2].ActiveSelf ? "cleared" : "not cleared")} with {hud.total_t_mission:0.0} s left; the monkey walked {recovery.Trail.Count} points of trail" +
+                $"{(recovery.PointsMissed > 0 ? $", {recovery.PointsMissed} missed on the way home" : "")}" +
                 $"{(recovery.WayHomeCutOff is { } cut ? $"; the way home was cut off ({cut}), the rest played from there" : "")}" +
                 $"{(recovery.Resumes > 0 ? $", paused the game {recovery.Resumes} times" : "")}" +
                 $"{(recovery.PassedOver.Count > 0 ? $"; passed over as done: {string.Join(", ", recovery.PassedOver)}" : "")}");
