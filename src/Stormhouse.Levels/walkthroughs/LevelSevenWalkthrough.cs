@@ -17,7 +17,7 @@ public static class LevelSevenWalkthrough
     public static readonly WalkStep[] ToTheKey =
     [
         WalkTo("off the foot of the steps", new Vector3(0.6f, 0f, 3.2f)),
-        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f),
+        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f).DoneWhen(Already.Seen(s => Prompt(s, 0))),
         WalkTo("before the workbench", LevelSeven.PickSpot),
         Face("Cell key").DoneWhen(Already.Taken("Cell key")),
         Press("Pick button").DoneWhen(Already.Taken("Cell key")),

@@ -16,7 +16,7 @@ public static class LevelSixWalkthrough
     /// <summary>Down the corridor to the hall table, and the key taken.</summary>
     public static readonly WalkStep[] ToTheKey =
     [
-        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f),
+        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f).DoneWhen(Already.Seen(s => Prompt(s, 0))),
         WalkTo("before the hall table", LevelSix.PickSpot),
         Face("Door key").DoneWhen(Already.Taken("Door key")),
         Press("Pick button").DoneWhen(Already.Taken("Door key")),

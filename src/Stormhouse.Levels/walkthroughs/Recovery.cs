@@ -60,7 +60,8 @@ public sealed class Recovery : IDevices
         this.walkthrough = walkthrough;
         this.stopAt = stopAt;
         this.monkeySeconds = monkeySeconds;
-        monkey = new Monkey(seed) { Restlessness = 0.0, Liking = static name => name == "Resume button" ? 1.0 : 0.0 };
+        // Calm: while playing it never clicks a button, presses Escape or loses focus; a pause it makes anyway is resumed.
+        monkey = new Monkey(seed) { Restlessness = 0.0 };
     }
 
     /// <summary>Why the recovery gave up, if it did: the phase and the step.</summary>
