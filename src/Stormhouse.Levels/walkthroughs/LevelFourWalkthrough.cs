@@ -35,8 +35,8 @@ public static class LevelFourWalkthrough
     /// <summary>Out along the gallery to the balustrade short of the stairs, where he is held and goes unseen.</summary>
     public static readonly WalkStep[] UnseenOnTheGallery =
     [
-        WalkTo("through the bedroom doorway", LevelFour.BedroomDoor + new Vector3(0f, 0f, -0.9f)).DoneWhen(HeldAtTheTop),
-        WalkTo("along the balustrade", new Vector3(-0.4f, Up, LevelFour.GalleryEdge + 0.45f)).DoneWhen(HeldAtTheTop),
+        WalkTo("through the bedroom doorway", LevelFour.BedroomDoor + new Vector3(0f, 0f, -0.9f)).DoneWhen(HeldThere),
+        WalkTo("along the balustrade", new Vector3(-0.4f, Up, LevelFour.GalleryEdge + 0.45f)).DoneWhen(HeldThere),
         WalkUntil("the top of the stairs", new Vector3(LevelFour.WatchX + 0.8f, Up, LevelFour.GalleryEdge + 0.45f), "the player is held",
             s => s.FindComponent<Objectives_Level_4>()!.Joi_Stick is { activated: false }).DoneWhen(HeldAtTheTop),
         // A moment to take in the button that has come.
@@ -66,5 +66,8 @@ public static class LevelFourWalkthrough
 
     /// <summary>He has come to the top of the stairs, where the level holds him and offers to go unseen.</summary>
     static bool HeldAtTheTop(Platform.Scene scene) => Objectives(scene).Events_Occured >= 2;
+
+    /// <summary>Held there still: the walks that lead there are behind him. Free again, he walks them from wherever he is.</summary>
+    static bool HeldThere(Platform.Scene scene) => HeldAtTheTop(scene) && Objectives(scene).Joi_Stick is { activated: false };
 
 }
