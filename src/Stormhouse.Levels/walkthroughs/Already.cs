@@ -25,6 +25,9 @@ public static class Already
         return true;
     };
 
+    /// <summary>The object is gone from the scene (a bottle taken, a mug served): for names nothing else carries.</summary>
+    public static Func<Scene, bool> Gone(string name) => s => s.FindByName(name) is null;
+
     /// <summary>The object rides with the player: a present carried.</summary>
     public static Func<Scene, bool> Carried(string name) => s => s.FindByName(name) is { } o && HeldByPlayer(o.Transform);
 
