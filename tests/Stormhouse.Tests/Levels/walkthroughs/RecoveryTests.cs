@@ -38,7 +38,7 @@ public sealed class RecoveryTests(ITestOutputHelper output)
             if (failure is not null)
                 failures.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{failure} Replay: STORMHOUSE_RECOVERY_SEEDS={seed} STORMHOUSE_RECOVERY_SECONDS={seconds} dotnet test -c Release " +
-                    $"--filter \"FullyQualifiedName~RecoveryTests&DisplayName~level: {level}, stop: {stop})\""));
+                    $"--filter \"FullyQualifiedName~RecoveryTests&DisplayName~level: {level}, stop: {stop}\\)\""));
         }
         Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
     }
