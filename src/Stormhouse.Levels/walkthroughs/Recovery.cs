@@ -335,6 +335,8 @@ public sealed class Recovery : IDevices
     {
         var capsule = c.Player.GetComponent<CharacterCapsule>();
         if (capsule is null || MathF.Abs(capsule.Height - standingHeight) < 0.01f) yield break;
+        // A level whose story goes down on all fours or up again later takes him as he is: those presses are passed over.
+        if (walkthrough.Steps.Skip(stopAt).Any(s => s.Description == CrawlPress || s.Description == StandPress)) yield break;
         var button = capsule.Height < standingHeight ? "Stand back button" : "Crawl button";
         foreach (var frame in Play(Steps.Press(button), c)) yield return frame;
         var start = c.Now;
@@ -357,7 +359,7 @@ public sealed class Recovery : IDevices
 
     IEnumerable<bool> Replanning(WalkStep step, WalkContext c)
     {
-        if (step.AlreadyDone?.Invoke(c.Scene) == true)
+        if (step.AlreadyDone?.Invoke(c.Scene) == true || InThatPostureAlready(step, c))
         {
             PassedOver.Add(step.Description);
             yield break;
@@ -370,6 +372,18 @@ public sealed class Recovery : IDevices
             yield break;
         }
         foreach (var frame in Play(step, c)) yield return frame;
+    }
+
+    static readonly string CrawlPress = Steps.Press("Crawl button").Description;
+    static readonly string StandPress = Steps.Press("Stand back button").Description;
+
+    /// <summary>Down on all fours already for a press of the crawl, or up already for a press to stand.</summary>
+    static bool InThatPostureAlready(WalkStep step, WalkContext c)
+    {
+        if (step.Description != CrawlPress && step.Description != StandPress) return false;
+        if (c.Player.GetComponent<CharacterCapsule>() is not { } capsule) return false;
+        var crawling = capsule.Height < prefabs.PlayerRig.StandHeight - 0.01f;
+        return step.Description == CrawlPress ? crawling : !crawling;
     }
 
     static WalkStep FreeToWalk() => Steps.WaitUntil("he is free to walk", static s => !Held(s), timeout: 60f);
