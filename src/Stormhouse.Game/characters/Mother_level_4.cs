@@ -54,10 +54,11 @@ public sealed class Mother_level_4 : Behaviour
     /// <summary>From her last arrival, the agony's length and 2 s until the controls come back and the door can be locked.</summary>
     public IEnumerator Delay_Control_enable()
     {
-        // Whatever the level set: the joystick on screen is the one to give back.
-        Joistick_ref = World.FindWithTag(PlayerController.JoystickTag)!.GetComponent<OnScreenJoystick>()!;
         yield return Wait.Seconds(agony.Length + AfterAgony);
 
+        // Whatever the level set: the joystick on screen is the one to give back. Looked up now, as game time has
+        // passed, not on her arrival: that may fall in the frame a pause hides the play screen and its joystick.
+        Joistick_ref = World.FindWithTag(PlayerController.JoystickTag)!.GetComponent<OnScreenJoystick>()!;
         Joistick_ref.activated = true;
         Door_to_courtyard.Tag = LockTheDoorTag;
         obstacle.SetActive(true);

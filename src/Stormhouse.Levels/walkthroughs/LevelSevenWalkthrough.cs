@@ -17,10 +17,10 @@ public static class LevelSevenWalkthrough
     public static readonly WalkStep[] ToTheKey =
     [
         WalkTo("off the foot of the steps", new Vector3(0.6f, 0f, 3.2f)),
-        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f),
+        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f).DoneWhen(Already.Seen(s => Prompt(s, 0))),
         WalkTo("before the workbench", LevelSeven.PickSpot),
-        Face("Cell key"),
-        Press("Pick button"),
+        Face("Cell key").DoneWhen(Already.Taken("Cell key")),
+        Press("Pick button").DoneWhen(Already.Taken("Cell key")),
     ];
 
     /// <summary>To the cell's door once the way there is marked, and the door opened.</summary>
@@ -28,8 +28,8 @@ public static class LevelSevenWalkthrough
     [
         WaitUntil("the cell door is marked", s => s.FindByName("Marker: the cell door")?.ActiveInHierarchy == true, timeout: 8f),
         WalkTo("before the cell door", LevelSeven.OpenSpot),
-        Face("Cell door"),
-        Press("Open door button"),
+        Face("Cell door").DoneWhen(Already.NoLongerOffered("Cell door")),
+        Press("Open door button").DoneWhen(Already.NoLongerOffered("Cell door")),
         WatchUntil("Boy", "he is out and has thanked the player", s => s.FindComponent<Stormhouse.Game.characters.Boy_Level_7>() is { Move: false, Animation_comp.Current.Name: "Cheer" }, timeout: 8f, lift: 0.6f),
     ];
 

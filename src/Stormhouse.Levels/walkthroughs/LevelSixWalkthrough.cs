@@ -16,18 +16,18 @@ public static class LevelSixWalkthrough
     /// <summary>Down the corridor to the hall table, and the key taken.</summary>
     public static readonly WalkStep[] ToTheKey =
     [
-        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f),
+        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f).DoneWhen(Already.Seen(s => Prompt(s, 0))),
         WalkTo("before the hall table", LevelSix.PickSpot),
-        Face("Door key"),
-        Press("Pick button"),
+        Face("Door key").DoneWhen(Already.Taken("Door key")),
+        Press("Pick button").DoneWhen(Already.Taken("Door key")),
     ];
 
     /// <summary>On to the door at the end of the corridor, and the door opened.</summary>
     public static readonly WalkStep[] ToHisDoor =
     [
         WalkTo("before the door at the end", LevelSix.OpenSpot),
-        Face("Alfred's door"),
-        Press("Open door button"),
+        Face("Alfred's door").DoneWhen(Already.NoLongerOffered("Alfred's door")),
+        Press("Open door button").DoneWhen(Already.NoLongerOffered("Alfred's door")),
     ];
 
     /// <summary>Alfred there and calling, then into his room to him.</summary>
@@ -35,8 +35,8 @@ public static class LevelSixWalkthrough
     [
         WaitUntil("he is marked", s => s.FindByName("Marker: Alfred")?.ActiveInHierarchy == true, timeout: 8f),
         WaitUntil("the second prompt shows", s => Prompt(s, 1), timeout: 8f),
-        WatchUntil("Alfred", "he calls for his mother", s => s.FindComponent<Stormhouse.Game.scenes.Convo_activator_6>() is { } calls
-            && calls.Text_to_display[0].Owner.ActiveInHierarchy, timeout: 10f, lift: 0.4f),
+        WatchUntil("Alfred", "he calls for his mother", HeCalls, timeout: 10f, lift: 0.4f)
+            .DoneWhen(Already.Seen(HeCalls)),
         WalkTo("inside his room", new Vector3(0.3f, 0f, 16.4f)),
         WalkTo("before him", LevelSix.AlfredAt + new Vector3(0f, 0f, -1.4f)),
         WaitUntil("cleared", s => s.FindComponent<Game_Play_gui_controller>() is { } hud && hud._Panels[2].ActiveSelf, timeout: 10f),
@@ -44,4 +44,7 @@ public static class LevelSixWalkthrough
 
     static bool Prompt(Platform.Scene scene, int index) =>
         scene.FindComponent<Objectives_Level_6>()?._instant_objectives[index].ActiveInHierarchy == true;
+
+    static bool HeCalls(Platform.Scene scene) =>
+        scene.FindComponent<Stormhouse.Game.scenes.Convo_activator_6>() is { } calls && calls.Text_to_display[0].Owner.ActiveInHierarchy;
 }

@@ -20,20 +20,21 @@ public static class LevelTwoWalkthrough
     /// <summary>From the hall, with the present, to the garden table, where it is left.</summary>
     public static readonly WalkStep[] ToTheTable =
     [
-        WaitUntil("the first prompt shows", s => s.FindComponent<Objectives_Level_2>()?._instant_objectives[0].ActiveInHierarchy == true, timeout: 8f),
+        WaitUntil("the first prompt shows", s => s.FindComponent<Objectives_Level_2>()?._instant_objectives[0].ActiveInHierarchy == true, timeout: 8f)
+            .DoneWhen(s => s.FindComponent<Objectives_Level_2>()!.Shift_mission_count > 0),
         WalkTo("the front door", new Vector3(0f, Y, -1.7f)),
-        Face("Front door"),
-        Press("Open door button"),
+        Face("Front door").DoneWhen(Already.NoLongerOffered("Front door")),
+        Press("Open door button").DoneWhen(Already.NoLongerOffered("Front door")),
         Wait(1.6f),
         WalkTo("the parlour doorway", new Vector3(0.9f, Y, -5f)),
-        Face("Present"),
-        Press("Pick button"),
+        Face("Present").DoneWhen(Already.CarriedOrLeft("Present")),
+        Press("Pick button").DoneWhen(Already.CarriedOrLeft("Present")),
         WalkTo("back into the hall", new Vector3(0.3f, Y, -4.7f)),
         WalkTo("the front door", new Vector3(0f, Y, -1.4f)),
         WalkTo("the porch", new Vector3(0f, Y, 1.2f)),
         WalkTo("down the steps", new Vector3(0f, 0f, 4f)),
         WalkTo("the garden table", LevelTwo.GardenTable + new Vector3(0.2f, 0f, -1.1f)),
-        Press("Drop button"),
+        Press("Drop button").DoneWhen(Already.NoLongerOffered("Present")),
     ];
 
     /// <summary>Round the hedge to the bench, where the mother's walk out is watched.</summary>

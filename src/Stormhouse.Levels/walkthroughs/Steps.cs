@@ -22,14 +22,14 @@ public static class Steps
 
     /// <summary>Walks until the player stands within <paramref name="within"/> of the point, seen from above.</summary>
     public static WalkStep WalkTo(string where, Vector3 point, float within = 0.3f, float timeout = 40f) =>
-        new($"walk to {where}", c => WalkingTo(c, where, point, within, timeout));
+        new($"walk to {where}", c => WalkingTo(c, where, point, within, timeout)) { Walks = true };
 
     /// <summary>
     /// Walks towards a point until something is seen to happen (the player is held where he stands, say), which
     /// must happen before the point is reached.
     /// </summary>
     public static WalkStep WalkUntil(string where, Vector3 point, string what, Func<Scene, bool> seen, float timeout = 40f) =>
-        new($"walk towards {where} until {what}", c => WalkingTo(c, where, point, 0.3f, timeout, seen));
+        new($"walk towards {where} until {what}", c => WalkingTo(c, where, point, 0.3f, timeout, seen)) { Walks = true };
 
     static IEnumerable<bool> WalkingTo(WalkContext c, string where, Vector3 point, float within, float timeout, Func<Scene, bool>? until = null)
     {

@@ -61,6 +61,24 @@ public class MotherLevel4Tests
     }
 
     [Fact]
+    public void She_gives_back_the_joystick_though_it_was_hidden_when_she_arrived()
+    {
+        using var f = new LevelFourFixture(agony: 1f);
+        f.Joystick.activated = false;
+        // As a pause hides the play screen and its joystick in the frame she arrives.
+        f.Joystick.Owner.SetActive(false);
+        f.Mother.Move = true;
+        f.When(() => !f.Mother.Move, within: 10f);
+        f.T.Host.Frames(1);
+        f.Joystick.Owner.SetActive(true);
+
+        f.When(() => f.Joystick.activated, within: 5f);
+
+        Assert.True(f.Mother.Enabled);
+        Assert.Equal(Mother_level_4.LockTheDoorTag, f.CourtyardDoor.Tag);
+    }
+
+    [Fact]
     public void She_waits_at_the_foot_of_the_stairs_until_released()
     {
         using var f = new LevelFourFixture();
