@@ -26,14 +26,14 @@ public static class LevelNineWalkthrough
     public static readonly WalkStep[] ThroughTheWardrobe =
     [
         WalkTo("before the bedroom door", LevelNine.BeforeTheBedroomDoor),
-        Face("Bedroom door"),
-        Press("Open door button"),
+        Face("Bedroom door").DoneWhen(Already.NoLongerOffered("Bedroom door")),
+        Press("Open door button").DoneWhen(Already.NoLongerOffered("Bedroom door")),
         Wait(1.8f),
         WalkTo("before the wardrobe", LevelNine.BeforeTheWardrobe),
-        Face("Wardrobe"),
-        Press("Open wardrobe button"),
+        Face("Wardrobe").DoneWhen(WardrobeOpen),
+        Press("Open wardrobe button").DoneWhen(WardrobeOpen),
         Wait(1.5f),
-        Face("Passage entrance"),
+        Face("Passage entrance").DoneWhen(Already.Gone("Passage entrance")),
         Press("Crawl button"),
     ];
 
@@ -43,7 +43,7 @@ public static class LevelNineWalkthrough
         WalkTo("into the wardrobe", LevelNine.PassageMouth with { Z = LevelNine.PassageMouth.Z - 0.2f }),
         WalkTo("out of the passage into the store", new Vector3(LevelNine.PassageMouth.X, 0f, LevelNine.PassageEnd + 1f)),
         WalkTo("before the boards", LevelNine.StandUpSpot),
-        Face("Passage end marker"),
+        Face("Passage end marker").DoneWhen(Already.Gone("Passage end marker")),
         Press("Stand back button"),
         WaitUntil("the prompt to take the crossbow shows", s => Prompt(s, 2), timeout: 8f),
         WalkTo("the workshop doorway", LevelNine.BoardsAt with { Z = LevelNine.StoreNorth + 0.5f }),
@@ -52,6 +52,10 @@ public static class LevelNineWalkthrough
         Press("Pick weapon button"),
         WaitUntil("the level clears", s => s.FindComponent<Game_Play_gui_controller>() is { } hud && hud._Panels[2].ActiveSelf, timeout: 12f),
     ];
+
+    /// <summary>The wardrobe's doors, which carry its tag while it is offered, no longer do.</summary>
+    static bool WardrobeOpen(Platform.Scene scene) =>
+        scene.FindByName("Wardrobe")?.Transform.Children.FirstOrDefault(c => c.Owner.Name == "Doors") is { Owner.Tag: Platform.SceneObject.Untagged };
 
     static bool Prompt(Platform.Scene scene, int index) =>
         scene.FindComponent<Objectives_Level_9>()?._instant_objectives[index].ActiveInHierarchy == true;
