@@ -58,7 +58,7 @@ public sealed class Mother_level_4 : Behaviour
 
         // Whatever the level set: the joystick on screen is the one to give back. Looked up now, as game time has
         // passed, not on her arrival: that may fall in the frame a pause hides the play screen and its joystick.
-        Joistick_ref = World.FindWithTag(PlayerController.JoystickTag)!.GetComponent<OnScreenJoystick>()!;
+        Joistick_ref = PlayerController.FindJoystick(World)!;
         Joistick_ref.activated = true;
         Door_to_courtyard.Tag = LockTheDoorTag;
         obstacle.SetActive(true);

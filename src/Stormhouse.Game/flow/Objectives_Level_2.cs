@@ -85,5 +85,5 @@ public sealed class Objectives_Level_2 : MissionObjectives, IMissionStepReports
 
     SceneObject? MarkerOf(int i) => i >= 0 && i < mission_particles.Length ? mission_particles[i] : null;
 
-    OnScreenJoystick? FindJoystick() => World.FindWithTag(PlayerController.JoystickTag)?.GetComponent<OnScreenJoystick>();
+    OnScreenJoystick? FindJoystick() => PlayerController.FindJoystick(World);
 }

@@ -37,7 +37,7 @@ public sealed class Objectives_Level_4 : MissionObjectives, IMissionStepReports
         {
             case 0:
                 Remove(checkpoint);
-                Joi_Stick = World.FindWithTag(PlayerController.JoystickTag)!.GetComponent<OnScreenJoystick>()!;
+                Joi_Stick = PlayerController.FindJoystick(World)!;
                 break;
             case 1:
                 Remove(checkpoint);

@@ -114,10 +114,17 @@ public abstract class PlayerController : Behaviour
 
     protected static void RequestClear(Game_Play_gui_controller hud) => hud.Calling_clear = true;
 
+    /// <summary>
+    /// The on-screen joystick, found by its tag; while the pause panel hides the play screen (a pause pressed in
+    /// the very frame a trigger or a timer asks) the tag finds nothing shown, and the scene's joystick is the one.
+    /// </summary>
+    public static OnScreenJoystick? FindJoystick(World world) =>
+        world.FindWithTag(JoystickTag)?.GetComponent<OnScreenJoystick>() ?? world.Scene.FindComponent<OnScreenJoystick>();
+
     /// <summary>Joystick hold: the on-screen joystick found by its tag stops taking input and rests.</summary>
     protected OnScreenJoystick HoldJoystick()
     {
-        var joystick = World.FindWithTag(JoystickTag)!.GetComponent<OnScreenJoystick>()!;
+        var joystick = FindJoystick(World)!;
         joystick.activated = false;
         return joystick;
     }

@@ -64,7 +64,7 @@ public sealed class _Controller_3 : PlayerController
     /// <summary>From the press to the clear request, 16.5 s; the joystick is held from 1 s on.</summary>
     public IEnumerator _Damaging_Engine_fn()
     {
-        Joi_Stick = World.FindWithTag(JoystickTag)!.GetComponent<OnScreenJoystick>()!;
+        Joi_Stick = FindJoystick(World)!;
         yield return Wait.Seconds(1f);
 
         Car_front_Object!.GetComponent<Animator>()!.Enabled = true;

@@ -99,7 +99,7 @@ public sealed class _Controller_8 : PlayerController
     /// <summary>Down for the rest of the level: the boy goes ahead through the pipes while the player is held.</summary>
     public void Onclick_Crawl()
     {
-        _JoiStick_ref = World.FindWithTag(JoystickTag)!.GetComponent<OnScreenJoystick>()!;
+        _JoiStick_ref = FindJoystick(World)!;
         ApplyShape(_Character_C_Crawlheight, Character_c_Crawlcenter);
         Object_Crawl!.Destroy();
         Hide(_Crawl_Button);

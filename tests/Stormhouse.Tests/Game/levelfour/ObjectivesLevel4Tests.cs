@@ -54,4 +54,21 @@ public class ObjectivesLevel4Tests
         Assert.False(checkpoints[3].Owner.IsDead);
         Assert.Equal(5, f.Objectives.Events_Occured);
     }
+
+    [Fact]
+    public void The_first_checkpoint_finds_the_joystick_though_a_pause_hides_it_in_that_frame()
+    {
+        using var f = new LevelFourFixture();
+        var checkpoints = Enumerable.Range(0, 2).Select(f.Checkpoint).ToArray();
+        // As a pause pressed in the very frame the player walks into the checkpoint hides the play screen.
+        f.Joystick.Owner.SetActive(false);
+
+        f.Objectives.OnTriggerStay(checkpoints[0]);
+        f.Joystick.Owner.SetActive(true);
+        f.Objectives.OnTriggerStay(checkpoints[1]);
+
+        Assert.True(f.Objectives.Enabled);
+        Assert.Same(f.Joystick, f.Objectives.Joi_Stick);
+        Assert.False(f.Joystick.activated);
+    }
 }
