@@ -13,21 +13,21 @@ public sealed unsafe class SurfaceTextures : IDisposable
     public SurfaceTextures()
     {
         foreach (var kind in Enum.GetValues<SurfaceTexture>())
-            textures[(int)kind] = kind == SurfaceTexture.None ? White() : Upload(PaintedSurfaces.Pixels(kind), TexturePainter.Size);
+            textures[(int)kind] = kind == SurfaceTexture.None ? White() : Upload(PaintedSurfaces.Levels(kind), TexturePainter.Size);
         loaded = true;
     }
 
     public Texture2D this[SurfaceTexture kind] => textures[(int)kind];
 
-    static Texture2D Upload(byte[] pixels, int size)
+    /// <summary>Every level at once, made on the CPU beside the painting.</summary>
+    static Texture2D Upload((byte[] Pixels, int Levels) chain, int size)
     {
         Texture2D texture;
-        fixed (byte* p = pixels)
+        fixed (byte* p = chain.Pixels)
         {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = NativeResources.LoadTexture(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
@@ -37,7 +37,7 @@ public sealed unsafe class SurfaceTextures : IDisposable
     {
         var pixels = new byte[4 * 4 * 4];
         Array.Fill(pixels, (byte)255);
-        return Upload(pixels, 4);
+        return Upload(MipChain.Of(pixels, 4), 4);
     }
 
     public void Dispose()
