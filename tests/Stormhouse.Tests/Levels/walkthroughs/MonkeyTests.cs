@@ -110,26 +110,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             $"seconds on each screen: {string.Join(", ", watch.FramesOn.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value / 60}"))}; " +
             $"walked up to {watch.FarthestWalk:0.0} m from the start");
 
-    static double Minutes() =>
-        double.TryParse(Environment.GetEnvironmentVariable("STORMHOUSE_MONKEY_MINUTES"), NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0
-            ? m
-            : 5.0;
+    static double Minutes() => LongRunSettings.Number("STORMHOUSE_MONKEY_MINUTES", 5.0);
 
-    static IEnumerable<int> Seeds()
-    {
-        var text = Environment.GetEnvironmentVariable("STORMHOUSE_MONKEY_SEEDS");
-        if (string.IsNullOrWhiteSpace(text)) text = "1-3";
-        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var dash = part.IndexOf('-', 1);
-            if (dash < 0)
-            {
-                yield return int.Parse(part, CultureInfo.InvariantCulture);
-                continue;
-            }
-            var from = int.Parse(part[..dash], CultureInfo.InvariantCulture);
-            var to = int.Parse(part[(dash + 1)..], CultureInfo.InvariantCulture);
-            for (var seed = from; seed <= to; seed++) yield return seed;
-        }
-    }
+    static IEnumerable<int> Seeds() => LongRunSettings.Seeds("STORMHOUSE_MONKEY_SEEDS", "1-3");
 }

@@ -104,26 +104,7 @@ public sealed class RecoveryTests(ITestOutputHelper output)
         }
     }
 
-    static double Seconds() =>
-        double.TryParse(Environment.GetEnvironmentVariable("STORMHOUSE_RECOVERY_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0
-            ? s
-            : 6.0;
+    static double Seconds() => LongRunSettings.Number("STORMHOUSE_RECOVERY_SECONDS", 6.0);
 
-    static IEnumerable<int> Seeds()
-    {
-        var text = Environment.GetEnvironmentVariable("STORMHOUSE_RECOVERY_SEEDS");
-        if (string.IsNullOrWhiteSpace(text)) text = "1-2";
-        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var dash = part.IndexOf('-', 1);
-            if (dash < 0)
-            {
-                yield return int.Parse(part, CultureInfo.InvariantCulture);
-                continue;
-            }
-            var from = int.Parse(part[..dash], CultureInfo.InvariantCulture);
-            var to = int.Parse(part[(dash + 1)..], CultureInfo.InvariantCulture);
-            for (var seed = from; seed <= to; seed++) yield return seed;
-        }
-    }
+    static IEnumerable<int> Seeds() => LongRunSettings.Seeds("STORMHOUSE_RECOVERY_SEEDS", "1-2");
 }
