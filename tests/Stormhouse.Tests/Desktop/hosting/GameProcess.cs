@@ -20,6 +20,25 @@ public static class GameProcess
     {
         var home = Path.Combine(Path.GetTempPath(), "stormhouse-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(home);
+        var start = StartInfo(home, args, environment);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s: {string.Join(' ', args)}");
+        }
+        process.WaitForExit();
+        return new Outcome(process.ExitCode, stdout.Result, stderr.Result, Path.Combine(home, "state", "stormhouse"));
+    }
+
+    /// <summary>
+    /// How to start the built game in <paramref name="home"/>, its state, data and cache folders under it and its
+    /// output read by the caller; <paramref name="environment"/> adds variables, or removes those set to null.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(string home, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo(DotNet())
         {
             RedirectStandardOutput = true,
@@ -38,17 +57,7 @@ public static class GameProcess
                 if (v is null) start.Environment.Remove(k);
                 else start.Environment[k] = v;
             }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s: {string.Join(' ', args)}");
-        }
-        process.WaitForExit();
-        return new Outcome(process.ExitCode, stdout.Result, stderr.Result, Path.Combine(home, "state", "stormhouse"));
+        return start;
     }
 
     /// <summary>The .NET host that runs the tests runs the game too.</summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Stormhouse.Desktop.Hosting;
+using Stormhouse.Tests.Desktop.Hosting;
 using Stormhouse.Platform.Services;
 using Stormhouse.Tests.Platform;
 using Xunit.Abstractions;
@@ -120,29 +121,10 @@ public sealed class SaveKillTests(ITestOutputHelper output)
         return null;
     }
 
-    static Process Start(string home, params string[] args)
-    {
-        var start = new ProcessStartInfo(DotNet())
+    static Process Start(string home, params string[] args) =>
+        Process.Start(GameProcess.StartInfo(home, args, new Dictionary<string, string?>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = home,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Stormhouse.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-        start.Environment[StallingSaveFileSystem.Variable] = StallMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Process.Start(start)!;
-    }
-
-    static string DotNet()
-    {
-        var host = Environment.ProcessPath;
-        if (host is not null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return host;
-        return "dotnet";
-    }
+            ["XDG_CONFIG_HOME"] = Path.Combine(home, "config"),
+            [StallingSaveFileSystem.Variable] = StallMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        }))!;
 }
