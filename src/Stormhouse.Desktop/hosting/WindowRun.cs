@@ -16,15 +16,6 @@ namespace Stormhouse.Desktop.Hosting;
 /// <summary>The game in its window, with sound when a device opens; or, with --screenshot, N silent frames and a PNG.</summary>
 public static class WindowRun
 {
-    /// <summary>The time so far as one stage, then <paramref name="make"/> timed as the next.</summary>
-    static T Lap<T>(System.Diagnostics.Stopwatch clock, out double before, Func<T> make, out double took)
-    {
-        before = clock.Elapsed.TotalSeconds;
-        var made = make();
-        took = clock.Elapsed.TotalSeconds - before;
-        return made;
-    }
-
     static double SinceLaunch()
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
@@ -58,8 +49,10 @@ public static class WindowRun
         var shot = options.ScreenshotPath is not null;
         using (window)
         using (var audio = AudioDevice.Open(options.Mute || shot, log, options.Mute ? "--mute" : "a screenshot has no sound"))
-        using (var renderer = Lap(opening, out var windowSeconds, () => new FrameRenderer(log), out var rendererSeconds))
         {
+            var windowSeconds = opening.Elapsed.TotalSeconds;
+            using var renderer = new FrameRenderer(log);
+            var rendererSeconds = opening.Elapsed.TotalSeconds - windowSeconds;
             var controlType = DesktopHooks.ControlType;
             var input = new PlayerInput(new RaylibDevices(window, () => settings.Current.Bindings), controlType, options.NoClip);
             audio.FollowChannels(channel => settings.Current.ChannelVolume(channel));
