@@ -5,6 +5,7 @@ using Stormhouse.Levels.prefabs.options;
 using Stormhouse.Levels.scenes;
 using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
+using Stormhouse.Tests.Desktop.Hosting;
 using Stormhouse.Tests.Game.flow;
 
 namespace Stormhouse.Tests.Desktop.Smoke;
@@ -88,14 +89,11 @@ public sealed class PlayerSmokeTests
 
     static Process Launch(string display, string home)
     {
-        var start = new ProcessStartInfo(DotNet()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = home };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Stormhouse.dll"));
-        foreach (var a in new[] { "--windowed", "--width", $"{Width}", "--height", $"{Height}", "--mute" }) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        var start = GameProcess.StartInfo(home, ["--windowed", "--width", $"{Width}", "--height", $"{Height}", "--mute"], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display,
+            ["XDG_CONFIG_HOME"] = Path.Combine(home, "config"),
+        });
         var p = Process.Start(start)!;
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
@@ -134,13 +132,6 @@ public sealed class PlayerSmokeTests
         {
             return [];
         }
-    }
-
-    static string DotNet()
-    {
-        var host = Environment.ProcessPath;
-        if (host is not null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return host;
-        return "dotnet";
     }
 
     /// <summary>Where the game draws what the hand clicks, read from the scenes themselves (the window is the canvas's size).</summary>
