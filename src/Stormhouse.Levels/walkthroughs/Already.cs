@@ -19,9 +19,9 @@ public static class Already
     /// </summary>
     public static Func<Scene, bool> Taken(string name) => s =>
     {
-        var objects = s.Objects;
-        for (var i = 0; i < objects.Count; i++)
-            if (objects[i].Name == name && !objects[i].IsDead && objects[i].Tag != SceneObject.Untagged) return false;
+        var named = s.Named(name);
+        for (var i = 0; i < named.Count; i++)
+            if (!named[i].IsDead && named[i].Tag != SceneObject.Untagged) return false;
         return true;
     };
 

@@ -35,10 +35,7 @@ public static class LevelThreeWalkthrough
     /// <summary>The second object named "Prompt" is showing; found without LINQ, as it is asked every frame.</summary>
     static bool SecondPromptShown(Platform.Scene scene)
     {
-        var seen = 0;
-        var objects = scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
-            if (objects[i].Name == "Prompt" && ++seen == 2) return objects[i].ActiveInHierarchy;
-        return false;
+        var prompts = scene.Named("Prompt");
+        return prompts.Count >= 2 && prompts[1].ActiveInHierarchy;
     }
 }

@@ -85,9 +85,9 @@ public sealed class WalkContext
     /// <summary>The button of that name that is on screen now (panels share names such as "Back button"), if one is.</summary>
     public Button? VisibleButton(string name)
     {
-        var objects = Scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
-            if (objects[i].Name == name && objects[i].GetComponent<Button>() is { IsClickable: true } button) return button;
+        var named = Scene.Named(name);
+        for (var i = 0; i < named.Count; i++)
+            if (named[i].GetComponent<Button>() is { IsClickable: true } button) return button;
         if (FindOrNull(name) is { } found && found.GetComponent<Button>() is null) throw new WalkthroughFailure($"'{name}' is not a button");
         return null;
     }

@@ -8,7 +8,11 @@ public sealed class Scene
     readonly List<SceneObject> objects = new();
     readonly ComponentIndex index = new();
     readonly List<Behaviour> behaviours = new();
+    readonly ObjectsByKey byName = new();
+    readonly ObjectsByKey byTag = new();
     long behaviourOrder;
+    long objectOrder;
+    bool anyDead;
 
     internal Scene(World world, int buildIndex, string name)
     {
@@ -37,7 +41,7 @@ public sealed class Scene
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name);
-        objects.Add(obj);
+        List(obj);
         Version++;
         if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
         return obj;
@@ -56,18 +60,50 @@ public sealed class Scene
     /// <summary>The first live object with this tag that is shown in the hierarchy.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var obj in objects)
-            if (!obj.IsDead && obj.Tag == tag && obj.ActiveInHierarchy) return obj;
+        var tagged = byTag.Of(tag);
+        for (var i = 0; i < tagged.Count; i++)
+            if (!tagged[i].IsDead && tagged[i].ActiveInHierarchy) return tagged[i];
         return null;
     }
 
     /// <summary>The first live object with this name, shown or not.</summary>
     public SceneObject? FindByName(string name)
     {
-        foreach (var obj in objects)
-            if (!obj.IsDead && obj.Name == name) return obj;
+        var named = byName.Of(name);
+        for (var i = 0; i < named.Count; i++)
+            if (!named[i].IsDead) return named[i];
         return null;
     }
+
+    /// <summary>Every object of this name in creation order, dead ones too until the end of the frame (skip them).</summary>
+    public IReadOnlyList<SceneObject> Named(string name) => byName.Of(name);
+
+    /// <summary>Every object with this tag in creation order, dead and hidden ones too (skip them).</summary>
+    public IReadOnlyList<SceneObject> Tagged(string tag) => byTag.Of(tag);
+
+    void List(SceneObject obj)
+    {
+        obj.Order = objectOrder++;
+        obj.Listed = true;
+        objects.Add(obj);
+        byName.Add(obj, obj.Name);
+        byTag.Add(obj, obj.Tag);
+    }
+
+    internal void Renamed(SceneObject obj, string from, string to)
+    {
+        byName.Remove(obj, from);
+        byName.Add(obj, to);
+    }
+
+    internal void Retagged(SceneObject obj, string from, string to)
+    {
+        byTag.Remove(obj, from);
+        byTag.Add(obj, to);
+    }
+
+    /// <summary>Called when an object of this scene dies, so the end of the frame knows there is something to drop.</summary>
+    internal void NoteDead() => anyDead = true;
 
     public T? FindComponent<T>() where T : Component
     {
@@ -95,7 +131,7 @@ public sealed class Scene
         foreach (var obj in moved)
         {
             obj.Scene = this;
-            objects.Add(obj);
+            List(obj);
             foreach (var c in obj.Components) Register(c);
         }
     }
@@ -105,7 +141,13 @@ public sealed class Scene
         var gone = new HashSet<SceneObject>();
         var list = new List<SceneObject>();
         Collect(root, list);
-        foreach (var o in list) gone.Add(o);
+        foreach (var o in list)
+        {
+            gone.Add(o);
+            byName.Remove(o, o.Name);
+            byTag.Remove(o, o.Tag);
+            o.Listed = false;
+        }
         objects.RemoveAll(gone.Contains);
         behaviours.RemoveAll(b => gone.Contains(b.Owner));
         index.RemoveAll(c => gone.Contains(c.Owner));
@@ -121,15 +163,20 @@ public sealed class Scene
     /// <summary>Detaches and drops every dead object (the end of the frame).</summary>
     internal bool RemoveDead()
     {
-        var any = false;
-        foreach (var obj in objects)
-            if (obj.IsDead) { any = true; break; }
-        if (!any) return false;
+        if (!anyDead) return false;
+        anyDead = false;
         foreach (var obj in objects)
             if (obj.IsDead && obj.Transform.Parent is { } p && !p.Owner.IsDead) obj.Transform.DetachFromParent();
-        objects.RemoveAll(o => o.IsDead);
+        objects.RemoveAll(static o =>
+        {
+            if (!o.IsDead) return false;
+            o.Listed = false;
+            return true;
+        });
         behaviours.RemoveAll(b => b.Owner.IsDead);
         index.RemoveDead();
+        byName.RemoveDead();
+        byTag.RemoveDead();
         Version++;
         return true;
     }

@@ -7,16 +7,44 @@ public sealed class SceneObject
 
     readonly List<Component> components = new();
     bool activeSelf = true;
+    string name;
+    string tag = Untagged;
+    bool isDead;
 
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
     }
 
-    public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            if (Listed) Scene.Renamed(this, name, value);
+            name = value;
+        }
+    }
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            if (Listed) Scene.Retagged(this, tag, value);
+            tag = value;
+        }
+    }
+
+    /// <summary>In the scene's list of objects, so its name and tag are in the scene's lookups.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Place in the scene's creation order: lookups by name or tag find the oldest first.</summary>
+    internal long Order { get; set; }
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
     public World World => Scene.World;
@@ -26,7 +54,15 @@ public sealed class SceneObject
     public bool KeepAcrossLoads { get; private set; }
 
     /// <summary>Destroyed: no callback reaches it and no query finds it; it is detached at the end of the frame.</summary>
-    public bool IsDead { get; internal set; }
+    public bool IsDead
+    {
+        get => isDead;
+        internal set
+        {
+            isDead = value;
+            if (value) Scene.NoteDead();
+        }
+    }
 
     public bool ActiveSelf => activeSelf;
 
