@@ -8,7 +8,8 @@ namespace Stormhouse.Bench;
 
 /// <summary>
 /// Every built level with no window: how long the level takes to build, how fast its whole walkthrough plays
-/// (the game's ticks and the walkthrough's steps together) and what each frame of it allocates.
+/// (the game's ticks and the walkthrough's steps together) once the JIT has settled, how fast its first, cold
+/// replay played, and what each frame of it allocates.
 /// </summary>
 public static class LevelBench
 {
@@ -16,13 +17,14 @@ public static class LevelBench
     const int WarmBuilds = 3;
     const int Builds = 15;
     const int Replays = 3;
+    const double WarmSeconds = 3.0;
 
     public static int Run()
     {
         var data = Directory.CreateTempSubdirectory("stormhouse-bench-");
         try
         {
-            Console.WriteLine($"{"level",-22} {"build ms (first)",17} {"build ms median",16} {"frames",7} {"play s",7} {"ticks/s",9} {"x real",7} {"B/frame mean",13} {"B/frame median",15} {"frames allocating",18}");
+            Console.WriteLine($"{"level",-22} {"build ms (first)",17} {"build ms median",16} {"frames",7} {"play s",7} {"ticks/s",9} {"x real",7} {"B/frame mean",13} {"B/frame median",15} {"frames allocating",18} {"x real, cold",13}");
             var status = 0;
             foreach (var level in LevelCatalogue.Levels.Where(l => l.IsBuilt && l.Walkthrough is not null))
                 status |= Measure(level, data.FullName);
@@ -50,8 +52,16 @@ public static class LevelBench
         }
         Array.Sort(builds);
 
-        // The first replay warms the JIT; the figures are the median replay, allocations the last one's.
-        Replay(level, dataFolder, out _);
+        // The first replay is the cold one (the JIT's quick code, as a single headless run plays). The JIT then
+        // recompiles hot methods in bursts over the next seconds of replays, so the figures are taken once it has
+        // had WarmSeconds of replays: the median replay, allocations the last one's.
+        if (Replay(level, dataFolder, out var cold) is { } coldFailure)
+        {
+            Console.WriteLine($"{level.Name}: the walkthrough gave up: {coldFailure}");
+            return 1;
+        }
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed.TotalSeconds < WarmSeconds) Replay(level, dataFolder, out _);
         var replays = new List<ReplayFigures>();
         for (var i = 0; i < Replays; i++)
         {
@@ -68,7 +78,7 @@ public static class LevelBench
         var played = median.Frames * Step;
         Console.WriteLine(
             $"{level.Index + " " + level.Name,-22} {first,17:F1} {builds[Builds / 2],16:F1} {median.Frames,7} {played,7:F1} {median.Frames / median.Seconds,9:F0} {played / median.Seconds,7:F0} " +
-            $"{perFrame.Average(),13:F1} {perFrame[perFrame.Length / 2],15} {perFrame.Count(b => b > 0),18}");
+            $"{perFrame.Average(),13:F1} {perFrame[perFrame.Length / 2],15} {perFrame.Count(b => b > 0),18} {cold.Frames * Step / cold.Seconds,13:F0}");
         return 0;
     }
 
