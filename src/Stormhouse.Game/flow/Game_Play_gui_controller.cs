@@ -128,8 +128,15 @@ public sealed class Game_Play_gui_controller : Behaviour
     public static string MinutesAndSeconds(float seconds)
     {
         var whole = Math.Max(0L, (long)MathF.Floor(seconds));
-        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
+        if (whole >= ClockFaces.Length) return Format(whole);
+        // Each face is made once: the clock ticks every second of every level, and a new string each time is garbage.
+        return ClockFaces[whole] ??= Format(whole);
+
+        static string Format(long whole) => string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
     }
+
+    /// <summary>The clock's faces up to an hour, made as they are first shown.</summary>
+    static readonly string?[] ClockFaces = new string?[3600];
 
     static string WholeSeconds(float seconds) =>
         ((long)MathF.Floor(seconds)).ToString(CultureInfo.InvariantCulture);

@@ -33,7 +33,9 @@ public sealed class GamePlayGuiControllerTests : IDisposable
     [InlineData(9.5f, "0:09")]
     [InlineData(0.4f, "0:00")]
     [InlineData(-0.2f, "0:00")]
+    [InlineData(3599.5f, "59:59")]
     [InlineData(3600f, "60:00")]
+    [InlineData(7325f, "122:05")]
     public void The_mission_clock_reads_minutes_and_seconds(float left, string shown) =>
         Assert.Equal(shown, Game_Play_gui_controller.MinutesAndSeconds(left));
 
