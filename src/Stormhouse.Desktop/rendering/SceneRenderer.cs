@@ -40,7 +40,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         statics = new StaticBatches(meshes);
         billboards = new Billboards();
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = shader.For(textured: false, water: false).Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         loaded = true;
     }
@@ -216,8 +216,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple)
     {
+        var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f);
+        material.Shader = variant.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[texture];
-        shader.SetSurface(color, emissive, textureScale, texture != SurfaceTexture.None, scale, ripple);
+        variant.SetSurface(color, emissive, textureScale, scale, ripple);
     }
 
     static Vector3 Abs(Vector3 v) => Vector3.Abs(v);

@@ -6,119 +6,80 @@ using Stormhouse.Platform.Settings;
 
 namespace Stormhouse.Desktop.Shaders;
 
-/// <summary>The loaded lighting program and the locations of its uniforms, all found at load.</summary>
+/// <summary>
+/// The lighting programs, one per variant of the shader (textured or not, water or not, the player's brightness
+/// lifted or not), and what every draw of a camera's view shares: the eye, the scene's look and the lights, set on
+/// the variants that view draws with.
+/// </summary>
 public sealed unsafe class LightingShader : IDisposable
 {
-    readonly int objectScale, baseColor, emissive, texScale, texMix;
-    readonly int viewPos, ambient, fogColor, fogRange, flash, gamma;
-    readonly int lightCount, lightPos, lightDir, lightColor;
-    readonly int ripple, time;
-    readonly Vector4[] posBuffer = new Vector4[LightingSource.MaxLights];
-    readonly Vector4[] dirBuffer = new Vector4[LightingSource.MaxLights];
-    readonly Vector4[] colorBuffer = new Vector4[LightingSource.MaxLights];
-    /// <summary>A cone cosine below any dot product: the light has no cone.</summary>
-    const float NoCone = -3f;
+    /// <summary>How far inside its cone a spot's edge softens, as a share of the cone's cosine range.</summary>
+    const float ConeSoftening = 0.35f;
 
+    const int Textured = 1, Water = 2, Lifted = 4;
+
+    readonly LightingVariant[] variants = new LightingVariant[8];
+    readonly Vector4[] posBuffer = new Vector4[LightingSource.MaxLights];
+    readonly Vector4[] coneBuffer = new Vector4[LightingSource.MaxLights];
+    readonly Vector4[] colorBuffer = new Vector4[LightingSource.MaxLights];
+    int lifted;
     bool loaded;
 
-    public Shader Shader { get; }
-
-    LightingShader(Shader shader, ILog log)
-    {
-        Shader = shader;
-        loaded = true;
-        var missing = new List<string>();
-        int Find(string name)
-        {
-            var loc = Raylib.GetShaderLocation(shader, name);
-            if (loc < 0) missing.Add(name);
-            return loc;
-        }
-
-        foreach (var name in LightingSource.Uniforms) Find(name);
-        objectScale = Find("objectScale");
-        baseColor = Find("baseColor");
-        emissive = Find("emissive");
-        texScale = Find("texScale");
-        texMix = Find("texMix");
-        viewPos = Find("viewPos");
-        ambient = Find("ambient");
-        fogColor = Find("fogColor");
-        fogRange = Find("fogRange");
-        flash = Find("flash");
-        gamma = Find("gamma");
-        lightCount = Find("lightCount");
-        lightPos = Find("lightPos");
-        lightDir = Find("lightDir");
-        lightColor = Find("lightColor");
-        ripple = Find("ripple");
-        time = Find("time");
-
-        if (missing.Count > 0)
-        {
-            var message = "The lighting shader lacks uniforms: " + string.Join(", ", missing.Distinct());
-#if DEBUG
-            Dispose();
-            throw new InvalidOperationException(message);
-#else
-            log.Warn(message);
-#endif
-        }
-    }
+    LightingShader() { }
 
     public static LightingShader Load(ILog log)
     {
-        var shader = Raylib.LoadShaderFromMemory(LightingSource.Vertex, LightingSource.Fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The lighting shader did not compile (see the raylib lines above).");
-        return new LightingShader(shader, log);
+        var shader = new LightingShader { loaded = true };
+        try
+        {
+            for (var i = 0; i < shader.variants.Length; i++)
+                shader.variants[i] = LightingVariant.Load((i & Textured) != 0, (i & Water) != 0, (i & Lifted) != 0, log);
+        }
+        catch
+        {
+            shader.Dispose();
+            throw;
+        }
+        return shader;
     }
+
+    /// <summary>The program for a surface, at the brightness of the view set last.</summary>
+    public LightingVariant For(bool textured, bool water) => variants[(textured ? Textured : 0) | (water ? Water : 0) | lifted];
 
     /// <summary>What stays the same for every object drawn through one camera.</summary>
     public void SetView(Vector3 eye, in SceneLook look, ReadOnlySpan<LightData> lights, float seconds = 0f)
     {
-        SetFloat(time, seconds);
-        Set(viewPos, eye);
-        Set(ambient, look.Ambient);
-        Set(fogColor, look.FogColor);
-        SetVec2(fogRange, new Vector2(look.FogStart, look.FogEnd));
-        SetFloat(flash, look.Flash);
-        SetFloat(gamma, 1f / Math.Clamp(look.Brightness, PlayerSettings.MinBrightness, PlayerSettings.MaxBrightness));
         var count = Math.Min(lights.Length, LightingSource.MaxLights);
-        for (var i = 0; i < count; i++)
-        {
-            var light = lights[i];
-            var directional = light.Kind == LightKind.Directional;
-            posBuffer[i] = directional ? new Vector4(-light.Direction, 0f) : new Vector4(light.Position, 1f);
-            dirBuffer[i] = new Vector4(light.Direction, light.Kind == LightKind.Spot ? light.CosHalfAngle : NoCone);
-            colorBuffer[i] = new Vector4(light.Color, directional ? 1e30f : light.Range);
-        }
-        Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        fixed (Vector4* p = posBuffer) Raylib.SetShaderValueV(Shader, lightPos, p, ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* p = dirBuffer) Raylib.SetShaderValueV(Shader, lightDir, p, ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* p = colorBuffer) Raylib.SetShaderValueV(Shader, lightColor, p, ShaderUniformDataType.Vec4, count);
+        for (var i = 0; i < count; i++) Pack(lights[i], out posBuffer[i], out coneBuffer[i], out colorBuffer[i]);
+        var brightness = Math.Clamp(look.Brightness, PlayerSettings.MinBrightness, PlayerSettings.MaxBrightness);
+        lifted = brightness == 1f ? 0 : Lifted;
+        fixed (Vector4* pos = posBuffer, cone = coneBuffer, color = colorBuffer)
+            for (var i = 0; i < Lifted; i++)
+                variants[i | lifted].SetView(eye, look, 1f / brightness, count, pos, cone, color, seconds);
     }
 
-    /// <summary>What one draw needs: its surface and the scale its texture is projected in.</summary>
-    public void SetSurface(Vector4 color, Vector3 glow, float textureScale, bool textured, Vector3 scale, float waves = 0f)
+    /// <summary>
+    /// One light as the shader's loop takes it, with its divisions done here: one over the range squared, and the
+    /// spot's cone as a scale and offset of the cosine (a light with no cone is fully on everywhere).
+    /// </summary>
+    public static void Pack(in LightData light, out Vector4 position, out Vector4 cone, out Vector4 color)
     {
-        SetFloat(ripple, waves);
-        Raylib.SetShaderValue(Shader, baseColor, color, ShaderUniformDataType.Vec4);
-        Set(emissive, glow);
-        SetFloat(texScale, textureScale);
-        SetFloat(texMix, textured ? 1f : 0f);
-        Set(objectScale, scale);
+        var directional = light.Kind == LightKind.Directional;
+        position = directional ? new Vector4(-light.Direction, 0f) : new Vector4(light.Position, 1f);
+        if (light.Kind == LightKind.Spot)
+        {
+            var scale = 1f / MathF.Max(ConeSoftening * (1f - light.CosHalfAngle), 1e-4f);
+            cone = new Vector4(light.Direction * scale, -light.CosHalfAngle * scale);
+        }
+        else cone = new Vector4(0f, 0f, 0f, 1f);
+        var range = MathF.Max(light.Range, 1e-3f);
+        color = new Vector4(light.Color, directional ? 0f : 1f / (range * range));
     }
-
-    void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
-    void SetVec2(int loc, Vector2 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
-    void SetFloat(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
 
     public void Dispose()
     {
         if (!loaded) return;
         loaded = false;
-        Raylib.UnloadShader(Shader);
+        foreach (var v in variants) v?.Dispose();
     }
 }

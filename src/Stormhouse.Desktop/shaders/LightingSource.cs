@@ -6,71 +6,37 @@ namespace Stormhouse.Desktop.Shaders;
 /// Lighting happens in the game's own (left-handed) world space; only the clip position sees the mirror.
 /// Textures are projected along the surface's main axis in scaled object space, so one unit of texture covers
 /// one world unit whatever the shape, and merged static meshes need no texture coordinates of their own.
+/// It is compiled in variants: a software rasterizer runs both sides of every branch, so a surface without a
+/// texture, or without waves, must not carry their code at all.
 /// </summary>
 public static class LightingSource
 {
     public const int MaxLights = 8;
 
+    /// <summary>
+    /// The variants, by what they add: a texture, the waves of water, and the player's brightness when it is not the
+    /// default (a gamma costs three powers a pixel, for nothing at the default).
+    /// </summary>
+    public static string Header(bool textured, bool water, bool lifted) =>
+        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (water ? "#define WATER\n" : "") + (lifted ? "#define LIFTED\n" : "");
+
     public const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
 
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec3 objectScale;
 
         out vec3 fragWorld;
         out vec3 fragNormal;
-        out vec3 fragTexPos;
-        out vec3 fragTexNormal;
 
-        void main()
-        {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragTexPos = vertexPosition * objectScale;
-            fragTexNormal = vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string Fragment = """
-        #version 330
-        #define MAX_LIGHTS 8
-
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec3 fragTexPos;
-        in vec3 fragTexNormal;
-
-        uniform sampler2D texture0;
-        uniform vec4 baseColor;
-        uniform vec3 emissive;
+        #ifdef TEXTURED
+        uniform vec3 objectScale;
         uniform float texScale;
-        uniform float texMix;
-        uniform float ripple;
-        uniform float time;
+        out vec2 fragTexCoord;
 
-        uniform vec3 viewPos;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float flash;
-        uniform float gamma;
-
-        // Lights, packed so one code path serves every kind:
-        //   lightPos   xyz position (directional: the direction towards the light), w 1 positioned, 0 directional
-        //   lightDir   xyz the way a spot shines, w cosine of its cone's half angle (-3 for a light with no cone)
-        //   lightColor rgb colour times intensity, w range
-        uniform int lightCount;
-        uniform vec4 lightPos[MAX_LIGHTS];
-        uniform vec4 lightDir[MAX_LIGHTS];
-        uniform vec4 lightColor[MAX_LIGHTS];
-
-        out vec4 finalColor;
-
+        // Along the face's main axis: a flat face keeps one axis, so its pixels need not choose again.
         vec2 project(vec3 p, vec3 n)
         {
             vec3 a = abs(n);
@@ -78,31 +44,87 @@ public static class LightingSource
             if (a.y >= a.z) return p.xz;
             return p.xy;
         }
+        #endif
+
+        void main()
+        {
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+        #ifdef TEXTURED
+            fragTexCoord = project(vertexPosition * objectScale, vertexNormal) * texScale;
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #define MAX_LIGHTS 8
+
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+
+        uniform vec4 baseColor;
+        uniform vec3 emissive;
+
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float flash;
+        #ifdef LIFTED
+        uniform float gamma;
+        #endif
+
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef WATER
+        uniform float ripple;
+        uniform float time;
+        #endif
+
+        // Lights, packed so one code path serves every kind, with what can be worked out once a frame:
+        //   lightPos   xyz position (directional: the direction towards the light), w 1 positioned, 0 directional
+        //   lightCone  xyz the way a spot shines over its cone's softening width, w the cone's edge in those units
+        //              (a light with no cone: 0, 0, 0, 1)
+        //   lightColor rgb colour times intensity, w one over the range squared (0 for a directional light)
+        uniform int lightCount;
+        uniform vec4 lightPos[MAX_LIGHTS];
+        uniform vec4 lightCone[MAX_LIGHTS];
+        uniform vec4 lightColor[MAX_LIGHTS];
+
+        out vec4 finalColor;
 
         void main()
         {
             vec3 n = normalize(fragNormal);
             vec3 toEye = viewPos - fragWorld;
-            float eyeDistance = length(toEye);
-            vec3 v = toEye / max(eyeDistance, 0.0001);
+            float eyeSquared = max(dot(toEye, toEye), 1e-8);
+            float toEyeInverse = inversesqrt(eyeSquared);
+            float eyeDistance = eyeSquared * toEyeInverse;
+            vec3 v = toEye * toEyeInverse;
 
-            vec3 tex = texture(texture0, project(fragTexPos, fragTexNormal) * texScale).rgb;
-            vec3 albedo = baseColor.rgb * mix(vec3(1.0), tex * 1.4, texMix);
+        #ifdef TEXTURED
+            vec3 tex = texture(texture0, fragTexCoord).rgb;
+            vec3 albedo = baseColor.rgb * tex * 1.4;
             // Wet surfaces: the darker the texel, the more it shines.
-            float wet = mix(0.5, 0.9 - 0.5 * dot(tex, vec3(0.333)), texMix);
-            // Water: small waves running over its face tilt it this way and that, so every light breaks into
-            // moving glints and the flashlight's pool shivers. Only water pays for it: the test is the same for
-            // every pixel of a draw.
+            float wet = 0.9 - 0.5 * dot(tex, vec3(0.333));
+        #else
+            vec3 albedo = baseColor.rgb;
+            float wet = 0.5;
+        #endif
             float glitter = 1.0;
-            if (ripple > 0.0)
-            {
-                vec2 q = fragWorld.xz * 2.6;
-                vec2 slope = vec2(sin(q.x + 0.6 * q.y + time * 1.9) + 0.6 * sin(2.1 * q.y - 0.7 * q.x - time * 2.7),
-                                  cos(q.y - 0.4 * q.x + time * 1.6) + 0.6 * cos(1.8 * q.x + 0.9 * q.y + time * 2.3));
-                n = normalize(n + vec3(slope.x, 0.0, slope.y) * (0.3 * ripple));
-                glitter = 1.0 + ripple * 0.9 * slope.x * slope.y;
-                wet = mix(wet, 4.0, min(ripple, 1.0));
-            }
+        #ifdef WATER
+            // Small waves running over the face tilt it this way and that, so every light breaks into moving
+            // glints and the flashlight's pool shivers.
+            vec2 q = fragWorld.xz * 2.6;
+            vec2 slope = vec2(sin(q.x + 0.6 * q.y + time * 1.9) + 0.6 * sin(2.1 * q.y - 0.7 * q.x - time * 2.7),
+                              cos(q.y - 0.4 * q.x + time * 1.6) + 0.6 * cos(1.8 * q.x + 0.9 * q.y + time * 2.3));
+            n = normalize(n + vec3(slope.x, 0.0, slope.y) * (0.3 * ripple));
+            glitter = 1.0 + ripple * 0.9 * slope.x * slope.y;
+            wet = mix(wet, 4.0, min(ripple, 1.0));
+        #endif
 
             // Lightning: a cold light from high in the sky, a little to one side, so faces still part in the flash.
             vec3 diffuse = ambient + flash * vec3(0.6, 0.66, 0.85) * (0.12 + 0.88 * max(dot(n, vec3(0.35, 0.87, -0.35)), 0.0));
@@ -112,37 +134,46 @@ public static class LightingSource
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 d = lightPos[i].xyz - fragWorld * lightPos[i].w;
-                float len = length(d);
-                float dist = len * lightPos[i].w;
-                vec3 l = d / max(len, 0.0001);
+                float squared = max(dot(d, d), 1e-8);
+                vec3 l = d * inversesqrt(squared);
                 float ndl = max(dot(n, l), 0.0);
-                float x = min(dist / lightColor[i].w, 1.0);
-                float window = 1.0 - x * x;
-                float att = window * window / (1.0 + 0.06 * dist * dist);
-                float cosOuter = lightDir[i].w;
-                att *= smoothstep(cosOuter, mix(cosOuter, 1.0, 0.35), dot(-l, lightDir[i].xyz));
-                diffuse += lightColor[i].rgb * (ndl * att);
+                // Falls off with distance and ends exactly at the range; a directional light does neither.
+                float window = 1.0 - min(squared * lightColor[i].w, 1.0);
+                float att = window * window / (1.0 + 0.06 * squared * lightPos[i].w);
+                float edge = clamp(dot(-l, lightCone[i].xyz) + lightCone[i].w, 0.0, 1.0);
+                att *= ndl * edge * edge * (3.0 - 2.0 * edge);
+                diffuse += lightColor[i].rgb * att;
                 float s = max(dot(n, normalize(l + v)), 0.0);
                 s *= s; s *= s; s *= s; s *= s; s *= s;
-                shine += lightColor[i].rgb * (s * att * ndl);
+                shine += lightColor[i].rgb * (s * att);
             }
 
             vec3 color = albedo * diffuse * glitter + shine * wet;
             float fog = clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * (2.0 - fog);
             color = mix(color, fogColor, fog) + emissive * (1.0 - 0.6 * fog);
+            color = max(color, vec3(0.0));
+        #ifdef LIFTED
             // The player's brightness: a gamma over the finished colour, so the dark lifts and white stays white.
-            finalColor = vec4(pow(max(color, vec3(0.0)), vec3(gamma)), clamp(baseColor.a, 0.0, 1.0));
+            color = pow(color, vec3(gamma));
+        #endif
+            finalColor = vec4(color, clamp(baseColor.a, 0.0, 1.0));
         }
         """;
 
-    /// <summary>Every uniform the renderer sets; each must be found in the compiled program.</summary>
-    public static readonly string[] Uniforms =
+    /// <summary>Every uniform a variant's program must have; each must be found in it.</summary>
+    public static IReadOnlyList<string> Uniforms(bool textured, bool water, bool lifted)
     {
-        "mvp", "matModel", "matNormal", "objectScale",
-        "texture0", "baseColor", "emissive", "texScale", "texMix",
-        "viewPos", "ambient", "fogColor", "fogRange", "flash", "gamma",
-        "lightCount", "lightPos", "lightDir", "lightColor",
-        "ripple", "time",
-    };
+        var names = new List<string>
+        {
+            "mvp", "matModel", "matNormal",
+            "baseColor", "emissive",
+            "viewPos", "ambient", "fogColor", "fogRange", "flash",
+            "lightCount", "lightPos", "lightCone", "lightColor",
+        };
+        if (textured) names.AddRange(["texture0", "objectScale", "texScale"]);
+        if (water) names.AddRange(["ripple", "time"]);
+        if (lifted) names.Add("gamma");
+        return names;
+    }
 }

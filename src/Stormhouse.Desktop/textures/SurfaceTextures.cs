@@ -28,7 +28,9 @@ public sealed unsafe class SurfaceTextures : IDisposable
             var image = new Image { Data = p, Width = size, Height = size, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = NativeResources.LoadTexture(image);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear within the nearest of the smaller levels: blending two levels as well costs a software rasterizer
+        // about a twentieth of a level's frame, for seams few could find in the dark.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }

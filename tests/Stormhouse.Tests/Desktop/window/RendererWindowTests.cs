@@ -217,6 +217,23 @@ public class RendererWindowTests
     }
 
     [WindowFact]
+    public void The_players_brightness_lifts_the_dark_and_going_back_draws_the_room_as_before()
+    {
+        var fixture = FixtureScene.Build();
+        var settings = fixture.World.Settings;
+        var plain = window.Render(fixture.World, "brightness-default");
+        settings.Change(s => s.Brightness = 1.5f);
+        var lifted = window.Render(fixture.World, "brightness-lifted");
+        settings.Change(s => s.Brightness = 1f);
+        var again = window.Render(fixture.World, "brightness-default-again");
+
+        // The background's clear colour is lifted too: the lit surfaces, most of the picture, must be.
+        var liftedPixels = lifted.CountBrighter(plain, World3D, 8f);
+        Assert.True(liftedPixels > 200000, $"a brighter setting lifted only {liftedPixels} pixels of the room");
+        Assert.True(again.CountBrighter(plain, World3D, 2f) < 50 && plain.CountBrighter(again, World3D, 2f) < 50, "back at the default, the room is drawn as it was");
+    }
+
+    [WindowFact]
     public void A_transparent_object_lets_what_is_behind_show_through()
     {
         var world = FixtureScene.NewWorld();
