@@ -8,8 +8,8 @@ namespace Stormhouse.Desktop.Shaders;
 
 /// <summary>
 /// The lighting programs, one per variant of the shader (textured or not, water or not, the player's brightness
-/// lifted or not), and what every draw of a camera's view shares: the eye, the scene's look and the lights, set on
-/// the variants that view draws with.
+/// lifted or not), each compiled the first time a surface needs it (the menu draws with two of eight), and what
+/// every draw of a camera's view shares: the eye, the scene's look and the lights.
 /// </summary>
 public sealed unsafe class LightingShader : IDisposable
 {
@@ -18,44 +18,60 @@ public sealed unsafe class LightingShader : IDisposable
 
     const int Textured = 1, Water = 2, Lifted = 4;
 
-    readonly LightingVariant[] variants = new LightingVariant[8];
+    readonly ILog log;
+    readonly LightingVariant?[] variants = new LightingVariant?[8];
     readonly Vector4[] posBuffer = new Vector4[LightingSource.MaxLights];
     readonly Vector4[] coneBuffer = new Vector4[LightingSource.MaxLights];
     readonly Vector4[] colorBuffer = new Vector4[LightingSource.MaxLights];
+    // The view set last, for a variant compiled in the middle of drawing it.
+    Vector3 eye;
+    SceneLook look;
+    int lightCount;
+    float seconds;
     int lifted;
     bool loaded;
 
-    LightingShader() { }
+    LightingShader(ILog log) => this.log = log;
 
+    /// <summary>Compiles the plain variant at once, so a driver that cannot take the shader fails at start.</summary>
     public static LightingShader Load(ILog log)
     {
-        var shader = new LightingShader { loaded = true };
-        try
-        {
-            for (var i = 0; i < shader.variants.Length; i++)
-                shader.variants[i] = LightingVariant.Load((i & Textured) != 0, (i & Water) != 0, (i & Lifted) != 0, log);
-        }
-        catch
-        {
-            shader.Dispose();
-            throw;
-        }
+        var shader = new LightingShader(log) { loaded = true };
+        shader.Variant(0);
         return shader;
     }
 
     /// <summary>The program for a surface, at the brightness of the view set last.</summary>
-    public LightingVariant For(bool textured, bool water) => variants[(textured ? Textured : 0) | (water ? Water : 0) | lifted];
+    public LightingVariant For(bool textured, bool water) => Variant((textured ? Textured : 0) | (water ? Water : 0) | lifted);
+
+    LightingVariant Variant(int index)
+    {
+        if (variants[index] is { } known) return known;
+        var made = LightingVariant.Load((index & Textured) != 0, (index & Water) != 0, (index & Lifted) != 0, log);
+        variants[index] = made;
+        GiveView(made);
+        return made;
+    }
 
     /// <summary>What stays the same for every object drawn through one camera.</summary>
     public void SetView(Vector3 eye, in SceneLook look, ReadOnlySpan<LightData> lights, float seconds = 0f)
     {
-        var count = Math.Min(lights.Length, LightingSource.MaxLights);
-        for (var i = 0; i < count; i++) Pack(lights[i], out posBuffer[i], out coneBuffer[i], out colorBuffer[i]);
-        var brightness = Math.Clamp(look.Brightness, PlayerSettings.MinBrightness, PlayerSettings.MaxBrightness);
-        lifted = brightness == 1f ? 0 : Lifted;
+        lightCount = Math.Min(lights.Length, LightingSource.MaxLights);
+        for (var i = 0; i < lightCount; i++) Pack(lights[i], out posBuffer[i], out coneBuffer[i], out colorBuffer[i]);
+        this.eye = eye;
+        this.look = look;
+        this.seconds = seconds;
+        lifted = Brightness == 1f ? 0 : Lifted;
+        for (var i = 0; i < Lifted; i++)
+            if (variants[i | lifted] is { } v) GiveView(v);
+    }
+
+    float Brightness => Math.Clamp(look.Brightness, PlayerSettings.MinBrightness, PlayerSettings.MaxBrightness);
+
+    void GiveView(LightingVariant variant)
+    {
         fixed (Vector4* pos = posBuffer, cone = coneBuffer, color = colorBuffer)
-            for (var i = 0; i < Lifted; i++)
-                variants[i | lifted].SetView(eye, look, 1f / brightness, count, pos, cone, color, seconds);
+            variant.SetView(eye, look, 1f / Brightness, lightCount, pos, cone, color, seconds);
     }
 
     /// <summary>
