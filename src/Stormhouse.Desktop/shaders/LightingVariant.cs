@@ -56,14 +56,17 @@ public sealed unsafe class LightingVariant : IDisposable
     }
 
     /// <summary>What the variant adds to the plain shader, for messages.</summary>
-    public string Name => string.Join(", ", new[] { Textured ? "textured" : "plain", Water ? "water" : null, Lifted ? "lifted" : null }.OfType<string>());
+    public string Name => Describe(Textured, Water, Lifted);
+
+    static string Describe(bool textured, bool water, bool lifted) =>
+        string.Join(", ", new[] { textured ? "textured" : "plain", water ? "water" : null, lifted ? "lifted" : null }.OfType<string>());
 
     public static LightingVariant Load(bool textured, bool water, bool lifted, ILog log)
     {
         var header = LightingSource.Header(textured, water, lifted);
         var shader = Raylib.LoadShaderFromMemory(header + LightingSource.Vertex, header + LightingSource.Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The lighting shader ({header.Replace('\n', ' ').Trim()}) did not compile (see the raylib lines above).");
+            throw new InvalidOperationException($"The lighting shader ({Describe(textured, water, lifted)}) did not compile (see the raylib lines above).");
         return new LightingVariant(shader, textured, water, lifted, log);
     }
 
