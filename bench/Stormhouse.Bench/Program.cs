@@ -1,17 +1,35 @@
+using BenchmarkDotNet.Running;
+
 namespace Stormhouse.Bench;
 
 public static class Program
 {
+    const string Usage = """
+        usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame|physics|build|micro [BenchmarkDotNet options]
+               dotnet run -c Release --project bench/Stormhouse.Bench -- levels
+          frame, physics, build   one micro benchmark class (BenchmarkDotNet: warm-up, statistics, allocations)
+          micro                   all three
+          levels                  each built level's build time, headless speed over its walkthrough and bytes a frame
+        """;
+
     public static int Main(string[] args)
     {
-        switch (args.FirstOrDefault())
+        var rest = args.Skip(1).ToArray();
+        Type[]? micro = args.FirstOrDefault() switch
         {
-            case "frame": return FrameBench.Run();
-            case "physics": return PhysicsBench.Run();
-            case "levels": return LevelBench.Run();
-            default:
-                Console.WriteLine("usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame|physics|levels");
-                return 2;
+            "frame" => [typeof(FrameBenchmarks)],
+            "physics" => [typeof(PhysicsBenchmarks)],
+            "build" => [typeof(LevelBuildBenchmarks)],
+            "micro" => [typeof(FrameBenchmarks), typeof(PhysicsBenchmarks), typeof(LevelBuildBenchmarks)],
+            _ => null,
+        };
+        if (micro is not null)
+        {
+            var summaries = BenchmarkSwitcher.FromTypes(micro).RunAll(args: rest);
+            return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;
         }
+        if (args.FirstOrDefault() == "levels") return LevelBench.Run();
+        Console.WriteLine(Usage);
+        return 2;
     }
 }

@@ -13,5 +13,8 @@ ln -sf "$lib/Stormhouse" "$prefix/bin/stormhouse"
 "$lib/Stormhouse" --write-icon "$icons/stormhouse.png"
 # The entry names the game by its full path, so it starts whether or not the bin folder is on PATH.
 sed "s|^Exec=.*|Exec=\"$lib/Stormhouse\"|" "$here/stormhouse.desktop" > "$prefix/share/applications/stormhouse.desktop"
+# What software centres show of it.
+mkdir -p "$prefix/share/metainfo"
+cp "$here/stormhouse.metainfo.xml" "$prefix/share/metainfo/org.example.stormhouse.metainfo.xml"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$prefix/share/applications" || true
 echo "Stormhouse is installed in $lib: start it from your desktop's menu, or run $prefix/bin/stormhouse."

@@ -164,7 +164,9 @@ internal sealed class CharacterMotion
 
         var steppedProgress = Vector3.Dot(stepped - start, direction);
         var landed = landing.Grounded && landing.GroundTop - feet <= capsule.StepOffset + Skin;
-        if (landed && steppedProgress > plainProgress + 1e-4f)
+        // Lifted into the edge of something overhead, the capsule is pushed aside: that is no step, it is a shove.
+        var carried = Flat(stepped - start).Length() > wanted + Skin;
+        if (landed && !carried && steppedProgress > plainProgress + 1e-4f)
         {
             Merge(ref touch, stepTouch);
             Merge(ref touch, landing);
@@ -209,8 +211,15 @@ internal sealed class CharacterMotion
         var met = Touch.Nothing;
         for (var i = 0; i < pieces; i++)
         {
+            var clear = pos;
             pos += piece;
-            Resolve(capsule, ref pos, ref met, 4, settle, heading);
+            // Squeezed between things that push opposite ways (a low ceiling and the floor, a wedge of walls), the
+            // pushes never settle: the piece does not fit, so the capsule stays where it last was clear.
+            if (!Resolve(capsule, ref pos, ref met, 4, settle, heading) && !Resolve(capsule, ref pos, ref met, 8, settle, heading))
+            {
+                pos = clear;
+                break;
+            }
             if (settle && met.Grounded) break; // landed: the rest of the way down is ground
         }
         Merge(ref touch, met);

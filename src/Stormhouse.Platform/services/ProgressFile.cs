@@ -44,8 +44,9 @@ internal static class ProgressFile
             }
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // The parser checks names and strings for bad UTF-8 only when they are read: that is not JSON either.
             return false;
         }
     }
@@ -107,6 +108,10 @@ internal static class ProgressFile
         catch (JsonException e)
         {
             return ProgressFileRead.TooLarge(size, $"it stops being JSON at line {(e.LineNumber ?? 0) + 1}");
+        }
+        catch (InvalidOperationException)
+        {
+            return ProgressFileRead.TooLarge(size, $"a name after byte {offset} is not UTF-8");
         }
     }
 

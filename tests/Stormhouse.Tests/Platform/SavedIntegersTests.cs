@@ -8,6 +8,16 @@ public class SavedIntegersTests
 {
     static string NewFolder() => Path.Combine(Path.GetTempPath(), "stormhouse-tests", Guid.NewGuid().ToString("N"));
 
+    /// <summary>A file's bytes: the text in UTF-8, except that \xNN in it is the raw byte NN (for bytes that are not UTF-8).</summary>
+    static byte[] FileBytes(string content)
+    {
+        var bytes = new List<byte>();
+        var parts = System.Text.RegularExpressions.Regex.Split(content, @"\\x([0-9A-F]{2})");
+        for (var i = 0; i < parts.Length; i++)
+            bytes.AddRange(i % 2 == 0 ? Encoding.UTF8.GetBytes(parts[i]) : [Convert.ToByte(parts[i], 16)]);
+        return bytes.ToArray();
+    }
+
     [Fact]
     public void A_value_written_by_one_world_is_read_by_a_new_world_on_the_same_folder()
     {
@@ -30,11 +40,14 @@ public class SavedIntegersTests
     [InlineData("\"_Locked_until\"")]
     [InlineData("{\"_Locked_until\": 3,}")]
     [InlineData("{\"_Locked_until\": 3} {\"_Locked_until\": 4}")]
+    // Bytes that are not UTF-8 in a name or a string (found by fuzzing: they threw past the JSON errors).
+    [InlineData("{\"i\\x82\":5.0,\"_Locked_until\":1}")]
+    [InlineData("{\"name\":\"sch\\\"\\xFF\\\\\",\"_Locked_until\":7}")]
     public void Unreadable_files_read_as_empty_are_set_aside_and_reported_once(string content)
     {
         var folder = NewFolder();
         Directory.CreateDirectory(folder);
-        var bytes = Encoding.UTF8.GetBytes(content);
+        var bytes = FileBytes(content);
         File.WriteAllBytes(Path.Combine(folder, SavedIntegers.FileName), bytes);
         var log = new MemoryLog();
         var saved = new SavedIntegers(folder, log);
@@ -131,6 +144,7 @@ public class SavedIntegersTests
             "a broken tail" => $"{{\"_Locked_until\":6,\"pad\":\"{pad}\",\"best\":3, @@@",
             "cut short" => $"{{\"_Locked_until\":6,\"best\":3,\"pad\":\"{pad}",
             "not an object" => "[" + string.Join(",", Enumerable.Repeat("6", 40_000)) + "]",
+            "a name that is not UTF-8" => $"{{\"_Locked_until\":6,\"pad\":\"{pad}\",\"b\\xFFst\":2,\"best\":3}}",
             _ => throw new ArgumentOutOfRangeException(nameof(shape)),
         };
     }
@@ -143,11 +157,12 @@ public class SavedIntegersTests
     [InlineData("a broken tail", 6, 3, "stops being JSON")]
     [InlineData("cut short", 6, 3, "reading stopped")]
     [InlineData("not an object", 0, 0, "not a JSON object")]
+    [InlineData("a name that is not UTF-8", 6, 0, "not UTF-8")]
     public void A_file_over_the_size_limit_is_reported_as_too_large_and_its_whole_numbers_are_kept(string shape, int lockedUntil, int best, string? stopped)
     {
         var folder = NewFolder();
         Directory.CreateDirectory(folder);
-        var bytes = Encoding.UTF8.GetBytes(LargeFile(shape));
+        var bytes = FileBytes(LargeFile(shape));
         File.WriteAllBytes(Path.Combine(folder, SavedIntegers.FileName), bytes);
         var log = new MemoryLog();
         var saved = new SavedIntegers(folder, log);

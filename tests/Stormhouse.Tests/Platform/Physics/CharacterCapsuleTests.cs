@@ -238,4 +238,41 @@ public class CharacterCapsuleTests
 
         Assert.Equal(0f, player.Transform.Position.X);
     }
+
+    static CapsuleSlideProperties.Block B(float x, float y, float z, float w, float h, float d, float yaw) => new(x, y, z, w, h, d, yaw);
+
+    /// <summary>Yards the generated slide cases shrank to when they failed.</summary>
+    public static TheoryData<string, CapsuleSlideProperties.Yard> SqueezedYards => new()
+    {
+        {
+            // Walking under a ceiling lower than the capsule pressed it down into the floor.
+            "under a low ceiling",
+            new([B(0f, 1f, 0f, 1.0769405f, 1f, 0.11111111f, 1f), B(0f, 2f, 0f, 2.3548386f, 0.5731707f, 2.5f, 0f)], [], 0.2854f, 2.0405405f,
+                [new Vector3(0f, 0f, -1f)])
+        },
+        {
+            // Pushed back and forth between blocks that crowd round it, it was left inside one.
+            "among crowding blocks",
+            new([B(2.7770576f, 1.9632611f, -2.879222f, 0.61099404f, 0.91569793f, 2f, 6f), B(0.2027027f, 1f, -2.9022913f, 2.8823528f, 1f, 1.7075734f, 0f),
+                 B(0.024159908f, 0.36363637f, -1.5297784f, 0.046153847f, 2.2142856f, 1.4013277f, 8.4081135f), B(1f, 0.47887325f, -1f, 3f, 1.7462686f, 0.7894737f, 0.012820513f),
+                 B(-0.0625f, 1.3222222f, 0f, 0.73693466f, 1.3252782f, 0.26086956f, 1f)], [], -2f, 0f,
+                [new Vector3(1.151948f, 0f, -2.4089003f), new Vector3(0f, 0f, -0.16666667f), new Vector3(1f, 0f, 0.032258064f)])
+        },
+        {
+            // A ceiling's edge just over its head: the step's lift met it and shoved the capsule aside, further than the walk.
+            "beside a ceiling's edge just overhead",
+            new([B(-0.064935066f, 2f, 0f, 2.9561884f, 0.3697434f, 1.8155181f, 1.8030303f), B(0f, 1f, 2.9283886f, 0.2222221f, 1.685611f, 1f, 1f),
+                 B(0.9310345f, 0.18662354f, 2.5872507f, 0.68884534f, 2f, 3f, 1f)],
+                [new(-0.44444445f, 1.7436084f, 0.12290368f, false), new(-1.7755365f, 0.01621f, 0.375f, true)], 2.2086744f, 2.148148f,
+                [new Vector3(0f, 0.0069892476f, 0.05f), new Vector3(-1.8646202f, -0.565212f, -1.9989023f), new Vector3(0f, 0f, 0.15f)])
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(SqueezedYards))]
+    public void Squeezed_between_things_the_capsule_stays_clear_of_them_and_goes_no_further_than_asked(string yard, CapsuleSlideProperties.Yard layout)
+    {
+        _ = yard; // names the case in the test list
+        CapsuleSlideProperties.CheckYard(layout);
+    }
 }

@@ -1,12 +1,13 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Stormhouse.Platform;
 
 namespace Stormhouse.Bench;
 
 /// <summary>The cost of one frame of the core: 2,000 objects, 500 behaviours, 200 running sequences.</summary>
-public static class FrameBench
+[MemoryDiagnoser]
+public class FrameBenchmarks
 {
     sealed class Spinner : Behaviour
     {
@@ -30,9 +31,13 @@ public static class FrameBench
         }
     }
 
-    public static int Run()
+    const float Dt = 1f / 60f;
+    World world = null!;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var world = new World(new WorldOptions { Log = new MemoryLog(), DataFolder = Path.GetTempPath(), Seed = 7 });
+        world = new World(new WorldOptions { Log = new MemoryLog(), DataFolder = Path.GetTempPath(), Seed = 7 });
         var scene = world.NewEmptyScene("bench");
         var blinkers = new List<Blinker>();
         var made = new List<SceneObject>();
@@ -50,27 +55,12 @@ public static class FrameBench
                 blinkers.Add(obj.AddComponent(new Blinker { Light = light, Period = 0.1f + (i % 5) * 0.05f }));
             }
         }
-        const float dt = 1f / 60f;
-        world.Tick(dt);
+        world.Tick(Dt);
         foreach (var b in blinkers) b.StartSequence(b.Blink());
-        for (var i = 0; i < 600; i++) world.Tick(dt); // warm up: JIT, interned waits, list capacities
-
-        const int frames = 3000;
-        var times = new double[frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (var i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            world.Tick(dt);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-
-        Console.WriteLine($"objects {scene.Objects.Count}, behaviours {scene.Behaviours.Count}, running sequences {world.Scheduler.RunningSequences}");
-        Console.WriteLine($"frame median {times[frames / 2]:F4} ms, p95 {times[frames * 95 / 100]:F4} ms, max {times[^1]:F4} ms");
-        Console.WriteLine($"allocated {allocated} bytes over {frames} frames = {allocated / (double)frames:F1} bytes/frame");
-        return 0;
+        if (scene.Objects.Count != 2000 || world.Scheduler.RunningSequences != 200)
+            throw new InvalidOperationException($"the bench scene has {scene.Objects.Count} objects and {world.Scheduler.RunningSequences} sequences");
     }
+
+    [Benchmark(Description = "frame: 2,000 objects, 500 behaviours, 200 sequences")]
+    public void Frame() => world.Tick(Dt);
 }
