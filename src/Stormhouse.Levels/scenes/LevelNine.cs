@@ -141,6 +141,7 @@ public static class LevelNine
         rig.Player.AddComponent(new GoalMarker { Marker = markers[1], Done = () => entrance.IsDead });
 
         Storm.Over(place, min: 14, max: 26, indoors: true);
+        Ambience.Over(place, PlaceKind.Indoors);
     }
 
     // ---- the neighbour's house ----------------------------------------------------------------------------

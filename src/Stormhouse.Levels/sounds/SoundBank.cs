@@ -39,6 +39,16 @@ public static class SoundBank
     public static readonly AudioClip ClothRustle = Add("cloth rustle", 0.7f, s => HouseSounds.ClothRustle(s, 29));
     public static readonly AudioClip Gulp = Add("gulp", 1f, s => HouseSounds.Gulp(s, 30));
 
+    // The player's body: steps on each ground (boards are the footsteps above), breath held while crawling.
+    public static readonly AudioClip StepStone = Add("step stone", 0.35f, s => StepSounds.Stone(s, 81));
+    public static readonly AudioClip StepStone2 = Add("step stone 2", 0.35f, s => StepSounds.Stone(s, 82));
+    public static readonly AudioClip StepGrass = Add("step grass", 0.4f, s => StepSounds.Grass(s, 83));
+    public static readonly AudioClip StepGrass2 = Add("step grass 2", 0.4f, s => StepSounds.Grass(s, 84));
+    public static readonly AudioClip BreathLoop = Add("breath loop", 2.8f, s => StepSounds.Breath(s, 85));
+
+    // The score's blows.
+    public static readonly AudioClip Stinger = Add("stinger", 4f, s => TensionSounds.Stinger(s, 91), AudioChannel.Music);
+
     // Water.
     public static readonly AudioClip Splash = Add("splash", 0.5f, s => WaterSounds.Splash(s, 71));
     public static readonly AudioClip Splash2 = Add("splash 2", 0.5f, s => WaterSounds.Splash(s, 72));
@@ -68,6 +78,18 @@ public static class SoundBank
 
     // The world going cold around the one who is not seen.
     public static readonly AudioClip Unseen = Add("unseen", 2.4f, s => StormSounds.Wind(s, 61));
+
+    static readonly ConcurrentDictionary<string, AudioClip> beds = new(StringComparer.Ordinal);
+
+    /// <summary>Where the beds' recordings are kept inside this assembly.</summary>
+    public const string BedFolder = "sounds/beds/";
+
+    /// <summary>
+    /// The loop under a kind of place, recorded by tools/beds (sounds/beds/<paramref name="name"/>.ogg); one clip
+    /// per bed, shared. A missing recording is reported once and plays as silence.
+    /// </summary>
+    public static AudioClip Bed(string name) => beds.GetOrAdd(name, static key =>
+        OggClip.Load($"bed: {key}", () => typeof(SoundBank).Assembly.GetManifestResourceStream(BedFolder + key + ".ogg"), 12f, new ConsoleLog()));
 
     static readonly Lazy<VoiceLibrary> voices = new(() => VoiceLibrary.Shipped(new ConsoleLog()));
 
