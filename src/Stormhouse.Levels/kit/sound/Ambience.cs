@@ -133,11 +133,11 @@ public sealed class Ambience : Behaviour
         return this;
     }
 
-    /// <summary>Marks every room of a built floor as a kind of place.</summary>
-    public Ambience Rooms(PlaceKind kind, Place place, BuiltFloor built)
+    /// <summary>Marks every room of a built floor as a kind of place, out to the far side of its walls (so a doorway is in it).</summary>
+    public Ambience Rooms(PlaceKind kind, Place place, BuiltFloor built, float walls = 0.3f)
     {
         foreach (var room in built.Rooms.Values)
-            Area(kind, place, new Vector3(room.Room.X, 0f, room.Room.Z), new Vector3(room.Room.MaxX, 0f, room.Room.MaxZ));
+            Area(kind, place, new Vector3(room.Room.X - walls, 0f, room.Room.Z - walls), new Vector3(room.Room.MaxX + walls, 0f, room.Room.MaxZ + walls));
         return this;
     }
 }

@@ -11,12 +11,13 @@ namespace Stormhouse.Levels.kit;
 /// <summary>
 /// A low stinger as a story beat begins: a cutaway camera coming on, or someone of the cast (a character, the
 /// creature) first coming into the player's view. Beats close together share one, so a cutaway that opens
-/// on a character is one blow, not two.
+/// on a character is one blow, not two; a cutaway always has its own unless one has only just sounded.
 /// </summary>
 public sealed class Stingers : Behaviour
 {
-    /// <summary>The least time between two stingers.</summary>
+    /// <summary>The least time between two stingers for someone first seen, and for a cutaway.</summary>
     public const float Apart = 8f;
+    public const float SameBeat = 2f;
 
     /// <summary>How far off someone is seen in the dark.</summary>
     public const float SightRange = 20f;
@@ -56,10 +57,11 @@ public sealed class Stingers : Behaviour
     public override void Update()
     {
         var beat = false;
+        var cutaway = false;
         for (var i = 0; i < cutaways.Count; i++)
         {
             var on = cutaways[i].IsOn;
-            beat |= on && !wasOn[i];
+            cutaway |= on && !wasOn[i];
             wasOn[i] = on;
         }
         if (eye is not null && eye.IsOn)
@@ -71,7 +73,8 @@ public sealed class Stingers : Behaviour
                 beat = true;
             }
         }
-        if (!beat || World.Clock.GameTime - last < Apart) return;
+        var since = World.Clock.GameTime - last;
+        if (!(cutaway && since >= SameBeat) && !(beat && since >= Apart)) return;
         last = World.Clock.GameTime;
         Played++;
         Source.PlayOneShot(SoundBank.Stinger);

@@ -7,7 +7,7 @@ namespace Stormhouse.Levels.scenes;
 
 /// <summary>
 /// The player's heart as the creature nears: silent while it is far off, then louder and quicker the closer it
-/// comes, racing when it is within reach; it settles once the creature is dead.
+/// comes, racing when it is within reach; it settles once the creature is dead (its groan falls silent then).
 /// </summary>
 public sealed class Heartbeat : Behaviour
 {
@@ -32,7 +32,7 @@ public sealed class Heartbeat : Behaviour
 
     public override void Update()
     {
-        var alive = !Creature.Owner.IsDead && Creature.Owner.ActiveInHierarchy && !Creature.Die;
+        var alive = !Creature.Owner.IsDead && Creature.Owner.ActiveInHierarchy && Creature.Zombie_audiosource.Enabled;
         var target = 0f;
         if (alive)
         {
