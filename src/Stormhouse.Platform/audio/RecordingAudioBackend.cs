@@ -7,10 +7,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     /// <summary>
     /// One play or stop. <see cref="Volume"/> is the source's volume times the play's own; a positioned source
-    /// also gives how far it was from the listener, and the distances it is heard full and not at all.
+    /// also gives how far it was from the listener, and the distances it is heard full and not at all. A clip
+    /// played in its version for a room names the room.
     /// </summary>
     public sealed record Event(string Kind, string Source, string Clip, bool OneShot, long Frame, double GameTime,
-        float Volume = 1f, bool Spatial = false, float Distance = 0f, float Near = 0f, float Far = 0f);
+        float Volume = 1f, bool Spatial = false, float Distance = 0f, float Near = 0f, float Far = 0f, string? Room = null, Vector3 At = default);
 
     World? world;
     Vector3 listener;
@@ -22,7 +23,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Play(AudioSource source, AudioClip clip, bool oneShot, float volumeScale) =>
         Events.Add(new Event("play", source.Owner.Name, clip.Name, oneShot, Frame(source), Time(source),
-            source.Volume * volumeScale, source.Spatial, Vector3.Distance(source.Transform.Position, listener), source.MinDistance, source.MaxDistance));
+            source.Volume * volumeScale, source.Spatial, Vector3.Distance(source.Transform.Position, listener), source.MinDistance, source.MaxDistance,
+            clip.Room, source.Transform.Position));
 
     public void Stop(AudioSource source) =>
         Events.Add(new Event("stop", source.Owner.Name, source.Clip?.Name ?? "", false, Frame(source), Time(source)));

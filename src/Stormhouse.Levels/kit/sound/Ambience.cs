@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormhouse.Game.flow;
+using Stormhouse.Levels.sounds;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Audio;
 
@@ -10,9 +11,9 @@ namespace Stormhouse.Levels.kit;
 /// others silent, crossfaded as he passes from one kind of place to another. The level marks its places once
 /// (<see cref="Over"/> with the kind of the whole level, then <see cref="Area"/> and <see cref="Rooms"/> for the
 /// places of another kind; a later area wins over an earlier one where they overlap). Until the storm's rain
-/// sets in, the rainy beds are only a drizzle.
+/// sets in, the rainy beds are only a drizzle. A voice rings with the room of the place its speaker stands in.
 /// </summary>
-public sealed class Ambience : Behaviour
+public sealed class Ambience : Behaviour, IRoomAcoustics
 {
     /// <summary>How long a bed takes to come in or go out.</summary>
     public const float CrossfadeSeconds = 1.5f;
@@ -66,7 +67,16 @@ public sealed class Ambience : Behaviour
         gains[(int)Current] = 1f;
         rain = Rain is null || Rain.ActiveInHierarchy ? 1f : BeforeTheRain;
         started = true;
+        World.Audio.Rooms = this;
         Mix();
+    }
+
+    public AudioClip HeardAt(AudioSource source, AudioClip clip)
+    {
+        // A scene gone by leaves its rooms behind.
+        if (Owner.IsDead || clip.Channel != AudioChannel.Voice || !source.IsAttached) return clip;
+        var room = PlaceSound.Of(KindAt(source.Transform.Position)).Room;
+        return room is null ? clip : SoundBank.VoiceIn(clip, room) ?? clip;
     }
 
     public override void Update()

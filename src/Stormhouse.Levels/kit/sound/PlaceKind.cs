@@ -25,16 +25,20 @@ public enum Ground
     Water,
 }
 
-/// <summary>A kind of place's sound: its bed (a loop in sounds/beds), how loud it plays, its floor, whether the storm's rain is in it.</summary>
-public sealed record PlaceSound(PlaceKind Kind, string Bed, float Volume, Ground Floor, bool Rainy)
+/// <summary>
+/// A kind of place's sound: its bed (a loop in sounds/beds), how loud it plays, its floor, whether the storm's
+/// rain is in it, and the room its voices ring with (voices/rooms), where that is not the house's own the
+/// recordings already carry.
+/// </summary>
+public sealed record PlaceSound(PlaceKind Kind, string Bed, float Volume, Ground Floor, bool Rainy, string? Room)
 {
     /// <summary>Every kind, in the order of <see cref="PlaceKind"/>.</summary>
     public static readonly PlaceSound[] All =
     {
-        new(PlaceKind.Outdoors, "outdoors", 1f, Ground.Grass, Rainy: true),
-        new(PlaceKind.Indoors, "roof", 1f, Ground.Wood, Rainy: true),
-        new(PlaceKind.Cellar, "cellar", 1f, Ground.Stone, Rainy: false),
-        new(PlaceKind.Vault, "vault", 1f, Ground.Stone, Rainy: false),
+        new(PlaceKind.Outdoors, "outdoors", 1f, Ground.Grass, Rainy: true, Room: null),
+        new(PlaceKind.Indoors, "roof", 1f, Ground.Wood, Rainy: true, Room: null),
+        new(PlaceKind.Cellar, "cellar", 1f, Ground.Stone, Rainy: false, Room: "cellar"),
+        new(PlaceKind.Vault, "vault", 1f, Ground.Stone, Rainy: false, Room: "vault"),
     };
 
     public static PlaceSound Of(PlaceKind kind) => All[(int)kind];

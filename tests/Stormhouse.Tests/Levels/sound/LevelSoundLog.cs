@@ -9,8 +9,11 @@ using Stormhouse.Platform.Rendering;
 
 namespace Stormhouse.Tests.Levels.Sound;
 
-/// <summary>A voice as the player heard it: its level at the listener and the beds' under it, in dB below full scale.</summary>
-public sealed record HeardVoice(string Clip, bool Wordless, double At, float Level, float Full, float Beds, PlaceKind Place);
+/// <summary>
+/// A voice as the player heard it: its level at the listener (and near its speaker) and the beds' under it, in dB
+/// below full scale; where the player was, where the speaker stood, and the room it rang with.
+/// </summary>
+public sealed record HeardVoice(string Clip, bool Wordless, double At, float Level, float Full, float Beds, PlaceKind Place, PlaceKind Speaker, string? Room);
 
 /// <summary>
 /// What a level sounded like over its walkthrough, played once through the devices and kept for the tests that
@@ -90,7 +93,7 @@ public sealed class LevelSoundLog
                 {
                     var full = Loudness.Of(voice.Clip, e.Volume);
                     var heard = full + (e.Spatial ? Loudness.Gain(SpatialMix.Attenuation(e.Distance, e.Near, e.Far)) : 0f);
-                    log.Voices.Add(new HeardVoice(e.Clip, voice.Wordless, e.GameTime, heard, full, BedsNow(ambience), ambience.Current));
+                    log.Voices.Add(new HeardVoice(e.Clip, voice.Wordless, e.GameTime, heard, full, BedsNow(ambience), ambience.Current, ambience.KindAt(e.At), e.Room));
                 }
             }
             if (heart is not null) log.MostHeart = MathF.Max(log.MostHeart, heart.Closeness);
@@ -115,5 +118,5 @@ public sealed class LevelSoundLog
         $"level {Level}: places {string.Join(" > ", Places)}; steps {string.Join(", ", Steps.Select(s => $"{s.Ground} in {s.Place}"))}; " +
         $"stingers at {string.Join(", ", Stingers.Select(s => s.ToString("0.0")))}; cutaways at {string.Join(", ", CutawaysOpened.Select(s => s.ToString("0.0")))}; " +
         $"heart {MostHeart:0.00} then {HeartAtTheEnd:0.00}; cleared {Cleared}\n" +
-        string.Join("\n", Voices.Select(v => $"  {v.Clip,-50} {v.Level,6:0.0} dB ({v.Full:0.0} near) over beds {v.Beds,6:0.0} dB in {v.Place}"));
+        string.Join("\n", Voices.Select(v => $"  {v.Clip,-50} {v.Level,6:0.0} dB ({v.Full:0.0} near) over beds {v.Beds,6:0.0} dB in {v.Place}, said in {v.Speaker}{(v.Room is null ? "" : $" ({v.Room})")}"));
 }

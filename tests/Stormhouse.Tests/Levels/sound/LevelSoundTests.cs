@@ -59,6 +59,17 @@ public class LevelSoundTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void A_line_rings_with_the_room_its_speaker_stands_in_and_in_the_house_or_the_open_is_the_recording_itself(int level)
+    {
+        var log = LevelSoundLog.Of(level);
+        output.WriteLine(log.ToString());
+        foreach (var voice in log.Voices)
+            Assert.True(PlaceSound.Of(voice.Speaker).Room == voice.Room,
+                $"'{voice.Clip}' said in the {voice.Speaker} played {(voice.Room is null ? "as recorded" : "in the " + voice.Room)} (tools/rooms/rooms.tsv lists the lines put in rooms)");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void A_stinger_sounds_as_each_cutaway_opens_and_the_beats_are_never_crowded(int level)
     {
         var log = LevelSoundLog.Of(level);
