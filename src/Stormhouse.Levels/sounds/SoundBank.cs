@@ -91,18 +91,21 @@ public static class SoundBank
     public static AudioClip Bed(string name) => beds.GetOrAdd(name, static key =>
         OggClip.Load($"bed: {key}", () => typeof(SoundBank).Assembly.GetManifestResourceStream(BedFolder + key + ".ogg"), 12f, new ConsoleLog()));
 
+    /// <summary>Where the lines put in rooms are kept inside this assembly.</summary>
+    public const string RoomFolder = "sounds/rooms/";
+
     static readonly ConcurrentDictionary<(AudioClip, string), AudioClip?> inRooms = new();
     static readonly Lazy<Dictionary<AudioClip, string>> voiceIds = new(() => Voices.Table.Lines.ToDictionary(l => Voice(l.Id), l => l.Id));
 
     /// <summary>
-    /// A recorded line as heard in <paramref name="room"/> (voices/rooms/&lt;id&gt;.&lt;room&gt;.ogg, made by
+    /// A recorded line as heard in <paramref name="room"/> (sounds/rooms/&lt;id&gt;.&lt;room&gt;.ogg, made by
     /// tools/rooms), or null when that line was not put in that room. As long as the line itself.
     /// </summary>
     public static AudioClip? VoiceIn(AudioClip voice, string room) => inRooms.GetOrAdd((voice, room), static key =>
     {
         var (line, name) = key;
         if (!voiceIds.Value.TryGetValue(line, out var id)) return null;
-        var resource = $"{VoiceLibrary.ResourceFolder}rooms/{id}.{name}.ogg";
+        var resource = $"{RoomFolder}{id}.{name}.ogg";
         if (typeof(SoundBank).Assembly.GetManifestResourceInfo(resource) is null) return null;
         var clip = OggClip.Load(line.Name, () => typeof(SoundBank).Assembly.GetManifestResourceStream(resource), line.Length, new ConsoleLog());
         return new AudioClip(line.Name, clip.Length, () => clip.Samples, clip.SampleRate) { Channel = line.Channel, Room = name };

@@ -39,6 +39,8 @@ public sealed class AudioSystem
     /// <summary>Sources set to play while on start when switched on; switched off, they fall silent.</summary>
     internal void EndOfFrame()
     {
+        // Rooms of a scene gone by would keep the whole scene alive.
+        if (Rooms is Component c && (!c.IsAttached || c.Owner.IsDead || c.Owner.Scene != world.Scene)) Rooms = null;
         foreach (var source in world.Scene.Components<AudioSource>())
         {
             if (source.Owner.IsDead) continue;

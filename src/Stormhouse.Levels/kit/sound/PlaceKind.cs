@@ -27,7 +27,7 @@ public enum Ground
 
 /// <summary>
 /// A kind of place's sound: its bed (a loop in sounds/beds), how loud it plays, its floor, whether the storm's
-/// rain is in it, and the room its voices ring with (voices/rooms), where that is not the house's own the
+/// rain is in it, and the room its voices ring with (sounds/rooms), where that is not the house's own the
 /// recordings already carry.
 /// </summary>
 public sealed record PlaceSound(PlaceKind Kind, string Bed, float Volume, Ground Floor, bool Rainy, string? Room)
