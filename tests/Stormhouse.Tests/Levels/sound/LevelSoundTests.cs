@@ -24,7 +24,7 @@ public class LevelSoundTests(ITestOutputHelper output)
         [6] = ([PlaceKind.Indoors], [(PlaceKind.Indoors, Ground.Wood)]),
         [7] = ([PlaceKind.Cellar], [(PlaceKind.Cellar, Ground.Stone)]),
         [8] = ([PlaceKind.Cellar], [(PlaceKind.Cellar, Ground.Water)]),  // waded; the pipes are crawled
-        [9] = ([PlaceKind.Indoors], [(PlaceKind.Indoors, Ground.Wood)]),
+        [9] = ([PlaceKind.Indoors, PlaceKind.Cellar, PlaceKind.Indoors], [(PlaceKind.Indoors, Ground.Wood)]),  // the house, the pipe crawled under the yard, the shed
         [10] = ([PlaceKind.Cellar, PlaceKind.Vault], [(PlaceKind.Cellar, Ground.Stone), (PlaceKind.Vault, Ground.Stone)]),  // the passage, the vault
     };
 
