@@ -7,9 +7,11 @@ public static class Program
     const string Usage = """
         usage: dotnet run -c Release --project bench/Stormhouse.Bench -- frame|physics|build|micro [BenchmarkDotNet options]
                dotnet run -c Release --project bench/Stormhouse.Bench -- levels
+               dotnet run -c Release --project bench/Stormhouse.Bench -- sounds FOLDER
           frame, physics, build   one micro benchmark class (BenchmarkDotNet: warm-up, statistics, allocations)
           micro                   all three
           levels                  each built level's build time, headless speed over its walkthrough and bytes a frame
+          sounds FOLDER           writes the synthesized effects to FOLDER as WAV, for tools/beds/loudness
         """;
 
     public static int Main(string[] args)
@@ -29,6 +31,7 @@ public static class Program
             return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;
         }
         if (args.FirstOrDefault() == "levels") return LevelBench.Run();
+        if (args.FirstOrDefault() == "sounds") return SoundDump.Run(rest.FirstOrDefault());
         Console.WriteLine(Usage);
         return 2;
     }

@@ -146,6 +146,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         Raylib.SetSoundVolume(v.Alias, volume);
         Raylib.SetSoundPan(v.Alias, pan);
+        Raylib.SetSoundPitch(v.Alias, Math.Clamp(source.Pitch, 0.25f, 4f));
     }
 
     ClipSound? SoundOf(AudioClip clip)

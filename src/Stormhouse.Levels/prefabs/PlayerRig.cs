@@ -90,6 +90,7 @@ public sealed class PlayerRig
 
         var doorFx = player.CreateChild("Door fx").AddComponent(new AudioSource());
         var bodyFx = player.CreateChild("Body fx").AddComponent(new AudioSource { Volume = 0.8f });
+        kit.Footsteps.On(player, capsule);
         return new PlayerRig(player, capsule, look, eye, flashlight, doorFx, bodyFx);
     }
 }

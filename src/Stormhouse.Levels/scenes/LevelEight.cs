@@ -149,13 +149,6 @@ public static class LevelEight
             _crawl_fx = SoundBank.CrawlScrape,
         });
         BindActionButtons(hud, controller);
-        rig.Player.AddComponent(new WadingSteps
-        {
-            Source = rig.BodyFx,
-            Splashes = new[] { SoundBank.Splash, SoundBank.Splash2 },
-            Min = new Vector2(PumpRoomWestX, 0f),
-            Max = new Vector2(CellarHalfWidth, PipeMouthZ),
-        });
 
         // One step after another: he is served once the water is fetched, the key is found once he has drunk,
         // and the grate unlocks once the key is in hand.
@@ -189,6 +182,7 @@ public static class LevelEight
         place.Trigger("Clear object (the outfall's grille)", Objectives_Level_8.ClearObjectTag,
             new Vector3(0f, 1.2f, OutfallNorthZ - 0.7f), new Vector3(2f * OutfallHalfWidth, 2.4f, 0.6f));
         Storm.Over(place, min: 14, max: 26, indoors: true);
+        Ambience.Over(place, PlaceKind.Cellar);
     }
 
     // ---- the rooms ------------------------------------------------------------------------------------------

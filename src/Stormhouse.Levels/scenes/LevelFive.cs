@@ -87,6 +87,7 @@ public static class LevelFive
         MotherBegs(place, hud, objectives, key.Root);
         Checkpoints(place);
         Storm.Over(place, min: 14, max: 26, indoors: true);
+        Ambience.Over(place, PlaceKind.Indoors);
     }
 
     // ---- the house ----------------------------------------------------------------------------------------

@@ -141,6 +141,7 @@ public static class LevelNine
         rig.Player.AddComponent(new GoalMarker { Marker = markers[1], Done = () => entrance.IsDead });
 
         Storm.Over(place, min: 14, max: 26, indoors: true);
+        Ambience.Over(place, PlaceKind.Indoors).Area(PlaceKind.Cellar, place, new Vector3(1.5f, 0f, BedroomNorth), new Vector3(3.5f, 0f, ShedSouth));
     }
 
     // ---- the neighbour's house ----------------------------------------------------------------------------

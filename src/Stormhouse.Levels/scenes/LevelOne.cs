@@ -116,7 +116,7 @@ public static class LevelOne
     {
         new NightSky(new Vector3(0.04f, 0.045f, 0.065f), new Vector3(0.02f, 0.026f, 0.04f), 5f, 44f,
             MoonAngles: new Vector3(58f, -30f, 0f), MoonColor: new Vector3(0.45f, 0.55f, 0.8f), MoonIntensity: 0.12f).Apply(place);
-        NightSky.Loop(place, "Wind", SoundBank.WindLoop, 0.35f, new Vector3(0f, 3f, 0f));
+        Ambience.Over(place, PlaceKind.Outdoors).Area(PlaceKind.Vault, place, new Vector3(-2.5f, 0f, -3f), new Vector3(2.5f, 0f, 3f));
     }
 
     static void Ground(Place place)

@@ -101,6 +101,7 @@ public static class LevelSeven
 
         Checkpoints(place);
         Storm.Over(place, min: 14, max: 26, indoors: true);
+        Ambience.Over(place, PlaceKind.Cellar);
     }
 
     // ---- the cellar ---------------------------------------------------------------------------------------

@@ -108,6 +108,7 @@ public static class LevelSix
 
         Checkpoints(place);
         Storm.Over(place, min: 14, max: 26, indoors: true);
+        Ambience.Over(place, PlaceKind.Indoors);
     }
 
     // ---- the corridor and the rooms ------------------------------------------------------------------------

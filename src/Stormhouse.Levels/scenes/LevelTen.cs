@@ -77,6 +77,7 @@ public static class LevelTen
             .Enabled = false; // no moon reaches down here
         Passage(place);
         Vault(place);
+        Ambience.Over(place, PlaceKind.Vault).Area(PlaceKind.Cellar, place, new Vector3(-PassageHalfWidth, 0f, PassageSouthZ), new Vector3(PassageHalfWidth, 0f, 0f));
 
         var rig = PlayerRig.Build(scene, Start, yaw: 0f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
@@ -85,6 +86,7 @@ public static class LevelTen
         Aim(hud);
 
         var (zombie, zombieBody) = Zombie(place, hud);
+        Heartbeat.Of(rig.Player, zombie);
         // Rising from over its head, so the creature itself never hides its marker.
         var marker = Markers.Mission(place.Under(zombieBody.Root), "Marker: the creature", new Vector3(0f, zombieBody.Height + 0.2f, 0f), shown: true, radius: 0.4f, height: 2.2f);
         var objectives = rig.Player.AddComponent(new Objectives_Level_10

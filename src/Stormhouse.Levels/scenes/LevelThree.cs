@@ -100,7 +100,7 @@ public static class LevelThree
     {
         new NightSky(new Vector3(0.04f, 0.045f, 0.065f), new Vector3(0.02f, 0.026f, 0.04f), 5f, 40f,
             MoonAngles: new Vector3(55f, 150f, 0f), MoonColor: new Vector3(0.45f, 0.55f, 0.8f), MoonIntensity: 0.1f).Apply(place);
-        NightSky.Loop(place, "Wind", SoundBank.WindLoop, 0.3f, new Vector3(0f, 3f, 8f));
+        Ambience.Over(place, PlaceKind.Outdoors);
     }
 
     // ---- the garage ------------------------------------------------------------------------------------
@@ -123,6 +123,7 @@ public static class LevelThree
                 Opening.Window("Garage window", -GarageHalfWidth, -1f, 1.4f, 1f, 1.2f),
             },
         }.Build(place);
+        Ambience.In(place.Scene).Area(PlaceKind.Indoors, place, new Vector3(-GarageHalfWidth, 0f, -8.5f), new Vector3(GarageHalfWidth, 0f, GarageMouthZ));
 
         // The passage is lit from the house; the garage by one bare bulb over where she stands.
         place.Light("Passage lamp", new Vector3(0f, 2.3f, -7.4f), LightPreset.TableLamp.Times(0.6f));

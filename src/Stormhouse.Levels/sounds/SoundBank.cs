@@ -39,6 +39,16 @@ public static class SoundBank
     public static readonly AudioClip ClothRustle = Add("cloth rustle", 0.7f, s => HouseSounds.ClothRustle(s, 29));
     public static readonly AudioClip Gulp = Add("gulp", 1f, s => HouseSounds.Gulp(s, 30));
 
+    // The player's body: steps on each ground (boards are the footsteps above), breath held while crawling.
+    public static readonly AudioClip StepStone = Add("step stone", 0.35f, s => StepSounds.Stone(s, 81));
+    public static readonly AudioClip StepStone2 = Add("step stone 2", 0.35f, s => StepSounds.Stone(s, 82));
+    public static readonly AudioClip StepGrass = Add("step grass", 0.4f, s => StepSounds.Grass(s, 83));
+    public static readonly AudioClip StepGrass2 = Add("step grass 2", 0.4f, s => StepSounds.Grass(s, 84));
+    public static readonly AudioClip BreathLoop = Add("breath loop", 2.8f, s => StepSounds.Breath(s, 85));
+
+    // The score's blows.
+    public static readonly AudioClip Stinger = Add("stinger", 4f, s => TensionSounds.Stinger(s, 91), AudioChannel.Music);
+
     // Water.
     public static readonly AudioClip Splash = Add("splash", 0.5f, s => WaterSounds.Splash(s, 71));
     public static readonly AudioClip Splash2 = Add("splash 2", 0.5f, s => WaterSounds.Splash(s, 72));
@@ -68,6 +78,38 @@ public static class SoundBank
 
     // The world going cold around the one who is not seen.
     public static readonly AudioClip Unseen = Add("unseen", 2.4f, s => StormSounds.Wind(s, 61));
+
+    static readonly ConcurrentDictionary<string, AudioClip> beds = new(StringComparer.Ordinal);
+
+    /// <summary>Where the beds' recordings are kept inside this assembly.</summary>
+    public const string BedFolder = "sounds/beds/";
+
+    /// <summary>
+    /// The loop under a kind of place, recorded by tools/beds (sounds/beds/<paramref name="name"/>.ogg); one clip
+    /// per bed, shared. A missing recording is reported once and plays as silence.
+    /// </summary>
+    public static AudioClip Bed(string name) => beds.GetOrAdd(name, static key =>
+        OggClip.Load($"bed: {key}", () => typeof(SoundBank).Assembly.GetManifestResourceStream(BedFolder + key + ".ogg"), 12f, new ConsoleLog()));
+
+    /// <summary>Where the lines put in rooms are kept inside this assembly.</summary>
+    public const string RoomFolder = "sounds/rooms/";
+
+    static readonly ConcurrentDictionary<(AudioClip, string), AudioClip?> inRooms = new();
+    static readonly Lazy<Dictionary<AudioClip, string>> voiceIds = new(() => Voices.Table.Lines.ToDictionary(l => Voice(l.Id), l => l.Id));
+
+    /// <summary>
+    /// A recorded line as heard in <paramref name="room"/> (sounds/rooms/&lt;id&gt;.&lt;room&gt;.ogg, made by
+    /// tools/rooms), or null when that line was not put in that room. As long as the line itself.
+    /// </summary>
+    public static AudioClip? VoiceIn(AudioClip voice, string room) => inRooms.GetOrAdd((voice, room), static key =>
+    {
+        var (line, name) = key;
+        if (!voiceIds.Value.TryGetValue(line, out var id)) return null;
+        var resource = $"{RoomFolder}{id}.{name}.ogg";
+        if (typeof(SoundBank).Assembly.GetManifestResourceInfo(resource) is null) return null;
+        var clip = OggClip.Load(line.Name, () => typeof(SoundBank).Assembly.GetManifestResourceStream(resource), line.Length, new ConsoleLog());
+        return new AudioClip(line.Name, clip.Length, () => clip.Samples, clip.SampleRate) { Channel = line.Channel, Room = name };
+    });
 
     static readonly Lazy<VoiceLibrary> voices = new(() => VoiceLibrary.Shipped(new ConsoleLog()));
 

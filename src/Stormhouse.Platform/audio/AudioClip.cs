@@ -32,6 +32,9 @@ public sealed class AudioClip
     /// <summary>The player's volume channel it plays on.</summary>
     public AudioChannel Channel { get; set; }
 
+    /// <summary>The room this version of a sound was recorded into ("cellar"), or null for the sound as made.</summary>
+    public string? Room { get; init; }
+
     /// <summary>Length in seconds.</summary>
     public float Length { get; }
 

@@ -12,6 +12,9 @@ public sealed class AudioSource : Component
     public bool Enabled { get; set; } = true;
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
+
+    /// <summary>Playback speed and pitch together: 1 as recorded, 2 an octave up and twice as fast.</summary>
+    public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
 
     /// <summary>Plays its clip whenever the source is on and its object shown (a looping engine, the rain).</summary>

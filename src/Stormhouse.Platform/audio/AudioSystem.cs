@@ -17,6 +17,9 @@ public sealed class AudioSystem
 
     public IAudioBackend Backend { get; set; }
 
+    /// <summary>The rooms of the scene, which may give a sound the version heard where its source stands.</summary>
+    public IRoomAcoustics? Rooms { get; set; }
+
     /// <summary>The master output volume, 0-1, kept for the whole run.</summary>
     public float MasterVolume
     {
@@ -29,13 +32,15 @@ public sealed class AudioSystem
     }
 
     internal void Played(AudioSource source, AudioClip clip, bool oneShot, float volumeScale = 1f) =>
-        Backend.Play(source, clip, oneShot, volumeScale);
+        Backend.Play(source, Rooms?.HeardAt(source, clip) ?? clip, oneShot, volumeScale);
 
     internal void Stopped(AudioSource source) => Backend.Stop(source);
 
     /// <summary>Sources set to play while on start when switched on; switched off, they fall silent.</summary>
     internal void EndOfFrame()
     {
+        // Rooms of a scene gone by would keep the whole scene alive.
+        if (Rooms is Component c && (!c.IsAttached || c.Owner.IsDead || c.Owner.Scene != world.Scene)) Rooms = null;
         foreach (var source in world.Scene.Components<AudioSource>())
         {
             if (source.Owner.IsDead) continue;

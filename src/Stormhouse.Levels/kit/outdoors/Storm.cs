@@ -10,7 +10,8 @@ namespace Stormhouse.Levels.kit;
 
 /// <summary>
 /// The thunderstorm of a level: lightning that whitens the sky (and flashes in every window of the kit),
-/// thunder after it, and rain that sets in after the first storm and stays. Indoors the rain is heard, not seen.
+/// thunder after it, and rain that sets in after the first storm and stays. Indoors the rain is heard, not seen;
+/// what it sounds like is the level's <see cref="Ambience"/>, whose rainy beds swell when it sets in.
 /// </summary>
 public sealed class Storm
 {
@@ -39,7 +40,6 @@ public sealed class Storm
         lightning.AddComponent(new Light { Kind = LightKind.Directional, Color = new Vector3(0.78f, 0.84f, 1f), Intensity = 2.4f });
         lightning.SetActive(false);
         var rain = sky.Empty("Rain", new Vector3(0f, 3f, 0f));
-        rain.AddComponent(new AudioSource { Clip = SoundBank.RainLoop, Loop = true, PlayWhileOn = true, Volume = indoors ? 0.3f : 0.55f });
         rain.SetActive(false);
 
         storm.AddComponent(new lightning_and_thundering

@@ -148,7 +148,7 @@ public static class LevelFour
     {
         new NightSky(new Vector3(0.035f, 0.04f, 0.055f), new Vector3(0.015f, 0.018f, 0.028f), 6f, 36f,
             MoonAngles: new Vector3(50f, 200f, 0f), MoonColor: new Vector3(0.45f, 0.55f, 0.8f), MoonIntensity: 0.08f).Apply(place);
-        NightSky.Loop(place, "Wind", SoundBank.WindLoop, 0.22f, new Vector3(0f, 3f, -4f));
+        Ambience.Over(place, PlaceKind.Indoors);
     }
 
     // ---- the hall: two storeys high, the stairs along its east wall --------------------------------------------

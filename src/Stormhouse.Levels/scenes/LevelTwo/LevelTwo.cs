@@ -127,7 +127,7 @@ public static class LevelTwo
     {
         new NightSky(new Vector3(0.04f, 0.045f, 0.065f), new Vector3(0.02f, 0.026f, 0.04f), 5f, 44f,
             MoonAngles: new Vector3(55f, 160f, 0f), MoonColor: new Vector3(0.45f, 0.55f, 0.8f), MoonIntensity: 0.12f).Apply(place);
-        NightSky.Loop(place, "Wind", SoundBank.WindLoop, 0.3f, new Vector3(0f, 3f, 12f));
+        Ambience.Over(place, PlaceKind.Outdoors);
     }
 
     // ---- the house: the family's own, its ground floor a hall between the kitchen and the parlour ------------
@@ -162,6 +162,7 @@ public static class LevelTwo
             },
         };
         var built = plan.Build(place);
+        Ambience.In(place.Scene).Rooms(PlaceKind.Indoors, place, built);
 
         // The hall: a console table with a lamp by the door, a mirror's dark glass, a coat stand.
         var console = Furniture.Table(place, "Hall table", new Vector3(1.22f, FloorY, -2.2f), -90f, width: 1f, depth: 0.42f);
