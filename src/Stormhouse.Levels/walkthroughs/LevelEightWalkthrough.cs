@@ -61,6 +61,9 @@ public static class LevelEightWalkthrough
     /// <summary>Along the pipe to the chamber, the outfall door opened, and out to the outfall.</summary>
     public static readonly WalkStep[] ToTheOutfall =
     [
+        // Lined up with the mouth first, as a player beside the grate would.
+        WalkTo("into the pipe's mouth", new Vector3(0f, 0f, LevelEight.PipeMouthZ + 0.6f))
+            .DoneWhen(s => s.FindWithTag("Player")?.Transform.Position.Z > LevelEight.PipeMouthZ + 0.6f),
         WalkTo("along the pipe", new Vector3(0f, 0f, LevelEight.ChamberSouthZ - 0.4f)),
         WalkTo("before the outfall door", new Vector3(0f, 0f, LevelEight.ChamberNorthZ - 1.4f)),
         Face("Outfall door").DoneWhen(Already.NoLongerOffered("Outfall door")),
