@@ -44,6 +44,45 @@ public sealed class PausedStickTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    public void Level_2_paused_as_its_last_prompt_shows_holds_the_chosen_stick_at_the_bench(int controlType)
+    {
+        using var t = LevelWorlds.New(seed: 2);
+        Menu_Controller._Control_type = controlType;
+        t.World.Saved.Set("_Locked_until", LevelTwo.Index - 1);
+        var scene = t.World.LoadSceneNow(LevelTwo.Index);
+        var hud = scene.FindComponent<Game_Play_gui_controller>()!;
+        var objectives = scene.FindComponent<Objectives_Level_2>()!;
+        var chosen = hud.joysticks[controlType].GetComponentInChildren<OnScreenJoystick>()!;
+        WalkStep[] steps =
+        [
+            .. LevelTwoWalkthrough.ToTheTable,
+            // The drop moves the prompt on 5 s later, and the prompt learns the stick: the panel is up by then.
+            Press("Pause button"),
+            WaitUntil("the last prompt is up behind the panel", s => s.FindComponent<Objectives_Level_2>()!._instant_objectives[2].ActiveSelf, timeout: 8f),
+            Press("Resume button"),
+            .. LevelTwoWalkthrough.ToTheBench,
+        ];
+        var walk = new Walkthrough("paused at the last prompt", steps).PlayIn(t.World);
+        var promptShownPaused = (bool?)null;
+        var heldAtTheBench = (bool?)null;
+
+        var done = t.Host.RunUntil(() =>
+        {
+            if (promptShownPaused is null && objectives._instant_objectives[2].ActiveSelf)
+                promptShownPaused = t.World.Ui.Screen.Kind == ScreenKind.Paused;
+            if (heldAtTheBench is null && objectives.Events_Occured >= 3) heldAtTheBench = !chosen.activated;
+            return walk.IsFinished || walk.Failure is not null;
+        }, maxFrames: 60 * (int)LevelTwo.TimeLimit);
+
+        Assert.True(done && walk.Failure is null, walk.Failure ?? "the walk did not finish");
+        Assert.True(promptShownPaused, "the last prompt came while the game was not paused: the case is not tried");
+        Assert.True(heldAtTheBench, "the bench's checkpoint did not hold the stick the player walks with");
+        Assert.Same(chosen, objectives.Joi_Stick);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
     public void Level_4_paused_through_the_mother_s_agony_gives_the_player_his_stick_back_and_clears(int controlType)
     {
         using var t = LevelWorlds.New(seed: 6);
