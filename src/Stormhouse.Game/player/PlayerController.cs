@@ -115,11 +115,19 @@ public abstract class PlayerController : Behaviour
     protected static void RequestClear(Game_Play_gui_controller hud) => hud.Calling_clear = true;
 
     /// <summary>
-    /// The on-screen joystick, found by its tag; while the pause panel hides the play screen (a pause pressed in
-    /// the very frame a trigger or a timer asks) the tag finds nothing shown, and the scene's joystick is the one.
+    /// The on-screen joystick, found by its tag. While the pause panel hides the play screen (a trigger or a timer
+    /// asking while the game is paused) the tag finds nothing shown: then it is the one in the HUD's control set
+    /// of the control type chosen in the menu, shown or not. A scene with no HUD has its first joystick.
     /// </summary>
-    public static OnScreenJoystick? FindJoystick(World world) =>
-        world.FindWithTag(JoystickTag)?.GetComponent<OnScreenJoystick>() ?? world.Scene.FindComponent<OnScreenJoystick>();
+    public static OnScreenJoystick? FindJoystick(World world)
+    {
+        if (world.FindWithTag(JoystickTag)?.GetComponent<OnScreenJoystick>() is { } shown) return shown;
+        var sets = world.Scene.FindComponent<Game_Play_gui_controller>()?.joysticks;
+        var chosen = Menu_Controller._Control_type;
+        if (sets is not null && chosen >= 0 && chosen < sets.Length && sets[chosen]?.GetComponentInChildren<OnScreenJoystick>() is { } ofTheSet)
+            return ofTheSet;
+        return world.Scene.FindComponent<OnScreenJoystick>();
+    }
 
     /// <summary>Joystick hold: the on-screen joystick found by its tag stops taking input and rests.</summary>
     protected OnScreenJoystick HoldJoystick()

@@ -40,6 +40,10 @@ public static class LevelEight
     public const string NoticeWater = "You found a bottle of clean water";
     public const string NoticeKey = "You found the key to the grate";
     public const string ThankYouMessage = "The boy drinks. He thanks you";
+    public const string NoticeLetHimGo = "Let him go first, then follow";
+
+    /// <summary>The crawl button's words at the grate: pressing it unlocks the padlock and goes down on all fours.</summary>
+    public const string UnlockLabel = "Unlock grate";
 
     /// <summary>His lines, from the voice table: crying, his thanks as he drinks, his call as he goes into the pipe.</summary>
     public const string CryingLine = "boy_sobbing";
@@ -149,6 +153,7 @@ public static class LevelEight
             _crawl_fx = SoundBank.CrawlScrape,
         });
         BindActionButtons(hud, controller);
+        hud.Crawl.Transform.Find("Label")!.Owner.GetComponent<Text>()!.Value = UnlockLabel;
 
         // One step after another: he is served once the water is fetched, the key is found once he has drunk,
         // and the grate unlocks once the key is in hand.
@@ -176,6 +181,18 @@ public static class LevelEight
             Offset = new Vector3(0f, 0.85f, -1.7f),
             LookHeight = 0.35f,
             While = () => boyBody._Now_to_the_Pipes && controller._JoiStick_ref is { activated: false },
+        });
+
+        // Held while he goes ahead: said, so the player does not take it for being stuck. Below the middle of the
+        // screen, clear of the inset that follows him.
+        var letHimGo = hud.AddNotice(NoticeLetHimGo);
+        var box = letHimGo.GetComponent<UiRect>()!;
+        box.OffsetMin = new Vector2(60f, 150f);
+        box.OffsetMax = new Vector2(-60f, 150f);
+        rig.Player.AddComponent(new MarkerWhile
+        {
+            Marker = letHimGo,
+            Current = () => boyBody._Now_to_the_Pipes && controller._JoiStick_ref is { activated: false },
         });
 
         Checkpoints(place);
@@ -211,8 +228,26 @@ public static class LevelEight
             },
         }.Build(place);
         CrawlPipes.WallAround(place, "Cellar north wall", new Vector3(0f, 0f, CellarNorthZ - 0.075f), 0f, 2f * CellarHalfWidth, CellarHeight, 0.15f, cellar.Walls);
+        MouthWings(place, cellar.Walls);
         CrawlPipes.WallAround(place, "Chamber south wall", new Vector3(0f, 0f, ChamberSouthZ + 0.075f), 0f, 2f * ChamberHalfWidth, ChamberHeight, 0.15f, cellar.Walls);
         return built;
+    }
+
+    /// <summary>How far out from the cellar's north wall the stone wings either side of the pipe's mouth reach.</summary>
+    const float WingReach = 0.5f;
+
+    /// <summary>
+    /// Low stone wings either side of the pipe's mouth, their faces slanting in to it: a player on all fours who
+    /// pushes on beside the grate slides into the mouth, where the flat wall would hold him facing it.
+    /// </summary>
+    static void MouthWings(Place place, Material stone)
+    {
+        const float height = 0.9f;
+        var hole = CrawlPipes.Bore + 0.08f;
+        var side = WingReach * MathF.Sqrt(2f);
+        // A square turned half a right angle, its back half in the wall: two faces at 45° meeting at a blunt nose.
+        foreach (var s in new[] { -1f, 1f })
+            place.Solid("Pipe mouth wing", new Vector3(s * (hole + WingReach), height / 2f, PipeMouthZ), new Vector3(side, height, side), stone, yaw: 45f);
     }
 
     /// <summary>The flood, the steps down from the house, the lamps, and pipes along the walls.</summary>
@@ -340,16 +375,25 @@ public static class LevelEight
         return mug;
     }
 
-    /// <summary>The chain and padlock on the grate: unlocked with the key, and the way into the pipe offered.</summary>
+    /// <summary>
+    /// The chain round the grate's two middle bars and a big brass padlock hanging from it, catching the light:
+    /// unlocked with the key, and the way into the pipe offered. Its collider is the lock and the chain.
+    /// </summary>
     static SceneObject Padlock(Place place)
     {
-        var padlock = place.Empty("Grate padlock", new Vector3(0f, 0.6f, GrateZ - 0.12f));
-        padlock.AddComponent(new BoxCollider { Center = Vector3.Zero, Size = new Vector3(1.1f, 1.2f, 0.12f) });
+        var padlock = place.Empty("Grate padlock", new Vector3(0f, 0.62f, GrateZ - 0.1f));
+        padlock.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.04f, -0.02f), Size = new Vector3(0.56f, 0.42f, 0.16f) });
         var on = place.Under(padlock);
-        on.Part("Padlock", Primitive.Box, new Vector3(0f, -0.05f, -0.03f), new Vector3(0.14f, 0.16f, 0.06f), Palette.Brass());
-        on.Part("Shackle", Primitive.Cylinder, new Vector3(0f, 0.06f, -0.03f), new Vector3(0.1f, 0.02f, 0.1f), Palette.Iron(), new Vector3(90f, 0f, 0f));
-        foreach (var (x, angle) in new[] { (-0.2f, 25f), (0.2f, -25f) })
-            on.Part("Chain", Primitive.Box, new Vector3(x, 0.05f, -0.01f), new Vector3(0.34f, 0.035f, 0.035f), Palette.Iron(), new Vector3(0f, 0f, angle));
+        var brass = new Material(0.6f, 0.5f, 0.25f, SurfaceTexture.Metal) { Emissive = new Vector3(0.12f, 0.09f, 0.03f) };
+        on.Part("Padlock", Primitive.Box, new Vector3(0f, -0.1f, -0.05f), new Vector3(0.2f, 0.22f, 0.08f), brass);
+        on.Part("Keyhole", Primitive.Box, new Vector3(0f, -0.12f, -0.092f), new Vector3(0.03f, 0.07f, 0.01f), Palette.Iron());
+        on.Part("Shackle", Primitive.Cylinder, new Vector3(0f, 0.04f, -0.05f), new Vector3(0.14f, 0.03f, 0.14f), Palette.Iron(), new Vector3(90f, 0f, 0f));
+        // Wound twice round the bars either side of where the leaves meet.
+        foreach (var y in new[] { 0.06f, 0.14f })
+        {
+            on.Part("Chain", Primitive.Box, new Vector3(0f, y, -0.04f), new Vector3(0.5f, 0.04f, 0.04f), Palette.Iron());
+            on.Part("Chain", Primitive.Box, new Vector3(0f, y, 0.14f), new Vector3(0.5f, 0.04f, 0.04f), Palette.Iron());
+        }
         return padlock;
     }
 

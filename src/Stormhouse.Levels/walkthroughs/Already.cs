@@ -55,6 +55,16 @@ public static class Already
         };
     }
 
+    /// <summary>
+    /// A prompt of the level's row seen, or the row's count moved past it: a step done before its prompt's delay
+    /// ran out moves the count on, and that prompt never shows (the next one does).
+    /// </summary>
+    public static Func<Scene, bool> PromptSeenOrPassed(Func<Scene, bool> shown, Func<Scene, int?> count, int index)
+    {
+        var seen = Seen(shown);
+        return s => seen(s) || count(s) > index;
+    }
+
     static bool HeldByPlayer(Transform t)
     {
         for (var p = t.Parent; p is not null; p = p.Parent)

@@ -24,12 +24,16 @@ public static class LevelFiveWalkthrough
     /// <summary>Across the kitchen, through the doorway, before the key's table, and the key taken.</summary>
     public static readonly WalkStep[] TakeTheKey =
     [
-        WalkTo("across the kitchen", new Vector3(0f, 0f, 4.6f)),
-        WalkTo("the study doorway", new Vector3(0f, 0f, LevelFive.StudyZ + 0.4f)),
-        WalkTo("before the key's table", LevelFive.PickSpot),
-        WaitUntil("the prompt to take the key shows", s => s.FindComponent<Objectives_Level_5>()?._instant_objectives[1].ActiveInHierarchy == true, timeout: 10f),
-        Face("Gold key"),
-        Press("Pick button"),
+        WalkTo("across the kitchen", new Vector3(0f, 0f, 4.6f)).DoneWhen(KeyTaken),
+        WalkTo("the study doorway", new Vector3(0f, 0f, LevelFive.StudyZ + 0.4f)).DoneWhen(KeyTaken),
+        WalkTo("before the key's table", LevelFive.PickSpot).DoneWhen(KeyTaken),
+        WaitUntil("the prompt to take the key shows", s => s.FindComponent<Objectives_Level_5>()?._instant_objectives[1].ActiveInHierarchy == true, timeout: 10f)
+            .DoneWhen(KeyTaken),
+        Face("Gold key").DoneWhen(KeyTaken),
+        Press("Pick button").DoneWhen(KeyTaken),
         WaitUntil("the level clears", s => s.FindComponent<Game_Play_gui_controller>() is { } hud && hud._Panels[2].ActiveSelf, timeout: 12f),
     ];
+
+    // Taken by a player who wandered there first: the level clears on its own a few seconds later.
+    static bool KeyTaken(Platform.Scene scene) => Already.Gone("Gold key")(scene);
 }

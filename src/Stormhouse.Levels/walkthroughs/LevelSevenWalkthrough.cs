@@ -17,7 +17,7 @@ public static class LevelSevenWalkthrough
     public static readonly WalkStep[] ToTheKey =
     [
         WalkTo("off the foot of the steps", new Vector3(0.6f, 0f, 3.2f)),
-        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f).DoneWhen(Already.Seen(s => Prompt(s, 0))),
+        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f).DoneWhen(PromptReached(0)),
         WalkTo("before the workbench", LevelSeven.PickSpot),
         Face("Cell key").DoneWhen(Already.Taken("Cell key")),
         Press("Pick button").DoneWhen(Already.Taken("Cell key")),
@@ -35,4 +35,7 @@ public static class LevelSevenWalkthrough
 
     static bool Prompt(Platform.Scene scene, int index) =>
         scene.FindComponent<Objectives_Level_7>()?._instant_objectives[index].ActiveInHierarchy == true;
+
+    static System.Func<Platform.Scene, bool> PromptReached(int index) =>
+        Already.PromptSeenOrPassed(s => Prompt(s, index), s => s.FindComponent<Objectives_Level_7>()?.Shift_mission_count, index);
 }

@@ -16,7 +16,7 @@ public static class LevelSixWalkthrough
     /// <summary>Down the corridor to the hall table, and the key taken.</summary>
     public static readonly WalkStep[] ToTheKey =
     [
-        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f).DoneWhen(Already.Seen(s => Prompt(s, 0))),
+        WaitUntil("the first prompt shows", s => Prompt(s, 0), timeout: 8f).DoneWhen(PromptReached(0)),
         WalkTo("before the hall table", LevelSix.PickSpot),
         Face("Door key").DoneWhen(Already.Taken("Door key")),
         Press("Pick button").DoneWhen(Already.Taken("Door key")),
@@ -44,6 +44,9 @@ public static class LevelSixWalkthrough
 
     static bool Prompt(Platform.Scene scene, int index) =>
         scene.FindComponent<Objectives_Level_6>()?._instant_objectives[index].ActiveInHierarchy == true;
+
+    static System.Func<Platform.Scene, bool> PromptReached(int index) =>
+        Already.PromptSeenOrPassed(s => Prompt(s, index), s => s.FindComponent<Objectives_Level_6>()?.Shift_mission_count, index);
 
     static bool HeCalls(Platform.Scene scene) =>
         scene.FindComponent<Stormhouse.Game.scenes.Convo_activator_6>() is { } calls && calls.Text_to_display[0].Owner.ActiveInHierarchy;

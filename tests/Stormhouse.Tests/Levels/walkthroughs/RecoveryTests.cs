@@ -31,15 +31,27 @@ public sealed class RecoveryTests(ITestOutputHelper output)
     {
         var seconds = Seconds();
         var failures = new List<string>();
+        var cleared = 0;
+        var played = 0;
+        (float Left, int Seed)? tightest = null;
         foreach (var seed in Seeds())
         {
-            var (failure, seen) = Play(level, stop, seed, seconds);
+            var (failure, seen, clearedWith) = Play(level, stop, seed, seconds);
             output.WriteLine($"level {level}, stop {stop}, seed {seed}: {seen}");
+            played++;
+            if (clearedWith is { } left)
+            {
+                cleared++;
+                if (tightest is null || left < tightest.Value.Left) tightest = (left, seed);
+            }
             if (failure is not null)
                 failures.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{failure} Replay: STORMHOUSE_RECOVERY_SEEDS={seed} STORMHOUSE_RECOVERY_SECONDS={seconds} dotnet test -c Release " +
                     $"--filter \"FullyQualifiedName~RecoveryTests&DisplayName~level: {level}, stop: {stop}\\)\""));
         }
+        // The margin the timer left: a clear with seconds to spare is one a player could still miss.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {level}, stop {stop}: cleared {cleared} of {played}; least time left at a clear: {(tightest is { } t ? $"{t.Left:0.0} s (seed {t.Seed})" : "none")}"));
         Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
     }
 
@@ -67,7 +79,7 @@ public sealed class RecoveryTests(ITestOutputHelper output)
         Assert.True(off <= 0.16f && MathF.Abs(at.Y - stopped.Y) < 0.1f, $"home is {off:0.00} m from where the walkthrough stopped ({at} against {stopped})");
     }
 
-    static (string? Failure, string Seen) Play(int level, int stop, int seed, double seconds)
+    static (string? Failure, string Seen, float? ClearedWith) Play(int level, int stop, int seed, double seconds)
     {
         var entry = LevelCatalogue.Level(level)!;
         try
@@ -94,9 +106,10 @@ public sealed class RecoveryTests(ITestOutputHelper output)
                 : !ended ? $"nothing ended the level, in {recovery.Where}"
                 : !hud._Panels[2].ActiveSelf ? $"the level did not clear, in {recovery.Where}"
                 : null;
-            if (why is null) return (null, seen);
+            float? clearedWith = hud._Panels[2].ActiveSelf ? hud.total_t_mission : null;
+            if (why is null) return (null, seen, clearedWith);
             return ($"Level {level}, stopped before step {stop} ({stopped}), seed {seed}, control type {seed % 2}: {why}. " +
-                    $"The monkey's last moves: {recovery.MonkeyRecent}.", seen);
+                    $"The monkey's last moves: {recovery.MonkeyRecent}.", seen, clearedWith);
         }
         finally
         {
