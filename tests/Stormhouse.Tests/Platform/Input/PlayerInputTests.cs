@@ -106,15 +106,21 @@ public class PlayerInputTests
     [InlineData(ScreenKind.Paused, new string[0])]   // a paused level stays paused
     [InlineData(ScreenKind.Menu, new string[0])]
     [InlineData(ScreenKind.Cleared, new string[0])]
-    public void Losing_focus_pauses_only_a_level_being_played(ScreenKind screen, string[] pressed)
+    public void Away_from_the_window_nothing_ticks_and_coming_back_pauses_only_a_level_being_played(ScreenKind screen, string[] pressed)
     {
         using var t = NewWorld();
         var presses = new List<string>();
         AddButton(t, "Escape", new RectF(1180, 20, 80, 80), presses);
         t.World.Ui.Show(new Screen(screen));
         t.Host.Frames(1);
+        var (frame, time) = (t.World.Clock.Frame, t.World.Clock.RealTime);
         t.Hands.Focused = false;
-        t.Host.Frames(3);
+        t.Host.Frames(30);
+        Assert.Equal((frame, time), (t.World.Clock.Frame, t.World.Clock.RealTime));
+        Assert.Empty(presses);
+
+        t.Hands.Focused = true;
+        t.Host.Frames(2);
         Assert.Equal(pressed, presses);
     }
 
