@@ -25,6 +25,7 @@ public class PlayerInputTests
         var ads = (HouseAdProvider)t.World.Ads.Provider;
         t.Host.Advance((float)HouseAdProvider.QuietStartSeconds + 1f);
         t.World.Ui.Show(Screen.Cleared);
+        t.World.Ui.Show(Screen.Loading);
         t.World.Ads.ShowInterstitial();
         Assert.True(ads.InterstitialShown);
         return ads;
@@ -98,7 +99,7 @@ public class PlayerInputTests
 
         Assert.False(ads.InterstitialShown);
         Assert.Empty(presses);
-        Assert.Equal(Screen.Cleared, t.World.Ui.Screen);
+        Assert.Equal(Screen.Loading, t.World.Ui.Screen);
     }
 
     [Theory]
