@@ -67,6 +67,12 @@ public sealed class Hud
     public SceneObject SubtitleBackdrop { get; private set; } = null!;
     public SceneObject SubtitleArrow { get; private set; } = null!;
 
+    /// <summary>Whether the player is held or watching a cutaway, and the play screen's way of saying so.</summary>
+    public HeldFrame Held { get; private set; } = null!;
+
+    /// <summary>The keyboard-and-mouse hint, faded once the player has walked and looked.</summary>
+    public ControlsHint ControlsHint { get; private set; } = null!;
+
     /// <summary>The options screen, opened from the pause panel.</summary>
     public OptionsMenu Options { get; private set; } = null!;
 
@@ -75,6 +81,7 @@ public sealed class Hud
 
     public void BindPlayer(CharacterCapsule capsule, float speed)
     {
+        Held.Player = capsule.Owner;
         foreach (var stick in Joysticks)
         {
             stick.Target = capsule;
@@ -92,13 +99,17 @@ public sealed class Hud
         return prompt;
     }
 
-    /// <summary>A notice ("You found the key") in the slot at the centre, hidden.</summary>
+    /// <summary>Where notices sit: small, at the upper left under the pause button, off the middle of the view.</summary>
+    public static readonly RectF NoticeSlotRect = new(24f, 116f, 470f, 52f);
+    public const float NoticeFont = 24f;
+
+    /// <summary>A notice ("You found the key") in its slot at the upper left, hidden.</summary>
     public SceneObject AddNotice(string text)
     {
         var notice = Ui.Group(noticeSlot, "Notice", Box.Fill(), shown: false);
         Ui.Image(notice, "Plate", Box.Fill(), UiSprites.Plate);
-        Ui.Image(notice, "Rule", new Box(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -6f), new Vector2(-40f, -3f)), UiSprites.AccentBar);
-        Ui.Label(notice, "Text", text, Box.Fill(12f), 34f);
+        Ui.Image(notice, "Accent", Box.At(0f, 0f, 5f, NoticeSlotRect.Height), UiSprites.AccentBar);
+        Ui.Label(notice, "Text", text, new Box(Vector2.Zero, Vector2.One, new Vector2(18f, 0f), new Vector2(-12f, 0f)), NoticeFont, UiColors.Bone, TextAlign.Left);
         return notice;
     }
 
@@ -191,11 +202,21 @@ public sealed class Hud
 
     void BuildPlayScreen(SceneObject play, HudSettings settings)
     {
+        // The cutaway's bars first, under the pause button and the clock, which stay readable on them.
+        var bar = Platform.UI.Sprite.Solid("cutaway bar", new Vector4(0f, 0f, 0f, 1f));
+        topBar = Ui.Image(play, "Cutaway bar top", Box.At(0f, 0f, 1280f, HeldFrame.BarHeight), bar, shown: false).Owner;
+        bottomBar = Ui.Image(play, "Cutaway bar bottom", Box.At(0f, 720f - HeldFrame.BarHeight, 1280f, HeldFrame.BarHeight), bar, shown: false).Owner;
+
         PauseButton = Ui.IconButton(play, "Pause button", "pause", Box.At(24f, 24f, 72f, 72f), Controller.General_Buttons, 5, "Escape");
 
         Ui.Image(play, "Timer plate", Box.At(1064f, 18f, 196f, 96f), UiSprites.Plate);
         Ui.Label(play, "Timer caption", "TIME LEFT", Box.At(1064f, 24f, 196f, 26f), 20f, UiColors.BoneDim);
         timerText = Ui.Label(play, "Timer", Game_Play_gui_controller.MinutesAndSeconds(settings.TimeLimit), Box.At(1064f, 50f, 196f, 58f), 48f);
+
+        // Under the buttons, one per slot: the glow that lights the way out while the player is held.
+        var glow = Platform.UI.Sprite.Solid("way out glow", UiColors.BloodBright);
+        Image Glow(Vector2 slot) => Ui.Image(play, "Way out glow", Box.Centered(slot.X, slot.Y, ActionSize.X + 16f, ActionSize.Y + 16f), glow, shown: false);
+        var (useGlow, postureGlow, specialGlow) = (Glow(UseSlot), Glow(PostureSlot), Glow(SpecialSlot));
 
         OpenDoor = Action(play, "Open door button", "Open door", "door", "E", UseSlot);
         Pick = Action(play, "Pick button", "Pick up", "hand", "E", UseSlot);
@@ -210,7 +231,17 @@ public sealed class Hud
         OpenWardrobe = Action(play, "Open wardrobe button", "Open wardrobe", "door", "E", UseSlot);
         PickWeapon = Action(play, "Pick weapon button", "Take crossbow", "crossbow", "E", UseSlot);
         Shoot = Action(play, "Shoot button", "Shoot", "crossbow", "F", SpecialSlot);
+        slots = new[]
+        {
+            new HeldFrame.Slot(useGlow, new[] { OpenDoor, Pick, Drop, Damage, LockDoor, ServeWater, OpenWardrobe, PickWeapon }),
+            new HeldFrame.Slot(postureGlow, new[] { Crawl, StandBack }),
+            new HeldFrame.Slot(specialGlow, new[] { Invisible, Water, Shoot }),
+        };
     }
+
+    SceneObject topBar = null!;
+    SceneObject bottomBar = null!;
+    HeldFrame.Slot[] slots = null!;
 
     static SceneObject Action(SceneObject play, string name, string label, string icon, string key, Vector2 slot) =>
         Ui.Button(play, name, label, Box.Centered(slot.X, slot.Y, ActionSize.X, ActionSize.Y), icon: icon, hotkey: key,
@@ -276,10 +307,13 @@ public sealed class Hud
         var pad = Ui.Group(keyboard, "Joystick", Box.At(24f, 600f, 236f, 96f));
         pad.Tag = "Joystick";
         var padStick = pad.AddComponent(new OnScreenJoystick());
-        Ui.Image(pad, "Pad plate", Box.Fill(), UiSprites.Plate);
-        Ui.Image(pad, "Mouse", Box.At(14f, 20f, 56f, 56f), UiSprites.Icon("mouse"));
-        Ui.Label(pad, "Pad line 1", "WASD walk", Box.At(80f, 14f, 146f, 34f), 24f, UiColors.Bone, TextAlign.Left);
-        Ui.Label(pad, "Pad line 2", "Mouse look", Box.At(80f, 50f, 146f, 34f), 24f, UiColors.BoneDim, TextAlign.Left);
+        var hint = new[]
+        {
+            Ui.Image(pad, "Pad plate", Box.Fill(), UiSprites.Plate).Owner,
+            Ui.Image(pad, "Mouse", Box.At(14f, 20f, 56f, 56f), UiSprites.Icon("mouse")).Owner,
+            Ui.Label(pad, "Pad line 1", "WASD walk", Box.At(80f, 14f, 146f, 34f), 24f, UiColors.Bone, TextAlign.Left).Owner,
+            Ui.Label(pad, "Pad line 2", "Mouse look", Box.At(80f, 50f, 146f, 34f), 24f, UiColors.BoneDim, TextAlign.Left).Owner,
+        };
 
         var touch = Ui.Group(overlay, "Control set 1 (on-screen joystick)", Box.Fill());
         var stickArea = Ui.Group(touch, "Joystick", Box.At(40f, 480f, 200f, 200f));
@@ -296,15 +330,25 @@ public sealed class Hud
         // HUD starts finds the other one.
         for (var i = 0; i < ControlSets.Length; i++) ControlSets[i].SetActive(i == Menu_Controller._Control_type);
 
+        // Where the walk hint was: the player is held, and the way out, if any, is lit.
+        var held = Ui.Group(overlay, "Held note", Box.At(24f, 600f, 300f, 96f), shown: false);
+        Ui.Image(held, "Plate", Box.Fill(), UiSprites.Plate);
+        Ui.Image(held, "Accent", Box.At(0f, 0f, 6f, 96f), UiSprites.AccentBar);
+        Ui.Label(held, "Held", "You can't move", Box.At(22f, 12f, 270f, 36f), 26f, UiColors.BloodBright, TextAlign.Left);
+        var heldLine = Ui.Label(held, "Way out", "", Box.At(22f, 50f, 270f, 32f), 22f, UiColors.BoneDim, TextAlign.Left);
+        Held = Root.AddComponent(new HeldFrame { TopBar = topBar, BottomBar = bottomBar, HeldNote = held, HeldLine = heldLine, Slots = slots });
+        ControlsHint = Root.AddComponent(new ControlsHint { Parts = hint, Held = Held });
+
         promptSlot = Ui.Group(overlay, "Prompt slot", Box.Centered(640f, 64f, 760f, 64f));
-        noticeSlot = Ui.Group(overlay, "Notice slot", Box.Centered(640f, 300f, 680f, 96f));
+        var notices = NoticeSlotRect;
+        noticeSlot = Ui.Group(overlay, "Notice slot", Box.At(notices.X, notices.Y, notices.Width, notices.Height));
         var slot = SubtitleSlotRect;
         subtitleSlot = Ui.Group(overlay, "Subtitle slot", Box.At(slot.X, slot.Y, slot.Width, slot.Height));
         var band = Ui.Image(subtitleSlot, "Subtitle backdrop", Box.Fill(), UiSprites.Band, shown: false);
         SubtitleBackdrop = band.Owner;
         var arrow = Ui.Image(subtitleSlot, "Subtitle arrow", Box.At(16f, 40f, 32f, 32f), UiSprites.Icon("play", UiColors.BloodBright), shown: false).Owner;
         SubtitleArrow = arrow;
-        overlay.AddComponent(new SubtitleLook { Slot = subtitleSlot, Backdrop = band, Arrow = arrow, BandAlpha = UiSprites.Band.Color.W });
+        overlay.AddComponent(new SubtitleLook { Slot = subtitleSlot, Backdrop = band, Arrow = arrow, BandAlpha = UiSprites.Band.Color.W, Frame = Held });
 
         var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 170f, 360f, 150f), shown: false);
         Ui.Image(countdown, "Plate", Box.Fill(), UiSprites.Plate);

@@ -21,6 +21,9 @@ public sealed class SubtitleLook : Behaviour
     public Image Backdrop = null!;
     public SceneObject Arrow = null!;
 
+    /// <summary>The play screen's cutaway state: in a cutaway the band sits down in the bottom bar, off the faces.</summary>
+    public HeldFrame? Frame;
+
     /// <summary>The band's own opacity, which the player's setting replaces.</summary>
     public float BandAlpha = 0.7f;
 
@@ -44,6 +47,8 @@ public sealed class SubtitleLook : Behaviour
     {
         var (wordsFont, speakerFont) = PlayerSettings.SubtitleFonts(settings.SubtitleSize);
         var (slot, words, speaker) = Layout(settings.SubtitleSize);
+        // A close cutaway has faces and hands in its lower middle: the line goes as low as it can, over the bar.
+        if (Frame is { Cutaway: true }) slot = slot with { Y = 720f - slot.Height - 4f };
         Place(Slot, slot);
         Place(Arrow, new RectF(16f, slot.Height / 2f - 16f, 32f, 32f));
         var children = Slot.Transform.Children;
