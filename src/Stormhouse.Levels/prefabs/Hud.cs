@@ -256,7 +256,8 @@ public sealed class Hud
         Ui.Button(plate, "Restart button", "Restart", Box.At(x, 208f, 400f, 64f), controller.General_Buttons, 2, "back");
         Ui.Button(plate, "Controls button", "Controls", Box.At(x, 288f, 400f, 64f), controller.OnClick_Controls_button, 1, "joystick");
         Ui.Button(plate, "Options button", "Options", Box.At(x, 368f, 400f, 64f), _ => openOptions(), 0, "gear");
-        Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 448f, 400f, 64f), controller.General_Buttons, 3, "exit");
+        SceneObject leave = null!;
+        Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 448f, 400f, 64f), _ => leave.SetActive(true), 0, "exit");
 
         // An opaque backdrop: the pause panel neither shows through the dialog nor takes its clicks.
         var controls = Ui.Group(pause, "Controls in pause", Box.Fill(), shown: false);
@@ -268,6 +269,17 @@ public sealed class Hud
             Box.At(48f, 100f, 544f, 110f), Ui.BodyFont, UiColors.BoneDim);
         Ui.Button(sub, "Go to settings button", "Go to control settings", Box.At(70f, 220f, 500f, 64f), controller.OnClick_Controls_button, 2, "gear");
         Ui.Button(sub, "Close button", "Close", Box.At(70f, 296f, 500f, 56f), controller.OnClick_Controls_button, 3, "back", "Escape");
+
+        // Leaving a night from the pause panel loses it: the player says so first. Last, so it lies over the rest.
+        leave = Ui.Group(pause, "Leave confirmation", Box.Fill(), shown: false);
+        Ui.Image(leave, "Backdrop", Box.Fill(), UiSprites.Night, blocksClicks: true);
+        var ask = Ui.Plate(leave, "Leave plate", Box.Centered(640f, 360f, 600f, 290f));
+        Ui.Title(ask, "Leave this night?", Box.At(0f, 30f, 600f, 56f), Ui.HeadingFont);
+        Ui.Label(ask, "Line", "The main menu. This night starts again from its beginning.", Box.At(40f, 96f, 520f, 64f), Ui.BodyFont, UiColors.BoneDim);
+        Ui.Button(ask, "Leave button", "Leave", Box.At(50f, 186f, 240f, 64f), controller.General_Buttons, 3, "exit", look: UiSprites.ButtonAccent);
+        var stay = Ui.Button(ask, "Stay button", "Stay", Box.At(310f, 186f, 240f, 64f), _ => leave.SetActive(false), 0, "back", "Escape");
+        // The pad lands on staying, so two presses of A never throw a night away.
+        stay.GetComponent<Button>()!.FocusFirst = true;
         return controls;
     }
 

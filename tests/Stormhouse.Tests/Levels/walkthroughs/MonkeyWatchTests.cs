@@ -97,6 +97,8 @@ public sealed class MonkeyWatchTests : IDisposable
 
         t.Click(WalkCentre("Main menu button"));
         Assert.Null(watch.Check(++frame));
+        t.Click(WalkCentre("Leave button"));
+        Assert.Null(watch.Check(++frame));
         Assert.Null(Frames(60));
 
         Assert.Equal(MenuScene.Index, t.World.ActiveSceneIndex);
