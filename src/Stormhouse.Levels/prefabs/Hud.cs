@@ -103,6 +103,19 @@ public sealed class Hud
     public static readonly RectF NoticeSlotRect = new(24f, 116f, 470f, 52f);
     public const float NoticeFont = 24f;
 
+    /// <summary>
+    /// A count of the HUD's own under the clock (what is still to do, as a number: the hits a creature still
+    /// takes), hidden until the level shows it. The returned text is the number.
+    /// </summary>
+    public Text AddTally(string caption, string value)
+    {
+        var play = Controller._Panels[0];
+        var tally = Ui.Group(play, "Tally", Box.At(1064f, 124f, 196f, 92f), shown: false);
+        Ui.Image(tally, "Plate", Box.Fill(), UiSprites.Plate);
+        Ui.Label(tally, "Caption", caption, Box.At(0f, 6f, 196f, 26f), 20f, UiColors.BoneDim);
+        return Ui.Label(tally, "Count", value, Box.At(0f, 32f, 196f, 54f), 44f, UiColors.BloodBright);
+    }
+
     /// <summary>A notice ("You found the key") in its slot at the upper left, hidden.</summary>
     public SceneObject AddNotice(string text)
     {
