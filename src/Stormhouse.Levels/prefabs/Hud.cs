@@ -178,12 +178,15 @@ public sealed class Hud
         }
 
         hud.BuildPlayScreen(play, settings);
-        var controls = BuildPause(pause, controller, () => hud.Options.Open());
+        var (controls, log) = BuildPause(pause, controller, () => hud.Options.Open());
         hud.ControlsInPause = controls;
         BuildCleared(cleared, controller);
         BuildFailed(failed, controller);
         var frames = BuildLoading(loading);
         var (countdown, countdownText) = hud.BuildOverlay(overlay, settings);
+        // On the HUD itself, which is never hidden, so it sees the lines come up behind the pause panel.
+        log.Slot = hud.subtitleSlot;
+        root.AddComponent(log);
 
         controller.joysticks = hud.ControlSets;
         controller._Panels = new[] { play, pause, cleared, failed, loading, overlay };
@@ -260,9 +263,12 @@ public sealed class Hud
         Ui.Button(play, name, label, Box.Centered(slot.X, slot.Y, ActionSize.X, ActionSize.Y), icon: icon, hotkey: key,
             look: UiSprites.ButtonAccent, shown: false);
 
-    static SceneObject BuildPause(SceneObject pause, Game_Play_gui_controller controller, Action openOptions)
+    /// <summary>How many lines the pause panel's log shows, the newest last.</summary>
+    public const int PauseLogRows = 7;
+
+    static (SceneObject Controls, PauseLog Log) BuildPause(SceneObject pause, Game_Play_gui_controller controller, Action openOptions)
     {
-        var plate = Ui.Plate(pause, "Pause plate", Box.Centered(640f, 360f, 520f, 560f));
+        var plate = Ui.Plate(pause, "Pause plate", Box.Centered(400f, 360f, 520f, 560f));
         Ui.Title(plate, "Paused", Box.At(0f, 28f, 520f, 64f));
         var x = 60f;
         Ui.Button(plate, "Resume button", "Resume", Box.At(x, 128f, 400f, 64f), controller.General_Buttons, 1, "play", "Escape");
@@ -271,6 +277,20 @@ public sealed class Hud
         Ui.Button(plate, "Options button", "Options", Box.At(x, 368f, 400f, 64f), _ => openOptions(), 0, "gear");
         SceneObject leave = null!;
         Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 448f, 400f, 64f), _ => leave.SetActive(true), 0, "exit");
+
+        // Beside the buttons: what was said while the panel was up, for the world goes on behind it.
+        var log = Ui.Plate(pause, "Pause log", Box.At(690f, 80f, 550f, 560f));
+        Ui.Title(log, "Said meanwhile", Box.At(0f, 28f, 550f, 56f), Ui.HeadingFont);
+        var speakers = new Text[PauseLogRows];
+        var words = new Text[PauseLogRows];
+        for (var row = 0; row < PauseLogRows; row++)
+        {
+            var y = 100f + row * 64f;
+            speakers[row] = Ui.Label(log, "Log speaker", "", Box.At(20f, y, 120f, 56f), 20f, UiColors.BloodBright, TextAlign.Right, shown: false);
+            words[row] = Ui.Label(log, "Log words", "", Box.At(152f, y, 378f, 56f), 22f, UiColors.Bone, TextAlign.Left, shown: false);
+        }
+        var empty = Ui.Label(log, "Log empty", PauseLog.Nothing, Box.At(40f, 100f, 470f, 64f), Ui.BodyFont, UiColors.BoneDim);
+        var pauseLog = new PauseLog { Speakers = speakers, Words = words, Empty = empty };
 
         // An opaque backdrop: the pause panel neither shows through the dialog nor takes its clicks.
         var controls = Ui.Group(pause, "Controls in pause", Box.Fill(), shown: false);
@@ -293,7 +313,7 @@ public sealed class Hud
         var stay = Ui.Button(ask, "Stay button", "Stay", Box.At(310f, 186f, 240f, 64f), _ => leave.SetActive(false), 0, "back", "Escape");
         // The pad lands on staying, so two presses of A never throw a night away.
         stay.GetComponent<Button>()!.FocusFirst = true;
-        return controls;
+        return (controls, pauseLog);
     }
 
     static void BuildCleared(SceneObject cleared, Game_Play_gui_controller controller)
