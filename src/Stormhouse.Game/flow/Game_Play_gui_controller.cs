@@ -22,6 +22,9 @@ public sealed class Game_Play_gui_controller : Behaviour
     const int LoadingPanel = 4;
     const int PlayOverlay = 5;
 
+    /// <summary>The last night: its first clear ends the story.</summary>
+    public const int LastNight = 10;
+
     const float FailAt = 0.4f;
     const float ClearAt = 0.25f;
 
@@ -90,7 +93,12 @@ public sealed class Game_Play_gui_controller : Behaviour
         Switch_to_this(ClearedPanel);
         var clearedInOrder = World.Saved.GetAtLeast(LockedUntilKey, 0);
         // Progress moves one level at a time: only clearing the next level in order unlocks another.
-        if (clearedInOrder + 1 == World.ActiveSceneIndex) World.Saved.Set(LockedUntilKey, clearedInOrder + 1);
+        if (clearedInOrder + 1 == World.ActiveSceneIndex)
+        {
+            World.Saved.Set(LockedUntilKey, clearedInOrder + 1);
+            // The story's end, the first time: the menu opens on the epilogue, whichever way the player leaves.
+            if (World.ActiveSceneIndex == LastNight) Ending_screens._Epilogue_due = 1;
+        }
         KeepClearTime();
         Calling_clear = false;
     }

@@ -395,10 +395,16 @@ public sealed class Hud
         SubtitleArrow = arrow;
         overlay.AddComponent(new SubtitleLook { Slot = subtitleSlot, Backdrop = band, Arrow = arrow, BandAlpha = UiSprites.Band.Color.W, Frame = Held });
 
-        var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 170f, 360f, 150f), shown: false);
+        // The clear counting down, under the night's closing beat: what the player did, before the card.
+        var beat = settings.ClosingBeat ?? scenes.ClosingBeats.For(overlay.Scene.BuildIndex);
+        var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 176f, 760f, 150f), shown: false);
         Ui.Image(countdown, "Plate", Box.Fill(), UiSprites.Plate);
-        Ui.Label(countdown, "Caption", "Cleared in", Box.At(0f, 12f, 360f, 34f), 28f, UiColors.BoneDim);
-        var countdownText = Ui.Label(countdown, "Seconds", WholeSeconds(settings.ClearCountdown), Box.At(0f, 46f, 360f, 90f), 72f, UiColors.BloodBright);
+        if (beat is not null) Ui.Label(countdown, "Closing beat", beat, Box.At(20f, 14f, 720f, 44f), 30f, UiColors.Bone);
+        var (captionY, secondsY) = beat is null ? (12f, 46f) : (70f, 62f);
+        Ui.Label(countdown, "Caption", "Cleared in", Box.At(0f, captionY, 380f, 34f), 24f, UiColors.BoneDim, beat is null ? TextAlign.Center : TextAlign.Right);
+        var countdownText = Ui.Label(countdown, "Seconds", WholeSeconds(settings.ClearCountdown),
+            beat is null ? Box.At(0f, secondsY, 760f, 90f) : Box.At(392f, secondsY, 120f, 72f), beat is null ? 72f : 56f, UiColors.BloodBright,
+            beat is null ? TextAlign.Center : TextAlign.Left);
         return (countdown, countdownText);
     }
 

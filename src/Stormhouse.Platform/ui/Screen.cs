@@ -13,6 +13,9 @@ public enum ScreenKind
     Paused,
     Cleared,
     Failed,
+    /// <summary>After the last night: the storm passing at dawn, a few lines.</summary>
+    Epilogue,
+    Credits,
 }
 
 /// <summary>
@@ -29,6 +32,8 @@ public readonly record struct Screen(ScreenKind Kind, int Panel = 0)
     public static Screen Paused => new(ScreenKind.Paused);
     public static Screen Cleared => new(ScreenKind.Cleared);
     public static Screen Failed => new(ScreenKind.Failed);
+    public static Screen Epilogue => new(ScreenKind.Epilogue);
+    public static Screen Credits => new(ScreenKind.Credits);
 
     /// <summary>
     /// A break in play: the player has left an outcome panel and the next screen is loading. An interstitial may
@@ -41,7 +46,7 @@ public readonly record struct Screen(ScreenKind Kind, int Panel = 0)
     public bool TakesBanner => Kind == ScreenKind.Menu;
 
     /// <summary>A screen of panels worked with a focus (the pad, the arrow keys): the menu, pause and the outcomes.</summary>
-    public bool TakesFocus => Kind is ScreenKind.Menu or ScreenKind.Paused or ScreenKind.Cleared or ScreenKind.Failed;
+    public bool TakesFocus => Kind is ScreenKind.Menu or ScreenKind.Paused or ScreenKind.Cleared or ScreenKind.Failed or ScreenKind.Epilogue or ScreenKind.Credits;
 
     public override string ToString() => Kind == ScreenKind.Menu ? $"menu panel {Panel}" : Kind.ToString().ToLowerInvariant();
 }
