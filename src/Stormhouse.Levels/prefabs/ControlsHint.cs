@@ -17,9 +17,10 @@ public sealed class ControlsHint : Behaviour
     public SceneObject[] Parts = null!;
     public HeldFrame? Held;
 
-    Image?[] images = null!;
-    Text?[] texts = null!;
-    Vector4[] colors = null!;
+    // Read from the parts at start.
+    Image?[] images = [];
+    Text?[] texts = [];
+    Vector4[] colors = [];
 
     public bool Walked { get; private set; }
     public bool Looked { get; private set; }

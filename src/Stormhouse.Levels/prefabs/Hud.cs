@@ -100,7 +100,7 @@ public sealed class Hud
     }
 
     /// <summary>Where notices sit: small, at the upper left under the pause button, off the middle of the view.</summary>
-    public static readonly RectF NoticeSlotRect = new(24f, 116f, 470f, 52f);
+    public static readonly RectF NoticeSlotRect = new(24f, 144f, 470f, 52f);
     public const float NoticeFont = 24f;
 
     /// <summary>
@@ -397,7 +397,7 @@ public sealed class Hud
 
         // The clear counting down, under the night's closing beat: what the player did, before the card.
         var beat = settings.ClosingBeat ?? scenes.ClosingBeats.For(overlay.Scene.BuildIndex);
-        var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 176f, 760f, 150f), shown: false);
+        var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 166f, 760f, 130f), shown: false);
         Ui.Image(countdown, "Plate", Box.Fill(), UiSprites.Plate);
         if (beat is not null) Ui.Label(countdown, "Closing beat", beat, Box.At(20f, 14f, 720f, 44f), 30f, UiColors.Bone);
         var (captionY, secondsY) = beat is null ? (12f, 46f) : (70f, 62f);

@@ -62,7 +62,9 @@ public sealed class SubtitleLook : Behaviour
             nameText.FontSize = speakerFont;
             Place(name, speaker with { X = speaker.X - words.X, Y = speaker.Y - words.Y });
         }
-        Backdrop.Color = new Vector4(1f, 1f, 1f, BandAlpha > 0f ? Math.Clamp(settings.SubtitleBackground / BandAlpha, 0f, 1f / BandAlpha) : 1f);
+        // Down in the cutaway's bar the bar is the band: a second one would only edge up over the picture.
+        var alpha = Frame is { Cutaway: true } ? 0f : BandAlpha > 0f ? Math.Clamp(settings.SubtitleBackground / BandAlpha, 0f, 1f / BandAlpha) : 1f;
+        Backdrop.Color = new Vector4(1f, 1f, 1f, alpha);
     }
 
     static void Place(SceneObject element, RectF r)

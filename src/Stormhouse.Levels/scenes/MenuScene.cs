@@ -368,8 +368,8 @@ public static class MenuScene
         Ui.Button(plate, "Show moves button", "Show moves", Box.At(40f, 330f, 360f, 66f), _ => { menu.OnClick_soundFx(); fighter.OnClick_PlayAnimations(); },
             0, "play", "E", UiSprites.ButtonAccent);
         // Once the last night has been survived: its epilogue and the credits, again.
-        var epilogue = Ui.Button(plate, "Epilogue button", "Epilogue", Box.At(40f, 410f, 172f, 58f), null, 0, "star", shown: false);
-        var credits = Ui.Button(plate, "Credits button", "Credits", Box.At(228f, 410f, 172f, 58f), null, 0, "eye", shown: false);
+        var epilogue = Ui.Button(plate, "Epilogue button", "Epilogue", Box.At(40f, 410f, 172f, 58f), null, 0, "star", fontSize: 24f, shown: false);
+        var credits = Ui.Button(plate, "Credits button", "Credits", Box.At(228f, 410f, 172f, 58f), null, 0, "eye", fontSize: 24f, shown: false);
         Ui.Button(plate, "Back button", "Back", Box.At(40f, 490f, 360f, 58f), menu.Panel_Switchers, 0, "back", "Escape");
         return (epilogue, credits);
     }
