@@ -376,7 +376,8 @@ public sealed class Hud
         for (var i = 0; i < ControlSets.Length; i++) ControlSets[i].SetActive(i == Menu_Controller._Control_type);
 
         // Where the walk hint was: the player is held, and the way out, if any, is lit.
-        var held = Ui.Group(overlay, "Held note", Box.At(24f, 600f, 300f, 96f), shown: false);
+        // Over the on-screen stick when that is the control set, so the note never hides it.
+        var held = Ui.Group(overlay, "Held note", Box.At(24f, Menu_Controller._Control_type == 1 ? 370f : 600f, 300f, 96f), shown: false);
         Ui.Image(held, "Plate", Box.Fill(), UiSprites.Plate);
         Ui.Image(held, "Accent", Box.At(0f, 0f, 6f, 96f), UiSprites.AccentBar);
         Ui.Label(held, "Held", "You can't move", Box.At(22f, 12f, 270f, 36f), 26f, UiColors.BloodBright, TextAlign.Left);
