@@ -133,8 +133,8 @@ public sealed class Hud
     public const float SubtitleSpeakerFont = 22f;
     /// <summary>Where subtitles sit: low in the middle, clear of the house banner (from y 668 down), so no ad covers a line.</summary>
     public static readonly RectF SubtitleSlotRect = new(340f, 546f, 600f, 112f);
-    public static readonly RectF SubtitleWordsRect = new(176f, 10f, 412f, 92f);
-    public static readonly RectF SubtitleSpeakerRect = new(56f, 10f, 112f, 92f);
+    public static readonly RectF SubtitleWordsRect = new(196f, 10f, 392f, 92f);
+    public static readonly RectF SubtitleSpeakerRect = new(56f, 10f, 132f, 92f);
 
     /// <summary>
     /// A subtitle line at the bottom centre, hidden. The returned object carries the line's words; its child
@@ -268,7 +268,7 @@ public sealed class Hud
 
     static (SceneObject Controls, PauseLog Log) BuildPause(SceneObject pause, Game_Play_gui_controller controller, Action openOptions)
     {
-        var plate = Ui.Plate(pause, "Pause plate", Box.Centered(400f, 360f, 520f, 560f));
+        var plate = Ui.Plate(pause, "Pause plate", Box.Centered(380f, 360f, 520f, 560f));
         Ui.Title(plate, "Paused", Box.At(0f, 28f, 520f, 64f));
         var x = 60f;
         Ui.Button(plate, "Resume button", "Resume", Box.At(x, 128f, 400f, 64f), controller.General_Buttons, 1, "play", "Escape");
@@ -279,17 +279,18 @@ public sealed class Hud
         Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 448f, 400f, 64f), _ => leave.SetActive(true), 0, "exit");
 
         // Beside the buttons: what was said while the panel was up, for the world goes on behind it.
-        var log = Ui.Plate(pause, "Pause log", Box.At(690f, 80f, 550f, 560f));
-        Ui.Title(log, "Said meanwhile", Box.At(0f, 28f, 550f, 56f), Ui.HeadingFont);
+        // Short of the right edge, where the panel's lightning shows on the bare backdrop.
+        var log = Ui.Plate(pause, "Pause log", Box.At(670f, 80f, 510f, 560f));
+        Ui.Title(log, "Said meanwhile", Box.At(0f, 28f, 510f, 56f), Ui.HeadingFont);
         var speakers = new Text[PauseLogRows];
         var words = new Text[PauseLogRows];
         for (var row = 0; row < PauseLogRows; row++)
         {
             var y = 100f + row * 64f;
-            speakers[row] = Ui.Label(log, "Log speaker", "", Box.At(20f, y, 120f, 56f), 20f, UiColors.BloodBright, TextAlign.Right, shown: false);
-            words[row] = Ui.Label(log, "Log words", "", Box.At(152f, y, 378f, 56f), 22f, UiColors.Bone, TextAlign.Left, shown: false);
+            speakers[row] = Ui.Label(log, "Log speaker", "", Box.At(16f, y, 128f, 56f), 20f, UiColors.BloodBright, TextAlign.Right, shown: false);
+            words[row] = Ui.Label(log, "Log words", "", Box.At(156f, y, 338f, 56f), 22f, UiColors.Bone, TextAlign.Left, shown: false);
         }
-        var empty = Ui.Label(log, "Log empty", PauseLog.Nothing, Box.At(40f, 100f, 470f, 64f), Ui.BodyFont, UiColors.BoneDim);
+        var empty = Ui.Label(log, "Log empty", PauseLog.Nothing, Box.At(30f, 100f, 450f, 64f), Ui.BodyFont, UiColors.BoneDim);
         var pauseLog = new PauseLog { Speakers = speakers, Words = words, Empty = empty };
 
         // An opaque backdrop: the pause panel neither shows through the dialog nor takes its clicks.

@@ -128,6 +128,30 @@ public sealed class PlayScreenTests : IDisposable
         Assert.True(HintShown);
     }
 
+    [Fact]
+    public void A_notice_is_small_and_clear_of_the_middle_of_the_view_and_of_the_pause_button()
+    {
+        var notice = hud.AddNotice("You found the gold key");
+        notice.SetActive(true);
+        flow.Host.Frames(1);
+        var r = Rect(notice);
+        var middle = new RectF(1280f / 3f, 720f / 3f, 1280f / 3f, 720f / 3f);
+        Assert.False(r.X < middle.X + middle.Width && middle.X < r.X + r.Width && r.Y < middle.Y + middle.Height && middle.Y < r.Y + r.Height,
+            $"the notice ({r}) covers the middle of the view");
+        Assert.True(r.Height <= 56f, $"the notice is {r.Height} high");
+        // The pause button and everything drawn with it (its key cap hangs below it).
+        var lowest = flow.World.Ui.DrawList().Select(c => c.Owner).Where(o => o == hud.PauseButton || IsUnder(o, hud.PauseButton))
+            .Select(o => Rect(o).Y + Rect(o).Height).Max();
+        Assert.True(r.Y >= lowest, $"the notice ({r}) runs into the pause button and its key (down to {lowest})");
+    }
+
+    static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var t = o.Transform.Parent; t is not null; t = t.Parent)
+            if (t.Owner == root) return true;
+        return false;
+    }
+
     /// <summary>The level's side of it: hold the player with a way out offered, and let go when it is taken.</summary>
     sealed class Stage : Behaviour
     {
