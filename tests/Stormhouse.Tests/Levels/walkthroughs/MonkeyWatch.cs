@@ -116,7 +116,7 @@ internal sealed class MonkeyWatch
             // The story's end lies over the menu: exactly one of its two screens, and the screen says which.
             var ending = endings.Epilogue.ActiveSelf ? Screen.Epilogue : Screen.Credits;
             if (endings.Epilogue.ActiveSelf == endings.Credits.ActiveSelf) return $"the epilogue and the credits are both {(endings.Credits.ActiveSelf ? "shown" : "hidden")} (screen {screen})";
-            if (screen != ending) return $"the {ending} is shown but the screen says {screen}";
+            if (screen != ending) return $"the {ending} screen is up but the screen says {screen}";
         }
         else if (screen.Kind is ScreenKind.Epilogue or ScreenKind.Credits) return $"the screen says {screen} with no ending shown";
         if (shown.Length != 1) return $"the menu shows panels [{string.Join(", ", shown)}] at once (screen {screen})";
