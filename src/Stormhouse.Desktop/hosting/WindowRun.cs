@@ -74,7 +74,16 @@ public static class WindowRun
             loop.FirstFrameDrawn = () => log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"First frame drawn {SinceLaunch():F2} s after launch: window and sound {windowSeconds:F2} s, renderer {rendererSeconds:F2} s, world and scene {sceneSeconds:F2} s."));
             var picture = new PictureSettings(window, renderer, settings, log);
-            loop.BeforeTick = picture.Follow;
+            // The world stops in the background (the input path says so); the sound goes quiet with it.
+            var hush = new BackgroundHush(() => window.Focused, () => world.Audio.MasterVolume, volume =>
+            {
+                if (!audio.IsSilent) Raylib.SetMasterVolume(volume);
+            });
+            loop.BeforeTick = () =>
+            {
+                picture.Follow();
+                hush.Follow();
+            };
             picture.Follow();
             var status = 0;
             var written = options.ScreenshotPath is null;

@@ -22,6 +22,9 @@ public sealed class Game_Play_gui_controller : Behaviour
     const int LoadingPanel = 4;
     const int PlayOverlay = 5;
 
+    /// <summary>The last night: its first clear ends the story.</summary>
+    public const int LastNight = 10;
+
     const float FailAt = 0.4f;
     const float ClearAt = 0.25f;
 
@@ -49,13 +52,17 @@ public sealed class Game_Play_gui_controller : Behaviour
     /// <summary>The cleared panel's line for the clear time: a new best announced, or the time beside the best.</summary>
     public Text? _Clear_time_text;
 
-    internal float _time_limit;
     internal bool _clear_time_kept;
+
+    // The world's clock at the level's start and at the clear request: the world goes on behind the pause panel,
+    // so a pause is part of the time (and a window in the background stops that clock too).
+    double _started_at;
+    double _clear_requested_at;
 
     public override void Start()
     {
         World.Clock.TimeScale = 1f;
-        _time_limit = total_t_mission;
+        _started_at = World.Clock.GameTime;
         for (var i = 0; i < joysticks.Length; i++)
             joysticks[i].SetActive(i == Menu_Controller._Control_type);
         Timer_should_work = true;
@@ -77,6 +84,7 @@ public sealed class Game_Play_gui_controller : Behaviour
             _Loading_clear.SetActive(true);
             Timer_should_work = false;
             _called_once_loading_clear = true;
+            _clear_requested_at = World.Clock.GameTime;
         }
         Time_to_clear -= World.Clock.DeltaTime;
         _Loading_clear_text.Value = WholeSeconds(Time_to_clear);
@@ -85,20 +93,25 @@ public sealed class Game_Play_gui_controller : Behaviour
         Switch_to_this(ClearedPanel);
         var clearedInOrder = World.Saved.GetAtLeast(LockedUntilKey, 0);
         // Progress moves one level at a time: only clearing the next level in order unlocks another.
-        if (clearedInOrder + 1 == World.ActiveSceneIndex) World.Saved.Set(LockedUntilKey, clearedInOrder + 1);
+        if (clearedInOrder + 1 == World.ActiveSceneIndex)
+        {
+            World.Saved.Set(LockedUntilKey, clearedInOrder + 1);
+            // The story's end, the first time: the menu opens on the epilogue, whichever way the player leaves.
+            if (World.ActiveSceneIndex == LastNight) Ending_screens._Epilogue_due = 1;
+        }
         KeepClearTime();
         Calling_clear = false;
     }
 
     /// <summary>
-    /// The play time the mission clock ran (it stops at the clear request, and while paused) offered as the level's
+    /// The world's time from the level's start to its clear request, pauses included, offered as the level's
     /// best, once a level run: a second clear of the same run is the same time.
     /// </summary>
     void KeepClearTime()
     {
         if (_clear_time_kept) return;
         _clear_time_kept = true;
-        var played = _time_limit - total_t_mission;
+        var played = (float)(_clear_requested_at - _started_at);
         var level = World.ActiveSceneIndex;
         var newBest = World.BestTimes.Offer(level, played);
         if (_Clear_time_text is null) return;

@@ -67,6 +67,12 @@ public sealed class Hud
     public SceneObject SubtitleBackdrop { get; private set; } = null!;
     public SceneObject SubtitleArrow { get; private set; } = null!;
 
+    /// <summary>Whether the player is held or watching a cutaway, and the play screen's way of saying so.</summary>
+    public HeldFrame Held { get; private set; } = null!;
+
+    /// <summary>The keyboard-and-mouse hint, faded once the player has walked and looked.</summary>
+    public ControlsHint ControlsHint { get; private set; } = null!;
+
     /// <summary>The options screen, opened from the pause panel.</summary>
     public OptionsMenu Options { get; private set; } = null!;
 
@@ -75,6 +81,7 @@ public sealed class Hud
 
     public void BindPlayer(CharacterCapsule capsule, float speed)
     {
+        Held.Player = capsule.Owner;
         foreach (var stick in Joysticks)
         {
             stick.Target = capsule;
@@ -92,13 +99,30 @@ public sealed class Hud
         return prompt;
     }
 
-    /// <summary>A notice ("You found the key") in the slot at the centre, hidden.</summary>
+    /// <summary>Where notices sit: small, at the upper left under the pause button, off the middle of the view.</summary>
+    public static readonly RectF NoticeSlotRect = new(24f, 144f, 470f, 52f);
+    public const float NoticeFont = 24f;
+
+    /// <summary>
+    /// A count of the HUD's own under the clock (what is still to do, as a number: the hits a creature still
+    /// takes), hidden until the level shows it. The returned text is the number.
+    /// </summary>
+    public Text AddTally(string caption, string value)
+    {
+        var play = Controller._Panels[0];
+        var tally = Ui.Group(play, "Tally", Box.At(1064f, 124f, 196f, 92f), shown: false);
+        Ui.Image(tally, "Plate", Box.Fill(), UiSprites.Plate);
+        Ui.Label(tally, "Caption", caption, Box.At(0f, 6f, 196f, 26f), 20f, UiColors.BoneDim);
+        return Ui.Label(tally, "Count", value, Box.At(0f, 32f, 196f, 54f), 44f, UiColors.BloodBright);
+    }
+
+    /// <summary>A notice ("You found the key") in its slot at the upper left, hidden.</summary>
     public SceneObject AddNotice(string text)
     {
         var notice = Ui.Group(noticeSlot, "Notice", Box.Fill(), shown: false);
         Ui.Image(notice, "Plate", Box.Fill(), UiSprites.Plate);
-        Ui.Image(notice, "Rule", new Box(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -6f), new Vector2(-40f, -3f)), UiSprites.AccentBar);
-        Ui.Label(notice, "Text", text, Box.Fill(12f), 34f);
+        Ui.Image(notice, "Accent", Box.At(0f, 0f, 5f, NoticeSlotRect.Height), UiSprites.AccentBar);
+        Ui.Label(notice, "Text", text, new Box(Vector2.Zero, Vector2.One, new Vector2(18f, 0f), new Vector2(-12f, 0f)), NoticeFont, UiColors.Bone, TextAlign.Left);
         return notice;
     }
 
@@ -109,8 +133,8 @@ public sealed class Hud
     public const float SubtitleSpeakerFont = 22f;
     /// <summary>Where subtitles sit: low in the middle, clear of the house banner (from y 668 down), so no ad covers a line.</summary>
     public static readonly RectF SubtitleSlotRect = new(340f, 546f, 600f, 112f);
-    public static readonly RectF SubtitleWordsRect = new(176f, 10f, 412f, 92f);
-    public static readonly RectF SubtitleSpeakerRect = new(56f, 10f, 112f, 92f);
+    public static readonly RectF SubtitleWordsRect = new(196f, 10f, 392f, 92f);
+    public static readonly RectF SubtitleSpeakerRect = new(56f, 10f, 132f, 92f);
 
     /// <summary>
     /// A subtitle line at the bottom centre, hidden. The returned object carries the line's words; its child
@@ -154,12 +178,15 @@ public sealed class Hud
         }
 
         hud.BuildPlayScreen(play, settings);
-        var controls = BuildPause(pause, controller, () => hud.Options.Open());
+        var (controls, log) = BuildPause(pause, controller, () => hud.Options.Open());
         hud.ControlsInPause = controls;
         BuildCleared(cleared, controller);
         BuildFailed(failed, controller);
         var frames = BuildLoading(loading);
         var (countdown, countdownText) = hud.BuildOverlay(overlay, settings);
+        // On the HUD itself, which is never hidden, so it sees the lines come up behind the pause panel.
+        log.Slot = hud.subtitleSlot;
+        root.AddComponent(log);
 
         controller.joysticks = hud.ControlSets;
         controller._Panels = new[] { play, pause, cleared, failed, loading, overlay };
@@ -191,11 +218,21 @@ public sealed class Hud
 
     void BuildPlayScreen(SceneObject play, HudSettings settings)
     {
+        // The cutaway's bars first, under the pause button and the clock, which stay readable on them.
+        var bar = Platform.UI.Sprite.Solid("cutaway bar", new Vector4(0f, 0f, 0f, 1f));
+        topBar = Ui.Image(play, "Cutaway bar top", Box.At(0f, 0f, 1280f, HeldFrame.BarHeight), bar, shown: false).Owner;
+        bottomBar = Ui.Image(play, "Cutaway bar bottom", Box.At(0f, 720f - HeldFrame.BarHeight, 1280f, HeldFrame.BarHeight), bar, shown: false).Owner;
+
         PauseButton = Ui.IconButton(play, "Pause button", "pause", Box.At(24f, 24f, 72f, 72f), Controller.General_Buttons, 5, "Escape");
 
         Ui.Image(play, "Timer plate", Box.At(1064f, 18f, 196f, 96f), UiSprites.Plate);
         Ui.Label(play, "Timer caption", "TIME LEFT", Box.At(1064f, 24f, 196f, 26f), 20f, UiColors.BoneDim);
         timerText = Ui.Label(play, "Timer", Game_Play_gui_controller.MinutesAndSeconds(settings.TimeLimit), Box.At(1064f, 50f, 196f, 58f), 48f);
+
+        // Under the buttons, one per slot: the glow that lights the way out while the player is held.
+        var glow = Platform.UI.Sprite.Solid("way out glow", UiColors.BloodBright);
+        Image Glow(Vector2 slot) => Ui.Image(play, "Way out glow", Box.Centered(slot.X, slot.Y, ActionSize.X + 16f, ActionSize.Y + 16f), glow, shown: false);
+        var (useGlow, postureGlow, specialGlow) = (Glow(UseSlot), Glow(PostureSlot), Glow(SpecialSlot));
 
         OpenDoor = Action(play, "Open door button", "Open door", "door", "E", UseSlot);
         Pick = Action(play, "Pick button", "Pick up", "hand", "E", UseSlot);
@@ -210,22 +247,51 @@ public sealed class Hud
         OpenWardrobe = Action(play, "Open wardrobe button", "Open wardrobe", "door", "E", UseSlot);
         PickWeapon = Action(play, "Pick weapon button", "Take crossbow", "crossbow", "E", UseSlot);
         Shoot = Action(play, "Shoot button", "Shoot", "crossbow", "F", SpecialSlot);
+        slots = new[]
+        {
+            new HeldFrame.Slot(useGlow, new[] { OpenDoor, Pick, Drop, Damage, LockDoor, ServeWater, OpenWardrobe, PickWeapon }),
+            new HeldFrame.Slot(postureGlow, new[] { Crawl, StandBack }),
+            new HeldFrame.Slot(specialGlow, new[] { Invisible, Water, Shoot }),
+        };
     }
+
+    SceneObject topBar = null!;
+    SceneObject bottomBar = null!;
+    HeldFrame.Slot[] slots = null!;
 
     static SceneObject Action(SceneObject play, string name, string label, string icon, string key, Vector2 slot) =>
         Ui.Button(play, name, label, Box.Centered(slot.X, slot.Y, ActionSize.X, ActionSize.Y), icon: icon, hotkey: key,
             look: UiSprites.ButtonAccent, shown: false);
 
-    static SceneObject BuildPause(SceneObject pause, Game_Play_gui_controller controller, Action openOptions)
+    /// <summary>How many lines the pause panel's log shows, the newest last.</summary>
+    public const int PauseLogRows = 7;
+
+    static (SceneObject Controls, PauseLog Log) BuildPause(SceneObject pause, Game_Play_gui_controller controller, Action openOptions)
     {
-        var plate = Ui.Plate(pause, "Pause plate", Box.Centered(640f, 360f, 520f, 560f));
+        var plate = Ui.Plate(pause, "Pause plate", Box.Centered(380f, 360f, 520f, 560f));
         Ui.Title(plate, "Paused", Box.At(0f, 28f, 520f, 64f));
         var x = 60f;
         Ui.Button(plate, "Resume button", "Resume", Box.At(x, 128f, 400f, 64f), controller.General_Buttons, 1, "play", "Escape");
         Ui.Button(plate, "Restart button", "Restart", Box.At(x, 208f, 400f, 64f), controller.General_Buttons, 2, "back");
         Ui.Button(plate, "Controls button", "Controls", Box.At(x, 288f, 400f, 64f), controller.OnClick_Controls_button, 1, "joystick");
         Ui.Button(plate, "Options button", "Options", Box.At(x, 368f, 400f, 64f), _ => openOptions(), 0, "gear");
-        Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 448f, 400f, 64f), controller.General_Buttons, 3, "exit");
+        SceneObject leave = null!;
+        Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 448f, 400f, 64f), _ => leave.SetActive(true), 0, "exit");
+
+        // Beside the buttons: what was said while the panel was up, for the world goes on behind it.
+        // Short of the right edge, where the panel's lightning shows on the bare backdrop.
+        var log = Ui.Plate(pause, "Pause log", Box.At(670f, 80f, 510f, 560f));
+        Ui.Title(log, "Said meanwhile", Box.At(0f, 28f, 510f, 56f), Ui.HeadingFont);
+        var speakers = new Text[PauseLogRows];
+        var words = new Text[PauseLogRows];
+        for (var row = 0; row < PauseLogRows; row++)
+        {
+            var y = 100f + row * 64f;
+            speakers[row] = Ui.Label(log, "Log speaker", "", Box.At(16f, y, 128f, 56f), 20f, UiColors.BloodBright, TextAlign.Right, shown: false);
+            words[row] = Ui.Label(log, "Log words", "", Box.At(156f, y, 338f, 56f), 22f, UiColors.Bone, TextAlign.Left, shown: false);
+        }
+        var empty = Ui.Label(log, "Log empty", PauseLog.Nothing, Box.At(30f, 100f, 450f, 64f), Ui.BodyFont, UiColors.BoneDim);
+        var pauseLog = new PauseLog { Speakers = speakers, Words = words, Empty = empty };
 
         // An opaque backdrop: the pause panel neither shows through the dialog nor takes its clicks.
         var controls = Ui.Group(pause, "Controls in pause", Box.Fill(), shown: false);
@@ -237,7 +303,18 @@ public sealed class Hud
             Box.At(48f, 100f, 544f, 110f), Ui.BodyFont, UiColors.BoneDim);
         Ui.Button(sub, "Go to settings button", "Go to control settings", Box.At(70f, 220f, 500f, 64f), controller.OnClick_Controls_button, 2, "gear");
         Ui.Button(sub, "Close button", "Close", Box.At(70f, 296f, 500f, 56f), controller.OnClick_Controls_button, 3, "back", "Escape");
-        return controls;
+
+        // Leaving a night from the pause panel loses it: the player says so first. Last, so it lies over the rest.
+        leave = Ui.Group(pause, "Leave confirmation", Box.Fill(), shown: false);
+        Ui.Image(leave, "Backdrop", Box.Fill(), UiSprites.Night, blocksClicks: true);
+        var ask = Ui.Plate(leave, "Leave plate", Box.Centered(640f, 360f, 600f, 290f));
+        Ui.Title(ask, "Leave this night?", Box.At(0f, 30f, 600f, 56f), Ui.HeadingFont);
+        Ui.Label(ask, "Line", "The main menu. This night starts again from its beginning.", Box.At(40f, 96f, 520f, 64f), Ui.BodyFont, UiColors.BoneDim);
+        Ui.Button(ask, "Leave button", "Leave", Box.At(50f, 186f, 240f, 64f), controller.General_Buttons, 3, "exit", look: UiSprites.ButtonAccent);
+        var stay = Ui.Button(ask, "Stay button", "Stay", Box.At(310f, 186f, 240f, 64f), _ => leave.SetActive(false), 0, "back", "Escape");
+        // The pad lands on staying, so two presses of A never throw a night away.
+        stay.GetComponent<Button>()!.FocusFirst = true;
+        return (controls, pauseLog);
     }
 
     static void BuildCleared(SceneObject cleared, Game_Play_gui_controller controller)
@@ -276,10 +353,13 @@ public sealed class Hud
         var pad = Ui.Group(keyboard, "Joystick", Box.At(24f, 600f, 236f, 96f));
         pad.Tag = "Joystick";
         var padStick = pad.AddComponent(new OnScreenJoystick());
-        Ui.Image(pad, "Pad plate", Box.Fill(), UiSprites.Plate);
-        Ui.Image(pad, "Mouse", Box.At(14f, 20f, 56f, 56f), UiSprites.Icon("mouse"));
-        Ui.Label(pad, "Pad line 1", "WASD walk", Box.At(80f, 14f, 146f, 34f), 24f, UiColors.Bone, TextAlign.Left);
-        Ui.Label(pad, "Pad line 2", "Mouse look", Box.At(80f, 50f, 146f, 34f), 24f, UiColors.BoneDim, TextAlign.Left);
+        var hint = new[]
+        {
+            Ui.Image(pad, "Pad plate", Box.Fill(), UiSprites.Plate).Owner,
+            Ui.Image(pad, "Mouse", Box.At(14f, 20f, 56f, 56f), UiSprites.Icon("mouse")).Owner,
+            Ui.Label(pad, "Pad line 1", "WASD walk", Box.At(80f, 14f, 146f, 34f), 24f, UiColors.Bone, TextAlign.Left).Owner,
+            Ui.Label(pad, "Pad line 2", "Mouse look", Box.At(80f, 50f, 146f, 34f), 24f, UiColors.BoneDim, TextAlign.Left).Owner,
+        };
 
         var touch = Ui.Group(overlay, "Control set 1 (on-screen joystick)", Box.Fill());
         var stickArea = Ui.Group(touch, "Joystick", Box.At(40f, 480f, 200f, 200f));
@@ -296,20 +376,37 @@ public sealed class Hud
         // HUD starts finds the other one.
         for (var i = 0; i < ControlSets.Length; i++) ControlSets[i].SetActive(i == Menu_Controller._Control_type);
 
+        // Where the walk hint was: the player is held, and the way out, if any, is lit.
+        // Over the on-screen stick when that is the control set, so the note never hides it.
+        var held = Ui.Group(overlay, "Held note", Box.At(24f, Menu_Controller._Control_type == 1 ? 370f : 600f, 300f, 96f), shown: false);
+        Ui.Image(held, "Plate", Box.Fill(), UiSprites.Plate);
+        Ui.Image(held, "Accent", Box.At(0f, 0f, 6f, 96f), UiSprites.AccentBar);
+        Ui.Label(held, "Held", "You can't move", Box.At(22f, 12f, 270f, 36f), 26f, UiColors.BloodBright, TextAlign.Left);
+        var heldLine = Ui.Label(held, "Way out", "", Box.At(22f, 50f, 270f, 32f), 22f, UiColors.BoneDim, TextAlign.Left);
+        Held = Root.AddComponent(new HeldFrame { TopBar = topBar, BottomBar = bottomBar, HeldNote = held, HeldLine = heldLine, Slots = slots });
+        ControlsHint = Root.AddComponent(new ControlsHint { Parts = hint, Held = Held });
+
         promptSlot = Ui.Group(overlay, "Prompt slot", Box.Centered(640f, 64f, 760f, 64f));
-        noticeSlot = Ui.Group(overlay, "Notice slot", Box.Centered(640f, 300f, 680f, 96f));
+        var notices = NoticeSlotRect;
+        noticeSlot = Ui.Group(overlay, "Notice slot", Box.At(notices.X, notices.Y, notices.Width, notices.Height));
         var slot = SubtitleSlotRect;
         subtitleSlot = Ui.Group(overlay, "Subtitle slot", Box.At(slot.X, slot.Y, slot.Width, slot.Height));
         var band = Ui.Image(subtitleSlot, "Subtitle backdrop", Box.Fill(), UiSprites.Band, shown: false);
         SubtitleBackdrop = band.Owner;
         var arrow = Ui.Image(subtitleSlot, "Subtitle arrow", Box.At(16f, 40f, 32f, 32f), UiSprites.Icon("play", UiColors.BloodBright), shown: false).Owner;
         SubtitleArrow = arrow;
-        overlay.AddComponent(new SubtitleLook { Slot = subtitleSlot, Backdrop = band, Arrow = arrow, BandAlpha = UiSprites.Band.Color.W });
+        overlay.AddComponent(new SubtitleLook { Slot = subtitleSlot, Backdrop = band, Arrow = arrow, BandAlpha = UiSprites.Band.Color.W, Frame = Held });
 
-        var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 170f, 360f, 150f), shown: false);
+        // The clear counting down, under the night's closing beat: what the player did, before the card.
+        var beat = settings.ClosingBeat ?? scenes.ClosingBeats.For(overlay.Scene.BuildIndex);
+        var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 166f, 760f, 130f), shown: false);
         Ui.Image(countdown, "Plate", Box.Fill(), UiSprites.Plate);
-        Ui.Label(countdown, "Caption", "Cleared in", Box.At(0f, 12f, 360f, 34f), 28f, UiColors.BoneDim);
-        var countdownText = Ui.Label(countdown, "Seconds", WholeSeconds(settings.ClearCountdown), Box.At(0f, 46f, 360f, 90f), 72f, UiColors.BloodBright);
+        if (beat is not null) Ui.Label(countdown, "Closing beat", beat, Box.At(20f, 14f, 720f, 44f), 30f, UiColors.Bone);
+        var (captionY, secondsY) = beat is null ? (12f, 46f) : (70f, 62f);
+        Ui.Label(countdown, "Caption", "Cleared in", Box.At(0f, captionY, 380f, 34f), 24f, UiColors.BoneDim, beat is null ? TextAlign.Center : TextAlign.Right);
+        var countdownText = Ui.Label(countdown, "Seconds", WholeSeconds(settings.ClearCountdown),
+            beat is null ? Box.At(0f, secondsY, 760f, 90f) : Box.At(392f, secondsY, 120f, 72f), beat is null ? 72f : 56f, UiColors.BloodBright,
+            beat is null ? TextAlign.Center : TextAlign.Left);
         return (countdown, countdownText);
     }
 

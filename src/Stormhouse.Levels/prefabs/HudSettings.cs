@@ -5,4 +5,7 @@ public sealed class HudSettings
 {
     public float TimeLimit = 240f;
     public float ClearCountdown = 3f;
+
+    /// <summary>The night's closing beat, shown as the clear counts down; unset, the night's own from its table.</summary>
+    public string? ClosingBeat;
 }

@@ -21,6 +21,9 @@ public sealed class SubtitleLook : Behaviour
     public Image Backdrop = null!;
     public SceneObject Arrow = null!;
 
+    /// <summary>The play screen's cutaway state: in a cutaway the band sits down in the bottom bar, off the faces.</summary>
+    public HeldFrame? Frame;
+
     /// <summary>The band's own opacity, which the player's setting replaces.</summary>
     public float BandAlpha = 0.7f;
 
@@ -44,6 +47,8 @@ public sealed class SubtitleLook : Behaviour
     {
         var (wordsFont, speakerFont) = PlayerSettings.SubtitleFonts(settings.SubtitleSize);
         var (slot, words, speaker) = Layout(settings.SubtitleSize);
+        // A close cutaway has faces and hands in its lower middle: the line goes as low as it can, over the bar.
+        if (Frame is { Cutaway: true }) slot = slot with { Y = 720f - slot.Height - 4f };
         Place(Slot, slot);
         Place(Arrow, new RectF(16f, slot.Height / 2f - 16f, 32f, 32f));
         var children = Slot.Transform.Children;
@@ -57,7 +62,9 @@ public sealed class SubtitleLook : Behaviour
             nameText.FontSize = speakerFont;
             Place(name, speaker with { X = speaker.X - words.X, Y = speaker.Y - words.Y });
         }
-        Backdrop.Color = new Vector4(1f, 1f, 1f, BandAlpha > 0f ? Math.Clamp(settings.SubtitleBackground / BandAlpha, 0f, 1f / BandAlpha) : 1f);
+        // Down in the cutaway's bar the bar is the band: a second one would only edge up over the picture.
+        var alpha = Frame is { Cutaway: true } ? 0f : BandAlpha > 0f ? Math.Clamp(settings.SubtitleBackground / BandAlpha, 0f, 1f / BandAlpha) : 1f;
+        Backdrop.Color = new Vector4(1f, 1f, 1f, alpha);
     }
 
     static void Place(SceneObject element, RectF r)

@@ -37,6 +37,7 @@ public static class LevelTen
 
     /// <summary>Bolts that must stick in it.</summary>
     public const int HitsToKill = 3;
+    public const string TallyCaption = "HITS TO KILL";
 
     /// <summary>The bolt flies at force × physics step ÷ mass: 28 units a second, slow enough to be seen going.</summary>
     public const float BoltMass = 0.1f;
@@ -114,6 +115,7 @@ public static class LevelTen
         shootButton.OnClick = _ => controller.Onclick_Shootthezombie();
         // The crossbow comes up in the vault, once the way in is behind him: no bolt can fly into the passage's checkpoints.
         rig.Player.AddComponent(new CrossbowRaised { Button = hud.Shoot, Ready = () => objectives.Events_Occured >= 3 });
+        rig.Player.AddComponent(new CreatureTally { Count = hud.AddTally(TallyCaption, HitsToKill.ToString(System.Globalization.CultureInfo.InvariantCulture)), Needed = HitsToKill, Shoot = hud.Shoot });
         rig.Player.AddComponent(new GoalMarker { Marker = marker, Done = () => zombie.Animation_comp.Current?.Name == zombie.Dying.Name });
 
         Checkpoints(place);
@@ -217,6 +219,7 @@ public static class LevelTen
         var spurt = place.Under(body.Root).Empty("Blood spurt", new Vector3(0f, 1.3f, 0f));
         spurt.AddComponent(new ParticleMarker { Style = ParticleStyle.Drift, Color = new Vector3(0.75f, 0.04f, 0.02f), Count = 26, Radius = 0.28f, Height = 0.35f, Size = 0.07f });
         spurt.SetActive(false);
+        body.Root.AddComponent(new CreatureStagger { Body = torso.Transform, Spine = body.Root.Transform.Find(Humanoid.Spine)! });
         body.Root.AddComponent(new ZombieWounds { Body = torso.Transform, Sound = hits, Hit = SoundBank.BoltHit, Spurt = spurt, Flesh = MaterialsOf(body) });
         return (zombie, body);
     }

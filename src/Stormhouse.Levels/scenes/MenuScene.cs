@@ -63,8 +63,9 @@ public static class MenuScene
         LevelList(levels, menu);
         OptionsMenu options = null!;
         SettingsPanel(settings, menu, scene.World.Audio.MasterVolume, () => options.Open());
-        ExtrasPanel(extras, menu, fighter);
+        var again = ExtrasPanel(extras, menu, fighter);
         LoadingPanel(loading);
+        Endings(scene, menu, again);
 
         // Last on the canvas, so it lies over every panel: the store link, when it cannot be opened here.
         LinkNotice.Build(canvas);
@@ -348,7 +349,8 @@ public static class MenuScene
         return button;
     }
 
-    static void ExtrasPanel(SceneObject extras, Menu_Controller menu, Zavrik fighter)
+    /// <summary>The extras panel; returns its two buttons that show the story's end again, for the endings to bind.</summary>
+    static (SceneObject Epilogue, SceneObject Credits) ExtrasPanel(SceneObject extras, Menu_Controller menu, Zavrik fighter)
     {
         // The panel's own camera looks at the fighter; it is on only while the panel shows.
         var eye = extras.CreateChild("Extras camera");
@@ -363,9 +365,72 @@ public static class MenuScene
         Ui.Label(plate, "About",
             "He has stood by the wall longer than anyone remembers. Ask, and he shows what he would do to the thing in the cellar.",
             Box.At(36f, 156f, 368f, 200f), Ui.BodyFont, UiColors.BoneDim);
-        Ui.Button(plate, "Show moves button", "Show moves", Box.At(40f, 390f, 360f, 66f), _ => { menu.OnClick_soundFx(); fighter.OnClick_PlayAnimations(); },
+        Ui.Button(plate, "Show moves button", "Show moves", Box.At(40f, 330f, 360f, 66f), _ => { menu.OnClick_soundFx(); fighter.OnClick_PlayAnimations(); },
             0, "play", "E", UiSprites.ButtonAccent);
-        Ui.Button(plate, "Back button", "Back", Box.At(40f, 480f, 360f, 58f), menu.Panel_Switchers, 0, "back", "Escape");
+        // Once the last night has been survived: its epilogue and the credits, again.
+        var epilogue = Ui.Button(plate, "Epilogue button", "Epilogue", Box.At(40f, 410f, 172f, 58f), null, 0, "star", fontSize: 24f, shown: false);
+        var credits = Ui.Button(plate, "Credits button", "Credits", Box.At(228f, 410f, 172f, 58f), null, 0, "eye", fontSize: 24f, shown: false);
+        Ui.Button(plate, "Back button", "Back", Box.At(40f, 490f, 360f, 58f), menu.Panel_Switchers, 0, "back", "Escape");
+        return (epilogue, credits);
+    }
+
+    // ---- the end of the story ------------------------------------------------------------------------
+
+    public static readonly string[] EpilogueLines =
+    [
+        "Towards morning the rain thins, and then it stops.",
+        "The storm goes east over the graveyard, grumbling, smaller each time.",
+        "Grey light finds the roof, the hedge, the open gate.",
+        "Inside, a woman holds her son, and neither knows who kept them.",
+        "In the family tomb the candle has burned down. Draco rests.",
+        "Dawn.",
+    ];
+
+    /// <summary>The credits, heading and lines: who made the night.</summary>
+    public static readonly (string Heading, string Lines)[] CreditsRoll =
+    [
+        ("Stormhouse", "Ten nights, one house"),
+        ("Story and levels", "The Stormhouse team"),
+        ("Code, light and sound", "The Stormhouse team"),
+        ("Voices", "Synthesized, then shaped by hand"),
+        ("Played by", "You, through the storm"),
+    ];
+
+    /// <summary>The epilogue and the credits, each a screen of its own over the menu, on a canvas above it.</summary>
+    static void Endings(Scene scene, Menu_Controller menu, (SceneObject Epilogue, SceneObject Credits) again)
+    {
+        var canvas = Ui.Canvas(scene, "Endings", sortOrder: 5);
+        var endings = canvas.AddComponent(new Ending_screens { Menu = menu });
+
+        var epilogue = Ui.Group(canvas, "Epilogue", Box.Fill(), shown: false);
+        Ui.Image(epilogue, "Dawn", Box.Fill(), Sprite.Solid("dawn", new Vector4(0.06f, 0.07f, 0.1f, 1f)), blocksClicks: true);
+        Ui.Image(epilogue, "First light", Box.At(0f, 0f, 1280f, 300f), new Sprite("first light", SpriteShape.Gradient, new Vector4(0.45f, 0.38f, 0.34f, 0.5f)));
+        Ui.Title(epilogue, "Morning", Box.At(0f, 70f, 1280f, 80f));
+        var lines = new SceneObject[EpilogueLines.Length];
+        for (var i = 0; i < lines.Length; i++)
+            lines[i] = Ui.Label(epilogue, "Epilogue line", EpilogueLines[i], Box.Centered(640f, 200f + i * 56f, 1000f, 48f), Ui.BodyFont + 4f,
+                i == lines.Length - 1 ? UiColors.BloodBright : UiColors.Bone, shown: false).Owner;
+        Ui.Button(epilogue, "Epilogue continue button", "Continue", Box.At(900f, 620f, 300f, 64f), _ => { menu.OnClick_soundFx(); endings.Epilogue_done(); },
+            0, "play", "Escape", UiSprites.ButtonAccent).GetComponent<Button>()!.FocusFirst = true;
+
+        var credits = Ui.Group(canvas, "Credits", Box.Fill(), shown: false);
+        Ui.Image(credits, "Night", Box.Fill(), UiSprites.Night, blocksClicks: true);
+        Ui.Title(credits, "Credits", Box.At(0f, 50f, 1280f, 80f));
+        for (var i = 0; i < CreditsRoll.Length; i++)
+        {
+            var (heading, names) = CreditsRoll[i];
+            Ui.Label(credits, "Credit heading", heading, Box.Centered(640f, 180f + i * 84f, 900f, 36f), Ui.BodyFont, UiColors.BloodBright);
+            Ui.Label(credits, "Credit line", names, Box.Centered(640f, 214f + i * 84f, 900f, 36f), Ui.ButtonFont, UiColors.Bone);
+        }
+        Ui.Button(credits, "Credits continue button", "Continue", Box.At(900f, 620f, 300f, 64f), _ => { menu.OnClick_soundFx(); endings.Credits_done(); },
+            0, "play", "Escape", UiSprites.ButtonAccent).GetComponent<Button>()!.FocusFirst = true;
+
+        endings.Epilogue = epilogue;
+        endings.Epilogue_lines = lines;
+        endings.Credits = credits;
+        endings.Extras_buttons = [again.Epilogue, again.Credits];
+        again.Epilogue.GetComponent<Button>()!.OnClick = _ => { menu.OnClick_soundFx(); endings.Show_epilogue(3); };
+        again.Credits.GetComponent<Button>()!.OnClick = _ => { menu.OnClick_soundFx(); endings.Show_credits(3); };
     }
 
     static void LoadingPanel(SceneObject loading)

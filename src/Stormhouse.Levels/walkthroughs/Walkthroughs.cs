@@ -45,8 +45,28 @@ public static class Walkthroughs
             .. walk.Steps,
             Steps.WaitUntil("the cleared panel shows", Cleared, timeout: 30f),
             Steps.Press("Continue button"),
+            PastTheEnding(),
             Steps.WaitUntil("the level list shows", s => s.World.Ui.Screen == Screen.Menu(1), timeout: 5f),
         ];
+    }
+
+    /// <summary>After the first clear of the last night the menu opens on the epilogue, then the credits: read, and on.</summary>
+    static WalkStep PastTheEnding() => new("past the epilogue and the credits, when they come", PassingTheEnding);
+
+    static IEnumerable<bool> PassingTheEnding(WalkContext c)
+    {
+        var start = c.Now;
+        while (c.World.Ui.Screen.Kind is not (ScreenKind.Menu or ScreenKind.Epilogue))
+        {
+            if (c.Now - start > 5f) yield break;
+            yield return true;
+        }
+        if (c.World.Ui.Screen.Kind != ScreenKind.Epilogue) yield break;
+        foreach (var button in new[] { "Epilogue continue button", "Credits continue button" })
+        {
+            var press = Steps.Press(button).Start(c);
+            while (press.MoveNext()) yield return press.Current;
+        }
     }
 
     static bool Cleared(Scene scene) => scene.FindComponent<Game_Play_gui_controller>() is { } hud && hud._Panels[2].ActiveSelf;

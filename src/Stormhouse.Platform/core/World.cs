@@ -184,6 +184,8 @@ public sealed class World
     /// <summary>One frame. <paramref name="realSeconds"/> is the real time since the last one.</summary>
     public void Tick(float realSeconds)
     {
+        // In the background nothing moves, not even the clocks: a fair pause, with the pause panel on return.
+        if (Input.InBackground(this)) return;
         Clock.Advance(realSeconds);
         AdvanceLoad();
         StartBehaviours();

@@ -4,4 +4,10 @@ namespace Stormhouse.Platform;
 public interface IInputSource
 {
     void Fill(InputFrame frame, World world);
+
+    /// <summary>
+    /// Asked first thing in every frame: true while the game is in the background (its window lost focus), and then
+    /// the world does not tick at all, as a phone stops a game sent away.
+    /// </summary>
+    bool InBackground(World world) => false;
 }

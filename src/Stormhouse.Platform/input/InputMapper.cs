@@ -9,7 +9,7 @@ namespace Stormhouse.Platform;
 /// and whether the interstitial is to close. Everything is decided from the device state and the published
 /// screen: the cursor is the player's look only while a level is being played with control type 0; Escape
 /// closes an interstitial, otherwise it presses the topmost button that carries it (pause, resume, back);
-/// losing focus pauses a level being played and does nothing anywhere else. On the menu, pause and outcome
+/// coming back to the window pauses a level that was being played and does nothing anywhere else. On the menu, pause and outcome
 /// screens the D-pad, the left stick and the arrow keys step the focus (repeating while held), the pad's bottom
 /// button and Enter press the focused control and the pad's right button goes back (Escape). It keeps only what
 /// a gesture needs across frames (a drag in progress, a direction held, whether the cursor was captured and the
@@ -50,7 +50,7 @@ public sealed class InputMapper
     {
         frame.Clear();
         var justCaptured = s.CursorCaptured && !wasCaptured;
-        var focusLost = wasFocused && !s.Focused;
+        var focusReturned = !wasFocused && s.Focused;
         wasCaptured = s.CursorCaptured;
         wasFocused = s.Focused;
         var capture = ShouldCapture(s, c);
@@ -99,7 +99,8 @@ public sealed class InputMapper
         else heldMove = FocusMove.None;
 
         MapHotkeys(s.Pressed, frame);
-        if (focusLost && c.Playing) AddKey(frame, "Escape");
+        // The world stood still while the window was away; the player comes back to the pause panel, not to play.
+        if (focusReturned && c.Playing) AddKey(frame, "Escape");
         return new MapperRequests(capture, false);
     }
 

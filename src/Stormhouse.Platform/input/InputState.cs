@@ -15,6 +15,8 @@ public sealed class InputState
     /// <summary>The named axes "Mouse X", "Mouse Y", "Horizontal" and "Vertical"; any other name reads 0.</summary>
     public float GetAxis(string name) => frame.Axis(name);
 
+    internal bool InBackground(World world) => Source?.InBackground(world) ?? false;
+
     internal void Sample(World world)
     {
         frame.Clear();

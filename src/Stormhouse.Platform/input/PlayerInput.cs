@@ -17,6 +17,9 @@ public sealed class PlayerInput : IInputSource
     readonly bool noClip;
     readonly Func<System.Numerics.Vector2, bool> takesClick;
     World? current;
+    DeviceState state;
+    bool stateRead;
+    readonly InputFrame background = new();
 
     public PlayerInput(IDevices devices, Func<int> controlType, bool noClip = false)
     {
@@ -26,10 +29,26 @@ public sealed class PlayerInput : IInputSource
         takesClick = point => current?.Ui.HitTest(point) is not null;
     }
 
-    public void Fill(InputFrame frame, World world)
+    /// <summary>
+    /// The devices are read here, once a frame: an unfocused window is mapped (so the mapper sees it go and come
+    /// back) and the world is told to stand still; a focused one's state waits for the frame's input step.
+    /// </summary>
+    public bool InBackground(World world)
+    {
+        state = devices.Read();
+        stateRead = true;
+        if (state.Focused) return false;
+        Map(background, world);
+        return true;
+    }
+
+    public void Fill(InputFrame frame, World world) => Map(frame, world);
+
+    void Map(InputFrame frame, World world)
     {
         current = world;
-        var state = devices.Read();
+        if (!stateRead) state = devices.Read();
+        stateRead = false;
         var type = controlType();
         var joystick = JoystickPad.Active(world.Scene);
         var ads = InterstitialOf(world);

@@ -1,3 +1,5 @@
+using Stormhouse.Platform.UI;
+
 namespace Stormhouse.Platform.Services;
 
 /// <summary>
@@ -30,6 +32,11 @@ public sealed class AdService : Behaviour
         initialized = true;
         Privacy = new AdPrivacy(UserConsent: true, ChildDirected: false, OptOutOfSale: false);
         Provider.AdEvent += Record;
+        if (IsAttached)
+        {
+            World.Ui.ScreenShown += screen => Guard(() => Provider.Follow(screen), "follow the screen");
+            Guard(() => Provider.Follow(World.Ui.Screen), "follow the screen");
+        }
         var realTime = IsAttached ? World.Clock.RealTime : 0;
         Guard(() => Provider.Initialize(Privacy, realTime), "initialize");
     }
@@ -48,7 +55,7 @@ public sealed class AdService : Behaviour
         if (!ShowingEnabled) return;
         if (!Provider.InterstitialLoaded) { Record("no interstitial loaded yet"); return; }
         // The menu and the HUD publish the screen before they ask, so this is the screen the ad would cover.
-        var atBreakInPlay = IsAttached && World.Ui.Screen.IsBreakInPlay;
+        var atBreakInPlay = IsAttached && Screen.IsBreakInPlay(World.Ui.LeftScreen, World.Ui.Screen);
         Guard(() => Provider.ShowInterstitial(atBreakInPlay), "show interstitial");
     }
 

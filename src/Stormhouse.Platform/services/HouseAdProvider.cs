@@ -1,8 +1,8 @@
 namespace Stormhouse.Platform.Services;
 
 /// <summary>
-/// Offline ads for the game's own other levels: a small banner and a closable interstitial. The interstitial
-/// shows only at a break in play, never in the first <see cref="QuietStartSeconds"/> of the run and at most once
+/// Offline ads for the game's own other levels: a small banner and a closable interstitial. The banner, once
+/// asked for, shows on menu panels only; the interstitial shows only at a break in play, never in the first <see cref="QuietStartSeconds"/> of the run and at most once
 /// per <see cref="InterstitialCapSeconds"/>; a request it turns down is said with the reason. Nothing is fetched
 /// from anywhere.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class HouseAdProvider : IAdProvider
     double startedAt;
     double readyAt = double.PositiveInfinity;
     double lastInterstitial = double.NegativeInfinity;
+    bool bannerWanted;
+    bool onMenu;
 
     public event Action<string>? AdEvent;
 
@@ -51,8 +53,22 @@ public sealed class HouseAdProvider : IAdProvider
     public void ShowBanner()
     {
         if (!BannerLoaded) return;
-        if (!BannerShown) AdEvent?.Invoke("banner shown");
-        BannerShown = true;
+        bannerWanted = true;
+        Place();
+    }
+
+    public void Follow(UI.Screen screen)
+    {
+        onMenu = screen.TakesBanner;
+        Place();
+    }
+
+    void Place()
+    {
+        var shown = bannerWanted && onMenu;
+        if (shown == BannerShown) return;
+        BannerShown = shown;
+        AdEvent?.Invoke(shown ? "banner shown" : "banner hidden (not a menu panel)");
     }
 
     public void ShowInterstitial(bool atBreakInPlay)

@@ -14,11 +14,15 @@ public interface IAdProvider
     /// <summary>Called every frame with the real time, to finish loading and time out what is shown.</summary>
     void Tick(double realTime);
 
+    /// <summary>A request for the banner; it shows while the screen takes one (see <see cref="Follow"/>).</summary>
     void ShowBanner();
+
+    /// <summary>Told each screen as it comes up, so a banner asked for in a level waits for a menu panel.</summary>
+    void Follow(UI.Screen screen) { }
 
     /// <summary>
     /// A request for the interstitial; the provider decides whether it shows, and says why not. It is told
-    /// whether the player is at a break in play (a level just chosen, cleared or failed), not on a panel opened to act in.
+    /// whether the player is at a break in play (an outcome panel just left for the next screen), not on a screen to act in.
     /// </summary>
     void ShowInterstitial(bool atBreakInPlay);
 }

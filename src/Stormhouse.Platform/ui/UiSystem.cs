@@ -31,6 +31,12 @@ public sealed class UiSystem
     /// <summary>The screen that is up, published by the menu and the HUD.</summary>
     public Screen Screen { get; private set; }
 
+    /// <summary>The screen before the one up now (the empty screen of a scene swap does not count).</summary>
+    public Screen LeftScreen { get; private set; }
+
+    /// <summary>Raised as each new screen is published, before anything asks for what it shows.</summary>
+    public event Action<Screen>? ScreenShown;
+
     /// <summary>The frame in which <see cref="Screen"/> last changed.</summary>
     public long ScreenChangedAt { get; private set; }
 
@@ -38,10 +44,12 @@ public sealed class UiSystem
     public void Show(Screen screen)
     {
         if (screen == Screen) return;
+        if (Screen.Kind != ScreenKind.None) LeftScreen = Screen;
         Screen = screen;
         ScreenChangedAt = world.Clock.Frame;
         // One line a change: the log tells what the player saw, in order.
         if (screen.Kind != ScreenKind.None) world.Log.Info($"Screen: {screen}.");
+        ScreenShown?.Invoke(screen);
     }
 
     /// <summary>Every visible UI element in drawing order: canvases by sort order, each depth first (children over parents).</summary>

@@ -161,6 +161,10 @@ public sealed class FromTheMenuTests : IDisposable
             Steps.Press("Controls button"),
             Steps.Press("Close button"),
             Steps.Press("Main menu button"),
+            Steps.Press("Stay button"),
+            Steps.WaitUntil("still paused", s => s.World.Ui.Screen == Screen.Paused && s.World.ActiveSceneIndex == LevelOne.Index, timeout: 1f),
+            Steps.Press("Main menu button"),
+            Steps.Press("Leave button"),
             Steps.WaitUntil("the menu shows", s => s.World.Ui.Screen == Screen.Menu(0), timeout: 5f),
         ]).PlayIn(t.World);
         var capturedWhilePlaying = false;

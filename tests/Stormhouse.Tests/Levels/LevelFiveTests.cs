@@ -73,7 +73,7 @@ public sealed class LevelFiveTests
         var backdrop = scene.FindComponent<SubtitleBand>()!.Backdrop;
 
         Assert.Equal(LevelFive.Lines.Select(l => l.Words), talk.Text_to_display.Select(l => l.Value));
-        Assert.All(talk.Text_to_display, l => Assert.Equal("MOTHER", FlowWorld.Under(l.Owner, "Speaker").GetComponent<Text>()!.Value));
+        Assert.All(talk.Text_to_display, l => Assert.Equal("WIFE", FlowWorld.Under(l.Owner, "Speaker").GetComponent<Text>()!.Value));
         Assert.All(talk.Text_to_display, l => Assert.False(l.Owner.ActiveSelf));
 
         var seen = new HashSet<int>();

@@ -103,7 +103,7 @@ public sealed class LevelNineTests
         var backdrop = talk.bg;
 
         Assert.Equal(LevelNine.Lines.Select(l => l.Words), talk.Text_to_display.Select(l => l.Value));
-        string[] speakers = ["FATHER", "SON", "FATHER", "SON", "FATHER", "SON", "FATHER"];
+        string[] speakers = ["NEIGHBOUR", "HIS SON", "NEIGHBOUR", "HIS SON", "NEIGHBOUR", "HIS SON", "NEIGHBOUR"];
         Assert.Equal(speakers, talk.Text_to_display.Select(l => FlowWorld.Under(l.Owner, "Speaker").GetComponent<Text>()!.Value));
         Assert.All(talk.Text_to_display, l => Assert.False(l.Owner.ActiveSelf));
 

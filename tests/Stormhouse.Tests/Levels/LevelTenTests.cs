@@ -92,6 +92,55 @@ public sealed class LevelTenTests
     }
 
     [Fact]
+    public void The_hud_counts_down_the_hits_still_needed_and_every_hit_rocks_the_creature_back()
+    {
+        using var t = LevelWorlds.New(seed: 5);
+        var scene = t.World.LoadSceneNow(LevelTen.Index);
+        var walk = Walkthroughs.For(LevelTen.Index)!.PlayIn(t.World);
+        var hud = scene.FindComponent<Game_Play_gui_controller>()!;
+        var zombie = scene.FindComponent<Zombie_level10>()!;
+        var stagger = scene.FindComponent<CreatureStagger>()!;
+        var spine = zombie.Transform.Find(Stormhouse.Levels.prefabs.Humanoid.Spine)!;
+        var count = Stormhouse.Tests.Game.flow.FlowWorld.Under(hud._Panels[0], "Tally");
+        var number = Stormhouse.Tests.Game.flow.FlowWorld.Under(count, "Count").GetComponent<Stormhouse.Platform.UI.Text>()!;
+        var shown = new List<string>();
+        var hits = 0;
+        var leaned = new List<float>();
+        var pushed = new List<float>();
+        var lean = 0f;
+
+        t.Host.Frames(1); // the creature's start sets the run's count of hits back to none
+        Assert.False(count.ActiveInHierarchy, "no count before the crossbow is in his hands");
+        t.Host.RunUntil(() =>
+        {
+            if (count.ActiveInHierarchy && (shown.Count == 0 || shown[^1] != number.Value)) shown.Add(number.Value);
+            if (Shoot_Level10.number_of_hits > hits)
+            {
+                // The frame a bolt went in: where the creature stood, and how far its spine leans from now on.
+                hits = Shoot_Level10.number_of_hits;
+                leaned.Add(0f);
+                pushed.Add(0f);
+            }
+            if (leaned.Count > 0)
+            {
+                var up = Vector3.Transform(Vector3.UnitY, spine.Rotation);
+                lean = MathF.Acos(Math.Clamp(Vector3.Dot(up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+                leaned[^1] = MathF.Max(leaned[^1], lean);
+                pushed[^1] = MathF.Max(pushed[^1], stagger.Amount);
+            }
+            return hud._Panels[2].ActiveSelf || walk.Failure is not null;
+        }, maxFrames: 60 * (int)LevelTen.TimeLimit);
+
+        Assert.Null(walk.Failure);
+        Assert.Equal(new[] { "3", "2", "1", "0" }, shown);
+        Assert.Equal(LevelTen.HitsToKill, leaned.Count);
+        Assert.All(pushed, p => Assert.True(p > 0.5f, "the stagger ran"));
+        Assert.All(leaned.Take(LevelTen.HitsToKill - 1), d => Assert.True(d > 10f, $"the spine leaned only {d:0.0} degrees after a hit"));
+        // Every bolt that went in is still in it.
+        Assert.Equal(LevelTen.HitsToKill, zombie.Transform.Find(Stormhouse.Levels.prefabs.Humanoid.Body)!.Children.Count(c => c.Owner.GetComponent<Shoot_Level10>() is { Once: true }));
+    }
+
+    [Fact]
     public void A_second_play_in_the_same_run_needs_every_hit_again()
     {
         using var t = LevelWorlds.New(seed: 6);

@@ -77,7 +77,7 @@ public sealed class LevelThreeTests
         var talk = scene.FindComponent<Convo_Activator>()!;
 
         Assert.Equal(LevelThree.Lines.Select(l => l.Words), talk.Text_to_display.Select(l => l.Value));
-        Assert.All(talk.Text_to_display, l => Assert.Equal("MOTHER", FlowWorld.Under(l.Owner, "Speaker").GetComponent<Text>()!.Value));
+        Assert.All(talk.Text_to_display, l => Assert.Equal("WIFE", FlowWorld.Under(l.Owner, "Speaker").GetComponent<Text>()!.Value));
         Assert.All(talk.Text_to_display, l => Assert.False(l.Owner.ActiveSelf));
 
         for (var second = 0; second < 50; second++)

@@ -182,6 +182,7 @@ public sealed class ManyLoadsTests(ITestOutputHelper output) : IDisposable
             NewScene(mark, level, Screen.Playing),
             Steps.Tap(Keys.Escape),
             Steps.Press("Main menu button"),
+            Steps.Press("Leave button"),
             NewScene(mark, MenuScene.Index, Screen.Menu(0)),
         ];
     }

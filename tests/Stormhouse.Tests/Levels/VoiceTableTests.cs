@@ -47,27 +47,35 @@ public sealed class VoiceTableTests
 
     public static TheoryData<string, string, string> SpokenInTheLevels() => new()
     {
-        { "Mother", "woman", "Get away! Leave us alone!" },
-        { "Mother", "woman", "Oh God, what is going on?" },
-        { "Mother", "woman", "I should get to my car." },
-        { "Mother", "woman", "Alfred!" },
-        { "Mother", "woman", "He is locked in!" },
-        { "Mother", "woman", "God help me, please!" },
-        { "Mother", "woman", "Draco, listen, please." },
-        { "Mother", "woman", "Our son is locked in." },
-        { "Mother", "woman", "I don't have the key." },
-        { "Mother", "woman", "Please, do something." },
+        { "Wife", "woman", "Get away! Leave us alone!" },
+        { "Wife", "woman", "Oh God, what is going on?" },
+        { "Wife", "woman", "I should get to my car." },
+        { "Wife", "woman", "Alfred!" },
+        { "Wife", "woman", "He is locked in!" },
+        { "Wife", "woman", "God help me, please!" },
+        { "Wife", "woman", "Draco, listen, please." },
+        { "Wife", "woman", "Our son is locked in." },
+        { "Wife", "woman", "I don't have the key." },
+        { "Wife", "woman", "Please, do something." },
         { "Alfred", "boy", "Mom!" },
         { "Alfred", "boy", "Daddy!" },
-        { "Boy", "boy", "Thank you so much!" },
-        { "Father", "man", "Hey, are you OK?" },
-        { "Son", "boy", "Some strange creature was in the house." },
-        { "Father", "man", "Where is Mom?" },
-        { "Son", "boy", "I don't know." },
-        { "Father", "man", "And where was that?" },
-        { "Son", "boy", "It's probably in the cellar." },
-        { "Father", "man", "We need to face it." },
+        { "Alfred", "boy", "Thank you so much!" },
+        { "Neighbour", "man", "Hey, are you OK?" },
+        { "His son", "boy", "Some strange creature was in the house." },
+        { "Neighbour", "man", "Where is Mom?" },
+        { "His son", "boy", "I don't know." },
+        { "Neighbour", "man", "And where was that?" },
+        { "His son", "boy", "It's probably in the cellar." },
+        { "Neighbour", "man", "We need to face it." },
     };
+
+    [Fact]
+    public void The_speakers_are_named_as_the_story_and_the_prompts_name_them_one_name_each_everywhere()
+    {
+        // The wife as the prompts call her, their son Alfred wherever he is found, the neighbour and his son of level 9.
+        string[] story = ["Wife", "Alfred", "Neighbour", "His son"];
+        Assert.Equal(story.Order(), SoundBank.Voices.Table.Lines.Select(l => l.Speaker).Distinct().Order());
+    }
 
     [Theory]
     [MemberData(nameof(SpokenInTheLevels))]
@@ -81,8 +89,8 @@ public sealed class VoiceTableTests
     }
 
     [Theory]
-    [InlineData(Manner.Crying, "woman", "Mother")]
-    [InlineData(Manner.Sobbing, "boy", "Boy")]
+    [InlineData(Manner.Crying, "woman", "Wife")]
+    [InlineData(Manner.Sobbing, "boy", "Alfred")]
     public void The_weeping_has_its_lines_too(Manner manner, string voice, string speaker)
     {
         var line = Assert.Single(SoundBank.Voices.Table.Lines, l => l.Manner == manner);
@@ -169,7 +177,7 @@ public sealed class VoiceTableTests
     public void The_line_for_a_subtitle_comes_by_id()
     {
         var line = SoundBank.VoiceLine("what_is_going_on");
-        Assert.Equal("Mother", line.Speaker);
+        Assert.Equal("Wife", line.Speaker);
         Assert.Equal("Oh God, what is going on?", line.Words);
         Assert.Equal(Manner.Frightened, line.Manner);
     }

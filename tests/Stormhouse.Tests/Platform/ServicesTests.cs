@@ -37,12 +37,14 @@ public class ServicesTests
         Assert.Contains("no interstitial loaded yet", ads.History);
 
         t.Host.Advance(1f);
+        t.World.Ui.Show(Screen.Menu(0));
         ads.ShowBanner();
         var house = (HouseAdProvider)ads.Provider;
         Assert.True(house.BannerShown);
 
         PastTheQuietStart(t);
         t.World.Ui.Show(Screen.Cleared);
+        t.World.Ui.Show(Screen.Loading);
         ads.ShowInterstitial();
         ads.ShowInterstitial();
         Assert.True(house.InterstitialShown);
@@ -62,29 +64,53 @@ public class ServicesTests
     }
 
     [Theory]
-    [InlineData(ScreenKind.Loading, 0, true)]
-    [InlineData(ScreenKind.Cleared, 0, true)]
-    [InlineData(ScreenKind.Failed, 0, true)]
-    [InlineData(ScreenKind.Paused, 0, false)]
-    [InlineData(ScreenKind.Playing, 0, false)]
-    [InlineData(ScreenKind.None, 0, false)]
-    [InlineData(ScreenKind.Menu, 0, false)]
-    [InlineData(ScreenKind.Menu, 1, false)]
-    [InlineData(ScreenKind.Menu, 2, false)] // settings
-    [InlineData(ScreenKind.Menu, 3, false)] // extras
-    public void The_interstitial_shows_only_at_a_break_in_play(ScreenKind kind, int panel, bool shown)
+    [InlineData(ScreenKind.Cleared, ScreenKind.Loading, true)]   // an outcome panel left for the next screen
+    [InlineData(ScreenKind.Failed, ScreenKind.Loading, true)]
+    [InlineData(ScreenKind.Paused, ScreenKind.Loading, false)]   // a pause left for the menu
+    [InlineData(ScreenKind.Menu, ScreenKind.Loading, false)]     // a level chosen
+    [InlineData(ScreenKind.Playing, ScreenKind.Cleared, false)]  // never over the outcome itself
+    [InlineData(ScreenKind.Playing, ScreenKind.Failed, false)]
+    [InlineData(ScreenKind.Playing, ScreenKind.Paused, false)]
+    [InlineData(ScreenKind.Loading, ScreenKind.Playing, false)]
+    [InlineData(ScreenKind.None, ScreenKind.None, false)]
+    [InlineData(ScreenKind.Loading, ScreenKind.Menu, false)]
+    public void The_interstitial_shows_only_between_a_left_outcome_panel_and_the_next_screen(ScreenKind left, ScreenKind now, bool shown)
     {
         using var t = new TestWorld();
         var ads = t.World.Ads;
         var house = (HouseAdProvider)ads.Provider;
         PastTheQuietStart(t);
 
-        t.World.Ui.Show(new Screen(kind, panel));
+        t.World.Ui.Show(new Screen(left));
+        t.World.Ui.Show(new Screen(now));
         ads.ShowInterstitial();
 
         Assert.Equal(shown, house.InterstitialShown);
         Assert.Equal("interstitial requested", ads.History[^2]);
         Assert.Equal(shown ? "interstitial shown" : "interstitial not shown (not a break in play)", ads.History[^1]);
+    }
+
+    [Theory]
+    [InlineData(ScreenKind.Menu, true)]
+    [InlineData(ScreenKind.Loading, false)]
+    [InlineData(ScreenKind.Playing, false)]
+    [InlineData(ScreenKind.Paused, false)]
+    [InlineData(ScreenKind.Cleared, false)]
+    [InlineData(ScreenKind.Failed, false)]
+    public void A_banner_asked_for_shows_on_menu_panels_only_and_comes_back_with_the_menu(ScreenKind kind, bool shown)
+    {
+        using var t = new TestWorld();
+        var ads = t.World.Ads;
+        var house = (HouseAdProvider)ads.Provider;
+        t.Host.Advance(1f);
+        t.World.Ui.Show(new Screen(kind));
+        ads.ShowBanner();
+        Assert.Equal(shown, house.BannerShown);
+
+        t.World.Ui.Show(Screen.Menu(1));
+        Assert.True(house.BannerShown);
+        t.World.Ui.Show(Screen.Playing);
+        Assert.False(house.BannerShown);
     }
 
     [Fact]
@@ -97,12 +123,14 @@ public class ServicesTests
         t.World.Ui.Show(Screen.Paused);
         ads.ShowInterstitial(); // turned down, so it does not start the cap
         t.World.Ui.Show(Screen.Cleared);
+        t.World.Ui.Show(Screen.Loading);
         ads.ShowInterstitial();
         Assert.True(house.InterstitialShown);
         house.CloseInterstitial();
 
         t.Host.Advance((float)HouseAdProvider.InterstitialCapSeconds - 2f);
         t.World.Ui.Show(Screen.Failed);
+        t.World.Ui.Show(Screen.Loading);
         ads.ShowInterstitial();
         Assert.False(house.InterstitialShown);
         Assert.Equal("interstitial not shown (frequency cap)", ads.History[^1]);
@@ -122,6 +150,7 @@ public class ServicesTests
         t.Host.Advance(serviceStartsAt);
         var ads = t.World.Ads;
         var house = (HouseAdProvider)ads.Provider;
+        t.World.Ui.Show(Screen.Failed);
         t.World.Ui.Show(Screen.Loading);
 
         t.Host.Advance((float)HouseAdProvider.LoadSeconds + 0.1f);

@@ -68,6 +68,8 @@ public sealed class PlayerSmokeTests
             Assert.True(paused.Difference(playing, layout.PausePlate) > 8f, "the pause panel shows over the level");
 
             hand.Click(layout.MainMenu.X, layout.MainMenu.Y);
+            Thread.Sleep(300);
+            hand.Click(layout.Leave.X, layout.Leave.Y); // leaving a night asks first
             WaitFor(game, log, "Screen: menu panel 0.", 2);
 
             hand.Click(layout.Quit.X, layout.Quit.Y);
@@ -135,7 +137,7 @@ public sealed class PlayerSmokeTests
     }
 
     /// <summary>Where the game draws what the hand clicks, read from the scenes themselves (the window is the canvas's size).</summary>
-    sealed record Layout(Vector2 Play, Vector2 FirstNight, Vector2 Quit, Vector2 Yes, Vector2 MainMenu, RectF LevelPlate, RectF PausePlate, RectF QuitPlate,
+    sealed record Layout(Vector2 Play, Vector2 FirstNight, Vector2 Quit, Vector2 Yes, Vector2 MainMenu, Vector2 Leave, RectF LevelPlate, RectF PausePlate, RectF QuitPlate,
         Vector2 Continue, Vector2 Done)
     {
         public static Layout Read()
@@ -162,8 +164,9 @@ public sealed class PlayerSmokeTests
             var level = world.LoadSceneNow(LevelOne.Index);
             var pause = level.FindComponent<Game_Play_gui_controller>()!._Panels[1];
             var mainMenu = Rect(FlowWorld.Under(pause, "Main menu button")).Center;
+            var leave = Rect(FlowWorld.Under(pause, "Leave button")).Center;
             var pausePlate = Rect(FlowWorld.Under(pause, "Resume button"));
-            return new Layout(play, night, quit, yes, mainMenu, levelPlate, pausePlate, quitPlate, go, done);
+            return new Layout(play, night, quit, yes, mainMenu, leave, levelPlate, pausePlate, quitPlate, go, done);
         }
 
         static RectF Rect(SceneObject o) => o.GetComponent<UiRect>()!.CanvasRect;

@@ -107,11 +107,14 @@ public class UiWindowTests
         var host = new HeadlessHost(world);
         var ads = (HouseAdProvider)world.Ads.Provider;
         host.Advance((float)HouseAdProvider.QuietStartSeconds + 1f); // no interstitial in the run's first minutes
-        world.Ui.Show(Screen.Cleared); // and only at a break in play
+        world.Ui.Show(Screen.Menu(0)); // the banner's place
         var none = window.Render(world, "ads-none", frames: 1);
         world.Ads.ShowBanner();
         var banner = window.Render(world, "ads-banner", frames: 1);
         Assert.True(banner.Difference(none, HouseAdLayout.Banner) > 10f);
+        world.Ui.Show(Screen.Cleared); // and an outcome left for the next screen, the interstitial's
+        world.Ui.Show(Screen.Loading);
+        world.Ads.ShowBanner();
         world.Ads.ShowInterstitial();
         var interstitial = window.Render(world, "ads-interstitial", frames: 1);
         Assert.True(ads.InterstitialShown);

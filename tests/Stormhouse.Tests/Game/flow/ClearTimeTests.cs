@@ -1,5 +1,6 @@
 using Stormhouse.Game.flow;
 using Stormhouse.Levels.prefabs;
+using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Tests.Game.flow;
 
@@ -23,30 +24,71 @@ public sealed class ClearTimeTests : IDisposable
         flow.Host.Frames(1);
     }
 
-    /// <summary>Plays for the seconds given, with a pause in the middle, then asks for the clear and waits for the cleared panel.</summary>
-    void ClearAfter(float playSeconds, float pausedSeconds)
+    /// <summary>
+    /// Plays for the seconds given with a pause in the middle (Escape, and Escape again to resume), then asks for the
+    /// clear and waits for the cleared panel. The key presses take a frame each, counted in the play.
+    /// </summary>
+    void ClearAfter(float playSeconds, float pausedSeconds, float awaySeconds = 0f)
     {
-        flow.Host.Advance(playSeconds / 2f);
-        Controller.General_Buttons(5);
-        flow.Host.Advance(pausedSeconds);
-        Controller.General_Buttons(1);
-        flow.Host.Advance(playSeconds / 2f);
+        var step = flow.Host.Step;
+        flow.Host.Advance(playSeconds / 2f - step);
+        flow.PressKey(Keys.Escape);
+        Assert.Equal(Screen.Paused, flow.World.Ui.Screen);
+        flow.Host.Advance(pausedSeconds - step);
+        flow.PressKey(Keys.Escape);
+        Assert.Equal(Screen.Playing, flow.World.Ui.Screen);
+        if (awaySeconds > 0f)
+        {
+            // A window in the background: the host keeps calling, the world keeps still.
+            flow.Hands.Focused = false;
+            flow.Host.Frames((int)(awaySeconds / step));
+            flow.Hands.Focused = true;
+            flow.Host.Frames(1);
+            Assert.Equal(Screen.Paused, flow.World.Ui.Screen);
+            flow.PressKey(Keys.Escape);
+        }
+        flow.Host.Advance(playSeconds / 2f - (awaySeconds > 0f ? 2f * step : 0f));
         Controller.Calling_clear = true;
         Assert.True(flow.Host.RunUntil(() => Controller._Panels[2].ActiveSelf, maxFrames: 60 * 5));
     }
 
     [Fact]
-    public void A_first_clear_keeps_the_seconds_of_play_without_the_pause_or_the_countdown_and_announces_a_new_best()
+    public void A_first_clear_keeps_the_world_time_from_the_start_to_the_clear_request_pause_included_and_announces_a_new_best()
     {
         flow.World.Saved.Set("_Locked_until", 2);
         StartLevel();
-        ClearAfter(playSeconds: 83.4f, pausedSeconds: 20f);
+        ClearAfter(playSeconds: 63.4f, pausedSeconds: 20f);
 
+        // The world ran on behind the pause panel, so the pause counts; the countdown after the request does not.
         Assert.Equal(83.4f, flow.World.BestTimes.Of(Level)!.Value, 0.05f);
         Assert.Equal("New best: 1:23", Controller._Clear_time_text!.Value);
         Assert.True(Controller._Clear_time_text.Owner.ActiveInHierarchy);
         Assert.Equal(3, flow.SavedOnDisk()); // the progress advances as ever
         Assert.Equal(83.4f, new World(new WorldOptions { DataFolder = flow.DataFolder, Log = new MemoryLog() }).BestTimes.Of(Level)!.Value, 0.05f);
+    }
+
+    [Fact]
+    public void A_window_in_the_background_stops_the_world_clock_and_the_mission_timer_and_its_time_is_not_played()
+    {
+        StartLevel();
+        flow.Host.Advance(10f);
+        var (world, left, shown) = (flow.World.Clock.GameTime, Controller.total_t_mission, Controller.Timer_text.Value);
+        flow.Hands.Focused = false;
+        flow.Host.Frames(60 * 30);
+        Assert.Equal(world, flow.World.Clock.GameTime);
+        Assert.Equal(left, Controller.total_t_mission);
+        Assert.Equal(shown, Controller.Timer_text.Value);
+        Assert.Equal(Screen.Playing, flow.World.Ui.Screen); // nothing ran to change it
+
+        flow.Hands.Focused = true;
+        flow.Host.Frames(1);
+        Assert.Equal(Screen.Paused, flow.World.Ui.Screen);
+        Assert.True(Controller._Panels[1].ActiveSelf, "the pause panel is up on return");
+        flow.PressKey(Keys.Escape);
+        flow.Host.Advance(20f);
+        Controller.Calling_clear = true;
+        Assert.True(flow.Host.RunUntil(() => Controller._Panels[2].ActiveSelf, maxFrames: 60 * 5));
+        Assert.Equal(30f, flow.World.BestTimes.Of(Level)!.Value, 0.1f);
     }
 
     [Theory]
@@ -57,7 +99,7 @@ public sealed class ClearTimeTests : IDisposable
     {
         flow.World.BestTimes.Offer(Level, best);
         StartLevel();
-        ClearAfter(playSeconds: 83.38f, pausedSeconds: 5f);
+        ClearAfter(playSeconds: 78.38f, pausedSeconds: 5f, awaySeconds: 40f);
 
         Assert.Equal(shown, Controller._Clear_time_text!.Value);
         Assert.Equal(kept, flow.World.BestTimes.Of(Level)!.Value, 0.02f);
@@ -67,7 +109,7 @@ public sealed class ClearTimeTests : IDisposable
     public void A_second_clear_request_in_the_same_run_is_the_same_time_and_says_the_same()
     {
         StartLevel();
-        ClearAfter(playSeconds: 50f, pausedSeconds: 0f);
+        ClearAfter(playSeconds: 50f, pausedSeconds: 1f);
         var said = Controller._Clear_time_text!.Value;
         var best = flow.World.BestTimes.Of(Level);
 

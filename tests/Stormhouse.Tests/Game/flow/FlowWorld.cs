@@ -41,6 +41,7 @@ internal sealed class FlowWorld : IDisposable
         Menu_Controller._Control_type = 0;
         Menu_Controller._Called_from_clear = 0;
         Menu_Controller._Called_from_Control_OnPause = 0;
+        Ending_screens._Epilogue_due = 0;
     }
 
     /// <summary>The saved value as a new run would read it from disk.</summary>

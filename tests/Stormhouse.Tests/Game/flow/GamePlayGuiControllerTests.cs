@@ -80,31 +80,28 @@ public sealed class GamePlayGuiControllerTests : IDisposable
 
     [Theory]
     [InlineData("pause", false)]
-    [InlineData("cleared", true)]
-    [InlineData("failed", true)]
-    [InlineData("main menu", true)] // through the loading panel
-    public void Past_the_quiet_start_the_interstitial_shows_on_the_cleared_failed_and_loading_panels_but_never_over_pause(string panel, bool shown)
+    [InlineData("cleared", false)]                 // never over the outcome itself
+    [InlineData("failed", false)]
+    [InlineData("main menu from pause", false)]
+    [InlineData("main menu from cleared", true)]   // the outcome left: between its button and the menu
+    [InlineData("main menu from failed", true)]
+    public void Past_the_quiet_start_the_interstitial_shows_only_once_an_outcome_panel_is_left(string what, bool shown)
     {
         StartLevel(timeLimit: 1000f, countdown: 1f);
         flow.PastTheAdsQuietStart();
 
-        switch (panel)
+        if (what.EndsWith("pause", StringComparison.Ordinal)) Controller.General_Buttons(5);
+        if (what.EndsWith("cleared", StringComparison.Ordinal))
         {
-            case "pause":
-                Controller.General_Buttons(5);
-                break;
-            case "cleared":
-                Controller.Calling_clear = true;
-                Assert.True(flow.Host.RunUntil(() => Panels[2].ActiveSelf, maxFrames: 120));
-                break;
-            case "failed":
-                Controller.total_t_mission = 0.5f;
-                Assert.True(flow.Host.RunUntil(() => Panels[3].ActiveSelf, maxFrames: 60));
-                break;
-            case "main menu":
-                Controller.General_Buttons(3);
-                break;
+            Controller.Calling_clear = true;
+            Assert.True(flow.Host.RunUntil(() => Panels[2].ActiveSelf, maxFrames: 120));
         }
+        if (what.EndsWith("failed", StringComparison.Ordinal))
+        {
+            Controller.total_t_mission = 0.5f;
+            Assert.True(flow.Host.RunUntil(() => Panels[3].ActiveSelf, maxFrames: 60));
+        }
+        if (what.StartsWith("main menu", StringComparison.Ordinal)) Controller.General_Buttons(3);
 
         Assert.Equal(shown, flow.InterstitialShown);
         Assert.Equal(shown ? "interstitial shown" : "interstitial not shown (not a break in play)", flow.World.Ads.History[^1]);

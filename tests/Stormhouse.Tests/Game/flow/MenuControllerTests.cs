@@ -237,8 +237,8 @@ public sealed class MenuControllerTests : IDisposable
     [Theory]
     [InlineData("settings", false)]
     [InlineData("further panel", false)]
-    [InlineData("a level chosen", true)]
-    public void Past_the_quiet_start_only_choosing_a_level_shows_the_interstitial_never_a_panel_opened_to_act_in(string what, bool shown)
+    [InlineData("a level chosen", false)] // the player is on the way into a night, not leaving one
+    public void Past_the_quiet_start_no_menu_panel_and_no_level_chosen_shows_the_interstitial(string what, bool shown)
     {
         flow.World.Scenes.Register(4, "a level", scene => scene.CreateObject("level 4 marker"));
         OpenMenu();

@@ -111,9 +111,17 @@ internal sealed class MonkeyWatch
         if (menu is null || !menu.Started) return null;
         var shown = Enumerable.Range(0, menu.Panel.Length).Where(i => menu.Panel[i].ActiveSelf).ToArray();
         var screen = world.Ui.Screen;
+        if (scene!.FindComponent<Ending_screens>() is { } endings && (endings.Epilogue.ActiveSelf || endings.Credits.ActiveSelf || screen.Kind is ScreenKind.Epilogue or ScreenKind.Credits))
+        {
+            // The story's end lies over the menu: exactly one of its two screens, and the screen says which.
+            var ending = endings.Epilogue.ActiveSelf ? Screen.Epilogue : Screen.Credits;
+            if (endings.Epilogue.ActiveSelf == endings.Credits.ActiveSelf) return $"the epilogue and the credits are both {(endings.Credits.ActiveSelf ? "shown" : "hidden")} (screen {screen})";
+            if (screen != ending) return $"the {ending} screen is up but the screen says {screen}";
+        }
+        else if (screen.Kind is ScreenKind.Epilogue or ScreenKind.Credits) return $"the screen says {screen} with no ending shown";
         if (shown.Length != 1) return $"the menu shows panels [{string.Join(", ", shown)}] at once (screen {screen})";
         var expected = shown[0] == 4 ? Screen.Loading : Screen.Menu(shown[0]);
-        if (screen != expected) return $"the menu shows panel {shown[0]} but the screen says {screen}";
+        if (screen != expected && screen.Kind is not (ScreenKind.Epilogue or ScreenKind.Credits)) return $"the menu shows panel {shown[0]} but the screen says {screen}";
         if (menu._loaded_panel != shown[0]) return $"the menu shows panel {shown[0]} but believes it shows {menu._loaded_panel}";
         return null;
     }

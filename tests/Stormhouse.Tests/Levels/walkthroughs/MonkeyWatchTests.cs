@@ -97,9 +97,30 @@ public sealed class MonkeyWatchTests : IDisposable
 
         t.Click(WalkCentre("Main menu button"));
         Assert.Null(watch.Check(++frame));
+        t.Click(WalkCentre("Leave button"));
+        Assert.Null(watch.Check(++frame));
         Assert.Null(Frames(60));
 
         Assert.Equal(MenuScene.Index, t.World.ActiveSceneIndex);
         Assert.Equal(["The tomb", "Main menu"], watch.Scenes);
+    }
+
+    [Fact]
+    public void The_epilogue_and_the_credits_over_the_menu_are_no_breakage_but_a_screen_that_disagrees_with_them_is()
+    {
+        t.World.Saved.Set(Ending_screens.SeenKey, 1);
+        t.World.LoadSceneNow(MenuScene.Index);
+        Assert.Null(Frames(5));
+        t.Click(WalkCentre("Extras button"));
+        Assert.Null(watch.Check(++frame));
+        t.Click(WalkCentre("Epilogue button"));
+        Assert.Null(Frames(30));
+        t.Tap(Keys.Escape);
+        Assert.Null(Frames(5));
+        Assert.Equal(Stormhouse.Platform.UI.Screen.Credits, t.World.Ui.Screen);
+
+        // The credits up, but the menu saying its extras panel shows: the watch tells.
+        t.World.Ui.Show(Stormhouse.Platform.UI.Screen.Menu(3));
+        Assert.Contains("the credits screen is up but the screen says menu panel 3", watch.Check(++frame));
     }
 }

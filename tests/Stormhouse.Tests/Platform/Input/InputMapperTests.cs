@@ -281,20 +281,21 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void Losing_focus_on_the_play_screen_presses_pause_once()
+    public void Coming_back_to_the_window_on_the_play_screen_presses_pause_once()
     {
         var m = new InputMapper();
         Map(m, State(), Context());
-        var lost = Map(m, State(focused: false), Context());
-        Assert.Equal(new[] { "Escape" }, lost.Keys);
-        var still = Map(m, State(focused: false), Context());
-        Assert.Empty(still.Keys);
+        Assert.Empty(Map(m, State(focused: false), Context()).Keys); // the world stands still meanwhile
+        Assert.Empty(Map(m, State(focused: false), Context()).Keys);
+        Assert.Equal(new[] { "Escape" }, Map(m, State(), Context()).Keys);
+        Assert.Empty(Map(m, State(), Context()).Keys);
 
         foreach (var screen in new[] { Screen.Menu(0), Screen.Paused, Screen.Cleared, Screen.Loading })
         {
             var other = new InputMapper();
             Map(other, State(), Context(screen: screen));
-            Assert.Empty(Map(other, State(focused: false), Context(screen: screen)).Keys); // a paused level stays paused
+            Map(other, State(focused: false), Context(screen: screen));
+            Assert.Empty(Map(other, State(), Context(screen: screen)).Keys); // a paused level stays paused, a menu as it was
         }
     }
 

@@ -25,6 +25,7 @@ public class PlayerInputTests
         var ads = (HouseAdProvider)t.World.Ads.Provider;
         t.Host.Advance((float)HouseAdProvider.QuietStartSeconds + 1f);
         t.World.Ui.Show(Screen.Cleared);
+        t.World.Ui.Show(Screen.Loading);
         t.World.Ads.ShowInterstitial();
         Assert.True(ads.InterstitialShown);
         return ads;
@@ -98,7 +99,7 @@ public class PlayerInputTests
 
         Assert.False(ads.InterstitialShown);
         Assert.Empty(presses);
-        Assert.Equal(Screen.Cleared, t.World.Ui.Screen);
+        Assert.Equal(Screen.Loading, t.World.Ui.Screen);
     }
 
     [Theory]
@@ -106,15 +107,21 @@ public class PlayerInputTests
     [InlineData(ScreenKind.Paused, new string[0])]   // a paused level stays paused
     [InlineData(ScreenKind.Menu, new string[0])]
     [InlineData(ScreenKind.Cleared, new string[0])]
-    public void Losing_focus_pauses_only_a_level_being_played(ScreenKind screen, string[] pressed)
+    public void Away_from_the_window_nothing_ticks_and_coming_back_pauses_only_a_level_being_played(ScreenKind screen, string[] pressed)
     {
         using var t = NewWorld();
         var presses = new List<string>();
         AddButton(t, "Escape", new RectF(1180, 20, 80, 80), presses);
         t.World.Ui.Show(new Screen(screen));
         t.Host.Frames(1);
+        var (frame, time) = (t.World.Clock.Frame, t.World.Clock.RealTime);
         t.Hands.Focused = false;
-        t.Host.Frames(3);
+        t.Host.Frames(30);
+        Assert.Equal((frame, time), (t.World.Clock.Frame, t.World.Clock.RealTime));
+        Assert.Empty(presses);
+
+        t.Hands.Focused = true;
+        t.Host.Frames(2);
         Assert.Equal(pressed, presses);
     }
 
