@@ -59,7 +59,7 @@ public sealed class VoiceTableTests
         { "Wife", "woman", "Please, do something." },
         { "Alfred", "boy", "Mom!" },
         { "Alfred", "boy", "Daddy!" },
-        { "Alfred", "boy", "Thank you so much!" },
+        { "Boy", "boy", "Thank you so much!" },
         { "Neighbour", "man", "Hey, are you OK?" },
         { "His son", "boy", "Some strange creature was in the house." },
         { "Neighbour", "man", "Where is Mom?" },
@@ -72,8 +72,9 @@ public sealed class VoiceTableTests
     [Fact]
     public void The_speakers_are_named_as_the_story_and_the_prompts_name_them_one_name_each_everywhere()
     {
-        // The wife as the prompts call her, their son Alfred wherever he is found, the neighbour and his son of level 9.
-        string[] story = ["Wife", "Alfred", "Neighbour", "His son"];
+        // The wife as the prompts call her, their son Alfred, the boys of the cellars (the prompts' "a boy", no name
+        // of his own), the neighbour and his son of level 9.
+        string[] story = ["Wife", "Alfred", "Boy", "Neighbour", "His son"];
         Assert.Equal(story.Order(), SoundBank.Voices.Table.Lines.Select(l => l.Speaker).Distinct().Order());
     }
 
@@ -90,7 +91,7 @@ public sealed class VoiceTableTests
 
     [Theory]
     [InlineData(Manner.Crying, "woman", "Wife")]
-    [InlineData(Manner.Sobbing, "boy", "Alfred")]
+    [InlineData(Manner.Sobbing, "boy", "Boy")]
     public void The_weeping_has_its_lines_too(Manner manner, string voice, string speaker)
     {
         var line = Assert.Single(SoundBank.Voices.Table.Lines, l => l.Manner == manner);
