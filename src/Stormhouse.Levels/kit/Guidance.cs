@@ -137,7 +137,8 @@ public static class Guidance
     {
         var player = scene.FindWithTag("Player");
         if (player is null) return false;
-        var eye = player.Transform.Position + new Vector3(0f, PlayerRig.StandHeight - PlayerRig.PivotHeight - 0.15f, 0f);
+        // The pivot is the eye.
+        var eye = player.Transform.Position;
         foreach (var marker in scene.Components<ParticleMarker>())
         {
             if (!marker.IsOn || marker.Style != ParticleStyle.Rising) continue;
