@@ -162,12 +162,12 @@ public static class LevelSix
         Furniture.Table(place, "Hall table", KeyTable, 90f, width: 0.9f, depth: 0.5f, height: Furniture.TableHeight);
         var key = place.Empty("Door key", KeyAt, yaw: 90f);
         key.Tag = "Key";
-        key.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.05f, -0.2f), Size = new Vector3(0.7f, 1f, 0.8f) });
         var on = place.Under(key);
         var brass = new Material(0.7f, 0.58f, 0.3f, SurfaceTexture.Metal) { Emissive = new Vector3(0.1f, 0.08f, 0.03f) };
         on.Part("Bow", Primitive.Cylinder, new Vector3(0f, 0.03f, -0.17f), new Vector3(0.2f, 0.04f, 0.2f), brass);
         on.Part("Shank", Primitive.Box, new Vector3(0f, 0.03f, 0.06f), new Vector3(0.05f, 0.04f, 0.36f), brass);
         on.Part("Bit", Primitive.Box, new Vector3(0.055f, 0.03f, 0.21f), new Vector3(0.11f, 0.04f, 0.05f), brass);
+        ShapeCollider.Around(key);
         return key;
     }
 

@@ -197,9 +197,6 @@ public static class LevelTwo
     {
         var present = place.Empty("Present", at);
         present.Tag = "Present";
-        // Reached for from the doorway side: the collider reaches down the table's edge and out towards the player,
-        // so the probe (held lower than the eyes) meets the present before the table under it.
-        present.AddComponent(new BoxCollider { Center = new Vector3(-0.2f, 0.05f, 0f), Size = new Vector3(0.9f, 1f, 0.8f) });
         var on = place.Under(present);
         var paper = Palette.Fabric(0.55f, 0.06f, 0.07f);
         var gold = new Material(0.75f, 0.58f, 0.2f, SurfaceTexture.Metal);
@@ -208,6 +205,7 @@ public static class LevelTwo
         on.Part("Ribbon across", Primitive.Box, new Vector3(0f, 0.15f, 0f), new Vector3(0.06f, 0.31f, 0.37f), gold);
         on.Part("Bow", Primitive.Sphere, new Vector3(-0.05f, 0.33f, 0f), new Vector3(0.12f, 0.07f, 0.08f), gold);
         on.Part("Bow", Primitive.Sphere, new Vector3(0.05f, 0.33f, 0f), new Vector3(0.12f, 0.07f, 0.08f), gold);
+        ShapeCollider.Around(present);
         return present;
     }
 
