@@ -3,6 +3,8 @@ using Stormhouse.Levels;
 using Stormhouse.Levels.build;
 using Stormhouse.Levels.kit;
 using Stormhouse.Platform;
+using Stormhouse.Platform.Physics;
+using Stormhouse.Platform.Rendering;
 using Stormhouse.Tests.Game.flow;
 using Stormhouse.Tests.Platform;
 using Xunit.Abstractions;
@@ -71,5 +73,45 @@ public sealed class ProbeCoverageTests(ITestOutputHelper output)
         // A mended one comes off the list.
         var mended = KnownShort.Where(k => k.Level == index && measured.Values.Any(r => r.Object == k.Object && r.Keeps)).ToList();
         Assert.True(mended.Count == 0, "now keeps the rule, take it off the list: " + string.Join(", ", mended));
+    }
+
+    [Theory]
+    [InlineData("round what is drawn", true, 0, 0)]
+    [InlineData("hanging down the table's front", false, 1, 0)]
+    [InlineData("through the wall behind", false, 0, 1)]
+    public void A_key_on_a_table_keeps_the_rule_only_with_a_collider_round_its_shape(string collider, bool keeps, int lookingAway, int throughWalls)
+    {
+        using var t = new TestWorld();
+        Walker.Ground(t, Vector3.Zero, 20f);
+        var place = new Place(t.Scene);
+        var top = Furniture.Table(place, "Table", new Vector3(0f, 0f, 0f), 0f).Top;
+        // A wall just behind the table, and a room beyond it.
+        place.Solid("Wall", new Vector3(0f, 1.3f, 0.6f), new Vector3(6f, 2.6f, 0.2f), Palette.Plaster());
+        var key = place.Empty("Key", top with { Z = 0.2f });
+        key.Tag = "Key";
+        place.Under(key).Part("Shank", Primitive.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 0.04f, 0.06f), Palette.Brass());
+        switch (collider)
+        {
+            case "round what is drawn":
+                ShapeCollider.Around(key);
+                break;
+            case "hanging down the table's front":
+                key.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.3f, -0.45f), Size = new Vector3(0.8f, 1.2f, 0.9f) });
+                break;
+            default:
+                key.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.1f, 0.4f), Size = new Vector3(0.4f, 0.3f, 1f) });
+                break;
+        }
+        t.Host.Frames(1);
+
+        var row = ProbeCoverage.Measure(t.Scene, key, canCrawl: false);
+        output.WriteLine(row.ToString());
+
+        Assert.Equal(keeps, row.Keeps);
+        Assert.True(row.Places >= 10, $"only {row.Places} places round the table");
+        if (lookingAway > 0) Assert.True(row.ShownLookingAway >= lookingAway);
+        else Assert.Equal(0, row.ShownLookingAway);
+        if (throughWalls > 0) Assert.True(row.ShownThroughWalls >= throughWalls);
+        else Assert.Equal(0, row.ShownThroughWalls);
     }
 }
