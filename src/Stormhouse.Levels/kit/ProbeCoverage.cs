@@ -36,6 +36,7 @@ public static class ProbeCoverage
         var centre = (shape.Min + shape.Max) / 2f;
         var floor = Guidance.FloorUnder(scene, centre, thing) ?? shape.Min.Y;
         var world = new Surroundings(scene, thing);
+        var parts = Parts(thing, shape);
 
         int places = 0, shown = 0, away = 0, walls = 0;
         var worst = "-";
@@ -62,7 +63,7 @@ public static class ProbeCoverage
                             worstDistance = distance;
                             worst = $"{distance:0.0} u at {bearing:0}°{(stance.Crawling ? " crawling" : "")}";
                         }
-                        if (ShownLookingAway(world, thing, shape, eye, look)) away++;
+                        if (ShownLookingAway(world, thing, parts, eye, look)) away++;
                         break;
                     case Seen.BehindAWall:
                         if (found) walls++;
@@ -72,33 +73,47 @@ public static class ProbeCoverage
         return new CoverageRow(name, thing.Tag, places, shown, worst, away, walls);
     }
 
-    /// <summary>Looks past each edge of the thing (left, right, above, below) by <see cref="LookAway"/>°: the probe must find it in none.</summary>
-    static bool ShownLookingAway(Surroundings world, SceneObject thing, (Vector3 Min, Vector3 Max) shape, Vector3 eye, Vector3 look)
+    /// <summary>
+    /// Looks past each edge of the thing (left, right, above, below) by <see cref="LookAway"/>°: the probe must find
+    /// it in none. The edge is the farthest the eye's ray, turned that way, still meets what is drawn.
+    /// </summary>
+    static bool ShownLookingAway(Surroundings world, SceneObject thing, IReadOnlyList<Matrix4x4> parts, Vector3 eye, Vector3 look)
     {
         var (yaw, pitch) = Angles2(look);
-        float left = 0f, right = 0f, down = 0f, up = 0f;
-        foreach (var corner in Corners(thing, shape))
+        Span<(float Yaw, float Pitch)> ways = stackalloc (float, float)[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) };
+        foreach (var (wy, wp) in ways)
         {
-            var to = corner - eye;
-            // Too near to look past (the eye is at the thing, or in it).
-            if (to.Length() < 0.3f) return false;
-            var (cy, cp) = Angles2(Vector3.Normalize(to));
-            var dy = Delta(cy, yaw);
-            left = MathF.Min(left, dy);
-            right = MathF.Max(right, dy);
-            down = MathF.Min(down, cp - pitch);
-            up = MathF.Max(up, cp - pitch);
+            // The farthest turn that still meets it: bars and gaps between them do not end a gate.
+            var edge = 0f;
+            // A degree to either side too, so a seam down the middle (two leaves meeting) is no edge.
+            for (var a = 1f; a < 90f; a += 1f)
+                for (var side = -1f; side <= 1f; side += 1f)
+                    if (Meets(parts, eye, Direction(yaw + wy * a + wp * side, pitch + wp * a + wy * side))) edge = a;
+            var away = edge + LookAway;
+            var tilt = pitch + wp * away;
+            if (away >= 90f || tilt > cameraMove.MaxTilt || tilt < -cameraMove.MaxTilt) continue;
+            if (world.Probe(eye, Direction(yaw + wy * away, tilt)) == thing) return true;
         }
-        if (right - left > 150f) return false;
-        Span<(float Yaw, float Pitch)> looks = stackalloc (float, float)[4];
-        var n = 0;
-        looks[n++] = (yaw + right + LookAway, pitch);
-        looks[n++] = (yaw + left - LookAway, pitch);
-        if (pitch + up + LookAway <= cameraMove.MaxTilt) looks[n++] = (yaw, pitch + up + LookAway);
-        if (pitch + down - LookAway >= -cameraMove.MaxTilt) looks[n++] = (yaw, pitch + down - LookAway);
-        for (var i = 0; i < n; i++)
-            if (world.Probe(eye, Direction(looks[i].Yaw, looks[i].Pitch)) == thing) return true;
         return false;
+    }
+
+    /// <summary>Whether a ray from the eye meets one of the drawn parts (each the inverse of its unit box's pose) within the probe's reach.</summary>
+    static bool Meets(IReadOnlyList<Matrix4x4> parts, Vector3 eye, Vector3 look)
+    {
+        foreach (var toLocal in parts)
+            if (Crosses(Vector3.Transform(eye, toLocal), Vector3.TransformNormal(look * PlayerController.ProbeLength, toLocal), 1f)) return true;
+        return false;
+    }
+
+    /// <summary>The inverse poses of the drawn parts, or of the thing's box when it draws nothing of its own.</summary>
+    static List<Matrix4x4> Parts(SceneObject thing, (Vector3 Min, Vector3 Max) shape)
+    {
+        var parts = new List<Matrix4x4>();
+        foreach (var r in Drawn(thing.Transform))
+            if (Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal)) parts.Add(toLocal);
+        if (parts.Count == 0 && Matrix4x4.Invert(Matrix4x4.CreateScale(Vector3.Max(shape.Max - shape.Min, new Vector3(1e-3f))) * Matrix4x4.CreateTranslation((shape.Min + shape.Max) / 2f), out var box))
+            parts.Add(box);
+        return parts;
     }
 
     /// <summary>
@@ -121,21 +136,6 @@ public static class ProbeCoverage
             max = Vector3.Max(max, b);
         }
         return (min, max);
-    }
-
-    /// <summary>The corners of every drawn part of the thing (its edges, however it is turned), or of its box when nothing is drawn.</summary>
-    static IEnumerable<Vector3> Corners(SceneObject thing, (Vector3 Min, Vector3 Max) shape)
-    {
-        var any = false;
-        foreach (var r in Drawn(thing.Transform))
-            for (var i = 0; i < 8; i++)
-            {
-                any = true;
-                yield return r.Transform.TransformPoint(new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f));
-            }
-        if (any) yield break;
-        for (var i = 0; i < 8; i++)
-            yield return new Vector3((i & 1) == 0 ? shape.Min.X : shape.Max.X, (i & 2) == 0 ? shape.Min.Y : shape.Max.Y, (i & 4) == 0 ? shape.Min.Z : shape.Max.Z);
     }
 
     static (Vector3 Min, Vector3 Max)? DrawnBounds(Transform t)
@@ -190,6 +190,29 @@ public static class ProbeCoverage
         return d;
     }
 
+    /// <summary>Whether the segment from o along d (0 to <paramref name="end"/>) passes through the unit cube.</summary>
+    static bool Crosses(Vector3 o, Vector3 d, float end)
+    {
+        float near = 0f, far = end;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            var da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            if (MathF.Abs(da) < 1e-7f)
+            {
+                if (oa < -0.5f || oa > 0.5f) return false;
+                continue;
+            }
+            var t1 = (-0.5f - oa) / da;
+            var t2 = (0.5f - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+            if (near > far) return false;
+        }
+        return true;
+    }
+
     enum Seen { Plainly, BehindAWall, Hidden }
 
     /// <summary>Where a player could stand and what he would see: the solids and the drawn boxes round the thing.</summary>
@@ -208,6 +231,13 @@ public static class ProbeCoverage
                 // The player himself is not in his own way.
                 if (!c.IsLive || c.IsTrigger || c is CharacterCapsule) continue;
                 solids.Add(Guidance.Bounds(c));
+                // A wall of mist is drawn as drifting motes round its collider: seen, and not passed.
+                if (c is BoxCollider box && !Within(c.Transform, thing.Transform) && c.Owner.GetComponentInChildren<ParticleMarker>() is { Style: ParticleStyle.Drift } && c.Owner.GetComponentInChildren<MeshRenderer>() is null)
+                {
+                    var t = c.Transform;
+                    var world = Matrix4x4.CreateScale(box.Size * t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.TransformPoint(box.Center));
+                    if (Matrix4x4.Invert(world, out var toLocal)) drawn.Add((toLocal, true));
+                }
             }
             foreach (var r in scene.Components<MeshRenderer>())
             {
@@ -270,34 +300,11 @@ public static class ProbeCoverage
             {
                 var o = Vector3.Transform(eye, toLocal);
                 var d = Vector3.TransformNormal(look * length, toLocal);
-                if (!Crosses(o, d)) continue;
+                if (!Crosses(o, d, 0.98f)) continue;
                 if (wall) return Seen.BehindAWall;
                 seen = Seen.Hidden;
             }
             return seen;
-        }
-
-        /// <summary>Whether the segment from o along d (0 to 1) passes through the unit cube, short of its far end.</summary>
-        static bool Crosses(Vector3 o, Vector3 d)
-        {
-            float near = 0f, far = 0.98f;
-            for (var axis = 0; axis < 3; axis++)
-            {
-                var oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
-                var da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-                if (MathF.Abs(da) < 1e-7f)
-                {
-                    if (oa < -0.5f || oa > 0.5f) return false;
-                    continue;
-                }
-                var t1 = (-0.5f - oa) / da;
-                var t2 = (0.5f - oa) / da;
-                if (t1 > t2) (t1, t2) = (t2, t1);
-                near = MathF.Max(near, t1);
-                far = MathF.Min(far, t2);
-                if (near > far) return false;
-            }
-            return true;
         }
 
         static bool Within(Transform t, Transform root)

@@ -39,6 +39,27 @@ public static class ShapeCollider
         return on.AddComponent(new BoxCollider { Center = (min + max) / 2f, Size = size });
     }
 
+    /// <summary>
+    /// A box round each drawn part instead of one round them all: for a thing whose outline is far from a box (a
+    /// crossbow's stock and bow), so looking past it into the space between its arms finds nothing.
+    /// </summary>
+    public static void AroundEachPart(SceneObject shape)
+    {
+        foreach (var r in Drawn(shape.Transform).ToList())
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+                var local = shape.Transform.InverseTransformPoint(r.Transform.TransformPoint(corner));
+                min = Vector3.Min(min, local);
+                max = Vector3.Max(max, local);
+            }
+            shape.AddComponent(new BoxCollider { Center = (min + max) / 2f, Size = Vector3.Max(max - min + new Vector3(2f * Margin), new Vector3(Least)) });
+        }
+    }
+
     static IEnumerable<MeshRenderer> Drawn(Transform t)
     {
         if (t.Owner.GetComponent<MeshRenderer>() is { } own) yield return own;

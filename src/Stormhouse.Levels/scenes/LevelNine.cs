@@ -319,7 +319,7 @@ public static class LevelNine
         on.Part("Bolt", Primitive.Box, new Vector3(0f, 0.11f, 0.05f), new Vector3(0.02f, 0.02f, 0.5f), Palette.Wood());
         on.Light("Crossbow glint", new Vector3(0f, 0.4f, 0.2f), LightPreset.Candle.Times(0.6f) with { Range = 1.8f });
         Markers.Mission(on, "Marker: the crossbow", new Vector3(0f, 0.05f, 0f), shown: true, radius: 0.35f, height: 1.3f);
-        ShapeCollider.Around(crossbow);
+        ShapeCollider.AroundEachPart(crossbow);
         return crossbow;
     }
 

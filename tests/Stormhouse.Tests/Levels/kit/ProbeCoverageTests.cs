@@ -17,10 +17,10 @@ public sealed class ProbeCoverageTests(ITestOutputHelper output)
     public static TheoryData<int> BuiltLevels => new(LevelCatalogue.Levels.Where(e => e.IsBuilt).Select(e => e.Index));
 
     /// <summary>
-    /// Still short, to be mended: the car's bonnet and the crossbow are found from a look just past an edge close
-    /// up; the courtyard door is hidden behind the mist wall from the courtyard side.
+    /// Still short, to be mended where it is being remade: level 8's grate padlock, whose box spans the grate, is
+    /// found by a look well past the lock itself.
     /// </summary>
-    static readonly HashSet<(int Level, string Object)> KnownShort = new() { (3, "Car front"), (4, "Courtyard door"), (9, "Crossbow") };
+    static readonly HashSet<(int Level, string Object)> KnownShort = new() { (8, "Grate padlock") };
 
     /// <summary>
     /// Every thing a prompt is offered for, measured the first time it is offered while the level's walkthrough
