@@ -94,6 +94,9 @@ public sealed class PlayerRig
             SpotAngle = 52f,
         });
 
+        // What the probe offers glows and is named on its button.
+        player.AddComponent(new FacedThing());
+
         var doorFx = player.CreateChild("Door fx").AddComponent(new AudioSource());
         var bodyFx = player.CreateChild("Body fx").AddComponent(new AudioSource { Volume = 0.8f });
         return new PlayerRig(player, capsule, look, eye, flashlight, doorFx, bodyFx);

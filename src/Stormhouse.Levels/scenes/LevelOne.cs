@@ -166,6 +166,7 @@ public static class LevelOne
     {
         var wreath = place.Empty("Wreath", at);
         wreath.Tag = "Present";
+        wreath.AddComponent(new Called { Noun = "wreath" });
         var on = place.Under(wreath);
         var leaves = new Material(0.1f, 0.22f, 0.1f, SurfaceTexture.Grass) { TextureScale = 4f };
         on.Part("Ring", Primitive.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.05f, 0.46f), leaves);
