@@ -150,6 +150,19 @@ public static class Guidance
 
     static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
+    /// <summary>Whether nothing solid stands on the line but people: a column of light shows over and round them.</summary>
+    static bool Clear(Scene scene, Vector3 from, Vector3 direction, float length)
+    {
+        for (var i = 0; i < 6 && length > 0f; i++)
+        {
+            if (!scene.World.Physics.Raycast(from, direction, length, out var hit)) return true;
+            if (hit.Collider is not CapsuleCollider || hit.Object.GetComponent<Stormhouse.Platform.Animation.AnimationPlayer>() is null) return false;
+            from = hit.Point + direction * 0.8f;
+            length -= hit.Distance + 0.8f;
+        }
+        return length <= 0f;
+    }
+
     /// <summary>How far off a mission marker still guides a player at night.</summary>
     public const float MarkerSightRange = 45f;
 
@@ -172,7 +185,7 @@ public static class Guidance
             var distance = toward.Length();
             if (distance < 1f) return true;
             if (distance > MarkerSightRange) continue;
-            if (!scene.World.Physics.Raycast(eye, toward / distance, distance - 0.3f, out _)) return true;
+            if (Clear(scene, eye, toward / distance, distance - 0.3f)) return true;
         }
         return false;
     }
