@@ -237,7 +237,10 @@ public static class LevelTwo
         // The hedge: too dense to push through and too low to hide the gate, open only at its east end.
         var hedgeLength = GapWest - GardenWest;
         place.Solid("Hedge", new Vector3(GardenWest + hedgeLength / 2f, 0.6f, HedgeZ), new Vector3(hedgeLength, 1.2f, 0.9f), Palette.Hedge());
-        Lamps.Lantern(place, "Lantern by the gap", new Vector3(GapWest - 0.9f, 0f, HedgeZ - 0.9f));
+        // The lantern stands in the hedge's end, out of the way through the gap, and a glow lies in the gap itself,
+        // so the way shows from across the dark garden.
+        Lamps.Lantern(place, "Lantern by the gap", new Vector3(GapWest - 0.2f, 0f, HedgeZ));
+        place.Light("Glow in the gap", Gap + new Vector3(0f, 0.5f, 0f), LightPreset.WayGlow);
         // The mist that will not let him through while he still carries the present.
         var barrier = MistWall.Across(place, "Barrier", new Vector3(GapWest - 0.2f, 0f, HedgeZ), new Vector3(GardenEast + 0.1f, 0f, HedgeZ));
         barrier.SetActive(false);
