@@ -29,10 +29,10 @@ public sealed class FacedThing : Behaviour
     };
 
     /// <summary>How much the faced thing's surfaces are lifted at the height of a breath.</summary>
-    public const float Lift = 0.55f;
+    public const float Lift = 0.35f;
 
     /// <summary>A warm light it gives off, so dark iron shows it too.</summary>
-    static readonly Vector3 Warmth = new(0.1f, 0.085f, 0.05f);
+    static readonly Vector3 Warmth = new(0.12f, 0.1f, 0.06f);
 
     /// <summary>Longest label at the button's own size; longer ones are set smaller to fit.</summary>
     const int FullSizeLetters = 12;
