@@ -12,7 +12,7 @@ public static class IconPainter
     public static readonly string[] Known =
     {
         "lock", "pause", "play", "speaker", "speaker-off", "joystick", "mouse", "door", "hand", "crawl", "stand",
-        "drop", "water", "eye", "key", "crossbow", "gear", "back", "star", "exit",
+        "drop", "water", "eye", "key", "crossbow", "gear", "back", "star", "exit", "present",
     };
 
     /// <summary>Draws the named symbol; false when the name is not one it knows (the caller then draws something plain).</summary>
@@ -104,6 +104,13 @@ public static class IconPainter
                 Paint.Line(sq.P(0.42f, 0.5f), sq.P(0.88f, 0.5f), line * 1.2f, color);
                 Paint.Line(sq.P(0.72f, 0.5f), sq.P(0.72f, 0.64f), line, color);
                 Paint.Line(sq.P(0.84f, 0.5f), sq.P(0.84f, 0.66f), line, color);
+                return true;
+            case "present":
+                Paint.Rounded(new Rectangle(sq.P(0.18f, 0.38f), new Vector2(0.64f, 0.5f) * s), s * 0.04f, color);
+                Paint.Line(sq.P(0.5f, 0.38f), sq.P(0.5f, 0.88f), line * 1.3f, Fade(Color.Black, 0.55f));
+                Paint.Line(sq.P(0.18f, 0.6f), sq.P(0.82f, 0.6f), line * 1.3f, Fade(Color.Black, 0.55f));
+                Raylib.DrawRing(sq.P(0.4f, 0.27f), s * 0.08f, s * 0.08f + line, 0f, 360f, 16, color);
+                Raylib.DrawRing(sq.P(0.6f, 0.27f), s * 0.08f, s * 0.08f + line, 0f, 360f, 16, color);
                 return true;
             case "crossbow":
                 Raylib.DrawRing(sq.P(0.5f, 0.62f), s * 0.36f, s * 0.36f + line, 200f, 340f, 16, color);

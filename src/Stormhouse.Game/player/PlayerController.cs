@@ -39,7 +39,8 @@ public abstract class PlayerController : Behaviour
 
     /// <summary>
     /// The nearest object straight ahead within reach: the one carrying the rigid body of the collider hit,
-    /// or the collider's own object. The origin is the pivot, so crawling does not lower the probe.
+    /// or the collider's own object. The origin is the pivot, which the player's rig puts at the eye: the probe
+    /// is the ray through the middle of the screen, and the posture moves it only by moving the pivot.
     /// </summary>
     protected SceneObject? CastProbe()
     {

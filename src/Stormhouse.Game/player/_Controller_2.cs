@@ -65,8 +65,8 @@ public sealed class _Controller_2 : PlayerController
     /// <summary>Leaves the last present the probe saw at the drop place, for good: it is never offered again.</summary>
     public void Onclick_Drop(int value)
     {
-        if (value != 1) return;
-        var present = _object_to_pick!;
+        // Shown at the drop place whatever the player holds: with no present ever seen there is nothing to leave.
+        if (value != 1 || _object_to_pick is not { } present) return;
         present.Transform.SetParent(null, keepWorldPose: true);
         present.Transform.Position = Player_drop_pos.Position;
         present.GetComponentInChildren<BoxCollider>()!.Enabled = true;

@@ -20,6 +20,29 @@ public static class Guidance
     /// <summary>What the probe offers must reach this high above the floor under it: the probe is cast from hip height.</summary>
     public const float LowestOffer = 0.7f;
 
+    /// <summary>The least share of the places round an offered thing from which looking at it must show its prompt.</summary>
+    public const float LeastCoverage = 0.95f;
+
+    /// <summary>
+    /// The coverage of every thing the probe offers now (see <see cref="ProbeCoverage"/>): one row each, in the
+    /// scene's order. Crawling places count where the level's controller can crawl.
+    /// </summary>
+    public static IReadOnlyList<CoverageRow> Coverage(Scene scene)
+    {
+        var canCrawl = CanCrawl(scene);
+        var rows = new List<CoverageRow>();
+        foreach (var obj in scene.Objects)
+            if (!obj.IsDead && obj.ActiveInHierarchy && Array.IndexOf(OfferedTags, obj.Tag) >= 0) rows.Add(ProbeCoverage.Measure(scene, obj, canCrawl));
+        return rows;
+    }
+
+    /// <summary>Whether the level's player controller has a crawl shape set.</summary>
+    public static bool CanCrawl(Scene scene)
+    {
+        var controller = scene.FindWithTag("Player")?.GetComponent<Stormhouse.Game.player.PlayerController>();
+        return controller?.GetType().GetField("_Character_C_Crawlheight")?.GetValue(controller) is float height && height > 0f;
+    }
+
     public static IReadOnlyList<string> Check(Scene scene)
     {
         var faults = new List<string>();
@@ -81,7 +104,7 @@ public static class Guidance
     /// The height of the floor under a point: the first thing straight below wide enough to walk about on, so a
     /// table, a shelf or the thing itself does not count.
     /// </summary>
-    static float? FloorUnder(Scene scene, Vector3 from, SceneObject self)
+    internal static float? FloorUnder(Scene scene, Vector3 from, SceneObject self)
     {
         var origin = from;
         for (var i = 0; i < 8; i++)
@@ -90,7 +113,8 @@ public static class Guidance
             var (min, max) = Bounds(hit.Collider);
             var own = Within(hit.Collider.Transform, self.Transform);
             if (!own && max.X - min.X >= 2f && max.Z - min.Z >= 2f) return hit.Point.Y;
-            origin = origin with { Y = MathF.Min(hit.Point.Y, min.Y) - 0.01f };
+            // On through it: from inside, a box is not hit again (a table standing on the floor ends at the floor).
+            origin = origin with { Y = hit.Point.Y - 0.01f };
         }
         return null;
     }
@@ -126,6 +150,19 @@ public static class Guidance
 
     static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
+    /// <summary>Whether nothing solid stands on the line but people: a column of light shows over and round them.</summary>
+    static bool Clear(Scene scene, Vector3 from, Vector3 direction, float length)
+    {
+        for (var i = 0; i < 6 && length > 0f; i++)
+        {
+            if (!scene.World.Physics.Raycast(from, direction, length, out var hit)) return true;
+            if (hit.Collider is not CapsuleCollider || hit.Object.GetComponent<Stormhouse.Platform.Animation.AnimationPlayer>() is null) return false;
+            from = hit.Point + direction * 0.8f;
+            length -= hit.Distance + 0.8f;
+        }
+        return length <= 0f;
+    }
+
     /// <summary>How far off a mission marker still guides a player at night.</summary>
     public const float MarkerSightRange = 45f;
 
@@ -137,7 +174,8 @@ public static class Guidance
     {
         var player = scene.FindWithTag("Player");
         if (player is null) return false;
-        var eye = player.Transform.Position + new Vector3(0f, PlayerRig.StandHeight - PlayerRig.PivotHeight - 0.15f, 0f);
+        // The pivot is the eye.
+        var eye = player.Transform.Position;
         foreach (var marker in scene.Components<ParticleMarker>())
         {
             if (!marker.IsOn || marker.Style != ParticleStyle.Rising) continue;
@@ -147,7 +185,7 @@ public static class Guidance
             var distance = toward.Length();
             if (distance < 1f) return true;
             if (distance > MarkerSightRange) continue;
-            if (!scene.World.Physics.Raycast(eye, toward / distance, distance - 0.3f, out _)) return true;
+            if (Clear(scene, eye, toward / distance, distance - 0.3f)) return true;
         }
         return false;
     }

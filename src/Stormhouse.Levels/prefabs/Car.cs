@@ -59,7 +59,9 @@ public sealed class Car
         Part(scene, "Grille", Primitive.Box, new Vector3(0f, 0.68f, Length / 2f + 0.01f), new Vector3(0.8f, 0.22f, 0.04f), trim, t);
         // It stops the player like any solid thing, and moves with the car.
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        root.AddComponent(new BoxCollider { Size = new Vector3(Width, 1.5f, Length), Center = new Vector3(0f, 0.78f, 0f) });
+        // Its shape, hull and cabin, so what sits on the bonnet is looked at, not the air above it.
+        root.AddComponent(new BoxCollider { Size = new Vector3(Width, 0.9f, Length), Center = new Vector3(0f, 0.48f, 0f) });
+        root.AddComponent(new BoxCollider { Size = new Vector3(Width - 0.16f, 0.61f, 2.1f), Center = new Vector3(0f, 1.225f, -0.3f) });
 
         var wheels = new List<Transform>();
         foreach (var (x, z) in new[] { (-0.86f, 1.38f), (0.86f, 1.38f), (-0.86f, -1.32f), (0.86f, -1.32f) })

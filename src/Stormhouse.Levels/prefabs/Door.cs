@@ -52,6 +52,7 @@ public sealed class Door
             ? new[] { Leaf(place, root, "Hinge L", -width / 2f, width / 2f, height, +1f), Leaf(place, root, "Hinge R", width / 2f, width / 2f, height, -1f) }
             : new[] { Leaf(place, root, "Hinge L", -width / 2f, width, height, +1f) };
         foreach (var leaf in leaves) Bars(place.Under(leaf.Hinge), leaf, height, spacing: 0.17f);
+        root.AddComponent(new Called { Noun = "gate" });
         return Finish(root, leaves, sounds);
     }
 
@@ -69,6 +70,7 @@ public sealed class Door
         Bars(on, leaf, height, spacing: 0.13f);
         on.Part("Middle rail", Primitive.Box, new Vector3(width / 2f, height * 0.5f, 0f), new Vector3(width, 0.07f, 0.06f), Palette.Iron());
         on.Part("Lock box", Primitive.Box, new Vector3(width - 0.12f, height * 0.48f, 0.04f), new Vector3(0.16f, 0.22f, 0.08f), Palette.Rust());
+        root.AddComponent(new Called { Noun = "cell door" });
         return Finish(root, new[] { leaf }, sounds);
     }
 

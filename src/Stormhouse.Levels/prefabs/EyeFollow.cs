@@ -6,17 +6,14 @@ using Stormhouse.Platform.Rendering;
 namespace Stormhouse.Levels.prefabs;
 
 /// <summary>
-/// Keeps the eye just under the top of the player's capsule, straight above the pivot, so the view drops
-/// when the player crawls and rises when he stands; it eases there rather than jumping. While he walks the
-/// eye bobs with his steps, unless the player turned head bob off; and the eye's camera sees as wide as the
-/// player set the field of view.
+/// Keeps the eye camera on the player's pivot, straight above it in the world whatever the tilt. When the posture
+/// changes the pivot moves at once (the feet stay, the body lengthens or shortens); the view eases after it rather
+/// than jumping. While he walks the eye bobs with his steps, unless the player turned head bob off; and the eye's
+/// camera sees as wide as the player set the field of view.
 /// </summary>
 public sealed class EyeFollow : Behaviour
 {
-    /// <summary>How far below the top of the capsule the eyes are.</summary>
-    public const float BelowTop = 0.12f;
-
-    /// <summary>Units per second the eye moves up or down when the posture changes.</summary>
+    /// <summary>Units per second the eye catches up with the pivot when the posture changes.</summary>
     public const float EaseSpeed = 3f;
 
     /// <summary>How far the eye rises and falls with a step, metres.</summary>
@@ -30,7 +27,8 @@ public sealed class EyeFollow : Behaviour
     /// <summary>The eye's camera, whose horizontal view follows the player's field of view.</summary>
     public Camera? Eye;
 
-    float height = float.NaN;
+    float pivotAboveFeet = float.NaN;
+    float lag;
     float phase;
     float bobWeight;
     Vector3 lastFeet = new(float.NaN);
@@ -38,25 +36,29 @@ public sealed class EyeFollow : Behaviour
     /// <summary>How far above its posture's height the eye is now, from the steps.</summary>
     public float Bob { get; private set; }
 
+    /// <summary>How far the view still trails the pivot after a change of posture (negative: below it).</summary>
+    public float Lag => lag;
+
     /// <summary>
-    /// The eye's height above the pivot for the capsule's shape: the one asked for, unless it is waiting for
-    /// room (standing up under the fence), when the view stays with the shape the capsule still has.
+    /// The pivot's height above the capsule's bottom for the shape asked for, unless it is waiting for room
+    /// (standing up under the fence), when the view stays with the shape the capsule still has.
     /// </summary>
-    public float TargetHeight => Capsule.IsShapePending
-        ? Capsule.ActiveCenter.Y + Capsule.ActiveHeight / 2f - BelowTop
-        : Capsule.Center.Y + Capsule.Height / 2f - BelowTop;
+    float PivotAboveFeet => Capsule.IsShapePending
+        ? Capsule.ActiveHeight / 2f - Capsule.ActiveCenter.Y
+        : Capsule.Height / 2f - Capsule.Center.Y;
 
     public override void LateUpdate()
     {
-        var target = TargetHeight;
-        if (float.IsNaN(height)) height = target;
+        var above = PivotAboveFeet;
+        // The pivot jumped with the shape: the view starts where it was and catches up.
+        if (!float.IsNaN(pivotAboveFeet)) lag -= above - pivotAboveFeet;
+        pivotAboveFeet = above;
         var step = EaseSpeed * World.Clock.DeltaTime;
-        height = MathF.Abs(target - height) <= step ? target : height + MathF.Sign(target - height) * step;
+        lag = MathF.Abs(lag) <= step ? 0f : lag - MathF.Sign(lag) * step;
         var settings = World.Settings.Current;
         if (Eye is not null) Eye.HorizontalFieldOfView = settings.FieldOfView;
         Bob = Step(settings.HeadBob);
-        // Straight up in the world, whatever the tilt of the pivot.
-        Transform.Position = Capsule.Transform.Position + new Vector3(0f, height + Bob, 0f);
+        Transform.Position = Capsule.Transform.Position + new Vector3(0f, lag + Bob, 0f);
     }
 
     /// <summary>The bob of this frame: it follows the distance walked, and fades in and out as walking starts and stops.</summary>

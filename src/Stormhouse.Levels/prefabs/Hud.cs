@@ -178,6 +178,7 @@ public sealed class Hud
         }
 
         hud.BuildPlayScreen(play, settings);
+        CarriedStrip.Build(play);
         var (controls, log) = BuildPause(pause, controller, () => hud.Options.Open());
         hud.ControlsInPause = controls;
         BuildCleared(cleared, controller);

@@ -9,23 +9,30 @@ using Stormhouse.Platform.Rendering;
 namespace Stormhouse.Levels.prefabs;
 
 /// <summary>
-/// The player of every level: an object tagged "Player" whose pivot sits at the middle of a standing body,
-/// with the character capsule the joystick walks, the look that turns it, the eye camera riding the top of
-/// the capsule (so crawling lowers the view while the probe stays at the pivot) and a flashlight. The level
-/// adds its controller and objectives to <see cref="Player"/>.
+/// The player of every level: an object tagged "Player" whose pivot is the eye, so the probe cast from it is the
+/// ray through the middle of the screen; the character capsule the joystick walks hangs below it, the look turns
+/// it, and the eye camera and a flashlight ride it. Crawling shortens the capsule under the pivot and the feet
+/// stay put, so the pivot (the eye, the probe) comes down with the body. The level adds its controller and
+/// objectives to <see cref="Player"/>.
 /// </summary>
 public sealed class PlayerRig
 {
-    /// <summary>The standing capsule: its pivot half a body above the ground.</summary>
+    /// <summary>How far below the top of the capsule the eyes are.</summary>
+    public const float EyeBelowTop = 0.12f;
+
+    /// <summary>The standing capsule, hanging from the eye.</summary>
     public const float StandHeight = 1.8f;
-    public static readonly Vector3 StandCenter = Vector3.Zero;
+    public static readonly Vector3 StandCenter = new(0f, EyeBelowTop - StandHeight / 2f, 0f);
 
-    /// <summary>The crawl capsule: low, its bottom where the standing one's is.</summary>
+    /// <summary>The crawl capsule: low, the eye just under its top.</summary>
     public const float CrawlHeight = 0.7f;
-    public static readonly Vector3 CrawlCenter = new(0f, -(StandHeight - CrawlHeight) / 2f, 0f);
+    public static readonly Vector3 CrawlCenter = new(0f, EyeBelowTop - CrawlHeight / 2f, 0f);
 
-    /// <summary>How high above the ground the pivot (and so the probe) is.</summary>
-    public const float PivotHeight = StandHeight / 2f;
+    /// <summary>How high above the ground the pivot (the eye, and so the probe) is, standing.</summary>
+    public const float PivotHeight = StandHeight - EyeBelowTop;
+
+    /// <summary>How high above the ground the pivot is while crawling.</summary>
+    public const float CrawlPivotHeight = CrawlHeight - EyeBelowTop;
 
     /// <summary>The joystick's walking speed, units per second.</summary>
     public const float WalkSpeed = 3.2f;
@@ -72,7 +79,6 @@ public sealed class PlayerRig
         var look = player.AddComponent(new cameraMove { X = yaw, mSpeed = NoClipSpeed });
 
         var eyeObject = player.CreateChild("Eye");
-        eyeObject.Transform.LocalPosition = new Vector3(0f, StandCenter.Y + StandHeight / 2f - EyeFollow.BelowTop, 0f);
         var eye = eyeObject.AddComponent(new Camera { FieldOfView = 62f, Near = 0.05f, Far = 120f });
         eyeObject.AddComponent(new EyeFollow { Capsule = capsule, Eye = eye });
 
@@ -87,6 +93,9 @@ public sealed class PlayerRig
             Range = 16f,
             SpotAngle = 52f,
         });
+
+        // What the probe offers glows and is named on its button.
+        player.AddComponent(new FacedThing());
 
         var doorFx = player.CreateChild("Door fx").AddComponent(new AudioSource());
         var bodyFx = player.CreateChild("Body fx").AddComponent(new AudioSource { Volume = 0.8f });

@@ -329,7 +329,7 @@ public static class LevelEight
 
     // ---- what is taken, served and unlocked ---------------------------------------------------------------------
 
-    /// <summary>A bottle of water on the table, its "Water" collider under it reaching out towards the player: taking it takes the bottle.</summary>
+    /// <summary>A bottle of water on the table, its "Water" collider round it: taking it takes the bottle.</summary>
     static SceneObject Bottle(Place place)
     {
         var bottle = place.Empty("Water bottle", BottleAt, yaw: 90f);
@@ -342,21 +342,20 @@ public static class LevelEight
         on.Part("Label", Primitive.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(0.135f, 0.09f, 0.135f), Palette.Linen());
         var collider = on.Empty("Bottle collider", Vector3.Zero);
         collider.Tag = "Water";
-        // Down the table's front nearly to the floor, so a player looking down at the bottle still meets it.
-        collider.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.3f, 0.3f), Size = new Vector3(0.7f, 1.3f, 0.9f) });
+        ShapeCollider.Around(bottle, on: collider);
         return bottle;
     }
 
-    /// <summary>The key to the grate on the cellar's workbench, its collider reaching out towards the player; offered once he has drunk.</summary>
+    /// <summary>The key to the grate on the cellar's workbench; offered once he has drunk.</summary>
     static SceneObject Key(Place place)
     {
         var key = place.Empty("Grate key", KeyAt, yaw: 90f);
-        key.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.3f, 0.3f), Size = new Vector3(0.8f, 1.3f, 0.9f) });
         var on = place.Under(key);
         var iron = new Material(0.55f, 0.48f, 0.38f, SurfaceTexture.Metal) { Emissive = new Vector3(0.07f, 0.06f, 0.04f) };
         on.Part("Bow", Primitive.Cylinder, new Vector3(0f, 0.03f, -0.17f), new Vector3(0.2f, 0.04f, 0.2f), iron);
         on.Part("Shank", Primitive.Box, new Vector3(0f, 0.03f, 0.06f), new Vector3(0.05f, 0.04f, 0.36f), iron);
         on.Part("Bit", Primitive.Box, new Vector3(0.055f, 0.03f, 0.21f), new Vector3(0.11f, 0.04f, 0.05f), iron);
+        ShapeCollider.Around(key);
         return key;
     }
 
@@ -365,12 +364,11 @@ public static class LevelEight
     {
         place.Solid("Crate", Crate + new Vector3(0f, CrateHeight / 2f, 0f), new Vector3(0.6f, CrateHeight, 0.6f), Palette.Wood(), yaw: 20f);
         var mug = place.Empty("Boy's mug", ServeAt, yaw: 0f);
-        // Down the crate's front and out towards where the player comes from.
-        mug.AddComponent(new BoxCollider { Center = new Vector3(-0.25f, -0.3f, -0.25f), Size = new Vector3(1f, 1.3f, 1f) });
         var on = place.Under(mug);
         var tin = new Material(0.5f, 0.52f, 0.55f, SurfaceTexture.Metal) { Emissive = new Vector3(0.05f, 0.05f, 0.06f) };
         on.Part("Mug", Primitive.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(0.14f, 0.14f, 0.14f), tin);
         on.Part("Mug handle", Primitive.Box, new Vector3(0.09f, 0.07f, 0f), new Vector3(0.03f, 0.09f, 0.02f), tin);
+        ShapeCollider.Around(mug);
         mug.SetActive(false);
         return mug;
     }

@@ -143,9 +143,6 @@ public static class LevelFive
     {
         var key = place.Empty("Gold key", KeyAt, yaw: 90f);
         key.Tag = "Key";
-        // Reached for from the doorway: the collider reaches down the table's edge and out towards the player, so
-        // the probe (held lower than the eyes) meets the key before the table under it.
-        key.AddComponent(new BoxCollider { Center = new Vector3(0.2f, 0.05f, 0f), Size = new Vector3(0.9f, 1f, 0.8f) });
         var on = place.Under(key);
         var gold = new Material(0.85f, 0.66f, 0.22f, SurfaceTexture.Metal) { Emissive = new Vector3(0.18f, 0.13f, 0.03f) };
         // Larger than life, on a dark cloth, so it reads from the doorway.
@@ -154,6 +151,7 @@ public static class LevelFive
         on.Part("Shank", Primitive.Box, new Vector3(0f, 0.03f, 0.06f), new Vector3(0.05f, 0.04f, 0.36f), gold);
         on.Part("Bit", Primitive.Box, new Vector3(0.055f, 0.03f, 0.21f), new Vector3(0.11f, 0.04f, 0.05f), gold);
         on.Part("Bit", Primitive.Box, new Vector3(0.045f, 0.03f, 0.13f), new Vector3(0.09f, 0.04f, 0.04f), gold);
+        ShapeCollider.Around(key);
         on.Light("Key glint", new Vector3(0f, 0.35f, 0f), LightPreset.Candle.Times(0.5f) with { Range = 1.5f });
         var marker = Markers.Mission(place.Under(key), "Marker: the gold key", new Vector3(0f, 0.05f, 0f), radius: 0.35f, height: 1.85f);
         key.SetActive(false);

@@ -300,14 +300,12 @@ public static class LevelNine
         place.Pole("Barrel", new Vector3(5.3f, 0f, 25.7f), 0.9f, 0.62f, Palette.Wood());
     }
 
-    /// <summary>The crossbow on the bench, its collider reaching down the bench's front and out towards the player.</summary>
+    /// <summary>The crossbow on the bench.</summary>
     static SceneObject Crossbow(Place place)
     {
         // Laid along the bench, turned a little towards the player, so stock and bow both show from before it.
         var crossbow = place.Empty("Crossbow", CrossbowAt, yaw: 70f);
         crossbow.Tag = _Controller_9.WeaponTag;
-        // Local +x points towards the player at the bench.
-        crossbow.AddComponent(new BoxCollider { Center = new Vector3(0.25f, -0.2f, 0f), Size = new Vector3(0.9f, 0.9f, 1f) });
         var on = place.Under(crossbow);
         var wood = Palette.Wood();
         var iron = new Material(0.48f, 0.48f, 0.5f, SurfaceTexture.Metal);
@@ -322,6 +320,7 @@ public static class LevelNine
         on.Part("Bolt", Primitive.Box, new Vector3(0f, 0.11f, 0.05f), new Vector3(0.02f, 0.02f, 0.5f), Palette.Wood());
         on.Light("Crossbow glint", new Vector3(0f, 0.4f, 0.2f), LightPreset.Candle.Times(0.6f) with { Range = 1.8f });
         Markers.Mission(on, "Marker: the crossbow", new Vector3(0f, 0.05f, 0f), shown: true, radius: 0.35f, height: 1.3f);
+        ShapeCollider.AroundEachPart(crossbow);
         return crossbow;
     }
 

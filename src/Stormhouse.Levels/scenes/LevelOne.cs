@@ -166,9 +166,7 @@ public static class LevelOne
     {
         var wreath = place.Empty("Wreath", at);
         wreath.Tag = "Present";
-        // Reached for from where a player stands to look at it: the collider reaches down the shelf's front and out
-        // towards the room, so the probe (held lower than the eyes) finds the wreath and not the stone under it.
-        wreath.AddComponent(new BoxCollider { Center = new Vector3(-0.13f, -0.23f, 0f), Size = new Vector3(0.85f, 1.1f, 0.7f) });
+        wreath.AddComponent(new Called { Noun = "wreath" });
         var on = place.Under(wreath);
         var leaves = new Material(0.1f, 0.22f, 0.1f, SurfaceTexture.Grass) { TextureScale = 4f };
         on.Part("Ring", Primitive.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.05f, 0.46f), leaves);
@@ -179,6 +177,7 @@ public static class LevelOne
             var a = i * MathF.PI / 3f;
             on.Part("Lily", Primitive.Sphere, new Vector3(MathF.Cos(a) * 0.17f, 0.04f, MathF.Sin(a) * 0.17f), new Vector3(0.07f), new Material(0.85f, 0.84f, 0.78f));
         }
+        ShapeCollider.Around(wreath);
     }
 
     // ---- the plot in front of the tomb ---------------------------------------------------------------------

@@ -138,17 +138,17 @@ public static class LevelSeven
         place.Slab("Straw", new Vector3(-1.8f, 0.02f, 12.2f), new Vector3(2f, 0.03f, 1.6f), new Material(0.42f, 0.36f, 0.2f, SurfaceTexture.Fabric));
     }
 
-    /// <summary>The key to the cell on the bench, its collider reaching out towards the player.</summary>
+    /// <summary>The key to the cell on the bench.</summary>
     static SceneObject Key(Place place)
     {
         var key = place.Empty("Cell key", KeyAt, yaw: 0f);
         key.Tag = "Key";
-        key.AddComponent(new BoxCollider { Center = new Vector3(-0.2f, 0.05f, 0f), Size = new Vector3(0.8f, 1f, 0.7f) });
         var on = place.Under(key);
         var iron = new Material(0.5f, 0.45f, 0.38f, SurfaceTexture.Metal) { Emissive = new Vector3(0.06f, 0.05f, 0.03f) };
         on.Part("Bow", Primitive.Cylinder, new Vector3(0f, 0.03f, -0.17f), new Vector3(0.2f, 0.04f, 0.2f), iron);
         on.Part("Shank", Primitive.Box, new Vector3(0f, 0.03f, 0.06f), new Vector3(0.05f, 0.04f, 0.36f), iron);
         on.Part("Bit", Primitive.Box, new Vector3(0.055f, 0.03f, 0.21f), new Vector3(0.11f, 0.04f, 0.05f), iron);
+        ShapeCollider.Around(key);
         return key;
     }
 

@@ -33,6 +33,8 @@ public static class LevelSix
     public const string PromptFindTheKey = "The rooms are locked. Find the key and the door it opens";
     public const string PromptGoToAlfred = "Someone is calling. Go to him";
     public const string NoticeDoor = "The key fits the door at the end";
+    public const string NoticeKeyTaken = "You have the key. Find the door it opens";
+    public const string SignLocked = "Locked. Not this one";
 
     /// <summary>His calls, from the voice table, each played and subtitled, in the order he makes them.</summary>
     public static readonly string[] LineIds = { "mom", "daddy", "mom", "daddy" };
@@ -65,7 +67,7 @@ public static class LevelSix
         var place = new Place(scene);
         new NightSky(new Vector3(0.04f, 0.04f, 0.055f), new Vector3(0.015f, 0.016f, 0.022f), 6f, 30f,
             MoonAngles: new Vector3(50f, 120f, 0f), MoonColor: new Vector3(0.45f, 0.55f, 0.8f), MoonIntensity: 0.04f).Apply(place);
-        var door = Corridor(place);
+        var (door, lockedDoors) = Corridor(place);
         var key = Key(place);
 
         var rig = PlayerRig.Build(scene, Start, yaw: 0f);
@@ -105,6 +107,14 @@ public static class LevelSix
         BindActionButtons(hud, controller);
         // His door's the only one the key fits.
         door.Root.Tag = Door.DoorTag;
+        // The key goes without a word of the game's: the level says it was taken, and the other doors say they are locked.
+        rig.Player.AddComponent(new NoticeOnce
+        {
+            Notice = hud.AddNotice(NoticeKeyTaken),
+            When = () => key.IsDead,
+            GivesWayWhen = () => controller._Key_Picked_up.ActiveSelf,
+        });
+        rig.Player.AddComponent(new SaysWhenFaced { Things = lockedDoors, Sign = hud.AddNotice(SignLocked) });
 
         Checkpoints(place);
         Storm.Over(place, min: 14, max: 26, indoors: true);
@@ -113,7 +123,7 @@ public static class LevelSix
 
     // ---- the corridor and the rooms ------------------------------------------------------------------------
 
-    static Door Corridor(Place place)
+    static (Door Alfred, SceneObject[] Locked) Corridor(Place place)
     {
         var plan = new FloorPlan
         {
@@ -154,7 +164,8 @@ public static class LevelSix
         Furniture.Table(place, "Bedside table", AlfredAt + new Vector3(1.4f, 0f, 0.4f), 0f, width: 0.6f, depth: 0.5f);
         place.Slab("Bed", new Vector3(-1.6f, 0.25f, 20.4f), new Vector3(1f, 0.5f, 2f), new Material(0.35f, 0.3f, 0.45f, SurfaceTexture.Fabric));
         Furniture.Shelf(place, "Toy shelf", new Vector3(-AlfredRoomHalfWidth + 0.35f, 0f, 16.5f), 90f, width: 1.2f);
-        return built.Doors["Alfred's door"];
+        var locked = built.Doors.Where(d => d.Key != "Alfred's door").Select(d => d.Value.Root).ToArray();
+        return (built.Doors["Alfred's door"], locked);
     }
 
     /// <summary>The key on a table against the corridor's east wall between two doors, its collider reaching out towards the player.</summary>
@@ -163,12 +174,12 @@ public static class LevelSix
         Furniture.Table(place, "Hall table", KeyTable, 90f, width: 0.9f, depth: 0.5f, height: Furniture.TableHeight);
         var key = place.Empty("Door key", KeyAt, yaw: 90f);
         key.Tag = "Key";
-        key.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.05f, -0.2f), Size = new Vector3(0.7f, 1f, 0.8f) });
         var on = place.Under(key);
         var brass = new Material(0.7f, 0.58f, 0.3f, SurfaceTexture.Metal) { Emissive = new Vector3(0.1f, 0.08f, 0.03f) };
         on.Part("Bow", Primitive.Cylinder, new Vector3(0f, 0.03f, -0.17f), new Vector3(0.2f, 0.04f, 0.2f), brass);
         on.Part("Shank", Primitive.Box, new Vector3(0f, 0.03f, 0.06f), new Vector3(0.05f, 0.04f, 0.36f), brass);
         on.Part("Bit", Primitive.Box, new Vector3(0.055f, 0.03f, 0.21f), new Vector3(0.11f, 0.04f, 0.05f), brass);
+        ShapeCollider.Around(key);
         return key;
     }
 

@@ -193,18 +193,18 @@ public static class LevelThree
         car.Lights.SetActive(false);
         car.Engine.Enabled = false;
 
-        // In front of the bumper, so the probe meets it before the car's body; its own body, so it is found as itself.
+        // The bonnet, found by looking at it; its own body, so it is found as itself.
         var frontZ = CarAt.Z - Car.Length / 2f;
         var root = place.Empty("Car front", new Vector3(0f, 0f, frontZ));
         root.Tag = _Controller_3.CarFrontTag;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.75f, 0.05f), Size = new Vector3(Car.Width + 0.1f, 1.1f, 0.5f) });
         var on = place.Under(root);
 
         // The bonnet, hinged by the windscreen; the animator shakes it when the engine is wrecked.
         var hinge = on.Empty(Hood, HoodHinge);
         place.Under(hinge).Part("Bonnet panel", Primitive.Box, new Vector3(0f, 0.02f, -0.78f), new Vector3(Car.Width - 0.02f, 0.05f, 1.56f),
             new Material(0.18f, 0.22f, 0.3f, SurfaceTexture.Metal));
+        ShapeCollider.Around(root);
         root.AddComponent(new Animator { Controller = new AnimatorController("bonnet shakes", BonnetShakes()) });
 
         var grind = root.AddComponent(new AudioSource

@@ -11,7 +11,7 @@ namespace Stormhouse.Platform.Physics;
 /// <remarks>
 /// Radius, height and centre may change at run time (the crawl and stand shapes). A new shape takes effect as
 /// soon as physics next looks at the capsule, provided it fits where the capsule is, nudged by at most the
-/// step offset. Standing up under a beam does not fit: the capsule keeps the shape it had, reports
+/// step offset. The bottom stays where it was: the object moves up or down by what the shape changed below it. Standing up under a beam does not fit: the capsule keeps the shape it had, reports
 /// <see cref="IsShapePending"/> and logs it once, and stands up by itself as soon as it has room, for
 /// instance once the player walks out from under the beam. It is never left overlapping the beam.
 /// </remarks>

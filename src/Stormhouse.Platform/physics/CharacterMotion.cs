@@ -94,8 +94,9 @@ internal sealed class CharacterMotion
     }
 
     /// <summary>
-    /// Applies a shape set since the last look, if it fits here after a nudge of at most the step offset;
-    /// otherwise the previous shape stays and the new one waits (see <see cref="CharacterCapsule"/>).
+    /// Applies a shape set since the last look, with its bottom where the old one's was, if it fits there after a
+    /// nudge of at most the step offset; otherwise the previous shape stays, the object does not move, and the new
+    /// one waits (see <see cref="CharacterCapsule"/>).
     /// </summary>
     public void TryApplyShape(CharacterCapsule capsule, bool report)
     {
@@ -110,9 +111,12 @@ internal sealed class CharacterMotion
 
         float oldRadius = capsule.ActiveRadius, oldHeight = capsule.ActiveHeight;
         var oldCenter = capsule.ActiveCenter;
-        var start = capsule.Transform.Position;
-        var pos = start;
+        var oldBottom = Bottom(capsule, Vector3.Zero);
         capsule.ApplyRequestedShape();
+        // The feet stay where they are: a shape that reaches lower lifts the object, one that ends higher lowers
+        // it (a player whose pivot is his eye crouches and stands up).
+        var start = capsule.Transform.Position + new Vector3(0f, oldBottom - Bottom(capsule, Vector3.Zero), 0f);
+        var pos = start;
         var touch = Touch.Nothing;
         var settled = Resolve(capsule, ref pos, ref touch, 8, settle: false, heading: Vector3.Zero);
         if (settled && (pos - start).Length() <= capsule.StepOffset + Skin)

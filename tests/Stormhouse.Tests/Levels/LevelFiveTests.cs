@@ -98,6 +98,13 @@ public sealed class LevelFiveTests
         t.Host.Frames(2);
         // Before the table, facing it, while she is still speaking.
         player.Transform.Position = LevelFive.PickSpot with { Y = player.Transform.Position.Y };
+        t.Host.Frames(1);
+        // Looking down at where the key will lie.
+        var look = player.GetComponent<cameraMove>()!;
+        var to = LevelFive.KeyAt - player.Transform.Position;
+        var yaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
+        var pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Angles.Rad2Deg;
+        t.Look((yaw - look.X) / look.rSpeed, (pitch - look.Y) / look.rSpeed);
         t.Host.Advance(20f);
         Assert.False(controller._pick_button.Owner.ActiveSelf);
 

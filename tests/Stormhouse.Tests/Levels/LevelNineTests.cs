@@ -169,7 +169,7 @@ public sealed class LevelNineTests
         for (var x = 0.6f; x <= 4.41f; x += 0.25f)
             for (var z = LevelNine.PassageMouth.Z - 0.3f; z <= LevelNine.BoardsAt.Z; z += 0.25f)
             {
-                var pivot = new Vector3(x, PlayerRig.PivotHeight + 0.01f, z);
+                var pivot = new Vector3(x, PlayerRig.CrawlPivotHeight + 0.01f, z);
                 if (!Probes(scene, pivot, end)) continue;
                 capsule.Height = PlayerRig.CrawlHeight;
                 capsule.Center = PlayerRig.CrawlCenter;

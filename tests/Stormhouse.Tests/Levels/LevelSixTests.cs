@@ -82,4 +82,67 @@ public sealed class LevelSixTests
         Assert.Single(t.Audio.Plays(SoundBank.DoorCreak.Name));
         Assert.NotEmpty(t.Audio.Plays(SoundBank.Voice("mom").Name));
     }
+
+    [Fact]
+    public void Taking_the_key_says_so_for_three_seconds_or_until_the_doors_notice()
+    {
+        using var t = LevelWorlds.New(seed: 9);
+        var scene = t.World.LoadSceneNow(LevelSix.Index);
+        var walk = Walkthroughs.For(LevelSix.Index)!.PlayIn(t.World);
+        var key = scene.FindByName("Door key")!;
+        var notice = scene.Objects.First(o => o.Name == "Notice" && o.Transform.Find("Text")?.Owner.GetComponent<Stormhouse.Platform.UI.Text>()?.Value == LevelSix.NoticeKeyTaken);
+        var controller = scene.FindComponent<_Controller_6>()!;
+        double? picked = null, shown = null, gone = null, doorNotice = null;
+        var both = false;
+
+        t.Host.RunUntil(() =>
+        {
+            var now = t.World.Clock.GameTime;
+            picked ??= key.IsDead ? now : null;
+            shown ??= notice.ActiveSelf ? now : null;
+            gone ??= shown is not null && !notice.ActiveSelf ? now : null;
+            doorNotice ??= controller._Key_Picked_up.ActiveSelf ? now : null;
+            both |= notice.ActiveSelf && controller._Key_Picked_up.ActiveSelf;
+            return (gone is not null && doorNotice is not null) || walk.Failure is not null;
+        }, maxFrames: 60 * 60);
+
+        Assert.Null(walk.Failure);
+        Assert.NotNull(picked);
+        Assert.InRange(shown!.Value - picked!.Value, 0, Frame + Slack);
+        // Three seconds, unless the door's own notice comes first: the two never share the slot.
+        var expected = Math.Min(shown.Value + 3, doorNotice!.Value);
+        Assert.InRange(gone!.Value, expected - Frame - Slack, expected + Frame + Slack);
+        Assert.False(both, "the two notices were up together");
+    }
+
+    [Theory]
+    [InlineData("Door of the west room 1", true)]
+    [InlineData("Door of the east room 3", true)]
+    [InlineData("Door key", false)]
+    public void A_locked_door_faced_says_it_is_locked(string looked, bool locked)
+    {
+        using var t = LevelWorlds.New();
+        var scene = t.World.LoadSceneNow(LevelSix.Index);
+        var player = scene.FindWithTag("Player")!;
+        t.Host.Frames(2);
+        t.PlayScreen();
+        var sign = scene.Objects.First(o => o.Name == "Notice" && o.Transform.Find("Text")?.Owner.GetComponent<Stormhouse.Platform.UI.Text>()?.Value == LevelSix.SignLocked);
+        var thing = scene.FindByName(looked)!;
+        // Along the corridor, level with the thing, a couple of steps off it.
+        var target = thing.Transform.Position + new Vector3(0f, 1.1f, 0f);
+        player.Transform.Position = new Vector3(0f, player.Transform.Position.Y, target.Z - 1.5f);
+        t.Host.Frames(1);
+
+        var look = player.GetComponent<cameraMove>()!;
+        var to = target - player.Transform.Position;
+        var yaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
+        var pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Angles.Rad2Deg;
+        t.Look((yaw - look.X) / look.rSpeed, (pitch - look.Y) / look.rSpeed);
+        t.Host.Frames(2);
+        Assert.Equal(locked, sign.ActiveSelf);
+
+        t.Look(0f, 80f / look.rSpeed); // up at the ceiling
+        t.Host.Frames(2);
+        Assert.False(sign.ActiveSelf);
+    }
 }

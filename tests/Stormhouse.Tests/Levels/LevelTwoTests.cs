@@ -111,4 +111,31 @@ public sealed class LevelTwoTests
         var reached = towards switch { "north" => at.Z > limit, "south" => at.Z < limit, "west" => at.X < limit, _ => at.X > limit };
         Assert.False(reached, $"walked {towards} to ({at.X:0.00}, {at.Z:0.00})");
     }
+
+    [Theory]
+    [InlineData(0f, -2f, 0f, 0.6f)]        // straight at it
+    [InlineData(-5f, -0.9f, 90f, 1.75f)]   // along the path by the hedge, turning in at its end
+    [InlineData(-2.2f, -1.6f, 50f, 0.6f)]  // from the path, round the hedge's end
+    [InlineData(1.6f, -2f, -30f, 0.6f)]    // from along the east wall
+    public void Walking_through_the_gap_in_the_hedge_nothing_stops_the_player(float dx, float dz, float yaw, float beforeTurning)
+    {
+        using var t = LevelWorlds.New();
+        var scene = t.World.LoadSceneNow(LevelTwo.Index);
+        var player = scene.FindWithTag("Player")!;
+        t.Host.Frames(2);
+        t.PlayScreen();
+        player.Transform.Position = new Vector3(LevelTwo.Gap.X + dx, PlayerRig.PivotHeight, LevelTwo.Gap.Z + dz);
+        var look = player.GetComponent<cameraMove>()!;
+        t.Look((yaw - look.X) / look.rSpeed, 0f);
+        t.Host.Frames(1);
+
+        // Towards the gap, then straight on north through it.
+        t.Hands.PressKeys(Keys.W);
+        t.Host.Advance(beforeTurning);
+        t.Look(-yaw / look.rSpeed, 0f);
+        t.Host.Advance(1.6f);
+
+        var at = player.Transform.Position;
+        Assert.True(at.Z > LevelTwo.HedgeZ + 1.5f, $"held up at ({at.X:0.00}, {at.Z:0.00})");
+    }
 }

@@ -8,11 +8,10 @@ namespace Stormhouse.Tests.Levels;
 
 public class PlayerRigTests
 {
-    static (TestWorld T, PlayerRig Rig) OnTheGround(bool beamOverhead = false)
+    static (TestWorld T, PlayerRig Rig) OnTheGround()
     {
         var t = new TestWorld();
         Build.Box(t.Scene, "ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), Palette.Soil());
-        if (beamOverhead) Build.Box(t.Scene, "beam", new Vector3(0, 1.2f, 0), new Vector3(4, 0.3f, 4), Palette.Wood());
         var rig = PlayerRig.Build(t.Scene, Vector3.Zero, yaw: 90f);
         t.Host.Frames(2);
         return (t, rig);
@@ -26,7 +25,7 @@ public class PlayerRigTests
 
         Assert.Same(rig.Player, t.Scene.FindWithTag("Player"));
         Assert.Equal(PlayerRig.StandHeight, rig.Capsule.Height);
-        Assert.Equal(PlayerRig.PivotHeight, rig.Player.Transform.Position.Y, 1);
+        Assert.Equal(PlayerRig.PivotHeight, rig.Player.Transform.Position.Y, 0.02f);
         Assert.Same(rig.Eye, Camera.Main(t.Scene));
         Assert.Equal(LightKind.Spot, rig.Flashlight.Kind);
         // The look starts where the rig was turned, and the probe looks that way too.
@@ -34,36 +33,44 @@ public class PlayerRigTests
     }
 
     [Fact]
-    public void Crawling_lowers_the_eye_to_the_top_of_the_crawl_capsule_and_leaves_the_pivot()
+    public void The_eye_is_the_pivot_standing_and_crawling_and_the_feet_stay_on_the_ground()
     {
         var (t, rig) = OnTheGround();
         using var _ = t;
-        var pivot = rig.Player.Transform.Position;
-        var standingEye = rig.Eye.Transform.Position.Y;
-        Assert.Equal(pivot.Y + PlayerRig.StandHeight / 2f - EyeFollow.BelowTop, standingEye, 2);
+        var pivot = rig.Player.Transform;
+        Assert.Equal(PlayerRig.PivotHeight, pivot.Position.Y, 0.02f);
+        Assert.Equal(pivot.Position.Y, rig.Eye.Transform.Position.Y, 2);
 
         rig.Capsule.Height = PlayerRig.CrawlHeight;
         rig.Capsule.Center = PlayerRig.CrawlCenter;
+        t.Host.Frames(2);
+        // The body drops at once; the view eases down after it.
+        Assert.Equal(PlayerRig.CrawlPivotHeight, pivot.Position.Y, 0.02f);
+        Assert.True(rig.Eye.Transform.Position.Y > pivot.Position.Y + 0.5f);
         t.Host.Advance(1f);
-
-        Assert.Equal(pivot.Y, rig.Player.Transform.Position.Y, 2);
-        Assert.Equal(standingEye - (PlayerRig.StandHeight - PlayerRig.CrawlHeight), rig.Eye.Transform.Position.Y, 2);
+        Assert.Equal(pivot.Position.Y, rig.Eye.Transform.Position.Y, 2);
+        Assert.Equal(0f, Bottom(rig), 0.02f);
 
         rig.Capsule.Height = PlayerRig.StandHeight;
         rig.Capsule.Center = PlayerRig.StandCenter;
         t.Host.Advance(1f);
-        Assert.Equal(standingEye, rig.Eye.Transform.Position.Y, 2);
+        Assert.Equal(PlayerRig.PivotHeight, pivot.Position.Y, 0.02f);
+        Assert.Equal(pivot.Position.Y, rig.Eye.Transform.Position.Y, 2);
+        Assert.Equal(0f, Bottom(rig), 0.02f);
     }
+
+    static float Bottom(PlayerRig rig) => rig.Player.Transform.Position.Y + rig.Capsule.ActiveCenter.Y - rig.Capsule.ActiveHeight / 2f;
 
     [Fact]
     public void The_eye_stays_low_while_there_is_no_room_to_stand()
     {
-        var (t, rig) = OnTheGround(beamOverhead: true);
+        var (t, rig) = OnTheGround();
         using var _ = t;
-        // Already crawling under the beam (it was built around him): standing back must wait.
+        // Crawling under the beam (it was built around him): standing back must wait.
         rig.Capsule.Height = PlayerRig.CrawlHeight;
         rig.Capsule.Center = PlayerRig.CrawlCenter;
         t.Host.Advance(1f);
+        Build.Box(t.Scene, "beam", new Vector3(0, 1.2f, 0), new Vector3(4, 0.3f, 4), Palette.Wood());
         var low = rig.Eye.Transform.Position.Y;
 
         rig.Capsule.Height = PlayerRig.StandHeight;
@@ -72,6 +79,7 @@ public class PlayerRigTests
 
         Assert.Equal(low, rig.Eye.Transform.Position.Y, 2);
         Assert.True(low < 1.05f);
+        Assert.Equal(PlayerRig.CrawlPivotHeight, rig.Player.Transform.Position.Y, 0.02f);
     }
 
     [Fact]

@@ -59,6 +59,17 @@ public static class Cast
     public static Humanoid Ghost(Place place, string name, Vector3 at, float yaw, IEnumerable<string>? clips = null) =>
         Humanoid.Create(place.Scene, name, HumanoidLook.Ghost(), at, yaw, clips ?? new[] { "Idle" }, "Idle", place.Parent);
 
-    static Humanoid Person(Place place, string name, HumanoidLook look, Vector3 at, float yaw, IEnumerable<string> clips, string? startClip) =>
-        Humanoid.Create(place.Scene, name, look, at, yaw, clips, startClip, place.Parent);
+    /// <summary>How wide a person's body is to the player walking into it.</summary>
+    public const float BodyRadius = 0.28f;
+
+    /// <summary>
+    /// A person with a body: a round collider as tall as the figure, so the player is stopped by it instead of
+    /// walking through; the figure's own walking moves it and is not held up by the player.
+    /// </summary>
+    static Humanoid Person(Place place, string name, HumanoidLook look, Vector3 at, float yaw, IEnumerable<string> clips, string? startClip)
+    {
+        var person = Humanoid.Create(place.Scene, name, look, at, yaw, clips, startClip, place.Parent);
+        person.Root.AddComponent(new CapsuleCollider { Radius = BodyRadius, Height = person.Height, Center = new Vector3(0f, person.Height / 2f, 0f) });
+        return person;
+    }
 }

@@ -252,18 +252,18 @@ public static class LevelFour
         place.Light(name, on + new Vector3(0f, 0.4f, 0f), LightPreset.TableLamp);
     }
 
-    /// <summary>The key on the bedside table: brass, with a collider that reaches down the table's front towards the bed.</summary>
+    /// <summary>The key on the bedside table: brass, found by looking at it.</summary>
     static SceneObject Key(Place place, Vector3 at)
     {
         var key = place.Empty("Key", at, yaw: 20f);
         key.Tag = _Controller_4.KeyTag;
-        key.AddComponent(new BoxCollider { Center = new Vector3(-0.2f, -0.05f, 0f), Size = new Vector3(0.7f, 0.9f, 0.7f) });
         var on = place.Under(key);
         var brass = Palette.Brass();
         // An old house key, large enough to be made out on the table from the middle of the room.
         on.Part("Bow", Primitive.Cylinder, new Vector3(-0.13f, 0.015f, 0f), new Vector3(0.13f, 0.025f, 0.13f), brass);
         on.Part("Shaft", Primitive.Box, new Vector3(0.06f, 0.015f, 0f), new Vector3(0.27f, 0.025f, 0.035f), brass);
         on.Part("Bit", Primitive.Box, new Vector3(0.17f, 0.015f, 0.035f), new Vector3(0.05f, 0.025f, 0.07f), brass);
+        ShapeCollider.Around(key);
         return key;
     }
 

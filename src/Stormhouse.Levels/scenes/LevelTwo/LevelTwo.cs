@@ -198,9 +198,6 @@ public static class LevelTwo
     {
         var present = place.Empty("Present", at);
         present.Tag = "Present";
-        // Reached for from the doorway side: the collider reaches down the table's edge and out towards the player,
-        // so the probe (held lower than the eyes) meets the present before the table under it.
-        present.AddComponent(new BoxCollider { Center = new Vector3(-0.2f, 0.05f, 0f), Size = new Vector3(0.9f, 1f, 0.8f) });
         var on = place.Under(present);
         var paper = Palette.Fabric(0.55f, 0.06f, 0.07f);
         var gold = new Material(0.75f, 0.58f, 0.2f, SurfaceTexture.Metal);
@@ -209,6 +206,7 @@ public static class LevelTwo
         on.Part("Ribbon across", Primitive.Box, new Vector3(0f, 0.15f, 0f), new Vector3(0.06f, 0.31f, 0.37f), gold);
         on.Part("Bow", Primitive.Sphere, new Vector3(-0.05f, 0.33f, 0f), new Vector3(0.12f, 0.07f, 0.08f), gold);
         on.Part("Bow", Primitive.Sphere, new Vector3(0.05f, 0.33f, 0f), new Vector3(0.12f, 0.07f, 0.08f), gold);
+        ShapeCollider.Around(present);
         return present;
     }
 
@@ -240,7 +238,10 @@ public static class LevelTwo
         // The hedge: too dense to push through and too low to hide the gate, open only at its east end.
         var hedgeLength = GapWest - GardenWest;
         place.Solid("Hedge", new Vector3(GardenWest + hedgeLength / 2f, 0.6f, HedgeZ), new Vector3(hedgeLength, 1.2f, 0.9f), Palette.Hedge());
-        Lamps.Lantern(place, "Lantern by the gap", new Vector3(GapWest - 0.9f, 0f, HedgeZ - 0.9f));
+        // The lantern stands in the hedge's end, out of the way through the gap, and a glow lies in the gap itself,
+        // so the way shows from across the dark garden.
+        Lamps.Lantern(place, "Lantern by the gap", new Vector3(GapWest - 0.2f, 0f, HedgeZ));
+        place.Light("Glow in the gap", Gap + new Vector3(0f, 0.5f, 0f), LightPreset.WayGlow);
         // The mist that will not let him through while he still carries the present.
         var barrier = MistWall.Across(place, "Barrier", new Vector3(GapWest - 0.2f, 0f, HedgeZ), new Vector3(GardenEast + 0.1f, 0f, HedgeZ));
         barrier.SetActive(false);

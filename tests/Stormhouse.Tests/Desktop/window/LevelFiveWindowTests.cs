@@ -25,8 +25,8 @@ public sealed class LevelFiveWindowTests
     /// <summary>The middle of the view, where what is looked at stands.</summary>
     static readonly RectF Middle = new(440, 200, 400, 320);
 
-    /// <summary>The top of the key's table as seen from the study doorway, short of the lamp beside the key.</summary>
-    static readonly RectF TableTop = new(560, 460, 120, 45);
+    /// <summary>Where the key lies on its table when it is faced: the middle of the view, short of the lamp beside it.</summary>
+    static readonly RectF TableTop = new(560, 330, 160, 60);
 
     static bool Bone(byte r, byte g, byte b) => r > 170 && g > 160 && b > 130;
     static bool Lit(byte r, byte g, byte b) => r + g + b > 150;
@@ -43,7 +43,9 @@ public sealed class LevelFiveWindowTests
         var scene = t.World.LoadSceneNow(LevelFive.Index);
         var talk = scene.FindComponent<Convo_activator_5>()!;
         var controller = scene.FindComponent<_Controller_5>()!;
-        var walk = LevelFiveWalkthrough.Create().PlayIn(t.World, static () => 0);
+        // Up to facing the key, not taking it: the key is to be seen on its table with its button.
+        var walk = new Walkthrough("level 5 to the key", [.. LevelFiveWalkthrough.HearHerOut, .. LevelFiveWalkthrough.TakeTheKey.TakeWhile(s => !s.Description.StartsWith("press"))])
+            .PlayIn(t.World, static () => 0);
 
         Assert.True(t.Host.RunUntil(() => talk.Text_to_display[1].Owner.ActiveInHierarchy || walk.Failure is not null, 60 * 30), "she never got to her second line");
         Assert.Null(walk.Failure);

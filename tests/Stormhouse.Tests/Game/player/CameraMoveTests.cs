@@ -86,15 +86,54 @@ public class CameraMoveTests
         Assert.Equal(look.Transform.Right.X, moved.X / moved.Length(), 3);
     }
 
-    [Fact]
-    public void The_tilt_is_never_clamped_and_can_turn_the_view_over()
+    [Theory]
+    [InlineData(60f, 85f)]   // one sweep of 180 degrees up
+    [InlineData(-60f, -85f)] // and down
+    [InlineData(5f, 15f)]    // well inside: untouched
+    public void The_tilt_stops_short_of_straight_up_and_down(float mouseY, float expected)
     {
         var (t, look) = Fixture();
         using var _ = t;
-        t.Look(0f, 60f); // 180 degrees
+        t.Look(0f, mouseY);
         t.Host.Frames(1);
 
-        Assert.Equal(180f, look.Y);
-        Assert.Equal(-1f, look.Transform.Up.Y, 4);
+        Assert.Equal(expected, look.Y, 3);
+        // The picture never turns over: the view's up still points up.
+        Assert.True(look.Transform.Up.Y > 0f);
+        Assert.Equal(MathF.Sin(expected * Angles.Deg2Rad), look.Transform.Forward.Y, 3);
+    }
+
+    [Fact]
+    public void A_mouse_held_up_for_a_while_then_brought_down_tilts_down_at_once()
+    {
+        var (t, look) = Fixture();
+        using var _ = t;
+        for (var i = 0; i < 20; i++)
+        {
+            t.Look(0f, 20f);
+            t.Host.Frames(1);
+        }
+        Assert.Equal(85f, look.Y, 3);
+
+        // Nothing was stored past the stop: the first move down leaves it.
+        t.Look(0f, -5f);
+        t.Host.Frames(1);
+        Assert.Equal(70f, look.Y, 3);
+    }
+
+    [Fact]
+    public void The_turn_is_not_bounded()
+    {
+        var (t, look) = Fixture();
+        using var _ = t;
+        for (var i = 0; i < 10; i++)
+        {
+            t.Look(100f, 0f); // 300 degrees a frame
+            t.Host.Frames(1);
+        }
+
+        Assert.Equal(3000f, look.X, 2);
+        var forward = look.Transform.Forward;
+        Assert.Equal(MathF.Sin(3000f * Angles.Deg2Rad), forward.X, 3);
     }
 }

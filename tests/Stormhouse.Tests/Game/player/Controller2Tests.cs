@@ -148,6 +148,26 @@ public class Controller2Tests
     }
 
     [Fact]
+    public void Dropping_before_any_present_was_seen_does_nothing_and_the_controller_goes_on()
+    {
+        using var f = new Fixture();
+        var present = f.Present(2f);
+        f.Player.Transform.Rotation = Angles.FromEuler(0, 180, 0); // turned away: the present is never seen
+        f.T.Host.Frames(1);
+        f.Controller.Drop_button.Owner.SetActive(true);
+
+        f.Controller.Onclick_Drop(1);
+        f.Player.Transform.Rotation = Quaternion.Identity;
+        f.T.Host.Frames(2);
+
+        Assert.Equal(0, f.Objectives.Shift_mission_count);
+        Assert.True(f.Controller.Drop_button.Owner.ActiveSelf);
+        Assert.Equal("Present", present.Tag);
+        Assert.True(f.Controller.Enabled);
+        Assert.True(f.PickOffered);
+    }
+
+    [Fact]
     public void Picking_carries_the_present_plays_the_pick_and_shows_the_next_prompt_five_seconds_later()
     {
         using var f = new Fixture();

@@ -27,7 +27,8 @@ public static class Walker
         t.Hands.PressKeys(Keys.W);
         t.Host.Advance(seconds);
         t.Hands.ReleaseKeys(Keys.W);
-        return rig.Player.Transform.Position - new Vector3(0f, PlayerRig.PivotHeight, 0f);
+        var c = rig.Capsule;
+        return rig.Player.Transform.Position + new Vector3(0f, c.ActiveCenter.Y - c.ActiveHeight / 2f, 0f);
     }
 
     /// <summary>A floor to stand on outside what a fixture builds.</summary>

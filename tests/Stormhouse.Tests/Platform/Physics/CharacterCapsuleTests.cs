@@ -183,8 +183,12 @@ public class CharacterCapsuleTests
         Assert.Equal(0.8f, player.ActiveHeight);
         Assert.Equal(new Vector3(0f, 0.4f, 0f), player.ActiveCenter);
 
-        player.Center = new Vector3(0f, 1.3f, 0f); // the same height, raised
-        Assert.True(t.World.Physics.Raycast(headHeight, Vector3.UnitX, 5f, out _));
+        // The same height, its centre raised above the object: the feet stay on the ground and the object comes down.
+        var pivot = player.Transform.Position.Y;
+        player.Center = new Vector3(0f, 1.3f, 0f);
+        t.Host.Frames(1);
+        Assert.False(t.World.Physics.Raycast(headHeight, Vector3.UnitX, 5f, out _));
+        Assert.Equal(pivot - 0.9f, player.Transform.Position.Y, 0.02f);
     }
 
     [Fact]
