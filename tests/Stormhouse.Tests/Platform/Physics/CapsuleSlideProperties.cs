@@ -81,10 +81,12 @@ public class CapsuleSlideProperties
             var (depth, name) = Deepest(player, after, solids);
             Assert.True(depth <= Overlap, $"after a push of {push} from {before} the capsule is {depth} inside '{name}' at {after}");
 
-            // Pressed down onto a ball it may slide off sideways, but never further than the whole push.
+            // Pressed down onto a ball it may slide off sideways, but never further than the whole push; perched on
+            // a ball's shoulder, the step down to the floor rolls it off, sideways by no more than it dropped.
             var asked = new Vector2(push.X, push.Z).Length();
             var went = new Vector2(after.X - before.X, after.Z - before.Z).Length();
-            Assert.True(went <= push.Length() + Carried, $"a push of {push} moved the capsule {went} along the ground, from {before} to {after}");
+            var dropped = MathF.Max(0f, before.Y - after.Y);
+            Assert.True(went <= push.Length() + dropped + Carried, $"a push of {push} moved the capsule {went} along the ground, from {before} to {after}");
 
             // Up by at most the push, a step, and as far as the walk went (sliding up round a ball is a slope); down
             // by at most the push and a step followed down.
