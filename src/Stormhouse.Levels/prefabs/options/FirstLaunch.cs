@@ -21,6 +21,8 @@ public sealed class FirstLaunch : Behaviour
 
     public const string DoneLine = "First launch: the content note and the brightness are done.";
 
+    public const string BrightnessLine = "First launch: the brightness.";
+
     public const string ContentNote = "This game has flashing lights, darkness and frightening scenes.";
 
     public SceneObject Root = null!;
@@ -75,6 +77,7 @@ public sealed class FirstLaunch : Behaviour
     {
         Note.SetActive(false);
         Calibration.SetActive(true);
+        World.Log.Info(BrightnessLine);
     }
 
     public void Darker(int _ = 0) => World.Settings.Change(s => s.Brightness = MathF.Round((s.Brightness - 0.05f) * 100f) / 100f);

@@ -43,6 +43,8 @@ public sealed class PlayerSmokeTests
             Thread.Sleep(500);
             // A first launch: the content note, then the brightness, each left with its button.
             hand.Click(layout.Continue.X, layout.Continue.Y);
+            // A loaded machine may draw the next page late: the Done click waits for it, or it lands on the note.
+            WaitFor(game, log, FirstLaunch.BrightnessLine, 1);
             Thread.Sleep(300);
             hand.Click(layout.Done.X, layout.Done.Y);
             WaitFor(game, log, FirstLaunch.DoneLine, 1);

@@ -17,12 +17,6 @@ public sealed class ProbeCoverageTests(ITestOutputHelper output)
     public static TheoryData<int> BuiltLevels => new(LevelCatalogue.Levels.Where(e => e.IsBuilt).Select(e => e.Index));
 
     /// <summary>
-    /// Still short, to be mended where it is being remade: level 8's grate padlock, whose box spans the grate, is
-    /// found by a look well past the lock itself.
-    /// </summary>
-    static readonly HashSet<(int Level, string Object)> KnownShort = new() { (8, "Grate padlock") };
-
-    /// <summary>
     /// Every thing a prompt is offered for, measured the first time it is offered while the level's walkthrough
     /// plays it (a door made openable later, a key that appears), and again when the player first faces it, so what
     /// comes later is measured as it is then. Level 10 offers nothing to look at: its door button never hides.
@@ -68,11 +62,8 @@ public sealed class ProbeCoverageTests(ITestOutputHelper output)
         output.WriteLine($"level {index}: {"object",-34} {"tag",-14} {"places",6} {"shown",6}");
         foreach (var row in measured.Values) output.WriteLine($"level {index}: {row}");
         Assert.Null(walk.Failure);
-        var broken = measured.Values.Where(r => !r.Keeps && !KnownShort.Contains((index, r.Object))).ToList();
+        var broken = measured.Values.Where(r => !r.Keeps).ToList();
         Assert.True(broken.Count == 0, "short of the rule: " + string.Join("; ", broken));
-        // A mended one comes off the list.
-        var mended = KnownShort.Where(k => k.Level == index && measured.Values.Any(r => r.Object == k.Object && r.Keeps)).ToList();
-        Assert.True(mended.Count == 0, "now keeps the rule, take it off the list: " + string.Join(", ", mended));
     }
 
     [Theory]
