@@ -14,7 +14,8 @@ public static class HeadlessRun
         var world = new World(new WorldOptions
         {
             Log = log, AudioBackend = new SilentAudioBackend(), AdsEnabled = !options.NoAds,
-            FileSystem = StallingSaveFileSystem.FromEnvironment(Console.Error),
+            // A demo's clears are the walkthrough's, not the player's: they are never saved.
+            FileSystem = DemoSaveFileSystem.For(options, Console.Error),
         });
         world.Saved.Open();
         LevelCatalogue.Register(world);

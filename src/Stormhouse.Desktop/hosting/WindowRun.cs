@@ -59,7 +59,8 @@ public static class WindowRun
             var world = new World(new WorldOptions
             {
                 Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds, Settings = settings,
-                FileSystem = StallingSaveFileSystem.FromEnvironment(Console.Error),
+                // A demo's clears are the walkthrough's, not the player's: they are never saved.
+                FileSystem = DemoSaveFileSystem.For(options, Console.Error),
                 // The desktop's own opener; where it is missing, the menu shows the link instead.
                 LinkOpener = new ProcessLinkOpener(),
             });

@@ -142,4 +142,33 @@ public class HeadlessDemoTests
         Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", run.Stderr); // the ad events and the like are the log file's
     }
+
+    /// <summary>A saved night the demo's clear would beat: level 1 open, in a time far slower than the walkthrough's.</summary>
+    const string SavedProgress = "{\n  \"_Locked_until\": 0,\n  \"_Best_times\": {\"1\": 3000}\n}\n";
+
+    public static TheoryData<string[], bool> Demos => new()
+    {
+        { new[] { "--level", "1", "--demo", "--headless", "--no-ads" }, true },
+        { new[] { "--level", "1", "--demo", "--headless", "--no-ads" }, false },
+        { new[] { "--level", "2", "--demo", "--headless", "--no-ads" }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Demos))]
+    public void A_demo_leaves_the_saved_progress_as_it_was(string[] args, bool saved)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "stormhouse-demo-" + Guid.NewGuid().ToString("N"));
+        var progress = Path.Combine(data, "stormhouse", "progress.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(progress)!);
+        if (saved) File.WriteAllText(progress, SavedProgress);
+        var before = saved ? File.ReadAllBytes(progress) : null;
+
+        var run = GameProcess.Run(args, new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data });
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("cleared after", run.Stdout);
+        if (saved) Assert.Equal(before, File.ReadAllBytes(progress));
+        else Assert.False(File.Exists(progress), "a demo in a fresh profile wrote a progress file");
+        Assert.Equal(new[] { progress }.Where(_ => saved), Directory.GetFiles(Path.Combine(data, "stormhouse")));
+    }
 }
