@@ -98,7 +98,10 @@ public static class WindowRun
                 };
             }
             if (options.StatsEvery is int every) loop.Stats = new SessionStats(every, log);
+            using var stop = new StopSignal();
+            loop.StopRequested = () => stop.Requested is not null;
             loop.Run(limit, Limiter(settings, log));
+            if (stop.Requested is { } signal) log.Info($"Stopping: {signal} received.");
             if (!written)
             {
                 log.Warn($"No screenshot: the game ended after {world.Clock.Frame} of {limit} frames.");

@@ -123,6 +123,45 @@ public class GameProcessTests
         Assert.Equal("[warn] Could not open a window with OpenGL 3.3: the display or its graphics driver does not offer it.", line);
     }
 
+    [Fact]
+    public void SIGTERM_stops_a_headless_run_with_its_closing_line() =>
+        Terminated(new[] { "--headless", "--frames", "100000000", "--no-ads" }, "[info] Stopped by SIGTERM after ", environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+    [WindowFact]
+    public void SIGTERM_closes_the_window_with_its_closing_line() =>
+        Terminated(new[] { "--mute", "--no-ads", "--width", "640", "--height", "360" }, "[info] Closed after ");
+
+    /// <summary>Starts the game, waits until it is running, sends SIGTERM, and expects a clean exit and the closing line.</summary>
+    static void Terminated(string[] args, string closing, IDictionary<string, string?>? environment = null)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var home = Path.Combine(Path.GetTempPath(), "stormhouse-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(home);
+        using var process = System.Diagnostics.Process.Start(GameProcess.StartInfo(home, args, environment))!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        var log = Path.Combine(home, "state", "stormhouse", "stormhouse.log");
+        string Log() { try { return File.Exists(log) ? File.ReadAllText(log) : ""; } catch (IOException) { return ""; } }
+        // Running: the headless run has frames behind it (its ad service has started), or the window's first frame is drawn.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Log().Contains("ads: initialized", StringComparison.Ordinal) && !Log().Contains("First frame drawn", StringComparison.Ordinal))
+        {
+            if (process.HasExited || clock.Elapsed.TotalSeconds > 60) break;
+            Thread.Sleep(50);
+        }
+        if (process.HasExited) Assert.Fail($"the game ended before it was signalled: {stderr.Result}");
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
+        if (!process.WaitForExit(30_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not stop within 30 s of SIGTERM");
+        }
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
+        var lines = File.ReadAllLines(log);
+        Assert.Contains(lines, l => l.Contains(closing, StringComparison.Ordinal));
+    }
+
     static int ReadBigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
 }
 
