@@ -66,6 +66,9 @@ public static class WindowRun
             });
             world.SceneChanged += audio.OnSceneChanged;
             world.Saved.Open();
+            // A demo is no player: it neither takes the player's menu values nor writes its own.
+            var kept = options.Demo ? null : new KeptRunValues(world, settings, Raylib.GetTime);
+            kept?.Restore();
             LevelCatalogue.Register(world);
             StartScene.Load(world, options.Level, log);
             if (options.Demo) PlayWalkthrough(world, options.Level, log);
@@ -75,7 +78,11 @@ public static class WindowRun
             loop.FirstFrameDrawn = () => log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"First frame drawn {SinceLaunch():F2} s after launch: window and sound {windowSeconds:F2} s, renderer {rendererSeconds:F2} s, world and scene {sceneSeconds:F2} s."));
             var picture = new PictureSettings(window, renderer, settings, log);
-            loop.BeforeTick = picture.Follow;
+            loop.BeforeTick = () =>
+            {
+                picture.Follow();
+                kept?.Follow();
+            };
             picture.Follow();
             var status = 0;
             var written = options.ScreenshotPath is null;
@@ -102,6 +109,7 @@ public static class WindowRun
             loop.StopRequested = () => stop.Requested is not null;
             loop.Run(limit, Limiter(settings, log));
             if (stop.Requested is { } signal) log.Info($"Stopping: {signal} received.");
+            kept?.Flush();
             if (!written)
             {
                 log.Warn($"No screenshot: the game ended after {world.Clock.Frame} of {limit} frames.");

@@ -5,7 +5,7 @@ namespace Stormhouse.Platform.Settings;
 /// <summary>
 /// The desktop player's own settings: how the mouse and pad look, the view, the picture, the subtitles, the
 /// sound channels under the game's master volume, flashing, head bob and the keys. The game's own master
-/// volume and control type are not here: they last for the run, as the game defines them.
+/// volume and control type are the menu's values for the run; the desktop keeps a copy here between runs.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -54,6 +54,12 @@ public sealed class PlayerSettings
 
     public KeyBindings Bindings { get; set; } = new();
 
+    /// <summary>The menu's master volume as the player last left it, 0-1; put back as the desktop starts.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>The menu's control type as the player last chose it (0 keyboard and mouse, 1 the on-screen joystick).</summary>
+    public int ControlType { get; set; }
+
     /// <summary>The content note and the brightness calibration have been shown once.</summary>
     public bool FirstLaunchDone { get; set; }
 
@@ -98,6 +104,8 @@ public sealed class PlayerSettings
         MusicVolume = Clamp(MusicVolume, 0f, 1f, 1f);
         EffectsVolume = Clamp(EffectsVolume, 0f, 1f, 1f);
         VoiceVolume = Clamp(VoiceVolume, 0f, 1f, 1f);
+        MasterVolume = Clamp(MasterVolume, 0f, 1f, 1f);
+        if (ControlType is not (0 or 1)) ControlType = 0;
         if (!Enum.IsDefined(RenderScale)) RenderScale = RenderScaleChoice.Auto;
         if (!Enum.IsDefined(WindowMode)) WindowMode = WindowMode.Windowed;
         if (!Enum.IsDefined(SubtitleSize)) SubtitleSize = SubtitleSize.Medium;

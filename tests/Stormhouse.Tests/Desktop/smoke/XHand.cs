@@ -17,11 +17,12 @@ public sealed class XHand(string display)
         Thread.Sleep(200); // a frame or more to see the pointer there, as hover needs
     }
 
-    public void Click(float x, float y)
+    /// <summary>Presses the left button there; <paramref name="hold"/> longer where the frames come slowly (a busy software GL).</summary>
+    public void Click(float x, float y, int hold = Hold)
     {
         MoveTo(x, y);
         Run("mousedown", "1");
-        Thread.Sleep(Hold);
+        Thread.Sleep(hold);
         Run("mouseup", "1");
     }
 
