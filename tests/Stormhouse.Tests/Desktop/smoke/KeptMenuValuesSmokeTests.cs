@@ -51,6 +51,8 @@ public sealed class KeptMenuValuesSmokeTests
                 hand.Click(layout.ControlsTab.X, layout.ControlsTab.Y, SlowHold);
                 Thread.Sleep(600);
                 keyboardChosen = ScreenGrab.Take(x.Display, null);
+                // A press too soon after the tab's goes unseen in a busy software-drawn window: the hand waits a moment.
+                Thread.Sleep(1500);
                 hand.Click(layout.Joystick.X, layout.Joystick.Y, SlowHold);
                 // The hand rests where it will in the next run, so no hover light tells the two pictures apart.
                 hand.MoveTo(layout.ControlsTab.X, layout.ControlsTab.Y);
