@@ -229,7 +229,8 @@ public static class MenuScene
         Ui.Button(home, "Rate button", "Rate the game", Box.At(x, 488f, w, 62f), _ => { menu.OnClick_soundFx(); menu.OnClick_Rateus_button(); }, 0, "star");
 
         SceneObject confirm = null!;
-        Ui.Button(home, "Quit button", "Quit", Box.At(x, 566f, w, 62f), _ => { menu.OnClick_soundFx(); confirm.SetActive(true); }, 0, "exit");
+        // Escape on the home panel asks to quit, as a desktop player expects; Escape again (the No button's) stays.
+        Ui.Button(home, "Quit button", "Quit", Box.At(x, 566f, w, 62f), _ => { menu.OnClick_soundFx(); confirm.SetActive(true); }, 0, "exit", "Escape");
 
         // The confirmation last, so it lies over everything on the home panel.
         confirm = Ui.Group(home, "Quit confirmation", Box.Fill(), shown: false);
