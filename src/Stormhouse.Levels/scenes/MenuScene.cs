@@ -304,6 +304,10 @@ public static class MenuScene
         slider.ValueChanged += menu.Volume_Setting;
         var mutedBadge = Badge(sound, "Muted badge", "MUTED", UiSprites.ButtonAccent, UiColors.Bone, !soundOn);
         var onBadge = Badge(sound, "On badge", "ON", UiSprites.ChoiceIdle, UiColors.Bone, soundOn);
+        // The badge looks like a button, so it is one: it mutes and unmutes through the slider.
+        var mute = new Stormhouse.Levels.prefabs.options.MuteToggle(slider);
+        foreach (var badge in new[] { mutedBadge, onBadge })
+            badge.Owner.AddComponent(new Button { OnClick = mute.Press });
         Ui.Label(sound, "Hint", "The storm is part of the story. Keep it loud.", Box.At(100f, 176f, 700f, 32f), Ui.BodyFont, UiColors.BoneDim);
         menu._Volume_shift = slider;
         menu._Switch_volume_image = new[] { muted, speaking };
