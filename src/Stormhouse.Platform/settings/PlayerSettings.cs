@@ -32,11 +32,18 @@ public sealed class PlayerSettings
     public WindowMode WindowMode { get; set; } = WindowMode.Windowed;
     public bool VSync { get; set; } = true;
 
+    /// <summary>The screen size exclusive fullscreen asks the display for; 0 × 0 is the display's own.</summary>
+    public int FullscreenWidth { get; set; }
+    public int FullscreenHeight { get; set; }
+
     /// <summary>Frames a second at most where v-sync does not pace them; 0 the display's refresh rate.</summary>
     public int FrameCap { get; set; }
 
     /// <summary>The picture's gamma: 1 as drawn, above 1 lifts the dark, below 1 deepens it.</summary>
     public float Brightness { get; set; } = 1f;
+
+    /// <summary>Whether spoken lines show as subtitles at all; their size is kept for when they come back.</summary>
+    public bool Subtitles { get; set; } = true;
 
     public SubtitleSize SubtitleSize { get; set; } = SubtitleSize.Medium;
 
@@ -62,6 +69,9 @@ public sealed class PlayerSettings
 
     /// <summary>The content note and the brightness calibration have been shown once.</summary>
     public bool FirstLaunchDone { get; set; }
+
+    /// <summary>Fullscreen sizes the options offer; 0 × 0 is the display's own.</summary>
+    public static readonly (int Width, int Height)[] FullscreenSizes = { (0, 0), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160) };
 
     /// <summary>Frame caps the options offer; 0 is the display's rate.</summary>
     public static readonly int[] FrameCaps = { 0, 30, 60, 120, 144, 240 };
@@ -110,6 +120,8 @@ public sealed class PlayerSettings
         if (!Enum.IsDefined(WindowMode)) WindowMode = WindowMode.Windowed;
         if (!Enum.IsDefined(SubtitleSize)) SubtitleSize = SubtitleSize.Medium;
         if (FrameCap != 0 && (FrameCap < MinFrameCap || FrameCap > MaxFrameCap)) FrameCap = 0;
+        // Both or neither: half a size is no screen mode.
+        if (FullscreenWidth is < 320 or > 16384 || FullscreenHeight is < 200 or > 16384) (FullscreenWidth, FullscreenHeight) = (0, 0);
         return this;
     }
 
