@@ -10,9 +10,12 @@ public sealed class DemoSaveFileSystem : ISaveFileSystem
 {
     readonly RealSaveFileSystem real = new();
 
-    /// <summary>The disk a run saves to: this one for a demo, else the stalling one the kill tests ask for, else the ordinary disk (null).</summary>
+    /// <summary>
+    /// The disk a run saves to: the stalling one when the kill tests ask for it (they kill a demo's clear while it
+    /// saves, so theirs must reach the disk), else this one for a demo, else the ordinary disk (null).
+    /// </summary>
     public static ISaveFileSystem? For(Options.Options options, TextWriter announce) =>
-        options.Demo ? new DemoSaveFileSystem() : StallingSaveFileSystem.FromEnvironment(announce);
+        StallingSaveFileSystem.FromEnvironment(announce) ?? (options.Demo ? new DemoSaveFileSystem() : null);
     readonly HashSet<string> written = new(StringComparer.Ordinal);
 
     public bool Exists(string path) => written.Contains(path) || real.Exists(path);
