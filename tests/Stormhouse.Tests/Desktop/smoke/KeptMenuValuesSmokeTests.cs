@@ -20,9 +20,6 @@ public sealed class KeptMenuValuesSmokeTests
     const int Height = 720;
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(45);
 
-    /// <summary>A press held over several frames even on a machine drawing a few a second.</summary>
-    const int SlowHold = 400;
-
     [SmokeFact]
     public void The_master_volume_and_the_control_type_set_in_one_run_are_there_in_the_next()
     {
@@ -44,16 +41,14 @@ public sealed class KeptMenuValuesSmokeTests
             {
                 OpenSettings(game, log, hand, layout);
                 before = ScreenGrab.Take(x.Display);
-                hand.Click(layout.Slider.X + layout.Slider.Width * 0.3f, layout.Slider.Y + layout.Slider.Height / 2f, SlowHold);
+                hand.Click(layout.Slider.X + layout.Slider.Width * 0.3f, layout.Slider.Y + layout.Slider.Height / 2f);
                 Thread.Sleep(600);
                 after = ScreenGrab.Take(x.Display);
                 Assert.True(after.Difference(before, layout.Slider) > 2f, "the slider moved under the click");
-                hand.Click(layout.ControlsTab.X, layout.ControlsTab.Y, SlowHold);
+                hand.Click(layout.ControlsTab.X, layout.ControlsTab.Y);
                 Thread.Sleep(600);
                 keyboardChosen = ScreenGrab.Take(x.Display, null);
-                // A press too soon after the tab's goes unseen in a busy software-drawn window: the hand waits a moment.
-                Thread.Sleep(1500);
-                hand.Click(layout.Joystick.X, layout.Joystick.Y, SlowHold);
+                hand.Click(layout.Joystick.X, layout.Joystick.Y);
                 // The hand rests where it will in the next run, so no hover light tells the two pictures apart.
                 hand.MoveTo(layout.ControlsTab.X, layout.ControlsTab.Y);
                 Thread.Sleep(600);
@@ -77,7 +72,7 @@ public sealed class KeptMenuValuesSmokeTests
             {
                 OpenSettings(game, log, hand, layout);
                 Assert.True(Closest(x.Display, after, layout.Slider) < 1f, "the slider shows the volume left in the last run");
-                hand.Click(layout.ControlsTab.X, layout.ControlsTab.Y, SlowHold);
+                hand.Click(layout.ControlsTab.X, layout.ControlsTab.Y);
                 Thread.Sleep(600);
                 // The chosen card is lit: the joystick's, as the last run left it.
                 Assert.True(Closest(x.Display, joystickChosen, layout.JoystickCard) < 1f && Closest(x.Display, joystickChosen, layout.Cards) < 1f, $"the on-screen joystick is the chosen control type (settings: {File.ReadAllText(settings)})");
@@ -119,7 +114,7 @@ public sealed class KeptMenuValuesSmokeTests
         WaitFor(game, log, "Screen: menu panel 0.");
         Assert.True(Until(() => hand.HasWindow("Stormhouse")), "the game's window shows");
         Thread.Sleep(500);
-        hand.Click(layout.Settings.X, layout.Settings.Y, SlowHold);
+        hand.Click(layout.Settings.X, layout.Settings.Y);
         WaitFor(game, log, "Screen: menu panel 2.");
         Thread.Sleep(500);
     }

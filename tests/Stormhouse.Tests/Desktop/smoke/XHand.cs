@@ -9,7 +9,9 @@ namespace Stormhouse.Tests.Desktop.Smoke;
 /// </summary>
 public sealed class XHand(string display)
 {
-    const int Hold = 120;
+    // Over several frames even when a busy machine's software GL draws a few a second: a press and its release
+    // inside one frame are never seen.
+    const int Hold = 400;
 
     public void MoveTo(float x, float y)
     {
@@ -17,13 +19,14 @@ public sealed class XHand(string display)
         Thread.Sleep(200); // a frame or more to see the pointer there, as hover needs
     }
 
-    /// <summary>Presses the left button there; <paramref name="hold"/> longer where the frames come slowly (a busy software GL).</summary>
-    public void Click(float x, float y, int hold = Hold)
+    public void Click(float x, float y)
     {
         MoveTo(x, y);
         Run("mousedown", "1");
-        Thread.Sleep(hold);
+        Thread.Sleep(Hold);
         Run("mouseup", "1");
+        // The release is read where the pointer is at the next frame: the hand stays until one has come.
+        Thread.Sleep(Hold);
     }
 
     public void HoldKey(string key, int milliseconds)
