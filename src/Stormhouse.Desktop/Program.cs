@@ -24,8 +24,9 @@ public static class Program
         var parsed = OptionsParser.Parse(args);
         if (!parsed.Ok)
         {
+            // The error stays in sight: a pointer to the usage, not the usage itself.
             stderr.WriteLine($"Stormhouse: {parsed.Error}");
-            stderr.WriteLine(OptionsParser.Usage);
+            stderr.WriteLine("Try 'Stormhouse --help' for the options.");
             return ExitBadOptions;
         }
         var options = parsed.Options!;

@@ -38,6 +38,9 @@ public sealed class GameLoop
     /// <summary>Called at the start of every frame, before the tick: the desktop follows the player's settings here.</summary>
     public Action? BeforeTick { get; set; }
 
+    /// <summary>Asked between frames: true ends the run as closing the window does (a stop signal).</summary>
+    public Func<bool>? StopRequested { get; set; }
+
     /// <summary>Runs one frame with the real time since the last one.</summary>
     public void Frame(float seconds)
     {
@@ -61,7 +64,7 @@ public sealed class GameLoop
     {
         var frames = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!window.CloseRequested && !world.App.QuitRequested)
+        while (!window.CloseRequested && !world.App.QuitRequested && StopRequested?.Invoke() != true)
         {
             var start = clock.Elapsed.TotalMilliseconds;
             Frame(Raylib.GetFrameTime());

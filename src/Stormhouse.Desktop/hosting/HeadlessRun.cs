@@ -14,23 +14,27 @@ public static class HeadlessRun
         var world = new World(new WorldOptions
         {
             Log = log, AudioBackend = new SilentAudioBackend(), AdsEnabled = !options.NoAds,
-            FileSystem = StallingSaveFileSystem.FromEnvironment(Console.Error),
+            // A demo's clears are the walkthrough's, not the player's: they are never saved.
+            FileSystem = DemoSaveFileSystem.For(options, Console.Error),
         });
         world.Saved.Open();
         LevelCatalogue.Register(world);
         if (options.Demo) return PlayWalkthrough(world, options.Level, log, stdout);
         StartScene.Load(world, options.Level, log);
         var host = new HeadlessHost(world);
+        using var stop = new StopSignal();
 
         if (options.Frames is int limit)
         {
-            host.RunUntil(() => world.App.QuitRequested, limit);
-            log.Info($"Headless run stopped after {world.Clock.Frame} frames.");
+            host.RunUntil(() => world.App.QuitRequested || stop.Requested is not null, limit);
+            if (stop.Requested is { } by) log.Info($"Stopped by {by} after {world.Clock.Frame} frames.");
+            else log.Info($"Headless run stopped after {world.Clock.Frame} frames.");
             return 0;
         }
         log.Info("Running headless until the game quits.");
-        while (!world.App.QuitRequested) host.Frames(1);
-        log.Info($"The game quit after {world.Clock.Frame} frames.");
+        while (!world.App.QuitRequested && stop.Requested is null) host.Frames(1);
+        if (stop.Requested is { } signal) log.Info($"Stopped by {signal} after {world.Clock.Frame} frames.");
+        else log.Info($"The game quit after {world.Clock.Frame} frames.");
         return 0;
     }
 

@@ -20,7 +20,7 @@ public sealed class PictureSettings(GameWindow window, FrameRenderer renderer, S
         if (settings.Version == applied) return;
         applied = settings.Version;
         var s = settings.Current;
-        window.Apply(s.WindowMode);
+        window.Apply(s.WindowMode, s.FullscreenWidth, s.FullscreenHeight);
         window.SetVSync(s.VSync);
         if (scale != s.RenderScale)
         {

@@ -59,12 +59,16 @@ public static class WindowRun
             var world = new World(new WorldOptions
             {
                 Log = log, Input = input, AudioBackend = audio.Playback, AdsEnabled = !options.NoAds, Settings = settings,
-                FileSystem = StallingSaveFileSystem.FromEnvironment(Console.Error),
+                // A demo's clears are the walkthrough's, not the player's: they are never saved.
+                FileSystem = DemoSaveFileSystem.For(options, Console.Error),
                 // The desktop's own opener; where it is missing, the menu shows the link instead.
                 LinkOpener = new ProcessLinkOpener(),
             });
             world.SceneChanged += audio.OnSceneChanged;
             world.Saved.Open();
+            // A demo is no player: it neither takes the player's menu values nor writes its own.
+            var kept = options.Demo ? null : new KeptRunValues(world, settings, Raylib.GetTime);
+            kept?.Restore();
             LevelCatalogue.Register(world);
             StartScene.Load(world, options.Level, log);
             if (options.Demo) PlayWalkthrough(world, options.Level, log);
@@ -83,6 +87,7 @@ public static class WindowRun
             {
                 picture.Follow();
                 hush.Follow();
+                kept?.Follow();
             };
             picture.Follow();
             var status = 0;
@@ -106,7 +111,11 @@ public static class WindowRun
                 };
             }
             if (options.StatsEvery is int every) loop.Stats = new SessionStats(every, log);
+            using var stop = new StopSignal();
+            loop.StopRequested = () => stop.Requested is not null;
             loop.Run(limit, Limiter(settings, log));
+            if (stop.Requested is { } signal) log.Info($"Stopping: {signal} received.");
+            kept?.Flush();
             if (!written)
             {
                 log.Warn($"No screenshot: the game ended after {world.Clock.Frame} of {limit} frames.");

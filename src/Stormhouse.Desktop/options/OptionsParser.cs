@@ -20,7 +20,7 @@ public static class OptionsParser
     public const string Usage = """
         usage: Stormhouse [options]
           --level N                start in scene N (0 the menu, 1-10 the levels)
-          --demo                   with --level: the level plays its walkthrough
+          --demo                   with --level: the level plays its walkthrough (saving no progress)
           --headless               no window: fixed 1/60 s steps as fast as possible
           --screenshot FILE        render, write a PNG to FILE and exit (with --frames N)
           --frames N               run N frames, then exit

@@ -8,7 +8,8 @@ namespace Stormhouse.Desktop.Options;
 /// <summary>
 /// The desktop's settings file, settings.json in $XDG_CONFIG_HOME/stormhouse (else the platform's config
 /// folder). Written atomically: a temporary file beside it, flushed to disk, then renamed over it. A file that
-/// cannot be read is moved aside (settings.json.broken-…) and the defaults used, with one warning; a save that
+/// is not a JSON object is moved aside and the defaults used, with one warning; a value it does not take keeps its
+/// default, with one warning for the file, and the rest of the file is kept. A save that
 /// fails is one warning too. Neither ever stops the game.
 /// </summary>
 public sealed class SettingsFile : ISettingsStore
@@ -81,7 +82,10 @@ public sealed class SettingsFile : ISettingsStore
         }
         try
         {
-            return SettingsJson.Read(text);
+            var read = SettingsJson.Read(text, out var rejected);
+            if (rejected.Count > 0)
+                log.Warn($"The settings file {Path} has values this game does not take ({string.Join(", ", rejected)}); those are back to their defaults, the rest is kept.");
+            return read;
         }
         catch (JsonException e)
         {
@@ -92,10 +96,13 @@ public sealed class SettingsFile : ISettingsStore
 
     void KeepAside(string why)
     {
-        var aside = $"{Path}.broken-{DateTime.Now:yyyyMMdd-HHmmss}";
+        // Named as the saved progress names the files it sets aside: the tag and the UTC time inside the name.
+        var stamp = $"{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = System.IO.Path.Combine(Folder, $"settings.unreadable-{stamp}.json");
+        for (var n = 1; File.Exists(aside); n++) aside = System.IO.Path.Combine(Folder, $"settings.unreadable-{stamp}-{n}.json");
         try
         {
-            File.Move(Path, aside, overwrite: true);
+            File.Move(Path, aside);
             KeptAside = aside;
             log.Warn($"The settings file could not be read ({why}); it is kept as {aside} and the defaults are used.");
         }

@@ -19,8 +19,54 @@ public static class SettingsJson
     public static string Write(PlayerSettings settings) => JsonSerializer.Serialize(settings, Options);
 
     /// <summary>The settings a file holds; throws <see cref="JsonException"/> when it is not a settings file.</summary>
-    public static PlayerSettings Read(string json) =>
-        (JsonSerializer.Deserialize<PlayerSettings>(json, Options) ?? throw new JsonException("The file holds null.")).Normalized();
+    public static PlayerSettings Read(string json) => Read(json, out _);
+
+    /// <summary>
+    /// The settings a file holds, value by value: one that is of the wrong kind, not a name this build knows or out
+    /// of its range keeps its default and is named in <paramref name="rejected"/>; the others are kept. Throws
+    /// <see cref="JsonException"/> only when the text is not a JSON object at all.
+    /// </summary>
+    public static PlayerSettings Read(string json, out IReadOnlyList<string> rejected)
+    {
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException($"The file holds {document.RootElement.ValueKind}, not an object of settings.");
+        var settings = new PlayerSettings();
+        var bad = new List<string>();
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            if (!Properties.TryGetValue(entry.Name, out var property)) continue;
+            object? value;
+            try
+            {
+                value = entry.Value.Deserialize(property.PropertyType, Options);
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+            {
+                bad.Add($"{property.Name} {Shown(entry.Value)}");
+                continue;
+            }
+            if (value is null) { bad.Add($"{property.Name} null"); continue; }
+            // Out of range is judged as the game judges it: what normalizing would change is not a value it takes.
+            var alone = new PlayerSettings();
+            property.SetValue(alone, value);
+            var normal = property.GetValue(alone.Clone().Normalized());
+            if (JsonSerializer.Serialize(normal, property.PropertyType, Options) != JsonSerializer.Serialize(value, property.PropertyType, Options)) { bad.Add($"{property.Name} {Shown(entry.Value)}"); continue; }
+            property.SetValue(settings, value);
+        }
+        rejected = bad;
+        return settings.Normalized();
+    }
+
+    static readonly Dictionary<string, System.Reflection.PropertyInfo> Properties =
+        typeof(PlayerSettings).GetProperties().Where(p => p.CanWrite && p.CanRead)
+            .ToDictionary(p => p.Name, StringComparer.OrdinalIgnoreCase);
+
+    static string Shown(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..37] + "...";
+    }
 
     sealed class BindingsConverter : JsonConverter<KeyBindings>
     {

@@ -129,18 +129,42 @@ public sealed class GameWindow : IDisposable
         : Raylib.IsWindowFullscreen() ? WindowMode.Fullscreen
         : WindowMode.Windowed;
 
-    /// <summary>Leaves the mode the window is in for <paramref name="mode"/>; asking for the mode it is in does nothing.</summary>
-    public void Apply(WindowMode mode)
+    /// <summary>
+    /// The video mode exclusive fullscreen asks for: the player's size where the display holds it, else the
+    /// display's own (a size bigger than the display is no mode it has).
+    /// </summary>
+    public static (int Width, int Height) FullscreenSize(int width, int height, int monitorWidth, int monitorHeight) =>
+        width > 0 && height > 0 && width <= monitorWidth && height <= monitorHeight ? (width, height) : (monitorWidth, monitorHeight);
+
+    (int Width, int Height) FullscreenSizeNow(int width, int height)
     {
-        if (Mode == mode) return;
+        var monitor = Raylib.GetCurrentMonitor();
+        return FullscreenSize(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    /// <summary>
+    /// Leaves the mode the window is in for <paramref name="mode"/>; asking for the mode it is in does nothing, but
+    /// for a new fullscreen size while fullscreen, which changes the video mode.
+    /// </summary>
+    public void Apply(WindowMode mode, int fullscreenWidth = 0, int fullscreenHeight = 0)
+    {
+        if (Mode == mode)
+        {
+            if (mode != WindowMode.Fullscreen) return;
+            var (w, h) = FullscreenSizeNow(fullscreenWidth, fullscreenHeight);
+            if (Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h) return;
+            Raylib.SetWindowSize(w, h);
+            log.Info($"Fullscreen at {w} × {h}.");
+            return;
+        }
         if (Mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
         if (Mode == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
         if (mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
         if (mode == WindowMode.Fullscreen)
         {
-            // Exclusive fullscreen takes the window's size as the video mode: the monitor's own, not 1280x720.
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            // Exclusive fullscreen takes the window's size as the video mode: the player's choice or the monitor's own.
+            var (w, h) = FullscreenSizeNow(fullscreenWidth, fullscreenHeight);
+            Raylib.SetWindowSize(w, h);
             Raylib.ToggleFullscreen();
         }
         log.Info($"Window mode: {Mode}.");

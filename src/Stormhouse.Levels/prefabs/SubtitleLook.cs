@@ -45,6 +45,8 @@ public sealed class SubtitleLook : Behaviour
 
     public void Apply(PlayerSettings settings)
     {
+        // Subtitles off: the lines still come and go inside the slot, which is not drawn.
+        if (Slot.ActiveSelf != settings.Subtitles) Slot.SetActive(settings.Subtitles);
         var (wordsFont, speakerFont) = PlayerSettings.SubtitleFonts(settings.SubtitleSize);
         var (slot, words, speaker) = Layout(settings.SubtitleSize);
         // A close cutaway has faces and hands in its lower middle: the line goes as low as it can, over the bar.

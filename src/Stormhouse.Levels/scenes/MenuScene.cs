@@ -230,7 +230,8 @@ public static class MenuScene
         Ui.Button(home, "Rate button", "Rate the game", Box.At(x, 488f, w, 62f), _ => { menu.OnClick_soundFx(); menu.OnClick_Rateus_button(); }, 0, "star");
 
         SceneObject confirm = null!;
-        Ui.Button(home, "Quit button", "Quit", Box.At(x, 566f, w, 62f), _ => { menu.OnClick_soundFx(); confirm.SetActive(true); }, 0, "exit");
+        // Escape on the home panel asks to quit, as a desktop player expects; Escape again (the No button's) stays.
+        Ui.Button(home, "Quit button", "Quit", Box.At(x, 566f, w, 62f), _ => { menu.OnClick_soundFx(); confirm.SetActive(true); }, 0, "exit", "Escape");
 
         // The confirmation last, so it lies over everything on the home panel.
         confirm = Ui.Group(home, "Quit confirmation", Box.Fill(), shown: false);
@@ -304,6 +305,10 @@ public static class MenuScene
         slider.ValueChanged += menu.Volume_Setting;
         var mutedBadge = Badge(sound, "Muted badge", "MUTED", UiSprites.ButtonAccent, UiColors.Bone, !soundOn);
         var onBadge = Badge(sound, "On badge", "ON", UiSprites.ChoiceIdle, UiColors.Bone, soundOn);
+        // The badge looks like a button, so it is one: it mutes and unmutes through the slider.
+        var mute = new Stormhouse.Levels.prefabs.options.MuteToggle(slider);
+        foreach (var badge in new[] { mutedBadge, onBadge })
+            badge.Owner.AddComponent(new Button { OnClick = mute.Press });
         Ui.Label(sound, "Hint", "The storm is part of the story. Keep it loud.", Box.At(100f, 176f, 700f, 32f), Ui.BodyFont, UiColors.BoneDim);
         menu._Volume_shift = slider;
         menu._Switch_volume_image = new[] { muted, speaking };

@@ -5,7 +5,7 @@ namespace Stormhouse.Platform.Settings;
 /// <summary>
 /// The desktop player's own settings: how the mouse and pad look, the view, the picture, the subtitles, the
 /// sound channels under the game's master volume, flashing, head bob and the keys. The game's own master
-/// volume and control type are not here: they last for the run, as the game defines them.
+/// volume and control type are the menu's values for the run; the desktop keeps a copy here between runs.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -32,11 +32,18 @@ public sealed class PlayerSettings
     public WindowMode WindowMode { get; set; } = WindowMode.Windowed;
     public bool VSync { get; set; } = true;
 
+    /// <summary>The screen size exclusive fullscreen asks the display for; 0 × 0 is the display's own.</summary>
+    public int FullscreenWidth { get; set; }
+    public int FullscreenHeight { get; set; }
+
     /// <summary>Frames a second at most where v-sync does not pace them; 0 the display's refresh rate.</summary>
     public int FrameCap { get; set; }
 
     /// <summary>The picture's gamma: 1 as drawn, above 1 lifts the dark, below 1 deepens it.</summary>
     public float Brightness { get; set; } = 1f;
+
+    /// <summary>Whether spoken lines show as subtitles at all; their size is kept for when they come back.</summary>
+    public bool Subtitles { get; set; } = true;
 
     public SubtitleSize SubtitleSize { get; set; } = SubtitleSize.Medium;
 
@@ -54,8 +61,17 @@ public sealed class PlayerSettings
 
     public KeyBindings Bindings { get; set; } = new();
 
+    /// <summary>The menu's master volume as the player last left it, 0-1; put back as the desktop starts.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>The menu's control type as the player last chose it (0 keyboard and mouse, 1 the on-screen joystick).</summary>
+    public int ControlType { get; set; }
+
     /// <summary>The content note and the brightness calibration have been shown once.</summary>
     public bool FirstLaunchDone { get; set; }
+
+    /// <summary>Fullscreen sizes the options offer; 0 × 0 is the display's own.</summary>
+    public static readonly (int Width, int Height)[] FullscreenSizes = { (0, 0), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160) };
 
     /// <summary>Frame caps the options offer; 0 is the display's rate.</summary>
     public static readonly int[] FrameCaps = { 0, 30, 60, 120, 144, 240 };
@@ -98,10 +114,14 @@ public sealed class PlayerSettings
         MusicVolume = Clamp(MusicVolume, 0f, 1f, 1f);
         EffectsVolume = Clamp(EffectsVolume, 0f, 1f, 1f);
         VoiceVolume = Clamp(VoiceVolume, 0f, 1f, 1f);
+        MasterVolume = Clamp(MasterVolume, 0f, 1f, 1f);
+        if (ControlType is not (0 or 1)) ControlType = 0;
         if (!Enum.IsDefined(RenderScale)) RenderScale = RenderScaleChoice.Auto;
         if (!Enum.IsDefined(WindowMode)) WindowMode = WindowMode.Windowed;
         if (!Enum.IsDefined(SubtitleSize)) SubtitleSize = SubtitleSize.Medium;
         if (FrameCap != 0 && (FrameCap < MinFrameCap || FrameCap > MaxFrameCap)) FrameCap = 0;
+        // Both or neither: half a size is no screen mode.
+        if (FullscreenWidth is < 320 or > 16384 || FullscreenHeight is < 200 or > 16384) (FullscreenWidth, FullscreenHeight) = (0, 0);
         return this;
     }
 

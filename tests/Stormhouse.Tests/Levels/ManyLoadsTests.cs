@@ -5,6 +5,8 @@ using Stormhouse.Levels.walkthroughs;
 using Stormhouse.Platform.UI;
 using Stormhouse.Tests.Game.flow;
 using Stormhouse.Tests.Platform;
+using System.Runtime;
+using System.Runtime.CompilerServices;
 using Xunit.Abstractions;
 
 namespace Stormhouse.Tests.Levels;
@@ -19,8 +21,11 @@ public sealed class ManyLoadsTests(ITestOutputHelper output) : IDisposable
 {
     const int Loads = 200;
 
-    /// <summary>Managed bytes the heap may grow by between the first round and the last.</summary>
-    const long MemoryBound = 512 * 1024;
+    /// <summary>
+    /// How fast the heap may trend upwards, in bytes a load. A scene kept alive is hundreds of KiB; a handler or a
+    /// cache entry left behind by every load is a few hundred bytes, and over 200 loads that shows.
+    /// </summary>
+    const double GrowthPerLoadBound = 256;
 
     readonly TestWorld t = NewWorld();
     readonly List<WeakReference<Scene>> scenes = new();
@@ -75,52 +80,70 @@ public sealed class ManyLoadsTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>
-    /// The heap after a full collect, with the fixture's own records emptied first (its log and the sound
-    /// recorder keep every line and every play, which the game does not).
+    /// The heap after a full compacting collect, with the fixture's own records emptied and trimmed first (its log and
+    /// the sound recorder keep every line and every play, which the game does not).
     /// </summary>
     long Heap()
     {
         CheckFrame();
         t.Log.Lines.Clear();
+        t.Log.Lines.TrimExcess();
         linesRead = 0;
         t.Audio.Events.Clear();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(forceFullCollection: true);
+        t.Audio.Events.TrimExcess();
+        FullCollect();
+        return GC.GetTotalMemory(forceFullCollection: false);
     }
 
-    /// <summary>How many scenes other than the active one are still reachable after a full collect.</summary>
-    int OldScenesAlive()
+    static void FullCollect()
     {
-        GC.Collect();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return scenes.Count(w => w.TryGetTarget(out var s) && !ReferenceEquals(s, t.World.Scene));
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    /// <summary>The old scenes (not the active one) still reachable after a full collect, by their place in the load order.</summary>
+    List<string> OldScenesAlive()
+    {
+        FullCollect();
+        var alive = new List<string>();
+        for (var i = 0; i < scenes.Count; i++)
+            if (scenes[i].TryGetTarget(out var s) && !ReferenceEquals(s, t.World.Scene)) alive.Add($"load {i + 1} ('{s.Name}')");
+        return alive;
+    }
+
+    /// <summary>
+    /// Loads rounds until at least <see cref="Loads"/> more scenes came, sampling the heap after each round, and checks
+    /// that no old scene is reachable and that the heap does not keep growing.
+    /// </summary>
+    void LoadAndMeasure(string what, Action round)
+    {
+        var samples = new List<(double Loads, double Bytes)>();
+        var start = scenes.Count;
+        samples.Add((0, Heap()));
+        while (scenes.Count - start < Loads)
+        {
+            round();
+            Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems.Distinct().Take(10)));
+            samples.Add((scenes.Count - start, Heap()));
+        }
+        var perLoad = HeapTrend.BytesPerLoad(samples);
+        var alive = OldScenesAlive();
+        output.WriteLine($"{scenes.Count - start} loads {what} after the first round; managed heap {samples[0].Bytes / 1024:0} KiB, then {samples[^1].Bytes / 1024:0} KiB; trend {perLoad:0} bytes a load over {samples.Count} samples; old scenes still reachable: {alive.Count}");
+        output.WriteLine("samples (loads: KiB): " + string.Join(", ", samples.Select(x => $"{x.Loads}: {x.Bytes / 1024:0}")));
+        Assert.True(alive.Count == 0, $"old scenes still reachable after a full collect: {string.Join(", ", alive.Take(5))}");
+        Assert.True(perLoad < GrowthPerLoadBound, $"the managed heap keeps growing: {perLoad:0} bytes a load over {scenes.Count - start} loads ({samples[0].Bytes / 1024:0} KiB to {samples[^1].Bytes / 1024:0} KiB; samples {string.Join(", ", samples.Select(x => $"{x.Bytes / 1024:0}"))} KiB)");
     }
 
     [Fact]
     public void Two_hundred_loads_through_the_menu_by_the_devices_leave_nothing_behind()
     {
         Watch();
-        t.World.LoadSceneNow(MenuScene.Index);
         // The first round clears each level and comes back by its Continue; the others start, restart and leave.
-        var first = new Walkthrough("first round", BuiltLevels.SelectMany(FirstRound).ToArray()).PlayIn(t.World);
-        Play(first);
-        var baseline = Heap();
-        var baselineScenes = scenes.Count;
-
+        PlayRound("first round", FirstRound, loadMenu: true);
         var rounds = 0;
-        while (scenes.Count - baselineScenes < Loads)
-        {
-            Play(new Walkthrough($"round {++rounds}", BuiltLevels.SelectMany(Round).ToArray()).PlayIn(t.World));
-            Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems.Distinct().Take(10)));
-        }
-        var after = Heap();
-
-        output.WriteLine($"{scenes.Count} loads through the menu ({rounds} rounds after the first); managed heap {baseline / 1024} KiB after the first round, {after / 1024} KiB after the last; old scenes still reachable: {OldScenesAlive()}");
-        Assert.Equal(0, OldScenesAlive());
-        Assert.True(after - baseline < MemoryBound, $"the managed heap grew from {baseline / 1024} KiB to {after / 1024} KiB over {scenes.Count - baselineScenes} loads");
+        LoadAndMeasure("through the menu", () => PlayRound($"round {++rounds}", Round));
     }
 
     [Fact]
@@ -128,6 +151,7 @@ public sealed class ManyLoadsTests(ITestOutputHelper output) : IDisposable
     {
         Watch();
         var order = LevelCatalogue.Scenes.Select(e => e.Index).ToArray();
+        [MethodImpl(MethodImplOptions.NoInlining)]
         void Load(int index)
         {
             t.World.LoadScene(index);
@@ -139,14 +163,22 @@ public sealed class ManyLoadsTests(ITestOutputHelper output) : IDisposable
         }
 
         foreach (var index in order) Load(index);
-        var baseline = Heap();
-        for (var n = 0; n < Loads; n++) Load(order[n % order.Length]);
-        var after = Heap();
+        LoadAndMeasure("straight through the world", () =>
+        {
+            foreach (var index in order) Load(index);
+        });
+    }
 
-        output.WriteLine($"{scenes.Count} loads; managed heap {baseline / 1024} KiB after the first round, {after / 1024} KiB after the last");
-        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems.Distinct().Take(10)));
-        Assert.Equal(0, OldScenesAlive());
-        Assert.True(after - baseline < MemoryBound, $"the managed heap grew from {baseline / 1024} KiB to {after / 1024} KiB over {Loads} loads");
+    /// <summary>
+    /// Plays one round in a frame of its own: a debug build keeps a method's locals and the scenes its calls return
+    /// alive to the method's end, so a walkthrough (which remembers the objects it found) or a loaded scene held in
+    /// the test's own frame would keep an old scene reachable.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void PlayRound(string name, Func<int, IEnumerable<WalkStep>> steps, bool loadMenu = false)
+    {
+        if (loadMenu) t.World.LoadSceneNow(MenuScene.Index);
+        Play(new Walkthrough(name, BuiltLevels.SelectMany(steps).ToArray()).PlayIn(t.World));
     }
 
     void Play(Walkthrough walk)

@@ -91,6 +91,28 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_home_panel_asks_to_quit_and_escape_again_stays()
+    {
+        Open();
+        var confirm = flow.Find("Quit confirmation");
+
+        flow.PressKey(Keys.Escape);
+        Assert.True(confirm.ActiveInHierarchy);
+        Assert.False(flow.World.App.QuitRequested);
+
+        flow.PressKey(Keys.Escape);
+        Assert.False(confirm.ActiveSelf);
+        Assert.False(flow.World.App.QuitRequested);
+        Assert.Equal(Screen.Menu(0), flow.World.Ui.Screen);
+
+        // Off the home panel Escape is that panel's Back, and asks nothing.
+        flow.Click(flow.Find("Play button"));
+        flow.PressKey(Keys.Escape);
+        Assert.Equal(Screen.Menu(0), flow.World.Ui.Screen);
+        Assert.False(confirm.ActiveSelf);
+    }
+
+    [Fact]
     public void Rate_opens_the_store_page()
     {
         Open();

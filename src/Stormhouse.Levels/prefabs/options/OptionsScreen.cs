@@ -27,6 +27,8 @@ public static class OptionsScreen
     /// <summary>The keys page has a row more than any other: its rows sit closer.</summary>
     const float KeyRowStep = 49f;
     const float RowHeight = 46f;
+    /// <summary>Rows end above the Back button; a page with more goes on over sheets, paged at the top right.</summary>
+    const float RowsBottom = 560f;
     const float LabelX = 56f;
     const float ControlX = 450f;
 
@@ -54,10 +56,12 @@ public static class OptionsScreen
         menu.Tabs = tabs;
         menu.Pages = pages;
 
-        ControlsPage(new Rows(pages[0], menu));
-        PicturePage(new Rows(pages[1], menu));
-        SoundPage(new Rows(pages[2], menu));
-        KeysPage(new Rows(pages[3], menu, KeyRowStep), menu);
+        var rows = new[] { new Rows(pages[0], menu), new Rows(pages[1], menu), new Rows(pages[2], menu), new Rows(pages[3], menu, KeyRowStep) };
+        ControlsPage(rows[0]);
+        PicturePage(rows[1]);
+        SoundPage(rows[2]);
+        KeysPage(rows[3], menu);
+        foreach (var page in rows) page.Finish();
 
         menu.Message = Ui.Label(plate, "Message", "", Box.At(290f, 578f, 760f, 40f), Ui.BodyFont, UiColors.BloodBright, TextAlign.Left);
         Ui.Button(plate, "Back button", "Back", Box.At(40f, 572f, 220f, 52f), menu.Close, 0, "back", "Escape");
@@ -98,6 +102,10 @@ public static class OptionsScreen
             s => Math.Max(0, Array.IndexOf(PlayerSettings.FrameCaps, s.FrameCap)), (s, i) => s.FrameCap = PlayerSettings.FrameCaps[i],
             s => Array.IndexOf(PlayerSettings.FrameCaps, s.FrameCap) < 0 ? $"{s.FrameCap} fps" : null);
         rows.Toggle("Reduce flashing", s => s.ReduceFlashing, (s, v) => s.ReduceFlashing = v);
+        rows.Choice("Fullscreen size", PlayerSettings.FullscreenSizes.Select(z => z.Width == 0 ? "Display's own" : $"{z.Width} × {z.Height}").ToArray(),
+            s => Math.Max(0, Array.IndexOf(PlayerSettings.FullscreenSizes, (s.FullscreenWidth, s.FullscreenHeight))),
+            (s, i) => (s.FullscreenWidth, s.FullscreenHeight) = PlayerSettings.FullscreenSizes[i],
+            s => Array.IndexOf(PlayerSettings.FullscreenSizes, (s.FullscreenWidth, s.FullscreenHeight)) < 0 ? $"{s.FullscreenWidth} × {s.FullscreenHeight}" : null);
     }
 
     static void SoundPage(Rows rows)
@@ -105,7 +113,12 @@ public static class OptionsScreen
         rows.Slider("Music", 0f, 100f, 10f, wholeNumbers: true, s => s.MusicVolume * 100f, (s, v) => s.MusicVolume = v / 100f, Percent);
         rows.Slider("Effects", 0f, 100f, 10f, wholeNumbers: true, s => s.EffectsVolume * 100f, (s, v) => s.EffectsVolume = v / 100f, Percent);
         rows.Slider("Voices", 0f, 100f, 10f, wholeNumbers: true, s => s.VoiceVolume * 100f, (s, v) => s.VoiceVolume = v / 100f, Percent);
-        rows.Choice("Subtitle size", new[] { "Small", "Medium", "Large" }, s => (int)s.SubtitleSize, (s, i) => s.SubtitleSize = (SubtitleSize)i);
+        // Off is the first choice beside the sizes; turning them back on brings the size they had.
+        rows.Choice("Subtitles", new[] { "Off", "Small", "Medium", "Large" }, s => s.Subtitles ? 1 + (int)s.SubtitleSize : 0, (s, i) =>
+        {
+            s.Subtitles = i > 0;
+            if (i > 0) s.SubtitleSize = (SubtitleSize)(i - 1);
+        });
         rows.Slider("Subtitle background", 0f, 100f, 10f, wholeNumbers: true,
             s => s.SubtitleBackground * 100f, (s, v) => s.SubtitleBackground = v / 100f, Percent);
         rows.Note("Music, effects and voices play under the master volume of the menu's Settings.");
@@ -120,21 +133,68 @@ public static class OptionsScreen
 
     static string Percent(float v) => $"{v:0}%";
 
-    /// <summary>Lays rows down a page, one under the other, each a label on the left and its control on the right.</summary>
-    sealed class Rows(SceneObject page, OptionsMenu menu, float step = RowStep)
+    /// <summary>
+    /// Lays rows down a page, one under the other, each a label on the left and its control on the right. When the
+    /// next row would reach the Back button it starts a new sheet of the page, and the page gets a pager at its top
+    /// right: adding an option is adding its row, wherever the page's rows end.
+    /// </summary>
+    sealed class Rows
     {
+        readonly SceneObject page;
+        readonly OptionsMenu menu;
+        readonly float step;
+        readonly List<SceneObject> sheets = new();
         int count;
+        int showing;
 
-        public SceneObject Page => page;
+        public Rows(SceneObject page, OptionsMenu menu, float step = RowStep)
+        {
+            this.page = page;
+            this.menu = menu;
+            this.step = step;
+            NewSheet();
+        }
+
+        public SceneObject Page => sheets[^1];
         public float Step => step;
         public float NextY => RowTop + count * step;
 
+        void NewSheet()
+        {
+            sheets.Add(Ui.Group(page, $"Sheet {sheets.Count + 1}", Box.Fill(), shown: sheets.Count == 0));
+            count = 0;
+        }
+
+        /// <summary>Room for something this tall under the rows so far, or a fresh sheet.</summary>
+        void Room(float height)
+        {
+            if (count > 0 && NextY + height > RowsBottom) NewSheet();
+        }
+
         SceneObject Row(string name)
         {
-            var row = Ui.Group(page, $"{name} row", Box.At(0f, NextY, PlateWidth, RowHeight));
+            Room(RowHeight);
+            var row = Ui.Group(Page, $"{name} row", Box.At(0f, NextY, PlateWidth, RowHeight));
             count++;
             Ui.Label(row, "Label", name, Box.At(LabelX, 0f, ControlX - LabelX - 20f, RowHeight), 26f, UiColors.Bone, TextAlign.Left);
             return row;
+        }
+
+        /// <summary>A page of more than one sheet gets its pager: the arrows step through the sheets, the middle says where.</summary>
+        public void Finish()
+        {
+            if (sheets.Count < 2) return;
+            var pager = Ui.Group(page, "Pager", Box.At(PlateWidth - 220f, 22f, 190f, 52f));
+            var where = Ui.Label(pager, "Sheet shown", "", Box.At(56f, 0f, 78f, 52f), 22f, UiColors.BoneDim);
+            void Show(int sheet)
+            {
+                showing = (sheet % sheets.Count + sheets.Count) % sheets.Count;
+                for (var i = 0; i < sheets.Count; i++) sheets[i].SetActive(i == showing);
+                where.Value = $"{showing + 1} / {sheets.Count}";
+            }
+            Ui.Button(pager, "Earlier rows button", "<", Box.At(0f, 0f, 52f, 52f), _ => Show(showing - 1), fontSize: 26f);
+            Ui.Button(pager, "More rows button", ">", Box.At(138f, 0f, 52f, 52f), _ => Show(showing + 1), fontSize: 26f);
+            Show(0);
         }
 
         /// <summary>A slider between a − and a + button (the buttons let keys and a pad move it), with its value beside it.</summary>
@@ -202,7 +262,8 @@ public static class OptionsScreen
 
         public void Note(string text)
         {
-            Ui.Label(page, "Note", text, Box.At(LabelX, NextY + 10f, PlateWidth - 2f * LabelX, 60f), 22f, UiColors.BoneDim, TextAlign.Left);
+            Room(60f);
+            Ui.Label(Page, "Note", text, Box.At(LabelX, NextY + 10f, PlateWidth - 2f * LabelX, 60f), 22f, UiColors.BoneDim, TextAlign.Left);
             count++;
         }
     }

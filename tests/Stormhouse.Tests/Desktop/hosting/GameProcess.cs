@@ -51,6 +51,8 @@ public static class GameProcess
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        // The player's own settings file is never a test's to write.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         if (environment is not null)
             foreach (var (k, v) in environment)
             {

@@ -123,6 +123,45 @@ public class GameProcessTests
         Assert.Equal("[warn] Could not open a window with OpenGL 3.3: the display or its graphics driver does not offer it.", line);
     }
 
+    [Fact]
+    public void SIGTERM_stops_a_headless_run_with_its_closing_line() =>
+        Terminated(new[] { "--headless", "--frames", "100000000", "--no-ads" }, "[info] Stopped by SIGTERM after ", environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+    [WindowFact]
+    public void SIGTERM_closes_the_window_with_its_closing_line() =>
+        Terminated(new[] { "--mute", "--no-ads", "--width", "640", "--height", "360" }, "[info] Closed after ");
+
+    /// <summary>Starts the game, waits until it is running, sends SIGTERM, and expects a clean exit and the closing line.</summary>
+    static void Terminated(string[] args, string closing, IDictionary<string, string?>? environment = null)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var home = Path.Combine(Path.GetTempPath(), "stormhouse-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(home);
+        using var process = System.Diagnostics.Process.Start(GameProcess.StartInfo(home, args, environment))!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        var log = Path.Combine(home, "state", "stormhouse", "stormhouse.log");
+        string Log() { try { return File.Exists(log) ? File.ReadAllText(log) : ""; } catch (IOException) { return ""; } }
+        // Running: the headless run has frames behind it (its ad service has started), or the window's first frame is drawn.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Log().Contains("ads: initialized", StringComparison.Ordinal) && !Log().Contains("First frame drawn", StringComparison.Ordinal))
+        {
+            if (process.HasExited || clock.Elapsed.TotalSeconds > 60) break;
+            Thread.Sleep(50);
+        }
+        if (process.HasExited) Assert.Fail($"the game ended before it was signalled: {stderr.Result}");
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
+        if (!process.WaitForExit(30_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not stop within 30 s of SIGTERM");
+        }
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
+        var lines = File.ReadAllLines(log);
+        Assert.Contains(lines, l => l.Contains(closing, StringComparison.Ordinal));
+    }
+
     static int ReadBigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
 }
 
@@ -141,5 +180,34 @@ public class HeadlessDemoTests
         Assert.StartsWith(line, run.Stdout.Trim());
         Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", run.Stderr); // the ad events and the like are the log file's
+    }
+
+    /// <summary>A saved night the demo's clear would beat: level 1 open, in a time far slower than the walkthrough's.</summary>
+    const string SavedProgress = "{\n  \"_Locked_until\": 0,\n  \"_Best_times\": {\"1\": 3000}\n}\n";
+
+    public static TheoryData<string[], bool> Demos => new()
+    {
+        { new[] { "--level", "1", "--demo", "--headless", "--no-ads" }, true },
+        { new[] { "--level", "1", "--demo", "--headless", "--no-ads" }, false },
+        { new[] { "--level", "2", "--demo", "--headless", "--no-ads" }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Demos))]
+    public void A_demo_leaves_the_saved_progress_as_it_was(string[] args, bool saved)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "stormhouse-demo-" + Guid.NewGuid().ToString("N"));
+        var progress = Path.Combine(data, "stormhouse", "progress.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(progress)!);
+        if (saved) File.WriteAllText(progress, SavedProgress);
+        var before = saved ? File.ReadAllBytes(progress) : null;
+
+        var run = GameProcess.Run(args, new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data });
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("cleared after", run.Stdout);
+        if (saved) Assert.Equal(before, File.ReadAllBytes(progress));
+        else Assert.False(File.Exists(progress), "a demo in a fresh profile wrote a progress file");
+        Assert.Equal(new[] { progress }.Where(_ => saved), Directory.GetFiles(Path.Combine(data, "stormhouse")));
     }
 }

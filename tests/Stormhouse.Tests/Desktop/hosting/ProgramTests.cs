@@ -23,15 +23,16 @@ public class ProgramTests
     [InlineData("--fps", "1000")]
     [InlineData("--write-icon")]
     [InlineData("--write-icon", "--mute")]
-    public void A_bad_option_is_one_line_and_the_usage_on_standard_error_with_exit_code_2(params string[] args)
+    public void A_bad_option_is_its_error_and_a_pointer_to_help_on_standard_error_with_exit_code_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
         var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
         Assert.StartsWith("Stormhouse: ", lines[0]);
-        Assert.StartsWith("usage: Stormhouse", lines[1]);
-        Assert.Contains("--screenshot FILE", stderr);
+        Assert.Contains("--help", lines[1]);
+        Assert.DoesNotContain("usage:", stderr);
     }
 
     [Fact]

@@ -57,6 +57,45 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(File.Exists(SettingsPath + ".tmp"), $"{name}: the temporary file was left behind");
     }
 
+    [Theory]
+    [InlineData("\"WindowMode\": \"Bogus\"", "WindowMode")]
+    [InlineData("\"WindowMode\": 7", "WindowMode")]
+    [InlineData("\"MouseSensitivity\": \"fast\"", "MouseSensitivity")]
+    [InlineData("\"FieldOfView\": 500", "FieldOfView")]
+    [InlineData("\"MusicVolume\": -1", "MusicVolume")]
+    [InlineData("\"FrameCap\": 3", "FrameCap")]
+    [InlineData("\"HeadBob\": \"yes\"", "HeadBob")]
+    [InlineData("\"Bindings\": [1]", "Bindings")]
+    [InlineData("\"SubtitleSize\": null", "SubtitleSize")]
+    public void A_value_the_game_does_not_take_keeps_its_default_with_one_warning_and_the_rest_is_kept(string bad, string name)
+    {
+        Directory.CreateDirectory(folder);
+        // Everything else away from its default, so a file thrown away whole shows.
+        var mine = new PlayerSettings { MouseSensitivity = 2f, InvertMouseY = true, FieldOfView = 80f, WindowMode = WindowMode.Borderless, MusicVolume = 0.25f, FrameCap = 120, HeadBob = false, SubtitleSize = SubtitleSize.Large };
+        Assert.True(mine.Bindings.TryBind(GameAction.Use, "Q", out _));
+        var lines = SettingsJson.Write(mine).Split('\n').ToList();
+        var at = lines.FindIndex(l => l.TrimStart().StartsWith($"\"{name}\":", StringComparison.Ordinal));
+        var end = at;
+        // A value over several lines (the bindings) goes whole.
+        if (lines[at].TrimEnd().EndsWith('{')) while (!lines[end].TrimStart().StartsWith('}')) end++;
+        var comma = lines[end].TrimEnd().EndsWith(',') ? "," : "";
+        lines.RemoveRange(at, end - at + 1);
+        lines.Insert(at, "  " + bad + comma);
+        File.WriteAllText(SettingsPath, string.Join('\n', lines));
+
+        var file = new SettingsFile(folder, log);
+        var read = file.Load();
+
+        var expected = mine.Clone();
+        var property = typeof(PlayerSettings).GetProperty(name)!;
+        property.SetValue(expected, property.GetValue(new PlayerSettings()));
+        Assert.Equal(SettingsJson.Write(expected), SettingsJson.Write(read));
+        Assert.Null(file.KeptAside);
+        Assert.True(File.Exists(SettingsPath), "a file with one bad value is not set aside");
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains(name, warning);
+    }
+
     [Fact]
     public void The_file_lives_in_the_config_folder_of_XDG_CONFIG_HOME()
     {
@@ -70,9 +109,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ this is not json")]
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"MouseSensitivity\": \"fast\"}")]
-    [InlineData("{\"WindowMode\": \"Sideways\"}")]
     [InlineData("null")]
+    [InlineData("\"settings\"")]
     [InlineData("{\"MouseSensitivity\": 1.5, \"InvertMouseY\": tr")]
     [InlineData("\u0000\u0001\u00ff garbage")]
     [InlineData("huge")]
@@ -90,7 +128,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(File.Exists(SettingsPath), "the broken file is no longer where the next save goes");
         Assert.NotNull(file.KeptAside);
         Assert.Equal(content, File.ReadAllText(file.KeptAside!));
-        Assert.StartsWith(SettingsPath + ".broken-", file.KeptAside);
+        // Named as the saved progress names what it sets aside.
+        Assert.Matches(@"^settings\.unreadable-\d{14}(-\d+)?\.json$", Path.GetFileName(file.KeptAside));
         Assert.Single(log.Warnings);
 
         // The next save writes a good file where the broken one was.
@@ -99,7 +138,7 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void Values_out_of_range_and_conflicting_keys_in_a_hand_edited_file_are_pulled_back()
+    public void Values_out_of_range_in_a_hand_edited_file_go_back_to_their_defaults_with_one_warning_and_conflicting_keys_are_pulled_apart()
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(SettingsPath, """
@@ -109,16 +148,19 @@ public sealed class SettingsFileTests : IDisposable
 
         var read = new SettingsFile(folder, log).Load();
 
-        Assert.Equal(PlayerSettings.MaxSensitivity, read.MouseSensitivity);
-        Assert.Equal(PlayerSettings.MinFieldOfView, read.FieldOfView);
-        Assert.Equal(PlayerSettings.MinBrightness, read.Brightness);
-        Assert.Equal(1f, read.MusicVolume);
-        Assert.Equal(0, read.FrameCap);
+        var defaults = new PlayerSettings();
+        Assert.Equal(defaults.MouseSensitivity, read.MouseSensitivity);
+        Assert.Equal(defaults.FieldOfView, read.FieldOfView);
+        Assert.Equal(defaults.Brightness, read.Brightness);
+        Assert.Equal(defaults.MusicVolume, read.MusicVolume);
+        Assert.Equal(defaults.FrameCap, read.FrameCap);
         Assert.Equal("G", read.Bindings[GameAction.Use]);
         Assert.Equal("C", read.Bindings[GameAction.Crawl]);
         Assert.Equal("F", read.Bindings[GameAction.Special]);
         Assert.Equal(KeyBindings.Actions.Count, KeyBindings.Actions.Select(a => read.Bindings[a]).Distinct().Count());
-        Assert.Empty(log.Warnings);
+        var warning = Assert.Single(log.Warnings);
+        foreach (var name in new[] { "MouseSensitivity", "FieldOfView", "Brightness", "MusicVolume", "FrameCap" }) Assert.Contains(name, warning);
+        Assert.DoesNotContain("Extra", warning);
     }
 
     [Fact]

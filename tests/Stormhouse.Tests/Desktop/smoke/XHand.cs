@@ -9,7 +9,9 @@ namespace Stormhouse.Tests.Desktop.Smoke;
 /// </summary>
 public sealed class XHand(string display)
 {
-    const int Hold = 120;
+    // Over several frames even when a busy machine's software GL draws a few a second: a press and its release
+    // inside one frame are never seen.
+    const int Hold = 400;
 
     public void MoveTo(float x, float y)
     {
@@ -23,6 +25,8 @@ public sealed class XHand(string display)
         Run("mousedown", "1");
         Thread.Sleep(Hold);
         Run("mouseup", "1");
+        // The release is read where the pointer is at the next frame: the hand stays until one has come.
+        Thread.Sleep(Hold);
     }
 
     public void HoldKey(string key, int milliseconds)

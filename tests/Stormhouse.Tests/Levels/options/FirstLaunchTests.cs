@@ -63,6 +63,26 @@ public sealed class FirstLaunchTests
     }
 
     [Fact]
+    public void Escape_under_the_first_launch_screens_asks_nothing_and_after_them_asks_to_quit()
+    {
+        var (flow, _) = Menu(firstLaunch: true);
+        using var __ = flow;
+        var first = flow.World.Scene.FindComponent<FirstLaunch>()!;
+        var confirm = flow.Find("Quit confirmation");
+
+        flow.PressKey(Keys.Escape);
+        flow.Click(FlowWorld.Under(first.Note, "Continue button"));
+        flow.PressKey(Keys.Escape);
+        flow.Click(FlowWorld.Under(first.Calibration, "Done button"));
+        Assert.False(first.IsShowing);
+        Assert.False(confirm.ActiveSelf, "an Escape pressed under the first launch left the quit question waiting");
+        Assert.False(flow.World.App.QuitRequested);
+
+        flow.PressKey(Keys.Escape);
+        Assert.True(confirm.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_run_that_is_not_a_first_launch_has_no_first_launch_screens()
     {
         var (flow, store) = Menu(firstLaunch: false);

@@ -42,7 +42,11 @@ public sealed class OptionsScreenTests : IDisposable
         flow.Click(FlowWorld.Under(Options.Screen, $"{page} tab"));
         var p = Options.Pages[Array.IndexOf(OptionsScreen.PageNames, page)];
         Assert.True(p.ActiveSelf, $"the {page} page shows");
-        return FlowWorld.Under(FlowWorld.Under(p, $"{row} row"), control);
+        var found = FlowWorld.Under(FlowWorld.Under(p, $"{row} row"), control);
+        // A row on a later sheet of its page: the pager's arrow, as a player pages to it.
+        for (var i = 0; i < 4 && !found.ActiveInHierarchy; i++) flow.Click(FlowWorld.Under(p, "More rows button"));
+        Assert.True(found.ActiveInHierarchy, $"{row} shows on the {page} page");
+        return found;
     }
 
     string Shown(string page, string row, string element) =>
@@ -83,8 +87,10 @@ public sealed class OptionsScreenTests : IDisposable
         { "Picture", "Frame cap", "Previous button", s => s.FrameCap == 240, "240 fps" },
         { "Picture", "Brightness", "More button", s => MathF.Abs(s.Brightness - 1.05f) < 1e-4f, "105%" },
         { "Controls", "Mouse sensitivity", "Less button", s => MathF.Abs(s.MouseSensitivity - 0.9f) < 1e-4f, "0.90×" },
-        { "Sound & subtitles", "Subtitle size", "Next button", s => s.SubtitleSize == SubtitleSize.Large, "Large" },
-        { "Sound & subtitles", "Subtitle size", "Previous button", s => s.SubtitleSize == SubtitleSize.Small, "Small" },
+        { "Sound & subtitles", "Subtitles", "Next button", s => s.Subtitles && s.SubtitleSize == SubtitleSize.Large, "Large" },
+        { "Sound & subtitles", "Subtitles", "Previous button", s => s.Subtitles && s.SubtitleSize == SubtitleSize.Small, "Small" },
+        { "Picture", "Fullscreen size", "Next button", s => (s.FullscreenWidth, s.FullscreenHeight) == (1280, 720), "1280 × 720" },
+        { "Picture", "Fullscreen size", "Previous button", s => (s.FullscreenWidth, s.FullscreenHeight) == (3840, 2160), "3840 × 2160" },
         { "Sound & subtitles", "Voices", "Less button", s => MathF.Abs(s.VoiceVolume - 0.9f) < 1e-4f && s.MusicVolume == 1f, "90%" },
         { "Sound & subtitles", "Subtitle background", "Less button", s => MathF.Abs(s.SubtitleBackground - 0.6f) < 1e-4f, "60%" },
     };
@@ -98,6 +104,61 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(changed(Settings), $"{row}: {control} did not change the setting as it should");
         var element = control == "Toggle button" ? control : "Value";
         Assert.Equal(shows, Shown(page, row, element));
+    }
+
+    [Fact]
+    public void Every_page_keeps_its_rows_above_the_back_button_and_a_page_too_long_for_one_sheet_pages()
+    {
+        OpenFromTheMenu();
+        var back = FlowWorld.Under(Options.Screen, "Back button").GetComponent<UiRect>()!.CanvasRect;
+        foreach (var name in OptionsScreen.PageNames)
+        {
+            var page = Options.Pages[Array.IndexOf(OptionsScreen.PageNames, name)];
+            var rows = Descendants(page).Where(o => o.Name.EndsWith(" row", StringComparison.Ordinal)).Select(o => o.GetComponent<UiRect>()!).ToList();
+            Assert.NotEmpty(rows);
+            foreach (var row in rows)
+                Assert.True(row.CanvasRect.Y + row.CanvasRect.Height <= back.Y, $"'{row.Owner.Name}' on {name} reaches down to the Back button");
+        }
+
+        // The picture page holds more rows than one sheet: the pager steps to the rest and back.
+        var picture = Control("Picture", "Field of view", "More button");
+        var size = FlowWorld.Under(Options.Pages[1], "Fullscreen size row");
+        Assert.True(picture.ActiveInHierarchy);
+        Assert.False(size.ActiveInHierarchy, "the last row of the picture page is on its second sheet");
+        Assert.Equal("1 / 2", FlowWorld.Under(Options.Pages[1], "Sheet shown").GetComponent<Text>()!.Value);
+        flow.Click(FlowWorld.Under(Options.Pages[1], "More rows button"));
+        Assert.True(size.ActiveInHierarchy);
+        Assert.False(picture.ActiveInHierarchy);
+        Assert.Equal("2 / 2", FlowWorld.Under(Options.Pages[1], "Sheet shown").GetComponent<Text>()!.Value);
+        flow.Click(FlowWorld.Under(Options.Pages[1], "Earlier rows button"));
+        Assert.True(picture.ActiveInHierarchy);
+        // A page that fits has no pager.
+        Assert.Throws<InvalidOperationException>(() => FlowWorld.Under(Options.Pages[0], "Pager"));
+    }
+
+    static IEnumerable<SceneObject> Descendants(SceneObject root) =>
+        root.Transform.Children.SelectMany(c => Descendants(c.Owner).Prepend(c.Owner));
+
+    [Fact]
+    public void Subtitles_off_is_the_choice_before_the_smallest_and_on_again_they_come_back_at_their_size()
+    {
+        OpenFromTheMenu();
+        flow.Click(Control("Sound & subtitles", "Subtitles", "Next button"));
+        Assert.Equal(SubtitleSize.Large, Settings.SubtitleSize);
+        foreach (var _ in Enumerable.Range(0, 3)) flow.Click(Control("Sound & subtitles", "Subtitles", "Previous button"));
+        Assert.False(Settings.Subtitles);
+        Assert.Equal("Off", Shown("Sound & subtitles", "Subtitles", "Value"));
+        flow.PressKey(Keys.Escape);
+        Assert.False(Assert.Single(store.Saved).Subtitles);
+
+        // In a level, a line spoken with subtitles off is not drawn.
+        flow.World.LoadSceneNow(LevelOne.Index);
+        flow.Host.Frames(2);
+        var slot = flow.World.Scene.FindByName("Subtitle slot")!;
+        Assert.False(slot.ActiveInHierarchy, "the subtitle slot is hidden while subtitles are off");
+        flow.World.Settings.Change(s => s.Subtitles = true);
+        flow.Host.Frames(1);
+        Assert.True(slot.ActiveInHierarchy, "subtitles on again show the slot");
     }
 
     [Fact]

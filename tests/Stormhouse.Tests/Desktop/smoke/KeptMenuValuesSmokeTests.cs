@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Stormhouse.Levels;
+using Stormhouse.Levels.scenes;
+using Stormhouse.Platform.Settings;
+using Stormhouse.Platform.UI;
+using Stormhouse.Tests.Desktop.Hosting;
+using Stormhouse.Tests.Game.flow;
+
+namespace Stormhouse.Tests.Desktop.Smoke;
+
+/// <summary>
+/// The menu's master volume and control type across two starts of the built game: set with the mouse in the
+/// first, and found as they were left in the second, on the settings panel and in the settings file.
+/// </summary>
+[Collection(MenuStaticsCollection.Name)]
+public sealed class KeptMenuValuesSmokeTests
+{
+    const int Width = 1280;
+    const int Height = 720;
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(45);
+
+    [SmokeFact]
+    public void The_master_volume_and_the_control_type_set_in_one_run_are_there_in_the_next()
+    {
+        Assert.Null(XServer.Missing());
+        var layout = Layout.Read();
+        using var x = XServer.Start(Width, Height);
+        var home = Path.Combine(Path.GetTempPath(), "stormhouse-kept-" + Guid.NewGuid().ToString("N"));
+        var settings = Path.Combine(home, "config", "stormhouse", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
+        // Not a first launch: the menu comes straight up.
+        File.WriteAllText(settings, "{ \"FirstLaunchDone\": true }");
+        var hand = new XHand(x.Display);
+
+        ScreenGrab before, after, keyboardChosen, joystickChosen;
+        using (var game = Launch(x.Display, home))
+        {
+            var log = Path.Combine(home, "state", "stormhouse", "stormhouse.log");
+            try
+            {
+                OpenSettings(game, log, hand, layout);
+                before = ScreenGrab.Take(x.Display);
+                hand.Click(layout.Slider.X + layout.Slider.Width * 0.3f, layout.Slider.Y + layout.Slider.Height / 2f);
+                Thread.Sleep(600);
+                after = ScreenGrab.Take(x.Display);
+                Assert.True(after.Difference(before, layout.Slider) > 2f, "the slider moved under the click");
+                hand.Click(layout.ControlsTab.X, layout.ControlsTab.Y);
+                Thread.Sleep(600);
+                keyboardChosen = ScreenGrab.Take(x.Display, null);
+                hand.Click(layout.Joystick.X, layout.Joystick.Y);
+                // The hand rests where it will in the next run, so no hover light tells the two pictures apart.
+                hand.MoveTo(layout.ControlsTab.X, layout.ControlsTab.Y);
+                Thread.Sleep(600);
+                joystickChosen = ScreenGrab.Take(x.Display, null);
+                Assert.True(joystickChosen.Difference(keyboardChosen, layout.JoystickCard) > 2f, "the joystick card lit up under the click");
+                // The volume is written once it has been still a moment; the control type at once after it.
+                Assert.True(Until(() => Read(settings) is { } s && s.ControlType == 1 && Math.Abs(s.MasterVolume - 0.3f) < 0.03f),
+                    $"the settings file holds the new values: {File.ReadAllText(settings)}");
+                Stop(game);
+            }
+            finally
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+            }
+        }
+
+        using (var game = Launch(x.Display, home))
+        {
+            var log = Path.Combine(home, "state", "stormhouse", "stormhouse.log");
+            try
+            {
+                OpenSettings(game, log, hand, layout);
+                Assert.True(Closest(x.Display, after, layout.Slider) < 1f, "the slider shows the volume left in the last run");
+                hand.Click(layout.ControlsTab.X, layout.ControlsTab.Y);
+                Thread.Sleep(600);
+                // The chosen card is lit: the joystick's, as the last run left it.
+                Assert.True(Closest(x.Display, joystickChosen, layout.JoystickCard) < 1f && Closest(x.Display, joystickChosen, layout.Cards) < 1f, $"the on-screen joystick is the chosen control type (settings: {File.ReadAllText(settings)})");
+                Stop(game);
+            }
+            finally
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+            }
+        }
+        var kept = Read(settings)!;
+        Assert.Equal(1, kept.ControlType);
+        Assert.InRange(kept.MasterVolume, 0.27f, 0.33f);
+    }
+
+    /// <summary>
+    /// How near the screen comes to <paramref name="reference"/> in <paramref name="area"/> over a few grabs: the
+    /// menu's lightning flashes over its panels now and then, and one grab may fall on a flash.
+    /// </summary>
+    static float Closest(string display, ScreenGrab reference, RectF area)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i < 4 && best >= 1f; i++)
+        {
+            if (i > 0) Thread.Sleep(400);
+            best = Math.Min(best, ScreenGrab.Take(display).Difference(reference, area));
+        }
+        return best;
+    }
+
+    static PlayerSettings? Read(string path)
+    {
+        try { return JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), Stormhouse.Desktop.Options.SettingsJson.Options); }
+        catch (Exception e) when (e is IOException or JsonException) { return null; }
+    }
+
+    static void OpenSettings(Process game, string log, XHand hand, Layout layout)
+    {
+        WaitFor(game, log, "Screen: menu panel 0.");
+        Assert.True(Until(() => hand.HasWindow("Stormhouse")), "the game's window shows");
+        Thread.Sleep(500);
+        hand.Click(layout.Settings.X, layout.Settings.Y);
+        WaitFor(game, log, "Screen: menu panel 2.");
+        Thread.Sleep(500);
+    }
+
+    static void Stop(Process game)
+    {
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        Assert.True(game.WaitForExit(20_000), "the game stopped on SIGTERM");
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    static Process Launch(string display, string home)
+    {
+        var start = GameProcess.StartInfo(home, ["--windowed", "--width", $"{Width}", "--height", $"{Height}", "--mute", "--no-ads"], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display,
+            ["XDG_CONFIG_HOME"] = Path.Combine(home, "config"),
+        });
+        var p = Process.Start(start)!;
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    static void WaitFor(Process game, string log, string line)
+    {
+        var seen = Until(() => Lines(log).Any(l => l.EndsWith(line, StringComparison.Ordinal)) || game.HasExited);
+        Assert.True(seen && Lines(log).Any(l => l.EndsWith(line, StringComparison.Ordinal)),
+            $"'{line}' never showed in the log. Its last lines:\n{string.Join('\n', Lines(log).TakeLast(12))}");
+    }
+
+    static bool Until(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    static string[] Lines(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (IOException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>Where the menu draws what the hand clicks, read from the menu scene itself.</summary>
+    sealed record Layout(Vector2 Settings, RectF Slider, Vector2 ControlsTab, Vector2 Joystick, RectF JoystickCard, RectF Cards)
+    {
+        public static Layout Read()
+        {
+            FlowWorld.ResetMenuStatics();
+            var world = new World(new WorldOptions { Log = new MemoryLog(), DataFolder = Path.Combine(Path.GetTempPath(), "stormhouse-kept-layout") });
+            LevelCatalogue.Register(world);
+            var menu = world.LoadSceneNow(MenuScene.Index);
+            RectF Rect(string name) => menu.FindByName(name)!.GetComponent<UiRect>()!.CanvasRect;
+            var joystick = Rect("Joystick button");
+            // The cards' insides: the focus ring is drawn about their edges, and it follows the last click.
+            static RectF Inside(RectF r) => new(r.X + 2f, r.Y + 2f, r.Width - 4f, r.Height - 4f);
+            return new Layout(Rect("Settings button").Center, Rect("Volume slider"), Rect("Controls tab button").Center, joystick.Center,
+                Inside(joystick), Inside(Rect("Keyboard and mouse button")));
+        }
+    }
+}
