@@ -82,7 +82,7 @@ public sealed class Humanoid
         }
 
         var player = root.AddComponent(new AnimationPlayer());
-        foreach (var clip in clips) player.Add(HumanoidClips.Make(clip, h));
+        foreach (var clip in clips) player.Add(HumanoidClips.Make(clip, h, look.Figure));
         if (startClip is not null) player.Play(startClip);
         return new Humanoid(root, player, h);
     }

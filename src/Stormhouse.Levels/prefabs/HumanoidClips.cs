@@ -20,11 +20,69 @@ public static class HumanoidClips
     /// <summary>Every joint a clip may turn; one that leaves a joint alone holds it at rest.</summary>
     static readonly string[] Joints = { Body, Spine, Head, ArmL, ArmR, ForearmL, ForearmR, LegL, LegR, ShinL, ShinR };
 
-    public static AnimationClip Make(string name, float height)
+    /// <summary>
+    /// The named motion for a character of <paramref name="height"/>. The dead and the ghost stand and crawl in
+    /// their own way: the same names and lengths, so whatever waits on a clip waits as long.
+    /// </summary>
+    public static AnimationClip Make(string name, float height, HumanoidFigure figure = HumanoidFigure.Man)
     {
         var u = height / 1.8f;
-        return AtRest(Motion(name, u), 0.95f * u);
+        var hip = 0.95f * u;
+        var motion = (figure, name.ToLowerInvariant()) switch
+        {
+            (HumanoidFigure.Zombie, "idle") => DeadIdle(name, hip, u),
+            (HumanoidFigure.Zombie, "crawl" or "low_crawl") => DeadCrawl(name, u),
+            (HumanoidFigure.Ghost, "idle") => GhostIdle(name, hip, u),
+            _ => Motion(name, u),
+        };
+        return AtRest(motion, hip);
     }
+
+    /// <summary>Hunched and swaying, the head hanging to one side and jerking, the long arms dangling forward.</summary>
+    static AnimationClip DeadIdle(string name, float hip, float u) => new(name, 3f, WrapMode.Loop,
+        Rot(Spine, (0f, 24f, 0f, 6f), (1.1f, 28f, 6f, -4f), (2f, 22f, -4f, 8f), (3f, 24f, 0f, 6f)),
+        Rot(Head, (0f, 18f, 10f, 28f), (0.9f, 22f, 14f, 30f), (1.0f, 4f, -6f, 12f), (2.2f, 14f, 4f, 26f), (3f, 18f, 10f, 28f)),
+        Rot(ArmL, (0f, -28f, 0f, -4f), (1.5f, -20f, 0f, -8f), (3f, -28f, 0f, -4f)),
+        Rot(ArmR, (0f, -16f, 0f, 8f), (1.5f, -26f, 0f, 4f), (3f, -16f, 0f, 8f)),
+        Rot(ForearmL, (0f, -12f, 0f, 0f), (1.5f, -18f, 0f, 0f), (3f, -12f, 0f, 0f)),
+        Rot(ForearmR, (0f, -20f, 0f, 0f), (1.5f, -10f, 0f, 0f), (3f, -20f, 0f, 0f)),
+        Rot(LegL, (0f, -8f, 0f, -3f), (3f, -8f, 0f, -3f)),
+        Rot(ShinL, (0f, 16f, 0f, 0f), (3f, 16f, 0f, 0f)),
+        Rot(LegR, (0f, 4f, 12f, 6f), (3f, 4f, 12f, 6f)),
+        Rot(Body, (0f, 0f, 0f, 3f), (1.5f, 0f, 4f, -3f), (3f, 0f, 0f, 3f)),
+        Pos(Body, (0f, 0f, hip - 0.06f * u, 0f), (1.5f, 0.02f * u, hip - 0.08f * u, 0f), (3f, 0f, hip - 0.06f * u, 0f)));
+
+    /// <summary>Dragging itself on its arms, the head up and wrong, the legs trailing dead behind.</summary>
+    static AnimationClip DeadCrawl(string name, float u)
+    {
+        const float p = 1.3f;
+        var low = 0.26f * u;
+        return new AnimationClip(name, p, WrapMode.Loop,
+            Pos(Body, (0f, 0f, low, 0f), (p * 0.3f, 0f, low + 0.04f * u, 0.02f * u), (p * 0.6f, 0f, low + 0.01f * u, 0f), (p, 0f, low, 0f)),
+            Rot(Body, (0f, 80f, 4f, 6f), (p * 0.3f, 76f, -6f, -4f), (p * 0.6f, 80f, -2f, -6f), (p, 80f, 4f, 6f)),
+            Rot(Spine, (0f, -8f, 6f, 0f), (p / 2f, -12f, -6f, 0f), (p, -8f, 6f, 0f)),
+            Rot(Head, (0f, -62f, 10f, 18f), (p * 0.4f, -55f, -8f, 10f), (p * 0.45f, -66f, 4f, 24f), (p, -62f, 10f, 18f)),
+            Rot(ArmL, (0f, -165f, 0f, -14f), (p * 0.45f, -120f, 0f, -8f), (p, -165f, 0f, -14f)),
+            Rot(ArmR, (0f, -118f, 0f, 8f), (p * 0.55f, -168f, 0f, 16f), (p, -118f, 0f, 8f)),
+            Rot(ForearmL, (0f, -6f, 0f, 0f), (p * 0.45f, -55f, 0f, 0f), (p, -6f, 0f, 0f)),
+            Rot(ForearmR, (0f, -55f, 0f, 0f), (p * 0.55f, -6f, 0f, 0f), (p, -55f, 0f, 0f)),
+            Rot(LegL, (0f, 4f, 0f, -12f), (p, 4f, 0f, -12f)),
+            Rot(LegR, (0f, -2f, 10f, 14f), (p / 2f, 2f, 14f, 16f), (p, -2f, 10f, 14f)),
+            Rot(ShinL, (0f, 12f, 0f, 0f), (p, 12f, 0f, 0f)),
+            Rot(ShinR, (0f, 2f, 0f, 0f), (p, 2f, 0f, 0f)));
+    }
+
+    /// <summary>Hanging in the air rather than standing: a slow rise and fall, the head bowed, the arms hanging still.</summary>
+    static AnimationClip GhostIdle(string name, float hip, float u) => new(name, 3f, WrapMode.Loop,
+        Pos(Body, (0f, 0f, hip + 0.04f * u, 0f), (1.5f, 0f, hip + 0.09f * u, 0f), (3f, 0f, hip + 0.04f * u, 0f)),
+        Rot(Head, (0f, 16f, 0f, -6f), (1.5f, 20f, 6f, -9f), (3f, 16f, 0f, -6f)),
+        Rot(Spine, (0f, 4f, 0f, 0f), (1.5f, 6f, 0f, 2f), (3f, 4f, 0f, 0f)),
+        Rot(ArmL, (0f, -6f, 0f, -6f), (1.5f, -10f, 0f, -8f), (3f, -6f, 0f, -6f)),
+        Rot(ArmR, (0f, -6f, 0f, 6f), (1.5f, -10f, 0f, 8f), (3f, -6f, 0f, 6f)),
+        Rot(LegL, (0f, 6f, 0f, 0f), (3f, 6f, 0f, 0f)),
+        Rot(LegR, (0f, 6f, 0f, 0f), (3f, 6f, 0f, 0f)),
+        Rot(ShinL, (0f, 14f, 0f, 0f), (3f, 14f, 0f, 0f)),
+        Rot(ShinR, (0f, 14f, 0f, 0f), (3f, 14f, 0f, 0f)));
 
     /// <summary>
     /// The clip with a still track at rest for every joint it does not move, so nothing the last clip raised or
