@@ -183,7 +183,8 @@ public static class LevelTen
     /// </summary>
     static (Zombie_level10 Zombie, Humanoid Body) Zombie(Place place, Hud hud)
     {
-        var body = Humanoid.Create(place.Scene, "Zombie", HumanoidLook.Zombie(), ZombieAt, 180f, Cast.ZombieClips, "Idle", place.Parent);
+        // Taller than a man, so it looms out of the dark and its fall is seen from across the vault.
+        var body = Humanoid.Create(place.Scene, "Zombie", HumanoidLook.Zombie() with { Height = 2.05f }, ZombieAt, 180f, Cast.ZombieClips, "Idle", place.Parent);
         // A sickly pallor of its own, so it shows against the dark beyond the lanterns' reach.
         foreach (var flesh in MaterialsOf(body)) flesh.Emissive += flesh.Color.AsVector3() * 0.18f;
         body.Root.Tag = Shoot_Level10.ZombieTag;
