@@ -16,6 +16,7 @@ public sealed class MeshLibrary : IDisposable
     readonly Mesh[] units = new Mesh[Enum.GetValues<Primitive>().Length];
     readonly Geometry[] unitGeometry = new Geometry[Enum.GetValues<Primitive>().Length];
     readonly Dictionary<(int, int, int), Mesh> capsules = new();
+    readonly Dictionary<ShapeMesh, Mesh> shaped = new(ReferenceEqualityComparer.Instance);
     bool loaded;
 
     public MeshLibrary()
@@ -52,6 +53,18 @@ public sealed class MeshLibrary : IDisposable
         return mesh;
     }
 
+    /// <summary>The mesh of a shape made in code, built the first time it is drawn and kept; null past the cap.</summary>
+    public Mesh? For(ShapeMesh shape)
+    {
+        if (shaped.TryGetValue(shape, out var mesh)) return mesh;
+        if (shaped.Count >= MaxShapes) return null;
+        mesh = GpuMesh.Upload(ShapeMeshes.Build(shape));
+        shaped[shape] = mesh;
+        return mesh;
+    }
+
+    const int MaxShapes = 1024;
+
     static int Millimetres(float v) => (int)MathF.Round(MathF.Abs(v) * 1000f);
 
     public void Dispose()
@@ -61,5 +74,7 @@ public sealed class MeshLibrary : IDisposable
         foreach (var m in units) NativeResources.UnloadMesh(m);
         foreach (var m in capsules.Values) NativeResources.UnloadMesh(m);
         capsules.Clear();
+        foreach (var m in shaped.Values) NativeResources.UnloadMesh(m);
+        shaped.Clear();
     }
 }

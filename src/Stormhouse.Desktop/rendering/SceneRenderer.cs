@@ -156,7 +156,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsVisible) continue;
             var t = r.Transform;
             var centre = t.Position;
-            var radius = 0.5f * Abs(t.LossyScale).Length();
+            var radius = r.Shape is { } shape ? shape.Reach * MaxAbs(t.LossyScale) : 0.5f * Abs(t.LossyScale).Length();
             if (!volume.MaySee(centre, radius))
             {
                 Stats.Culled++;
@@ -202,7 +202,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var t = r.Transform;
         var scale = t.LossyScale;
-        var mesh = meshes.For(r.Primitive, scale, out var applyScale);
+        var applyScale = true;
+        var mesh = r.Shape is { } shape && meshes.For(shape) is { } made ? made : meshes.For(r.Primitive, scale, out applyScale);
         var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         var model = applyScale ? Matrix4x4.CreateScale(scale) * place : place;
         var m = r.Material;
@@ -223,6 +224,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     public static Color ToColor(Vector3 rgb, float alpha) => new(
         (byte)Math.Clamp((int)MathF.Round(rgb.X * 255f), 0, 255),

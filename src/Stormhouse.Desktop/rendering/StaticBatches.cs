@@ -187,7 +187,7 @@ public sealed class StaticBatches : IDisposable
         return changed || statics != members.Count;
     }
 
-    bool Eligible(MeshRenderer r) => r.IsStatic && r.IsVisible && !r.Material.IsTransparent && !loose.Contains(r);
+    bool Eligible(MeshRenderer r) => r.IsStatic && r.Shape is null && r.IsVisible && !r.Material.IsTransparent && !loose.Contains(r);
 
     void CollectUnbatched(Scene current)
     {

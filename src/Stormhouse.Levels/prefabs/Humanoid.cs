@@ -7,7 +7,7 @@ using Stormhouse.Platform.Rendering;
 
 namespace Stormhouse.Levels.prefabs;
 
-/// <summary>A character built from boxes, spheres and capsules on a skeleton of pivots, posed by keyframed clips.</summary>
+/// <summary>A character of rounded parts on a skeleton of pivots, posed by keyframed clips.</summary>
 public sealed class Humanoid
 {
     // Joint paths from the character's root, as the clips address them.
@@ -47,40 +47,55 @@ public sealed class Humanoid
         var root = Build.Empty(scene, name, position, parent, yaw);
 
         var hipHeight = 0.95f * u;
+        var shapes = HumanoidShapes.For(look.Figure, h);
         var body = Build.Empty(scene, "Body", new Vector3(0, hipHeight, 0), root.Transform);
         var spine = Build.Empty(scene, "Spine", new Vector3(0, 0.05f * u, 0), body.Transform);
-        Part(scene, "Torso", Primitive.Box, new Vector3(0, 0.3f * u, 0), new Vector3(0.42f, 0.58f, 0.24f) * u, look.Shirt, spine);
-        Part(scene, "Pelvis", Primitive.Box, new Vector3(0, -0.04f * u, 0), new Vector3(0.38f, 0.18f, 0.22f) * u, look.Trousers, body);
+        Part(scene, "Torso", shapes.Torso, look.Shirt, spine);
+        Part(scene, "Pelvis", shapes.Pelvis, look.Trousers, body);
+        if (shapes.Skirt is { } skirt) Part(scene, "Skirt", skirt, look.Shirt, body);
 
-        var head = Build.Empty(scene, "Head", new Vector3(0, 0.62f * u, 0), spine.Transform);
-        Part(scene, "Neck", Primitive.Cylinder, new Vector3(0, 0.02f * u, 0), new Vector3(0.1f, 0.08f, 0.1f) * u, look.Skin, head);
-        Part(scene, "Skull", Primitive.Sphere, new Vector3(0, 0.16f * u, 0), new Vector3(0.23f, 0.27f, 0.25f) * u, look.Skin, head);
-        Part(scene, "Hair", Primitive.Sphere, new Vector3(0, 0.22f * u, -0.02f * u), new Vector3(0.25f, 0.2f, 0.26f) * u, look.Hair, head);
-        var eye = new Material(0.05f, 0.05f, 0.05f);
-        Part(scene, "EyeL", Primitive.Sphere, new Vector3(-0.05f * u, 0.17f * u, 0.115f * u), new Vector3(0.035f) * u, eye, head);
-        Part(scene, "EyeR", Primitive.Sphere, new Vector3(0.05f * u, 0.17f * u, 0.115f * u), new Vector3(0.035f) * u, eye, head);
+        // The creatures carry the head low and forward of the shoulders.
+        var hunched = look.Figure == HumanoidFigure.Zombie;
+        var head = Build.Empty(scene, "Head", new Vector3(0, (hunched ? 0.57f : 0.62f) * u, (hunched ? 0.1f : 0f) * u), spine.Transform);
+        var spectral = look.Figure == HumanoidFigure.Ghost;
+        Part(scene, "Skull", shapes.Skull, look.Skin, head);
+        Part(scene, "Hair", shapes.Hair, look.Hair, head);
+        if (shapes.Hood is { } hood) Part(scene, "Hood", hood, look.Shirt, head);
+        // A ghost is one mist all through, so whatever fades it fades every part.
+        Part(scene, "Features", shapes.Features, spectral ? look.Skin : Shade(look.Skin, 0.4f), head);
+        Part(scene, "Eyes", shapes.Eyes, spectral ? look.Skin : EyeWhites(look.Figure), head);
 
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
         {
-            var arm = Build.Empty(scene, "Arm" + side, new Vector3(x * 0.27f * u, 0.54f * u, 0), spine.Transform);
-            Part(scene, "UpperArm" + side, Primitive.Capsule, new Vector3(0, -0.15f * u, 0), new Vector3(0.11f, 0.32f, 0.11f) * u, look.Shirt, arm);
+            var shoulder = hunched ? new Vector3(x * 0.26f, 0.5f, 0.1f) : new Vector3(x * 0.27f * (look.Figure == HumanoidFigure.Man ? 1.04f : 1f), 0.54f, 0);
+            var arm = Build.Empty(scene, "Arm" + side, shoulder * u, spine.Transform);
+            Part(scene, "UpperArm" + side, shapes.UpperArm, look.Shirt, arm);
             var forearm = Build.Empty(scene, "Forearm" + side, new Vector3(0, -0.31f * u, 0), arm.Transform);
-            Part(scene, "Lower" + side, Primitive.Capsule, new Vector3(0, -0.13f * u, 0), new Vector3(0.095f, 0.28f, 0.095f) * u, look.Skin, forearm);
-            Part(scene, "Hand" + side, Primitive.Sphere, new Vector3(0, -0.3f * u, 0), new Vector3(0.09f, 0.1f, 0.06f) * u, look.Skin, forearm);
+            Part(scene, "Lower" + side, shapes.Forearm, shapes.BareForearms || spectral ? look.Skin : look.Shirt, forearm);
+            Part(scene, "Hand" + side, x < 0 ? shapes.HandL : shapes.HandR, look.Skin, forearm);
 
             var leg = Build.Empty(scene, "Leg" + side, new Vector3(x * 0.11f * u, -0.08f * u, 0), body.Transform);
-            Part(scene, "Thigh" + side, Primitive.Capsule, new Vector3(0, -0.22f * u, 0), new Vector3(0.15f, 0.46f, 0.15f) * u, look.Trousers, leg);
+            Part(scene, "Thigh" + side, shapes.Thigh, look.Trousers, leg);
             var shin = Build.Empty(scene, "Shin" + side, new Vector3(0, -0.44f * u, 0), leg.Transform);
-            Part(scene, "Calf" + side, Primitive.Capsule, new Vector3(0, -0.2f * u, 0), new Vector3(0.12f, 0.42f, 0.12f) * u, look.Trousers, shin);
-            Part(scene, "Shoe" + side, Primitive.Box, new Vector3(0, -0.41f * u, 0.05f * u), new Vector3(0.12f, 0.07f, 0.26f) * u, look.Shoes, shin);
+            Part(scene, "Calf" + side, shapes.Calf, look.Figure == HumanoidFigure.Zombie && x > 0 ? look.Skin : look.Trousers, shin);
+            Part(scene, "Shoe" + side, x < 0 ? shapes.ShoeL : shapes.ShoeR, look.Figure == HumanoidFigure.Zombie ? look.Skin : look.Shoes, shin);
         }
 
         var player = root.AddComponent(new AnimationPlayer());
-        foreach (var clip in clips) player.Add(HumanoidClips.Make(clip, h));
+        foreach (var clip in clips) player.Add(HumanoidClips.Make(clip, h, look.Figure));
         if (startClip is not null) player.Play(startClip);
         return new Humanoid(root, player, h);
     }
 
-    static void Part(Scene scene, string name, Primitive primitive, Vector3 position, Vector3 size, Material material, SceneObject parent) =>
-        Build.Shape(scene, name, primitive, position, size, material, parent.Transform);
+    /// <summary>A part drawn with its shared mesh, sitting on its joint.</summary>
+    static void Part(Scene scene, string name, ShapeMesh shape, Material material, SceneObject parent) =>
+        Build.Shape(scene, name, Primitive.Sphere, Vector3.Zero, Vector3.One, material, parent.Transform).GetComponent<MeshRenderer>()!.Shape = shape;
+
+    /// <summary>The dark of sockets and lips: the skin in shadow.</summary>
+    static Material Shade(Material skin, float by) => new(new Vector4(skin.Color.X * by, skin.Color.Y * by * 0.75f, skin.Color.Z * by * 0.75f, skin.Color.W));
+
+    /// <summary>Whites with a little light of their own, so the eyes catch a lamp; the dead's are yellowed and glint more.</summary>
+    static Material EyeWhites(HumanoidFigure figure) => figure == HumanoidFigure.Zombie
+        ? new Material(0.78f, 0.74f, 0.45f) { Emissive = new Vector3(0.35f, 0.32f, 0.12f) }
+        : new Material(0.8f, 0.78f, 0.74f) { Emissive = new Vector3(0.05f, 0.05f, 0.05f) };
 }

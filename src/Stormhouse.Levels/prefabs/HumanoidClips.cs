@@ -17,9 +17,91 @@ public static class HumanoidClips
         "Agony", "Crying", "Drink", "Victory", "Cheer", "Talk", "Zombie_Walk", "Roar", "Die", "Flinch", "Call", "Knock",
     };
 
-    public static AnimationClip Make(string name, float height)
+    /// <summary>Every joint a clip may turn; one that leaves a joint alone holds it at rest.</summary>
+    static readonly string[] Joints = { Body, Spine, Head, ArmL, ArmR, ForearmL, ForearmR, LegL, LegR, ShinL, ShinR };
+
+    /// <summary>
+    /// The named motion for a character of <paramref name="height"/>. The dead and the ghost stand and crawl in
+    /// their own way: the same names and lengths, so whatever waits on a clip waits as long.
+    /// </summary>
+    public static AnimationClip Make(string name, float height, HumanoidFigure figure = HumanoidFigure.Man)
     {
         var u = height / 1.8f;
+        var hip = 0.95f * u;
+        var motion = (figure, name.ToLowerInvariant()) switch
+        {
+            (HumanoidFigure.Zombie, "idle") => DeadIdle(name, hip, u),
+            (HumanoidFigure.Zombie, "crawl" or "low_crawl") => DeadCrawl(name, u),
+            (HumanoidFigure.Ghost, "idle") => GhostIdle(name, hip, u),
+            _ => Motion(name, u),
+        };
+        return AtRest(motion, hip);
+    }
+
+    /// <summary>Hunched and swaying, the head hanging to one side and jerking, the long arms dangling forward.</summary>
+    static AnimationClip DeadIdle(string name, float hip, float u) => new(name, 3f, WrapMode.Loop,
+        Rot(Spine, (0f, 24f, 0f, 6f), (1.1f, 28f, 6f, -4f), (2f, 22f, -4f, 8f), (3f, 24f, 0f, 6f)),
+        Rot(Head, (0f, 18f, 10f, 28f), (0.9f, 22f, 14f, 30f), (1.0f, 4f, -6f, 12f), (2.2f, 14f, 4f, 26f), (3f, 18f, 10f, 28f)),
+        Rot(ArmL, (0f, -28f, 0f, -4f), (1.5f, -20f, 0f, -8f), (3f, -28f, 0f, -4f)),
+        Rot(ArmR, (0f, -16f, 0f, 8f), (1.5f, -26f, 0f, 4f), (3f, -16f, 0f, 8f)),
+        Rot(ForearmL, (0f, -12f, 0f, 0f), (1.5f, -18f, 0f, 0f), (3f, -12f, 0f, 0f)),
+        Rot(ForearmR, (0f, -20f, 0f, 0f), (1.5f, -10f, 0f, 0f), (3f, -20f, 0f, 0f)),
+        Rot(LegL, (0f, -8f, 0f, -3f), (3f, -8f, 0f, -3f)),
+        Rot(ShinL, (0f, 16f, 0f, 0f), (3f, 16f, 0f, 0f)),
+        Rot(LegR, (0f, 4f, 12f, 6f), (3f, 4f, 12f, 6f)),
+        Rot(Body, (0f, 0f, 0f, 3f), (1.5f, 0f, 4f, -3f), (3f, 0f, 0f, 3f)),
+        Pos(Body, (0f, 0f, hip - 0.06f * u, 0f), (1.5f, 0.02f * u, hip - 0.08f * u, 0f), (3f, 0f, hip - 0.06f * u, 0f)));
+
+    /// <summary>Dragging itself on its arms, the head up and wrong, the legs trailing dead behind.</summary>
+    static AnimationClip DeadCrawl(string name, float u)
+    {
+        const float p = 1.3f;
+        var low = 0.26f * u;
+        return new AnimationClip(name, p, WrapMode.Loop,
+            Pos(Body, (0f, 0f, low, 0f), (p * 0.3f, 0f, low + 0.04f * u, 0.02f * u), (p * 0.6f, 0f, low + 0.01f * u, 0f), (p, 0f, low, 0f)),
+            Rot(Body, (0f, 80f, 4f, 6f), (p * 0.3f, 76f, -6f, -4f), (p * 0.6f, 80f, -2f, -6f), (p, 80f, 4f, 6f)),
+            Rot(Spine, (0f, -8f, 6f, 0f), (p / 2f, -12f, -6f, 0f), (p, -8f, 6f, 0f)),
+            Rot(Head, (0f, -62f, 10f, 18f), (p * 0.4f, -55f, -8f, 10f), (p * 0.45f, -66f, 4f, 24f), (p, -62f, 10f, 18f)),
+            Rot(ArmL, (0f, -165f, 0f, -14f), (p * 0.45f, -120f, 0f, -8f), (p, -165f, 0f, -14f)),
+            Rot(ArmR, (0f, -118f, 0f, 8f), (p * 0.55f, -168f, 0f, 16f), (p, -118f, 0f, 8f)),
+            Rot(ForearmL, (0f, -6f, 0f, 0f), (p * 0.45f, -55f, 0f, 0f), (p, -6f, 0f, 0f)),
+            Rot(ForearmR, (0f, -55f, 0f, 0f), (p * 0.55f, -6f, 0f, 0f), (p, -55f, 0f, 0f)),
+            Rot(LegL, (0f, 4f, 0f, -12f), (p, 4f, 0f, -12f)),
+            Rot(LegR, (0f, -2f, 10f, 14f), (p / 2f, 2f, 14f, 16f), (p, -2f, 10f, 14f)),
+            Rot(ShinL, (0f, 12f, 0f, 0f), (p, 12f, 0f, 0f)),
+            Rot(ShinR, (0f, 2f, 0f, 0f), (p, 2f, 0f, 0f)));
+    }
+
+    /// <summary>Hanging in the air rather than standing: a slow rise and fall, the head bowed, the arms hanging still.</summary>
+    static AnimationClip GhostIdle(string name, float hip, float u) => new(name, 3f, WrapMode.Loop,
+        Pos(Body, (0f, 0f, hip + 0.04f * u, 0f), (1.5f, 0f, hip + 0.09f * u, 0f), (3f, 0f, hip + 0.04f * u, 0f)),
+        Rot(Head, (0f, 16f, 0f, -6f), (1.5f, 20f, 6f, -9f), (3f, 16f, 0f, -6f)),
+        Rot(Spine, (0f, 4f, 0f, 0f), (1.5f, 6f, 0f, 2f), (3f, 4f, 0f, 0f)),
+        Rot(ArmL, (0f, -6f, 0f, -6f), (1.5f, -10f, 0f, -8f), (3f, -6f, 0f, -6f)),
+        Rot(ArmR, (0f, -6f, 0f, 6f), (1.5f, -10f, 0f, 8f), (3f, -6f, 0f, 6f)),
+        Rot(LegL, (0f, 6f, 0f, 0f), (3f, 6f, 0f, 0f)),
+        Rot(LegR, (0f, 6f, 0f, 0f), (3f, 6f, 0f, 0f)),
+        Rot(ShinL, (0f, 14f, 0f, 0f), (3f, 14f, 0f, 0f)),
+        Rot(ShinR, (0f, 14f, 0f, 0f), (3f, 14f, 0f, 0f)));
+
+    /// <summary>
+    /// The clip with a still track at rest for every joint it does not move, so nothing the last clip raised or
+    /// bent is left so when this one starts.
+    /// </summary>
+    static AnimationClip AtRest(AnimationClip clip, float hip)
+    {
+        var moved = clip.Tracks.Select(t => (t.Path, t.Property)).ToHashSet();
+        var tracks = new List<Track>(clip.Tracks);
+        foreach (var joint in Joints)
+            if (!moved.Contains((joint, TrackProperty.Rotation)))
+                tracks.Add(new Track(joint, TrackProperty.Rotation, new Keyframe(0f, Vector3.Zero)));
+        if (!moved.Contains((Body, TrackProperty.Position)))
+            tracks.Add(new Track(Body, TrackProperty.Position, new Keyframe(0f, new Vector3(0f, hip, 0f))));
+        return new AnimationClip(clip.Name, clip.Length, clip.Wrap, tracks.ToArray());
+    }
+
+    static AnimationClip Motion(string name, float u)
+    {
         var hip = 0.95f * u;
         return name.ToLowerInvariant() switch
         {
@@ -66,50 +148,94 @@ public static class HumanoidClips
         Rot(Head, (0f, 0f, 0f, 0f), (1f, 2f, 12f, 0f), (2f, 2f, -8f, 0f), (3f, 0f, 0f, 0f)),
         Rot(ArmL, (0f, 0f, 0f, -4f), (1.5f, -3f, 0f, -6f), (3f, 0f, 0f, -4f)),
         Rot(ArmR, (0f, 0f, 0f, 4f), (1.5f, -3f, 0f, 6f), (3f, 0f, 0f, 4f)),
+        // Elbows a little bent, as arms hang when nobody holds them straight.
+        Rot(ForearmL, (0f, -10f, 0f, 0f), (1.5f, -13f, 0f, 0f), (3f, -10f, 0f, 0f)),
+        Rot(ForearmR, (0f, -10f, 0f, 0f), (1.5f, -13f, 0f, 0f), (3f, -10f, 0f, 0f)),
+        Rot(ShinL, (0f, 3f, 0f, 0f), (3f, 3f, 0f, 0f)),
         Pos(Body, (0f, 0f, hip, 0f), (1.5f, 0f, hip - 0.008f, 0f), (3f, 0f, hip, 0f)));
 
+    /// <summary>
+    /// A periodic motion of one joint about x, sampled into keys: <paramref name="table"/> gives the angle at
+    /// fractions of the cycle, and the joint runs it <paramref name="phase"/> of a cycle ahead.
+    /// </summary>
+    static (float, float, float, float)[] Cycle(float period, float phase, params (float F, float X)[] table)
+    {
+        const int keys = 12;
+        var result = new (float, float, float, float)[keys + 1];
+        for (var k = 0; k <= keys; k++)
+        {
+            var f = (k / (float)keys + phase) % 1f;
+            var i = 0;
+            while (i + 1 < table.Length && table[i + 1].F <= f) i++;
+            var (f0, x0) = table[i];
+            var (f1, x1) = i + 1 < table.Length ? table[i + 1] : (1f, table[0].X);
+            var x = f1 > f0 ? x0 + (x1 - x0) * (f - f0) / (f1 - f0) : x0;
+            result[k] = (k * period / keys, x, 0f, 0f);
+        }
+        return result;
+    }
+
+    /// <summary>A stride from heel strike: the leg reaches, takes the weight on a soft knee, pushes off behind, then folds to swing through.</summary>
+    static (float, float)[] Thigh(float swing) =>
+        new[] { (0f, -swing), (0.15f, -swing * 0.7f), (0.5f, swing), (0.65f, swing * 0.55f), (0.82f, -swing * 0.75f) };
+
+    static (float, float)[] Knee(float bend) =>
+        new[] { (0f, 2f), (0.12f, bend * 0.25f), (0.35f, bend * 0.08f), (0.52f, bend * 0.2f), (0.68f, bend), (0.85f, bend * 0.45f) };
+
     static AnimationClip Walk(string name, float hip, float u, float period, float swing, float bob) => new(name, period, WrapMode.Loop,
-        Rot(LegL, SwingX(period, -swing)),
-        Rot(LegR, SwingX(period, swing)),
-        Rot(ShinL, BendX(period, 0f, 35f, late: false)),
-        Rot(ShinR, BendX(period, 0f, 35f, late: true)),
+        Rot(LegL, Cycle(period, 0f, Thigh(swing))),
+        Rot(LegR, Cycle(period, 0.5f, Thigh(swing))),
+        Rot(ShinL, Cycle(period, 0f, Knee(60f))),
+        Rot(ShinR, Cycle(period, 0.5f, Knee(60f))),
+        // The arms swing against the legs, the elbow bending more as the arm comes forward.
         Rot(ArmL, SwingX(period, swing * 0.8f)),
         Rot(ArmR, SwingX(period, -swing * 0.8f)),
-        Rot(ForearmL, (0f, -15f, 0f, 0f), (period, -15f, 0f, 0f)),
-        Rot(ForearmR, (0f, -15f, 0f, 0f), (period, -15f, 0f, 0f)),
-        Pos(Body, (0f, 0f, hip, 0f), (period / 4f, 0f, hip + bob * u, 0f), (period / 2f, 0f, hip, 0f),
-            (period * 0.75f, 0f, hip + bob * u, 0f), (period, 0f, hip, 0f)));
+        Rot(ForearmL, (0f, -8f, 0f, 0f), (period / 2f, -32f, 0f, 0f), (period, -8f, 0f, 0f)),
+        Rot(ForearmR, (0f, -32f, 0f, 0f), (period / 2f, -8f, 0f, 0f), (period, -32f, 0f, 0f)),
+        // The shoulders turn against the hips, and the head stays level.
+        Rot(Spine, (0f, 2f, 5f, 0f), (period / 2f, 2f, -5f, 0f), (period, 2f, 5f, 0f)),
+        Rot(Head, (0f, -1f, -4f, 0f), (period / 2f, -1f, 4f, 0f), (period, -1f, -4f, 0f)),
+        Pos(Body, (0f, 0f, hip - bob * 0.4f * u, 0f), (period / 4f, 0f, hip + bob * u, 0f), (period / 2f, 0f, hip - bob * 0.4f * u, 0f),
+            (period * 0.75f, 0f, hip + bob * u, 0f), (period, 0f, hip - bob * 0.4f * u, 0f)));
 
     static AnimationClip Run(string name, float hip, float u)
     {
         const float p = 0.62f;
         return new AnimationClip(name, p, WrapMode.Loop,
-            Rot(LegL, SwingX(p, -42f)),
-            Rot(LegR, SwingX(p, 42f)),
-            Rot(ShinL, BendX(p, 10f, 80f, late: false)),
-            Rot(ShinR, BendX(p, 10f, 80f, late: true)),
-            Rot(ArmL, SwingX(p, 40f)),
-            Rot(ArmR, SwingX(p, -40f)),
-            Rot(ForearmL, (0f, -75f, 0f, 0f), (p, -75f, 0f, 0f)),
-            Rot(ForearmR, (0f, -75f, 0f, 0f), (p, -75f, 0f, 0f)),
-            Rot(Spine, (0f, 12f, 0f, 0f), (p, 12f, 0f, 0f)),
-            Pos(Body, (0f, 0f, hip, 0f), (p / 4f, 0f, hip + 0.06f * u, 0f), (p / 2f, 0f, hip, 0f),
-                (p * 0.75f, 0f, hip + 0.06f * u, 0f), (p, 0f, hip, 0f)));
+            Rot(LegL, Cycle(p, 0f, Thigh(44f))),
+            Rot(LegR, Cycle(p, 0.5f, Thigh(44f))),
+            Rot(ShinL, Cycle(p, 0f, Knee(105f))),
+            Rot(ShinR, Cycle(p, 0.5f, Knee(105f))),
+            Rot(ArmL, SwingX(p, 45f)),
+            Rot(ArmR, SwingX(p, -45f)),
+            Rot(ForearmL, (0f, -65f, 0f, 0f), (p / 2f, -95f, 0f, 0f), (p, -65f, 0f, 0f)),
+            Rot(ForearmR, (0f, -95f, 0f, 0f), (p / 2f, -65f, 0f, 0f), (p, -95f, 0f, 0f)),
+            Rot(Spine, (0f, 12f, 8f, 0f), (p / 2f, 12f, -8f, 0f), (p, 12f, 8f, 0f)),
+            Rot(Head, (0f, -8f, -6f, 0f), (p / 2f, -8f, 6f, 0f), (p, -8f, -6f, 0f)),
+            Pos(Body, (0f, 0f, hip - 0.02f * u, 0f), (p / 4f, 0f, hip + 0.06f * u, 0f), (p / 2f, 0f, hip - 0.02f * u, 0f),
+                (p * 0.75f, 0f, hip + 0.06f * u, 0f), (p, 0f, hip - 0.02f * u, 0f)));
     }
 
+    /// <summary>
+    /// Not a person's walk: the left leg steps, the right drags stiff behind it, and the whole body lurches over
+    /// onto the good leg; one arm reaches, the other hangs and swings dead.
+    /// </summary>
     static AnimationClip ZombieWalk(string name, float hip, float u)
     {
         const float p = 1.6f;
         return new AnimationClip(name, p, WrapMode.Loop,
-            Rot(LegL, SwingX(p, -18f)),
-            Rot(LegR, SwingX(p, 18f)),
-            Rot(ShinL, BendX(p, 5f, 25f, late: false)),
-            Rot(ShinR, BendX(p, 5f, 25f, late: true)),
-            Rot(ArmL, (0f, -85f, 0f, -5f), (p / 2f, -75f, 0f, -10f), (p, -85f, 0f, -5f)),
-            Rot(ArmR, (0f, -75f, 0f, 10f), (p / 2f, -88f, 0f, 5f), (p, -75f, 0f, 10f)),
-            Rot(Spine, (0f, 14f, 0f, 5f), (p / 2f, 16f, 0f, -5f), (p, 14f, 0f, 5f)),
-            Rot(Head, (0f, 10f, 0f, 12f), (p / 2f, 6f, 0f, -10f), (p, 10f, 0f, 12f)),
-            Pos(Body, (0f, 0f, hip - 0.03f * u, 0f), (p / 2f, 0f, hip, 0f), (p, 0f, hip - 0.03f * u, 0f)));
+            Rot(LegL, Cycle(p, 0f, Thigh(24f))),
+            Rot(LegR, (0f, 14f, 0f, 6f), (p * 0.4f, 18f, 0f, 8f), (p * 0.75f, -4f, 0f, 4f), (p, 14f, 0f, 6f)),
+            Rot(ShinL, Cycle(p, 0f, Knee(45f))),
+            Rot(ShinR, (0f, 4f, 0f, 0f), (p * 0.6f, 6f, 0f, 0f), (p, 4f, 0f, 0f)),
+            Rot(ArmL, (0f, -80f, 6f, -6f), (p / 2f, -68f, -4f, -12f), (p, -80f, 6f, -6f)),
+            Rot(ArmR, (0f, -6f, 0f, 14f), (p * 0.3f, 16f, 0f, 8f), (p * 0.7f, -18f, 0f, 12f), (p, -6f, 0f, 14f)),
+            Rot(ForearmL, (0f, -20f, 0f, 0f), (p / 2f, -35f, 0f, 0f), (p, -20f, 0f, 0f)),
+            Rot(ForearmR, (0f, -4f, 0f, 0f), (p / 2f, -14f, 0f, 0f), (p, -4f, 0f, 0f)),
+            Rot(Spine, (0f, 22f, -8f, 12f), (p * 0.3f, 26f, 4f, -10f), (p * 0.7f, 20f, -4f, 8f), (p, 22f, -8f, 12f)),
+            Rot(Head, (0f, 14f, 10f, 24f), (p * 0.35f, 4f, -12f, 14f), (p * 0.7f, 18f, 6f, 30f), (p, 14f, 10f, 24f)),
+            Rot(Body, (0f, 0f, 6f, 6f), (p * 0.35f, 0f, -4f, -7f), (p, 0f, 6f, 6f)),
+            Pos(Body, (0f, 0f, hip - 0.05f * u, 0f), (p * 0.3f, 0.03f * u, hip + 0.01f * u, 0f), (p * 0.6f, 0f, hip - 0.07f * u, 0f), (p, 0f, hip - 0.05f * u, 0f)));
     }
 
     static AnimationClip Point(string name) => new(name, 1.4f, WrapMode.Hold,
@@ -184,17 +310,24 @@ public static class HumanoidClips
         Rot(ForearmL, (0f, 0f, 0f, 0f), (0.6f, -100f, 0f, 0f), (3.2f, -100f, 0f, 0f)),
         Rot(ForearmR, (0f, 0f, 0f, 0f), (0.6f, -100f, 0f, 0f), (3.2f, -100f, 0f, 0f)));
 
+    /// <summary>Face in the hands, the shoulders heaving with each sob.</summary>
     static AnimationClip Cry(string name) => new(name, 2f, WrapMode.Loop,
         Rot(Head, (0f, 28f, 0f, 0f), (0.5f, 32f, 0f, 3f), (1f, 28f, 0f, 0f), (1.5f, 32f, 0f, -3f), (2f, 28f, 0f, 0f)),
-        Rot(Spine, (0f, 10f, 0f, 0f), (0.25f, 13f, 0f, 0f), (0.5f, 10f, 0f, 0f), (0.75f, 13f, 0f, 0f), (2f, 10f, 0f, 0f)),
-        Rot(ArmL, (0f, -115f, 0f, -20f), (2f, -115f, 0f, -20f)),
-        Rot(ArmR, (0f, -115f, 0f, 20f), (2f, -115f, 0f, 20f)),
+        Rot(Spine, (0f, 10f, 0f, 0f), (0.25f, 16f, 0f, 0f), (0.5f, 10f, 0f, 0f), (0.75f, 16f, 0f, 0f), (1.25f, 11f, 0f, 0f), (2f, 10f, 0f, 0f)),
+        Rot(ArmL, (0f, -115f, 0f, -20f), (0.25f, -120f, 0f, -22f), (0.5f, -115f, 0f, -20f), (0.75f, -120f, 0f, -22f), (2f, -115f, 0f, -20f)),
+        Rot(ArmR, (0f, -115f, 0f, 20f), (0.25f, -120f, 0f, 22f), (0.5f, -115f, 0f, 20f), (0.75f, -120f, 0f, 22f), (2f, -115f, 0f, 20f)),
         Rot(ForearmL, (0f, -120f, 0f, 0f), (2f, -120f, 0f, 0f)),
-        Rot(ForearmR, (0f, -120f, 0f, 0f), (2f, -120f, 0f, 0f)));
+        Rot(ForearmR, (0f, -120f, 0f, 0f), (2f, -120f, 0f, 0f)),
+        Rot(LegL, (0f, -4f, 0f, 0f), (2f, -4f, 0f, 0f)),
+        Rot(ShinL, (0f, 8f, 0f, 0f), (2f, 8f, 0f, 0f)));
 
+    /// <summary>Both hands: the right lifts the bottle to the lips, the left comes up under it; the head goes back to drink.</summary>
     static AnimationClip Drink(string name) => new(name, 2.2f, WrapMode.Hold,
         Rot(ArmR, (0f, 0f, 0f, 0f), (0.5f, -100f, 0f, 15f), (1.8f, -100f, 0f, 15f), (2.2f, 0f, 0f, 0f)),
         Rot(ForearmR, (0f, 0f, 0f, 0f), (0.5f, -115f, 0f, 0f), (1.8f, -115f, 0f, 0f), (2.2f, 0f, 0f, 0f)),
+        Rot(ArmL, (0f, 0f, 0f, 0f), (0.55f, -62f, 0f, -12f), (1.75f, -62f, 0f, -12f), (2.2f, 0f, 0f, 0f)),
+        Rot(ForearmL, (0f, 0f, 0f, 0f), (0.55f, -95f, 0f, 0f), (1.75f, -95f, 0f, 0f), (2.2f, 0f, 0f, 0f)),
+        Rot(Spine, (0f, 0f, 0f, 0f), (0.6f, -7f, 0f, 0f), (1.7f, -7f, 0f, 0f), (2.2f, 0f, 0f, 0f)),
         Rot(Head, (0f, 0f, 0f, 0f), (0.6f, -25f, 0f, 0f), (1.7f, -25f, 0f, 0f), (2.2f, 0f, 0f, 0f)));
 
     static AnimationClip Victory(string name, float hip, float u) => new(name, 1.6f, WrapMode.Hold,
@@ -203,10 +336,14 @@ public static class HumanoidClips
         Rot(ArmR, (0f, 0f, 0f, 0f), (0.3f, 0f, 0f, 165f), (1.3f, 0f, 0f, 165f), (1.6f, 0f, 0f, 10f)),
         Rot(Head, (0f, 0f, 0f, 0f), (0.3f, -15f, 0f, 0f), (1.6f, 0f, 0f, 0f)));
 
+    /// <summary>Talking with the head and both hands: the hands open and turn in turn, the head nods to the words.</summary>
     static AnimationClip Talk(string name) => new(name, 2.4f, WrapMode.Loop,
         Rot(ArmR, (0f, -20f, 0f, 8f), (0.6f, -40f, 0f, 15f), (1.2f, -25f, 0f, 8f), (1.8f, -35f, 0f, 12f), (2.4f, -20f, 0f, 8f)),
         Rot(ForearmR, (0f, -50f, 0f, 0f), (0.6f, -80f, 0f, 0f), (1.2f, -45f, 0f, 0f), (1.8f, -70f, 0f, 0f), (2.4f, -50f, 0f, 0f)),
-        Rot(Head, (0f, 0f, 0f, 0f), (0.8f, 4f, 6f, 0f), (1.6f, -2f, -5f, 0f), (2.4f, 0f, 0f, 0f)));
+        Rot(ArmL, (0f, -12f, 0f, -6f), (0.6f, -14f, 0f, -7f), (1.2f, -34f, 0f, -14f), (1.8f, -18f, 0f, -6f), (2.4f, -12f, 0f, -6f)),
+        Rot(ForearmL, (0f, -35f, 0f, 0f), (0.6f, -40f, 0f, 0f), (1.2f, -78f, 0f, 0f), (1.8f, -45f, 0f, 0f), (2.4f, -35f, 0f, 0f)),
+        Rot(Spine, (0f, 2f, 0f, 0f), (1.2f, 4f, -3f, 0f), (2.4f, 2f, 0f, 0f)),
+        Rot(Head, (0f, 0f, 0f, 0f), (0.4f, 7f, 5f, 0f), (0.8f, 0f, 6f, 0f), (1.2f, 6f, -2f, 2f), (1.6f, -2f, -5f, 0f), (2f, 5f, -3f, 0f), (2.4f, 0f, 0f, 0f)));
 
     /// <summary>Arched back, head thrown up, arms spread: the creature's roar, held a moment, then back.</summary>
     static AnimationClip Roar(string name) => new(name, 2.2f, WrapMode.Hold,

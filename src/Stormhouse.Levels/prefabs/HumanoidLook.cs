@@ -7,27 +7,31 @@ namespace Stormhouse.Levels.prefabs;
 /// <summary>How a character made of simple parts looks: its height and the colours of its skin and clothes.</summary>
 public sealed record HumanoidLook(float Height, Material Skin, Material Shirt, Material Trousers, Material Hair, Material Shoes)
 {
+    /// <summary>The body the parts are shaped as.</summary>
+    public HumanoidFigure Figure { get; init; } = HumanoidFigure.Man;
+
     public static HumanoidLook Man() => new(1.8f, Palette.Skin(), Palette.Fabric(0.22f, 0.24f, 0.3f),
         Palette.Fabric(0.16f, 0.15f, 0.14f), Palette.Fabric(0.12f, 0.1f, 0.08f), Palette.Fabric(0.08f, 0.07f, 0.06f));
 
     public static HumanoidLook Woman() => new(1.68f, Palette.Skin(), Palette.Fabric(0.42f, 0.12f, 0.14f),
-        Palette.Fabric(0.2f, 0.12f, 0.14f), Palette.Fabric(0.3f, 0.18f, 0.1f), Palette.Fabric(0.1f, 0.06f, 0.05f));
+        Palette.Fabric(0.12f, 0.1f, 0.11f), Palette.Fabric(0.3f, 0.18f, 0.1f), Palette.Fabric(0.1f, 0.06f, 0.05f)) { Figure = HumanoidFigure.Woman };
 
     public static HumanoidLook Boy() => new(1.25f, Palette.Skin(), Palette.Fabric(0.2f, 0.35f, 0.55f),
-        Palette.Fabric(0.25f, 0.22f, 0.2f), Palette.Fabric(0.35f, 0.24f, 0.12f), Palette.Fabric(0.1f, 0.1f, 0.1f));
+        Palette.Fabric(0.25f, 0.22f, 0.2f), Palette.Fabric(0.35f, 0.24f, 0.12f), Palette.Fabric(0.1f, 0.1f, 0.1f)) { Figure = HumanoidFigure.Boy };
 
     /// <summary>An older boy, a head taller than <see cref="Boy"/>.</summary>
     public static HumanoidLook OlderBoy() => new(1.5f, Palette.Skin(), Palette.Fabric(0.4f, 0.38f, 0.3f),
-        Palette.Fabric(0.18f, 0.2f, 0.26f), Palette.Fabric(0.16f, 0.11f, 0.07f), Palette.Fabric(0.1f, 0.08f, 0.07f));
+        Palette.Fabric(0.18f, 0.2f, 0.26f), Palette.Fabric(0.16f, 0.11f, 0.07f), Palette.Fabric(0.1f, 0.08f, 0.07f)) { Figure = HumanoidFigure.OlderBoy };
 
     public static HumanoidLook Zombie() => new(1.75f, Palette.ZombieSkin(), Palette.Fabric(0.2f, 0.2f, 0.17f),
-        Palette.Fabric(0.14f, 0.13f, 0.11f), Palette.Fabric(0.1f, 0.1f, 0.09f), Palette.Fabric(0.06f, 0.06f, 0.05f));
+        Palette.Fabric(0.14f, 0.13f, 0.11f), Palette.Fabric(0.1f, 0.1f, 0.09f), Palette.Fabric(0.06f, 0.06f, 0.05f)) { Figure = HumanoidFigure.Zombie };
 
-    /// <summary>A pale figure the eye half passes through: every part translucent and faintly glowing.</summary>
+    /// <summary>A cold figure the eye half passes through: every part translucent, blue-white and faintly glowing.</summary>
     public static HumanoidLook Ghost()
     {
-        Material Mist(float r, float g, float b) => new(new Vector4(r, g, b, 0.35f)) { Emissive = new Vector3(r, g, b) * 0.25f };
-        return new(1.8f, Mist(0.6f, 0.7f, 0.75f), Mist(0.45f, 0.55f, 0.6f), Mist(0.4f, 0.48f, 0.55f), Mist(0.3f, 0.35f, 0.4f), Mist(0.3f, 0.35f, 0.4f));
+        Material Mist(float r, float g, float b, float a) => new(new Vector4(r, g, b, a)) { Emissive = new Vector3(r, g, b) * 0.35f };
+        return new(1.8f, Mist(0.62f, 0.74f, 0.82f, 0.4f), Mist(0.5f, 0.62f, 0.72f, 0.3f), Mist(0.42f, 0.52f, 0.62f, 0.25f),
+            Mist(0.35f, 0.42f, 0.5f, 0.35f), Mist(0.35f, 0.42f, 0.5f, 0.2f)) { Figure = HumanoidFigure.Ghost };
     }
 
     public static HumanoidLook Fighter() => new(1.82f, Palette.Skin(), Palette.Fabric(0.08f, 0.08f, 0.09f),

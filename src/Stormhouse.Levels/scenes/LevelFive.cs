@@ -84,7 +84,7 @@ public static class LevelFive
         });
         BindActionButtons(hud, controller);
 
-        MotherBegs(place, hud, objectives, key.Root);
+        MotherBegs(place, hud, objectives, key.Root, rig.Eye.Transform);
         Checkpoints(place);
         Storm.Over(place, min: 14, max: 26, indoors: true);
         Ambience.Over(place, PlaceKind.Indoors);
@@ -160,10 +160,12 @@ public static class LevelFive
 
     // ---- the mother and what she says ---------------------------------------------------------------------
 
-    static void MotherBegs(Place place, Hud hud, Objectives_Level_5 objectives, SceneObject key)
+    static void MotherBegs(Place place, Hud hud, Objectives_Level_5 objectives, SceneObject key, Transform player)
     {
         // Turned to the room, talking to a husband she cannot see.
         var woman = Cast.Mother(place, "Mother", MotherAt, 35f, startClip: "Talk");
+        // She looks round at the one who came in, as far as her neck lets her.
+        FacesToward.On(woman, player);
         var voice = woman.Root.AddComponent(new Stormhouse.Platform.Audio.AudioSource { Spatial = true, MinDistance = 4f, MaxDistance = 30f });
 
         // From the study doorway's corner of the kitchen, down the room to her at the stove under the bulb.

@@ -333,6 +333,9 @@ public static class LevelNine
         // His talk comes straight after his run: his legs and his other arm come to rest as he starts it.
         var talking = TalkingAtRest(father.Animation["Talk"]!, father.Height);
         father.Animation.Add(talking);
+        // Talking, they look at each other.
+        FacesToward.On(father, son.HeadJoint, whileTrue: () => father.Animation.IsPlayingClip(talking.Name));
+        FacesToward.On(son, father.HeadJoint, whileTrue: () => father.Animation.IsPlayingClip(talking.Name));
         var fatherVoice = father.Root.AddComponent(new AudioSource { Spatial = true, MinDistance = 5f, MaxDistance = 30f });
         var sonVoice = son.Root.AddComponent(new AudioSource { Spatial = true, MinDistance = 5f, MaxDistance = 30f });
 

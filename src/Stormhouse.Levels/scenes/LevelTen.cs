@@ -187,7 +187,8 @@ public static class LevelTen
     /// </summary>
     static (Zombie_level10 Zombie, Humanoid Body) Zombie(Place place, Hud hud)
     {
-        var body = Humanoid.Create(place.Scene, "Zombie", HumanoidLook.Zombie(), ZombieAt, 180f, Cast.ZombieClips, "Idle", place.Parent);
+        // Taller than a man, so it looms out of the dark and its fall is seen from across the vault.
+        var body = Humanoid.Create(place.Scene, "Zombie", HumanoidLook.Zombie() with { Height = 2.05f }, ZombieAt, 180f, Cast.ZombieClips, "Idle", place.Parent);
         // A sickly pallor of its own, so it shows against the dark beyond the lanterns' reach.
         foreach (var flesh in MaterialsOf(body)) flesh.Emissive += flesh.Color.AsVector3() * 0.18f;
         body.Root.Tag = Shoot_Level10.ZombieTag;
@@ -338,7 +339,7 @@ public static class LevelTen
     static void Ghost(Place place)
     {
         var mist = new Material(new Vector4(0.55f, 0.65f, 0.72f, 0.35f)) { Emissive = new Vector3(0.16f, 0.19f, 0.22f) };
-        var ghost = Humanoid.Create(place.Scene, "Ghost", new HumanoidLook(1.8f, mist, mist, mist, mist, mist), GhostAt, 225f, new[] { "Idle" }, "Idle", place.Parent);
+        var ghost = Humanoid.Create(place.Scene, "Ghost", new HumanoidLook(1.8f, mist, mist, mist, mist, mist) { Figure = HumanoidFigure.Ghost }, GhostAt, 225f, new[] { "Idle" }, "Idle", place.Parent);
         var torso = ghost.Root.Transform.Find(Humanoid.Spine + "/Torso")!.Owner.GetComponent<MeshRenderer>()!;
         ghost.Root.AddComponent(new Zombie_transparency { rend_mat = torso, Zombie_mat = mist });
         place.Light("Ghost glow", GhostAt + new Vector3(0f, 1.2f, -0.6f), LightPreset.WayGlow.Times(0.5f));

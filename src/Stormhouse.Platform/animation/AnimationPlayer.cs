@@ -1,11 +1,21 @@
 namespace Stormhouse.Platform.Animation;
 
-/// <summary>Plays clips by name on the transforms under its object; asking for the clip already playing continues it.</summary>
+/// <summary>
+/// Plays clips by name on the transforms under its object; asking for the clip already playing continues it.
+/// A clip started over another eases in from the pose the body was in, over <see cref="BlendTime"/>.
+/// </summary>
 public sealed class AnimationPlayer : Component
 {
+    /// <summary>Seconds a new clip takes to take over from the pose before it: a few frames, so nothing snaps.</summary>
+    public const float DefaultBlendTime = 0.2f;
+
     Dictionary<string, AnimationClip> clips = new();
     Pose pose = new();
     float elapsed;
+    float blendLeft;
+
+    /// <summary>Seconds a clip eases in over; 0 snaps to it.</summary>
+    public float BlendTime { get; set; } = DefaultBlendTime;
 
     public bool Enabled { get; set; } = true;
 
@@ -33,8 +43,11 @@ public sealed class AnimationPlayer : Component
     {
         if (!clips.TryGetValue(name, out var clip)) return false;
         if (Current == clip && IsPlaying) return true;
+        var from = Current;
         Current = clip;
         elapsed = 0f;
+        blendLeft = from is not null && BlendTime > 0f ? BlendTime : 0f;
+        if (blendLeft > 0f) pose.Capture(Owner, clip);
         Apply();
         return true;
     }
@@ -50,12 +63,16 @@ public sealed class AnimationPlayer : Component
     {
         if (!Enabled || Current is null) return;
         elapsed += dt;
+        blendLeft = MathF.Max(0f, blendLeft - dt);
         Apply();
     }
 
     void Apply()
     {
-        if (Current is not null) pose.Apply(Owner, Current, Current.LocalTime(elapsed));
+        if (Current is null) return;
+        var held = blendLeft > 0f ? blendLeft / BlendTime : 0f;
+        // Eased, so the new motion starts gently and settles gently.
+        pose.Apply(Owner, Current, Current.LocalTime(elapsed), held * held * (3f - 2f * held));
     }
 
     protected internal override void OnCopied()
@@ -63,5 +80,6 @@ public sealed class AnimationPlayer : Component
         clips = new Dictionary<string, AnimationClip>(clips);
         pose = new Pose();
         elapsed = 0f;
+        blendLeft = 0f;
     }
 }

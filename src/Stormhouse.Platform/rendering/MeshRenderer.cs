@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Component
 
     public bool Enabled { get; set; } = true;
     public Primitive Primitive { get; set; }
+
+    /// <summary>A mesh made in code, drawn instead of the primitive when set (never merged with the scenery).</summary>
+    public ShapeMesh? Shape { get; set; }
     public Material Material { get; set; } = new(0.5f, 0.5f, 0.5f);
     public bool IsStatic { get; set; }
 

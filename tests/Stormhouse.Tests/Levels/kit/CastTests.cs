@@ -1,5 +1,6 @@
 using Stormhouse.Levels.kit;
 using Stormhouse.Levels.prefabs;
+using Stormhouse.Platform.Animation;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Tests.Platform;
 
@@ -68,3 +69,171 @@ public sealed class CastTests
         Assert.NotNull(zombie.Root.GetComponent<CapsuleCollider>());
     }
 }
+
+public sealed class CastMotionTests
+{
+    static Humanoid Boy(TestWorld t, string name = "boy") => Cast.Boy(new Place(t.Scene), name, Vector3.Zero, 0f);
+
+    static readonly string[] AllJoints =
+        { Humanoid.Body, Humanoid.Spine, Humanoid.Head, Humanoid.ArmL, Humanoid.ArmR, Humanoid.ForearmL, Humanoid.ForearmR, Humanoid.LegL, Humanoid.LegR, Humanoid.ShinL, Humanoid.ShinR };
+
+    static float Degrees(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * Angles.Rad2Deg;
+
+    public static TheoryData<string, string> Handovers => new()
+    {
+        { "Drink", "Idle" }, { "Sit", "Walk" }, { "Crying", "Talk" }, { "Point", "Run" }, { "Cheer", "Idle" }, { "Crawl", "Idle" }, { "Run", "Drink" },
+    };
+
+    /// <summary>
+    /// Once the blend is over, a clip that follows another poses every joint exactly as it does when played alone:
+    /// nothing the first clip raised or bent is left behind.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Handovers))]
+    public void A_clip_leaves_nothing_of_the_one_before_it(string first, string then)
+    {
+        using var t = new TestWorld();
+        var a = Boy(t, "a");
+        var b = Boy(t, "b");
+        b.Root.Transform.Position = new Vector3(5f, 0f, 0f);
+        a.Animation.Play(first);
+        t.Host.Advance(a.Animation.Length(first) * 0.7f);
+        a.Animation.Play(then);
+        b.Animation.Stop();
+        b.Animation.Play(then);
+        t.Host.Advance(AnimationPlayer.DefaultBlendTime + 0.1f);
+
+        foreach (var joint in AllJoints)
+        {
+            var ja = a.Root.Transform.Find(joint)!;
+            var jb = b.Root.Transform.Find(joint)!;
+            Assert.True(Degrees(ja.LocalRotation, jb.LocalRotation) < 0.5f, $"{first} then {then}: {joint} is {Degrees(ja.LocalRotation, jb.LocalRotation):0.0}° off");
+            Assert.True(Vector3.Distance(ja.LocalPosition, jb.LocalPosition) < 0.002f, $"{first} then {then}: {joint} is out of place");
+        }
+    }
+
+    [Fact]
+    public void A_new_clip_eases_in_over_a_few_frames_instead_of_snapping()
+    {
+        using var t = new TestWorld();
+        var boy = Boy(t);
+        boy.Animation.Play("Point");
+        t.Host.Advance(boy.Animation.Length("Point"));
+        var arm = boy.Root.Transform.Find(Humanoid.ArmR)!;
+        var pointing = arm.LocalRotation;
+
+        boy.Animation.Play("Idle");
+        t.Host.Advance(1f / 60f);
+        var oneFrame = Degrees(pointing, arm.LocalRotation);
+        var frames = 0;
+        var last = arm.LocalRotation;
+        var biggestStep = 0f;
+        while (Degrees(arm.LocalRotation, Quaternion.Identity) > 8f && frames < 120)
+        {
+            t.Host.Advance(1f / 60f);
+            biggestStep = MathF.Max(biggestStep, Degrees(last, arm.LocalRotation));
+            last = arm.LocalRotation;
+            frames++;
+        }
+        Assert.True(oneFrame < 15f, $"the arm dropped {oneFrame:0}° in one frame");
+        Assert.InRange(frames, 4, 30);
+        Assert.True(biggestStep < 25f, $"a step of {biggestStep:0}°");
+        // The clip's own clock is not held back by the blend: behaviours wait on it.
+        Assert.Equal((frames + 1) / 60f, boy.Animation.Elapsed, 3);
+    }
+
+    [Fact]
+    public void The_drink_lifts_both_arms_and_puts_both_down()
+    {
+        using var t = new TestWorld();
+        var boy = Boy(t);
+        boy.Animation.Play("Drink");
+        t.Host.Advance(1.2f);
+        foreach (var joint in new[] { Humanoid.ArmL, Humanoid.ArmR, Humanoid.ForearmL, Humanoid.ForearmR })
+            Assert.True(Degrees(boy.Root.Transform.Find(joint)!.LocalRotation, Quaternion.Identity) > 40f, $"{joint} did not come up to drink");
+        t.Host.Advance(boy.Animation.Length("Drink"));
+        foreach (var joint in new[] { Humanoid.ArmL, Humanoid.ArmR, Humanoid.ForearmL, Humanoid.ForearmR })
+            Assert.True(Degrees(boy.Root.Transform.Find(joint)!.LocalRotation, Quaternion.Identity) < 2f, $"{joint} stayed up after the drink");
+    }
+
+    /// <summary>The walk lands on a straight leg and folds the knee to swing through; the dead drag one leg stiff.</summary>
+    [Theory]
+    [InlineData("Walk", false)]
+    [InlineData("Zombie_Walk", true)]
+    public void A_walk_strikes_with_the_heel_and_the_dead_drag_a_foot(string clip, bool drags)
+    {
+        using var t = new TestWorld();
+        var who = drags ? Cast.StandingZombie(new Place(t.Scene), "z", Vector3.Zero, 0f) : Cast.Father(new Place(t.Scene), "f", Vector3.Zero, 0f);
+        who.Animation.Play(clip);
+        t.Host.Advance(AnimationPlayer.DefaultBlendTime);
+        var length = who.Animation.Length(clip);
+        var (kneeL, kneeR) = (0f, 0f);
+        var straightAtReach = false;
+        for (var i = 0; i < 60; i++)
+        {
+            t.Host.Advance(length / 60f);
+            var shinL = Degrees(who.Root.Transform.Find(Humanoid.ShinL)!.LocalRotation, Quaternion.Identity);
+            var shinR = Degrees(who.Root.Transform.Find(Humanoid.ShinR)!.LocalRotation, Quaternion.Identity);
+            kneeL = MathF.Max(kneeL, shinL);
+            kneeR = MathF.Max(kneeR, shinR);
+            // The thigh well forward (negative about x) with the shin all but straight: the heel reaching for the ground.
+            var thigh = Angles.ToEuler(who.Root.Transform.Find(Humanoid.LegL)!.LocalRotation).X;
+            if (thigh > 180f && 360f - thigh > 18f && shinL < 8f) straightAtReach = true;
+        }
+        Assert.True(straightAtReach, $"{clip}: the left leg never reaches out straight");
+        Assert.True(kneeL > 40f, $"{clip}: the left knee bends only {kneeL:0}°");
+        if (drags) Assert.True(kneeR < 10f, $"the dragged leg bends {kneeR:0}°");
+        else Assert.True(kneeR > 40f, $"{clip}: the right knee bends only {kneeR:0}°");
+    }
+
+    /// <summary>Where the head's face points, in the world, flattened.</summary>
+    static float HeadingTo(Humanoid who, Vector3 target)
+    {
+        var head = who.HeadJoint;
+        var facing = Vector3.Transform(Vector3.UnitZ, head.Rotation);
+        var to = target - head.Position;
+        return MathF.Abs(MathF.Atan2(facing.X, facing.Z) - MathF.Atan2(to.X, to.Z)) * Angles.Rad2Deg;
+    }
+
+    [Theory]
+    [InlineData(40f, 40f, "Talk")]   // to her left: she looks straight at him
+    [InlineData(-55f, 55f, "Idle")]  // to her right, as far
+    [InlineData(150f, 70f, "Talk")]  // behind her: the head stops at the neck's limit
+    [InlineData(10f, 10f, null)]     // no clip on the head: the turn still holds, it does not wind on
+    public void A_speaker_turns_her_head_to_whom_she_speaks_to_as_far_as_a_neck_turns(float bearing, float turn, string? clip)
+    {
+        using var t = new TestWorld();
+        var mother = Cast.Mother(new Place(t.Scene), "mother", Vector3.Zero, 0f);
+        if (clip is null) mother.Animation.Stop();
+        else mother.Animation.Play(clip);
+        var listener = t.Scene.CreateObject("listener");
+        var b = bearing * MathF.PI / 180f;
+        listener.Transform.Position = new Vector3(MathF.Sin(b) * 2f, 1.55f, MathF.Cos(b) * 2f);
+        var looks = FacesToward.On(mother, listener.Transform);
+
+        t.Host.Advance(0.05f);
+        Assert.True(MathF.Abs(looks.Turn.X) < MathF.Abs(turn), "the head snapped round");
+        for (var i = 0; i < 90; i++) t.Host.Advance(1f / 60f);
+        Assert.Equal(turn, MathF.Abs(looks.Turn.X), 4f); // the talk turns the shoulders a little too
+        Assert.Equal(MathF.Sign(bearing), MathF.Sign(looks.Turn.X));
+        if (MathF.Abs(bearing) <= FacesToward.MaxYaw)
+            Assert.True(HeadingTo(mother, listener.Transform.Position) < 12f, $"she looks {HeadingTo(mother, listener.Transform.Position):0}° off him");
+    }
+
+    [Fact]
+    public void The_head_comes_back_when_the_talk_is_over()
+    {
+        using var t = new TestWorld();
+        var father = Cast.Father(new Place(t.Scene), "father", Vector3.Zero, 0f);
+        var son = Cast.Boy(new Place(t.Scene), "son", new Vector3(1.5f, 0f, 1.5f), 180f);
+        var talking = true;
+        var looks = FacesToward.On(father, son.HeadJoint, whileTrue: () => talking);
+        t.Host.Advance(1f);
+        Assert.True(looks.Turn.X > 30f, $"he turned only {looks.Turn.X:0}°");
+        talking = false;
+        t.Host.Advance(1f);
+        Assert.Equal(Vector2.Zero, looks.Turn);
+    }
+}
+

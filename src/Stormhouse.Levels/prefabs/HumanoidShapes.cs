@@ -1,0 +1,303 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Stormhouse.Platform.Rendering;
+
+namespace Stormhouse.Levels.prefabs;
+
+/// <summary>
+/// The rounded meshes a character's parts are drawn with, one per bone and surface, each in its joint's frame.
+/// A figure's set is made once for its height and shared by every character built like it.
+/// </summary>
+public sealed class HumanoidShapes
+{
+    static readonly ConcurrentDictionary<(HumanoidFigure, int), HumanoidShapes> Made = new();
+
+    /// <summary>The set for a figure of <paramref name="height"/> (to the centimetre), made the first time it is asked for.</summary>
+    public static HumanoidShapes For(HumanoidFigure figure, float height) =>
+        Made.GetOrAdd((figure, (int)MathF.Round(height * 100f)), key => new HumanoidShapes(key.Item1, key.Item2 / 100f));
+
+    public HumanoidFigure Figure { get; }
+
+    /// <summary>How much longer than a man's the forearm is (the creatures reach further).</summary>
+    public float Reach { get; }
+
+    public ShapeMesh Torso { get; }
+    public ShapeMesh Pelvis { get; }
+    /// <summary>A dress or a shroud hanging from the hips; null for those in trousers.</summary>
+    public ShapeMesh? Skirt { get; }
+    public ShapeMesh Skull { get; }
+    public ShapeMesh Hair { get; }
+    /// <summary>A hood up over the hair, in the coat's cloth; null when there is none.</summary>
+    public ShapeMesh? Hood { get; }
+    /// <summary>The dark of the face: sockets, pupils, lips.</summary>
+    public ShapeMesh Features { get; }
+    public ShapeMesh Eyes { get; }
+    public ShapeMesh UpperArm { get; }
+    public ShapeMesh Forearm { get; }
+    public ShapeMesh HandL { get; }
+    public ShapeMesh HandR { get; }
+    public ShapeMesh Thigh { get; }
+    public ShapeMesh Calf { get; }
+    public ShapeMesh ShoeL { get; }
+    public ShapeMesh ShoeR { get; }
+
+    /// <summary>Whether the forearm is bare skin (torn sleeves) rather than sleeve.</summary>
+    public bool BareForearms => Figure == HumanoidFigure.Zombie;
+
+    HumanoidShapes(HumanoidFigure figure, float height)
+    {
+        Figure = figure;
+        var u = height / 1.8f;
+        var b = Build.Of(figure);
+        Reach = b.Reach;
+
+        Torso = new ShapeMesh($"{figure} torso", Scale(TorsoPieces(figure, b), u));
+        Pelvis = new ShapeMesh($"{figure} pelvis", Scale(new[]
+        {
+            new ShapePiece(new Vector3(0f, -0.16f, 0f), Vector3.Zero, new Vector2(1f, 0.68f),
+                new[] { (0f, 0f), (0.015f, 0.1f * b.Hips), (0.06f, 0.155f * b.Hips), (0.14f, 0.17f * b.Hips), (0.24f, 0.16f * b.Hips), (0.28f, 0f) }),
+        }, u));
+        Skirt = figure switch
+        {
+            HumanoidFigure.Woman => new ShapeMesh("dress", Scale(new[]
+            {
+                new ShapePiece(new Vector3(0f, -0.62f, 0.01f), Vector3.Zero, new Vector2(1f, 0.82f),
+                    new[] { (0f, 0.3f), (0.25f, 0.25f), (0.5f, 0.2f), (0.66f, 0.17f), (0.72f, 0.15f) }, 0.03f, 16),
+            }, u)),
+            HumanoidFigure.Ghost => new ShapeMesh("shroud", Scale(new[]
+            {
+                new ShapePiece(new Vector3(0f, -0.95f, 0f), Vector3.Zero, new Vector2(1f, 0.8f),
+                    new[] { (0f, 0.36f), (0.3f, 0.28f), (0.65f, 0.22f), (0.95f, 0.19f), (1.08f, 0.17f) }, 0.22f, 16),
+            }, u)),
+            _ => null,
+        };
+
+        var h = b.Head;
+        Skull = new ShapeMesh($"{figure} head", Scale(SkullPieces(figure), u * h));
+        Hair = new ShapeMesh($"{figure} hair", Scale(HairPieces(figure), u * h));
+        Hood = figure == HumanoidFigure.Boy ? new ShapeMesh("hood", Scale(new[]
+        {
+            ShapePiece.Ellipsoid(new Vector3(0f, 0.19f, -0.035f), new Vector3(0.128f, 0.145f, 0.13f)),
+            ShapePiece.Ellipsoid(new Vector3(0f, 0.06f, -0.03f), new Vector3(0.14f, 0.06f, 0.12f)),
+            // The rim round the face.
+            new ShapePiece(new Vector3(0f, 0.185f, 0.055f), new Vector3(90f, 0f, 0f), new Vector2(1f, 1.15f),
+                new[] { (-0.02f, 0.128f), (0.02f, 0.12f) }),
+        }, u * h)) : null;
+        Features = new ShapeMesh($"{figure} features", Scale(FeaturePieces(figure), u * h));
+        Eyes = new ShapeMesh($"{figure} eyes", Scale(new[]
+        {
+            ShapePiece.Ellipsoid(new Vector3(-0.036f, 0.185f, 0.097f), new Vector3(0.011f, 0.0075f, 0.01f), slices: 8),
+            ShapePiece.Ellipsoid(new Vector3(0.036f, 0.185f, 0.097f), new Vector3(0.011f, 0.0075f, 0.01f), slices: 8),
+        }, u * h));
+
+        var t = b.Limbs;
+        var ragged = figure == HumanoidFigure.Zombie ? 0.07f : 0f;
+        UpperArm = new ShapeMesh($"{figure} upper arm", Scale(new[]
+        {
+            ShapePiece.Limb(Vector3.Zero, 0.29f, 0.066f * t, 0.044f * t, 1.12f) with { Ragged = ragged },
+        }, u));
+        var fore = 0.27f * b.Reach;
+        Forearm = new ShapeMesh($"{figure} forearm", Scale(new[] { ShapePiece.Limb(Vector3.Zero, fore, 0.047f * t, 0.03f * t, 1.14f) }, u));
+        HandL = new ShapeMesh($"{figure} left hand", Scale(HandPieces(figure, -1f, fore, t), u));
+        HandR = new ShapeMesh($"{figure} right hand", Scale(HandPieces(figure, 1f, fore, t), u));
+        Thigh = new ShapeMesh($"{figure} thigh", Scale(new[] { ShapePiece.Limb(Vector3.Zero, 0.43f, 0.085f * t, 0.058f * t) }, u));
+        Calf = new ShapeMesh($"{figure} calf", Scale(new[] { ShapePiece.Limb(new Vector3(0f, 0f, -0.005f), 0.37f, 0.056f * t, 0.038f * t, 1.18f) }, u));
+        ShoeL = new ShapeMesh($"{figure} left shoe", Scale(ShoePieces(figure, -1f), u));
+        ShoeR = new ShapeMesh($"{figure} right shoe", Scale(ShoePieces(figure, 1f), u));
+    }
+
+    /// <summary>The build of each figure: widths and thicknesses against a man's.</summary>
+    readonly record struct Build(float Shoulders, float Chest, float Waist, float Hips, float Limbs, float Head, float Reach)
+    {
+        public static Build Of(HumanoidFigure figure) => figure switch
+        {
+            HumanoidFigure.Woman => new(0.86f, 0.9f, 0.78f, 1.06f, 0.84f, 0.97f, 1f),
+            HumanoidFigure.Boy => new(0.86f, 0.95f, 0.95f, 0.92f, 0.92f, 1.22f, 0.95f),
+            HumanoidFigure.OlderBoy => new(0.84f, 0.86f, 0.85f, 0.88f, 0.8f, 1.06f, 1f),
+            HumanoidFigure.Zombie => new(0.95f, 0.78f, 0.62f, 0.85f, 0.62f, 1f, 1.35f),
+            HumanoidFigure.Ghost => new(0.9f, 0.8f, 0.75f, 0.9f, 0.62f, 1f, 1.12f),
+            _ => new(1.05f, 1.05f, 1f, 1f, 1f, 1f, 1f),
+        };
+    }
+
+    static ShapePiece[] TorsoPieces(HumanoidFigure figure, Build b)
+    {
+        float s = b.Shoulders, c = b.Chest, w = b.Waist;
+        var trunk = new List<(float, float)> { (-0.06f, 0.165f * w), (0.1f, 0.16f * w), (0.26f, 0.18f * c), (0.4f, 0.2f * c), (0.5f, 0.2f * s), (0.57f, 0.16f * s), (0.62f, 0.07f), (0.64f, 0f) };
+        var pieces = new List<ShapePiece>();
+        // A hunch: the creatures' chests slump forward over the hips.
+        var slump = figure is HumanoidFigure.Zombie ? new Vector3(16f, 0f, 0f) : Vector3.Zero;
+        switch (figure)
+        {
+            case HumanoidFigure.Man:
+                // The jacket hangs past the belt, square at the shoulders, its collar up.
+                pieces.Add(new ShapePiece(Vector3.Zero, Vector3.Zero, new Vector2(1f, 0.62f),
+                    new[] { (-0.3f, 0.2f), (-0.1f, 0.19f), (0.1f, 0.185f), (0.26f, 0.2f), (0.4f, 0.215f), (0.5f, 0.22f * s), (0.57f, 0.17f * s), (0.62f, 0.075f), (0.64f, 0f) }, 0f, 14));
+                pieces.Add(new ShapePiece(new Vector3(0f, 0.58f, -0.01f), Vector3.Zero, new Vector2(1f, 0.9f), new[] { (0f, 0.085f), (0.07f, 0.075f) }));
+                break;
+            case HumanoidFigure.Woman:
+                // A narrow waist under a full bust, the dress's bodice.
+                pieces.Add(new ShapePiece(Vector3.Zero, Vector3.Zero, new Vector2(1f, 0.66f),
+                    new[] { (-0.06f, 0.15f * w), (0.12f, 0.14f * w), (0.3f, 0.185f), (0.4f, 0.2f), (0.47f, 0.18f), (0.52f, 0.19f * s), (0.57f, 0.15f * s), (0.62f, 0.065f), (0.64f, 0f) }, 0f, 14));
+                break;
+            case HumanoidFigure.Boy:
+                // The raincoat falls to mid-thigh, wide as a bell; a row of toggles down the front.
+                pieces.Add(new ShapePiece(Vector3.Zero, Vector3.Zero, new Vector2(1f, 0.72f),
+                    new[] { (-0.46f, 0.25f), (-0.2f, 0.215f), (0.1f, 0.185f), (0.3f, 0.19f), (0.46f, 0.19f), (0.54f, 0.16f * s), (0.6f, 0.1f), (0.64f, 0f) }, 0f, 14));
+                for (var i = 0; i < 3; i++)
+                    pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.38f - i * 0.17f, 0.145f + i * 0.012f), new Vector3(0.03f, 0.012f, 0.012f), slices: 6));
+                break;
+            case HumanoidFigure.OlderBoy:
+                pieces.Add(new ShapePiece(Vector3.Zero, Vector3.Zero, new Vector2(1f, 0.6f), trunk.ToArray(), 0f, 14));
+                // A turned-down collar round the neck.
+                pieces.Add(new ShapePiece(new Vector3(0f, 0.57f, 0f), Vector3.Zero, new Vector2(1f, 0.85f), new[] { (0f, 0.1f), (0.05f, 0.075f) }));
+                break;
+            case HumanoidFigure.Zombie:
+                // Rags: the shirt torn off at the ribs and hanging in strips.
+                pieces.Add(new ShapePiece(Vector3.Zero, slump, new Vector2(1f, 0.56f), trunk.ToArray(), 0.12f, 14));
+                break;
+            case HumanoidFigure.Ghost:
+                pieces.Add(new ShapePiece(Vector3.Zero, Vector3.Zero, new Vector2(1f, 0.6f), trunk.ToArray(), 0f, 14));
+                break;
+        }
+        // Round shoulders that carry the torso out into the arms, so no ball shows where they meet.
+        var shoulder = new Vector3(0.2f * s, 0.505f, 0f);
+        if (figure == HumanoidFigure.Zombie) shoulder += new Vector3(0f, -0.03f, 0.09f);
+        var cap = new Vector3(0.095f, 0.072f, 0.078f) * MathF.Max(b.Limbs, 0.8f);
+        pieces.Add(ShapePiece.Ellipsoid(shoulder * new Vector3(-1f, 1f, 1f), cap, new Vector3(0f, 0f, 18f)));
+        pieces.Add(ShapePiece.Ellipsoid(shoulder, cap, new Vector3(0f, 0f, -18f)));
+        return pieces.ToArray();
+    }
+
+    static ShapePiece[] SkullPieces(HumanoidFigure figure)
+    {
+        var gaunt = figure is HumanoidFigure.Zombie or HumanoidFigure.Ghost;
+        var pieces = new List<ShapePiece>
+        {
+            // The neck from the collar to under the jaw.
+            ShapePiece.Limb(new Vector3(0f, 0.1f, -0.01f), 0.12f, gaunt ? 0.04f : 0.052f, gaunt ? 0.045f : 0.056f),
+            ShapePiece.Ellipsoid(new Vector3(0f, 0.185f, -0.005f), new Vector3(0.098f, 0.12f, 0.112f), slices: 14),
+            // Nose and ears.
+            ShapePiece.Ellipsoid(new Vector3(0f, 0.16f, 0.106f), new Vector3(0.019f, 0.035f, 0.03f), new Vector3(-14f, 0f, 0f), 8),
+            ShapePiece.Ellipsoid(new Vector3(-0.098f, 0.175f, 0f), new Vector3(0.014f, 0.03f, 0.02f), slices: 8),
+            ShapePiece.Ellipsoid(new Vector3(0.098f, 0.175f, 0f), new Vector3(0.014f, 0.03f, 0.02f), slices: 8),
+        };
+        if (figure == HumanoidFigure.Zombie)
+            // The jaw hangs open, slack to one side.
+            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0.008f, 0.07f, 0.05f), new Vector3(0.062f, 0.035f, 0.07f), new Vector3(22f, 0f, 6f)));
+        else
+            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.12f, 0.035f), new Vector3(0.075f, 0.055f, 0.075f), slices: 12));
+        return pieces.ToArray();
+    }
+
+    static ShapePiece[] FeaturePieces(HumanoidFigure figure)
+    {
+        var pieces = new List<ShapePiece>();
+        // The dead have deep sockets round their eyes; the living, at a few paces, only the dark of the eye.
+        var dead = figure is HumanoidFigure.Zombie or HumanoidFigure.Ghost;
+        foreach (var x in new[] { -0.036f, 0.036f })
+        {
+            if (dead) pieces.Add(ShapePiece.Ellipsoid(new Vector3(x, 0.186f, 0.094f), new Vector3(0.028f, 0.022f, 0.014f), slices: 8));
+            pieces.Add(ShapePiece.Ellipsoid(new Vector3(x, 0.185f, 0.105f), new Vector3(0.0065f, 0.0065f, 0.004f), slices: 6));
+        }
+        pieces.Add(figure == HumanoidFigure.Zombie
+            // The open mouth, black, down to the hanging jaw.
+            ? ShapePiece.Ellipsoid(new Vector3(0f, 0.105f, 0.085f), new Vector3(0.036f, 0.042f, 0.03f))
+            : ShapePiece.Ellipsoid(new Vector3(0f, 0.12f, 0.102f), new Vector3(0.022f, 0.0055f, 0.01f), slices: 8));
+        return pieces.ToArray();
+    }
+
+    static ShapePiece[] HairPieces(HumanoidFigure figure)
+    {
+        var brows = new[]
+        {
+            ShapePiece.Ellipsoid(new Vector3(-0.04f, 0.21f, 0.104f), new Vector3(0.024f, 0.0055f, 0.008f), new Vector3(0f, 0f, -8f), 6),
+            ShapePiece.Ellipsoid(new Vector3(0.04f, 0.21f, 0.104f), new Vector3(0.024f, 0.0055f, 0.008f), new Vector3(0f, 0f, 8f), 6),
+        };
+        var hair = new List<ShapePiece>();
+        switch (figure)
+        {
+            case HumanoidFigure.Man:
+                // Going back from the brow: the crown and the back and sides, bare above the forehead.
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.2f, -0.03f), new Vector3(0.104f, 0.118f, 0.105f), new Vector3(-18f, 0f, 0f)));
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.137f, 0.108f), new Vector3(0.03f, 0.009f, 0.012f), slices: 8));
+                hair.AddRange(brows);
+                break;
+            case HumanoidFigure.Woman:
+                // Long: over the crown, down the back past the shoulders, a lock either side of the face.
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.2f, -0.012f), new Vector3(0.108f, 0.125f, 0.122f)));
+                hair.Add(new ShapePiece(new Vector3(0f, -0.17f, -0.06f), Vector3.Zero, new Vector2(1.2f, 0.55f),
+                    new[] { (0f, 0.09f), (0.15f, 0.1f), (0.3f, 0.1f), (0.4f, 0.09f), (0.45f, 0f) }, 0.05f));
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(-0.092f, 0.1f, 0.03f), new Vector3(0.028f, 0.12f, 0.045f), new Vector3(0f, 0f, -6f)));
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0.092f, 0.1f, 0.03f), new Vector3(0.028f, 0.12f, 0.045f), new Vector3(0f, 0f, 6f)));
+                hair.AddRange(brows);
+                break;
+            case HumanoidFigure.Boy:
+                // Only the fringe shows under the hood.
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.25f, 0.07f), new Vector3(0.085f, 0.035f, 0.05f)));
+                hair.AddRange(brows);
+                break;
+            case HumanoidFigure.OlderBoy:
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.205f, -0.01f), new Vector3(0.106f, 0.116f, 0.12f)));
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0.02f, 0.27f, 0.06f), new Vector3(0.08f, 0.04f, 0.06f), new Vector3(0f, 0f, -10f)));
+                hair.AddRange(brows);
+                break;
+            case HumanoidFigure.Zombie:
+                // A few clumps left on a scabbed scalp.
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(-0.05f, 0.26f, -0.04f), new Vector3(0.05f, 0.04f, 0.06f)));
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0.06f, 0.22f, -0.07f), new Vector3(0.045f, 0.05f, 0.05f)));
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0.01f, 0.17f, -0.1f), new Vector3(0.06f, 0.05f, 0.03f)));
+                break;
+            case HumanoidFigure.Ghost:
+                // Long lank hair that falls round the face and down the front.
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.2f, -0.01f), new Vector3(0.108f, 0.124f, 0.12f)));
+                hair.Add(new ShapePiece(new Vector3(0f, -0.3f, -0.04f), Vector3.Zero, new Vector2(1.15f, 0.7f),
+                    new[] { (0f, 0.1f), (0.25f, 0.11f), (0.45f, 0.105f), (0.55f, 0f) }, 0.12f));
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(-0.085f, 0.02f, 0.05f), new Vector3(0.03f, 0.2f, 0.04f)));
+                hair.Add(ShapePiece.Ellipsoid(new Vector3(0.085f, 0.02f, 0.05f), new Vector3(0.03f, 0.2f, 0.04f)));
+                break;
+        }
+        return hair.ToArray();
+    }
+
+    static ShapePiece[] HandPieces(HumanoidFigure figure, float side, float fore, float t)
+    {
+        var wrist = -fore - 0.02f;
+        var pieces = new List<ShapePiece>
+        {
+            ShapePiece.Ellipsoid(new Vector3(0f, wrist - 0.045f, 0f), new Vector3(0.042f, 0.052f, 0.02f) * MathF.Max(t, 0.85f)),
+            // The thumb, turned in towards the body's front.
+            ShapePiece.Ellipsoid(new Vector3(-side * 0.005f, wrist - 0.05f, 0.03f), new Vector3(0.012f, 0.03f, 0.012f), new Vector3(-20f, 0f, 0f), 6),
+        };
+        if (figure is HumanoidFigure.Zombie or HumanoidFigure.Ghost)
+            // Long bony fingers, hooked.
+            for (var i = 0; i < 4; i++)
+                pieces.Add(ShapePiece.Limb(new Vector3((i - 1.5f) * 0.02f, wrist - 0.085f, 0f), 0.085f, 0.008f, 0.005f, 1f, null, new Vector3(-18f, 0f, (i - 1.5f) * 4f)));
+        else
+            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, wrist - 0.1f, 0.008f), new Vector3(0.038f, 0.035f, 0.017f), new Vector3(-15f, 0f, 0f)));
+        return pieces.ToArray();
+    }
+
+    static ShapePiece[] ShoePieces(HumanoidFigure figure, float side)
+    {
+        if (figure == HumanoidFigure.Zombie)
+            // One bare foot turned out, the other in a split shoe.
+            return new[] { ShapePiece.Ellipsoid(new Vector3(0f, -0.405f, 0.05f), new Vector3(0.048f, 0.032f, 0.12f), new Vector3(0f, side * 18f, 0f)) };
+        var narrow = figure == HumanoidFigure.Woman ? 0.85f : 1f;
+        return new[]
+        {
+            ShapePiece.Ellipsoid(new Vector3(0f, -0.4f, 0.055f), new Vector3(0.05f * narrow, 0.038f, 0.125f)),
+            ShapePiece.Ellipsoid(new Vector3(0f, -0.385f, -0.01f), new Vector3(0.045f * narrow, 0.04f, 0.05f)),
+        };
+    }
+
+    /// <summary>The pieces made for a 1.8-unit figure, scaled by <paramref name="u"/> (radii scale through the section).</summary>
+    static ShapePiece[] Scale(IEnumerable<ShapePiece> pieces, float u) =>
+        pieces.Select(p => p with
+        {
+            Position = p.Position * u,
+            Section = p.Section * u,
+            Profile = p.Profile.Select(q => (q.Y * u, q.R)).ToArray(),
+            Ragged = p.Ragged * u,
+        }).ToArray();
+}
