@@ -247,7 +247,9 @@ public static class ProbeCoverage
                 if (!Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal)) continue;
                 var size = Vector3.Abs(r.Transform.LossyScale);
                 var wide = (size.X >= 0.9f ? 1 : 0) + (size.Y >= 0.9f ? 1 : 0) + (size.Z >= 0.9f ? 1 : 0);
-                drawn.Add((toLocal, wide >= 2));
+                // A figure's rounded parts are made to size, not scaled from a unit box: someone in the way hides
+                // the thing, but is no wall.
+                drawn.Add((toLocal, r.Shape is null && wide >= 2));
             }
         }
 
