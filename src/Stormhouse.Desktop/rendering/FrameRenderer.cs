@@ -40,6 +40,13 @@ public sealed class FrameRenderer : IDisposable
         get => worldScale;
         set => worldScale = Math.Clamp(value, 0.25f, 1f);
     }
+    /// <summary>The world in one constant colour, for the benchmark's floor.</summary>
+    public bool Floor
+    {
+        get => scene.Floor;
+        set => scene.Floor = value;
+    }
+
     public SceneRenderer Scene => scene;
     public UiRenderer Ui => ui;
 

@@ -29,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
     readonly List<StaticBatches.Chunk> visibleChunks = new();
     readonly List<Opaque> opaque = new();
+    FloorShader? floor;
     RlMaterial material;
     bool loaded;
 
@@ -48,6 +49,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public RenderStats Stats;
 
     public StaticBatches Statics => statics;
+
+    /// <summary>Draws every surface in one constant colour (the benchmark's floor: the geometry without its light).</summary>
+    public bool Floor { get; set; }
 
     /// <summary>Once a frame before any camera: keep the merged statics and the light list current.</summary>
     public void Prepare(Scene scene)
@@ -216,6 +220,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple)
     {
+        if (Floor)
+        {
+            floor ??= FloorShader.Load();
+            material.Shader = floor.Shader;
+            return;
+        }
         var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f);
         material.Shader = variant.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[texture];
@@ -243,6 +253,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         billboards.Dispose();
         meshes.Dispose();
         textures.Dispose();
+        floor?.Dispose();
         shader.Dispose();
     }
 }
