@@ -25,7 +25,7 @@ public static class LightSelection
             var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * Angles.Deg2Rad;
             var intensity = light.Intensity * (flashScale < 1f && IsFlashBolt(light) ? flashScale : 1f);
             into.Add(new LightData(light.Kind, t.Position, SafeDirection(t.Forward), MathF.Cos(half),
-                light.Color * intensity, MathF.Max(light.Range, 0.01f)));
+                light.Color * intensity, MathF.Max(light.Range, 0.01f), light.CastsShadow && light.Kind == LightKind.Spot));
         }
     }
 

@@ -4,6 +4,7 @@ using Stormhouse.Desktop.Shaders;
 using Stormhouse.Desktop.Textures;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 using RlMaterial = Raylib_cs.Material;
 
@@ -29,12 +30,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
     readonly List<StaticBatches.Chunk> visibleChunks = new();
     readonly List<Opaque> opaque = new();
+    readonly List<StaticBatches.Chunk> shadowChunks = new();
+    readonly ILog log;
     FloorShader? floor;
+    ShadowMap? shadowMap;
+    bool shadowMapTried;
+    // The flashlight's depth map drawn this frame, and from where.
+    bool shadowReady;
+    LightData shadowCaster;
     RlMaterial material;
     bool loaded;
 
     public SceneRenderer(ILog log)
     {
+        this.log = log;
         shader = LightingShader.Load(log);
         textures = new SurfaceTextures();
         meshes = new MeshLibrary();
@@ -53,13 +62,73 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every surface in one constant colour (the benchmark's floor: the geometry without its light).</summary>
     public bool Floor { get; set; }
 
-    /// <summary>Once a frame before any camera: keep the merged statics and the light list current.</summary>
+    /// <summary>The flashlight may cast shadows (the player's choice, and auto's while the frame affords them).</summary>
+    public bool ShadowsAllowed { get; set; } = true;
+
+    /// <summary>
+    /// Once a frame before any camera (and outside any render texture): keep the merged statics and the light list
+    /// current, and draw the flashlight's depth map.
+    /// </summary>
     public void Prepare(Scene scene)
     {
         Stats = default;
         statics.Refresh(scene);
         LightSelection.Gather(scene, lights, scene.World.Settings.Current.ReduceFlashing ? SceneLook.ReducedFlash : 1f);
+        shadowReady = false;
+        if (Floor || !ShadowsAllowed || scene.World.Settings.Current.Shadows == ShadowChoice.Off) return;
+        foreach (var light in lights)
+            if (light.CastsShadow)
+            {
+                DrawShadowMap(scene, light);
+                return;
+            }
     }
+
+    /// <summary>The opaque things inside the light's cone, their inward faces only, into its depth map.</summary>
+    void DrawShadowMap(Scene scene, in LightData light)
+    {
+        if (!shadowMapTried)
+        {
+            shadowMapTried = true;
+            shadowMap = ShadowMap.TryLoad(log);
+        }
+        if (shadowMap is null) return;
+        floor ??= FloorShader.Load();
+        shadowMap.Begin(light);
+        var volume = shadowMap.Volume;
+        statics.Visible(volume, shadowChunks);
+        // The map is not bound while it is drawn into.
+        material.Maps[ShadowSlot].Texture = default;
+        material.Shader = floor.Shader;
+        Rlgl.SetCullFace(CullBack);
+        foreach (var chunk in shadowChunks)
+        {
+            Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+            Stats.ShadowDraws++;
+        }
+        foreach (var r in statics.Unbatched)
+        {
+            if (!r.IsVisible || r.Material.IsTransparent) continue;
+            var t = r.Transform;
+            if (!volume.MaySee(t.Position, 0.5f * Abs(t.LossyScale).Length())) continue;
+            var scale = t.LossyScale;
+            var mesh = meshes.For(r.Primitive, scale, out var applyScale);
+            var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            var mirrored = applyScale && scale.X * scale.Y * scale.Z < 0f;
+            if (mirrored) Rlgl.SetCullFace(CullFront);
+            Raylib.DrawMesh(mesh, material, ViewMath.ToRaylib(applyScale ? Matrix4x4.CreateScale(scale) * place : place));
+            if (mirrored) Rlgl.SetCullFace(CullBack);
+            Stats.ShadowDraws++;
+        }
+        shadowMap.End(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetCullFace(CullBack);
+        material.Maps[ShadowSlot].Texture = shadowMap.Depth;
+        shadowCaster = light;
+        shadowReady = true;
+    }
+
+    /// <summary>The material map the lighting shader's depth-map sampler (texture1) is bound from.</summary>
+    const int ShadowSlot = 1;
 
     /// <summary>Draws <paramref name="camera"/>'s view into <paramref name="viewport"/> (pixels, y down) of a framebuffer of the given size.</summary>
     public void Draw(Scene scene, Camera camera, RectF viewport, int framebufferWidth, int framebufferHeight, double time)
@@ -90,7 +159,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D(view, projection);
         var count = LightSelection.Select(eye, lights, chosen, farthest: visibleFar, view: volume);
         Stats.Lights = Math.Max(Stats.Lights, count);
-        shader.SetView(eye, look, chosen.AsSpan(0, count), (float)(time % 1000.0));
+        var shadowLight = -1;
+        if (shadowReady)
+            for (var i = 0; i < count && shadowLight < 0; i++)
+                if (chosen[i] == shadowCaster) shadowLight = i;
+        shader.SetView(eye, look, chosen.AsSpan(0, count), (float)(time % 1000.0), shadowLight, shadowReady ? shadowMap!.ViewProjection : default);
 
         CollectOpaque(volume, eye);
         DrawOpaque();
@@ -254,6 +327,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         floor?.Dispose();
+        shadowMap?.Dispose();
         shader.Dispose();
     }
 }

@@ -8,7 +8,7 @@ namespace Stormhouse.Desktop.Shaders;
 
 /// <summary>
 /// The lighting programs, one per variant of the shader (textured or not, water or not, the player's brightness
-/// lifted or not), each compiled the first time a surface needs it (the menu draws with two of eight), and what
+/// lifted or not, the flashlight's shadow or not), each compiled the first time a surface needs it, and what
 /// every draw of a camera's view shares: the eye, the scene's look and the lights.
 /// </summary>
 public sealed unsafe class LightingShader : IDisposable
@@ -16,10 +16,10 @@ public sealed unsafe class LightingShader : IDisposable
     /// <summary>How far inside its cone a spot's edge softens, as a share of the cone's cosine range.</summary>
     const float ConeSoftening = 0.35f;
 
-    const int Textured = 1, Water = 2, Lifted = 4;
+    const int Textured = 1, Water = 2, Lifted = 4, Shadowed = 8;
 
     readonly ILog log;
-    readonly LightingVariant?[] variants = new LightingVariant?[8];
+    readonly LightingVariant?[] variants = new LightingVariant?[16];
     readonly Vector4[] posBuffer = new Vector4[LightingSource.MaxLights];
     readonly Vector4[] coneBuffer = new Vector4[LightingSource.MaxLights];
     readonly Vector4[] colorBuffer = new Vector4[LightingSource.MaxLights];
@@ -29,6 +29,9 @@ public sealed unsafe class LightingShader : IDisposable
     int lightCount;
     float seconds;
     int lifted;
+    int shadowed;
+    int shadowIndex = -1;
+    Matrix4x4 shadowFrom;
     bool loaded;
 
     LightingShader(ILog log) => this.log = log;
@@ -42,20 +45,25 @@ public sealed unsafe class LightingShader : IDisposable
     }
 
     /// <summary>The program for a surface, at the brightness of the view set last.</summary>
-    public LightingVariant For(bool textured, bool water) => Variant((textured ? Textured : 0) | (water ? Water : 0) | lifted);
+    public LightingVariant For(bool textured, bool water) => Variant((textured ? Textured : 0) | (water ? Water : 0) | lifted | shadowed);
 
     LightingVariant Variant(int index)
     {
         if (variants[index] is { } known) return known;
-        var made = LightingVariant.Load((index & Textured) != 0, (index & Water) != 0, (index & Lifted) != 0, log);
+        var made = LightingVariant.Load((index & Textured) != 0, (index & Water) != 0, (index & Lifted) != 0, log, (index & Shadowed) != 0);
         variants[index] = made;
         GiveView(made);
         return made;
     }
 
     /// <summary>What stays the same for every object drawn through one camera.</summary>
-    public void SetView(Vector3 eye, in SceneLook look, ReadOnlySpan<LightData> lights, float seconds = 0f)
+    /// <param name="shadowLight">The light of <paramref name="lights"/> the depth map belongs to, or −1 for none.</param>
+    /// <param name="worldToLight">World to that light's clip space (row-vector form).</param>
+    public void SetView(Vector3 eye, in SceneLook look, ReadOnlySpan<LightData> lights, float seconds = 0f, int shadowLight = -1, Matrix4x4 worldToLight = default)
     {
+        shadowIndex = shadowLight < Math.Min(lights.Length, LightingSource.MaxLights) ? shadowLight : -1;
+        shadowFrom = worldToLight;
+        shadowed = shadowIndex >= 0 ? Shadowed : 0;
         lightCount = Math.Min(lights.Length, LightingSource.MaxLights);
         for (var i = 0; i < lightCount; i++) Pack(lights[i], out posBuffer[i], out coneBuffer[i], out colorBuffer[i]);
         this.eye = eye;
@@ -63,7 +71,7 @@ public sealed unsafe class LightingShader : IDisposable
         this.seconds = seconds;
         lifted = Brightness == 1f ? 0 : Lifted;
         for (var i = 0; i < Lifted; i++)
-            if (variants[i | lifted] is { } v) GiveView(v);
+            if (variants[i | lifted | shadowed] is { } v) GiveView(v);
     }
 
     float Brightness => Math.Clamp(look.Brightness, PlayerSettings.MinBrightness, PlayerSettings.MaxBrightness);
@@ -71,7 +79,7 @@ public sealed unsafe class LightingShader : IDisposable
     void GiveView(LightingVariant variant)
     {
         fixed (Vector4* pos = posBuffer, cone = coneBuffer, color = colorBuffer)
-            variant.SetView(eye, look, 1f / Brightness, lightCount, pos, cone, color, seconds);
+            variant.SetView(eye, look, 1f / Brightness, lightCount, pos, cone, color, seconds, shadowIndex, shadowFrom);
     }
 
     /// <summary>

@@ -17,8 +17,9 @@ public static class LightingSource
     /// The variants, by what they add: a texture, the waves of water, and the player's brightness when it is not the
     /// default (a gamma costs three powers a pixel, for nothing at the default).
     /// </summary>
-    public static string Header(bool textured, bool water, bool lifted) =>
-        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (water ? "#define WATER\n" : "") + (lifted ? "#define LIFTED\n" : "");
+    public static string Header(bool textured, bool water, bool lifted, bool shadowed = false) =>
+        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (water ? "#define WATER\n" : "") + (lifted ? "#define LIFTED\n" : "") +
+        (shadowed ? "#define SHADOWED\n" : "");
 
     public const string Vertex = """
         in vec3 vertexPosition;
@@ -94,6 +95,42 @@ public static class LightingSource
         uniform vec4 lightCone[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
 
+        #ifdef SHADOWED
+        // The flashlight's depth map (drawn from its inward faces) and which of the lights it belongs to.
+        uniform sampler2D texture1;
+        uniform mat4 shadowMatrix;
+        uniform int shadowLight;
+        const int SHADOW_SIZE = 512;
+
+        // How much of the light reaches the point: a 3×3-texel tent of depth tests, so the edge is a soft ramp
+        // that stays put as the light moves, not stairs that crawl. The point is first nudged off its face,
+        // further the further it is from the light (a texel covers more there).
+        float lightReaching(vec3 n)
+        {
+            vec3 d = lightPos[shadowLight].xyz - fragWorld;
+            float far = length(d);
+            vec3 p = fragWorld + n * (0.002 * far) + d * (0.01 / max(far, 0.01));
+            vec4 c = shadowMatrix * vec4(p, 1.0);
+            vec3 s = c.xyz / max(c.w, 1e-5) * 0.5 + 0.5;
+            vec2 t = s.xy * float(SHADOW_SIZE) - 0.5;
+            vec2 f = fract(t);
+            ivec2 base = ivec2(floor(t)) - 1;
+            // Three bilinear taps a texel apart along each axis, as weights of the four texels they touch.
+            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
+            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
+            float lit = 0.0;
+            for (int y = 0; y < 4; y++)
+                for (int x = 0; x < 4; x++)
+                {
+                    ivec2 at = clamp(base + ivec2(x, y), ivec2(0), ivec2(SHADOW_SIZE - 1));
+                    lit += wx[x] * wy[y] * step(s.z, texelFetch(texture1, at, 0).r);
+                }
+            // Outside the map (behind the light or past its cone) nothing is in the way.
+            float inside = step(0.0, c.w) * step(abs(s.x - 0.5), 0.5) * step(abs(s.y - 0.5), 0.5);
+            return mix(1.0, lit / 9.0, inside);
+        }
+        #endif
+
         out vec4 finalColor;
 
         void main()
@@ -129,6 +166,9 @@ public static class LightingSource
             // Lightning: a cold light from high in the sky, a little to one side, so faces still part in the flash.
             vec3 diffuse = ambient + flash * vec3(0.6, 0.66, 0.85) * (0.12 + 0.88 * max(dot(n, vec3(0.35, 0.87, -0.35)), 0.0));
             vec3 shine = vec3(0.0);
+        #ifdef SHADOWED
+            float reaching = lightReaching(n);
+        #endif
             // A loop to the uniform count, not the array size, and no branches inside: a software rasterizer
             // pays for every pass of the loop, and more for pixels that part ways.
             for (int i = 0; i < lightCount; i++)
@@ -142,6 +182,9 @@ public static class LightingSource
                 float att = window * window / (1.0 + 0.06 * squared * lightPos[i].w);
                 float edge = clamp(dot(-l, lightCone[i].xyz) + lightCone[i].w, 0.0, 1.0);
                 att *= ndl * edge * edge * (3.0 - 2.0 * edge);
+        #ifdef SHADOWED
+                att *= i == shadowLight ? reaching : 1.0;
+        #endif
                 diffuse += lightColor[i].rgb * att;
                 float s = max(dot(n, normalize(l + v)), 0.0);
                 s *= s; s *= s; s *= s; s *= s; s *= s;
@@ -162,7 +205,7 @@ public static class LightingSource
         """;
 
     /// <summary>Every uniform a variant's program must have; each must be found in it.</summary>
-    public static IReadOnlyList<string> Uniforms(bool textured, bool water, bool lifted)
+    public static IReadOnlyList<string> Uniforms(bool textured, bool water, bool lifted, bool shadowed = false)
     {
         var names = new List<string>
         {
@@ -174,6 +217,7 @@ public static class LightingSource
         if (textured) names.AddRange(["texture0", "objectScale", "texScale"]);
         if (water) names.AddRange(["ripple", "time"]);
         if (lifted) names.Add("gamma");
+        if (shadowed) names.AddRange(["texture1", "shadowMatrix", "shadowLight"]);
         return names;
     }
 }

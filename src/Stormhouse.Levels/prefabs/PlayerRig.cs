@@ -86,6 +86,7 @@ public sealed class PlayerRig
             Intensity = 1.7f,
             Range = 16f,
             SpotAngle = 52f,
+            CastsShadow = true,
         });
 
         var doorFx = player.CreateChild("Door fx").AddComponent(new AudioSource());
