@@ -26,7 +26,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly StaticBatches statics;
     readonly Billboards billboards;
     readonly List<LightData> lights = new();
+    readonly List<Light> lightSources = new();
     readonly LightData[] chosen = new LightData[LightingSource.MaxLights];
+    // The lights baked into the merged scenery as they were baked; the rest are lit per pixel.
+    readonly Dictionary<Light, LightData> baked = new();
+    readonly List<LightData> unbakedLights = new();
+    readonly LightData[] chosenUnbaked = new LightData[LightingSource.MaxLights];
+    Scene? bakedFor;
     readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
     readonly List<StaticBatches.Chunk> visibleChunks = new();
     readonly List<Opaque> opaque = new();
@@ -72,8 +78,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Prepare(Scene scene)
     {
         Stats = default;
+        LightSelection.Gather(scene, lights, scene.World.Settings.Current.ReduceFlashing ? SceneLook.ReducedFlash : 1f, lightSources);
+        if (!ReferenceEquals(scene, bakedFor)) ChooseBaked(scene);
         statics.Refresh(scene);
-        LightSelection.Gather(scene, lights, scene.World.Settings.Current.ReduceFlashing ? SceneLook.ReducedFlash : 1f);
+        KeepBaked();
         shadowReady = false;
         if (Floor || !ShadowsAllowed || scene.World.Settings.Current.Shadows == ShadowChoice.Off) return;
         foreach (var light in lights)
@@ -83,6 +91,69 @@ public sealed unsafe class SceneRenderer : IDisposable
                 return;
             }
     }
+
+    /// <summary>Bakes the fixed lights into the merged scenery; off, every light is lit per pixel. A change builds the merge again.</summary>
+    public bool BakeFixedLights
+    {
+        get => bakeFixedLights;
+        set
+        {
+            if (value == bakeFixedLights) return;
+            bakeFixedLights = value;
+            bakedFor = null;
+            statics.Forget();
+        }
+    }
+
+    bool bakeFixedLights = true;
+
+    /// <summary>A new scene: the lights that may be baked, as they are now, go into the merge about to be built.</summary>
+    void ChooseBaked(Scene scene)
+    {
+        bakedFor = scene;
+        baked.Clear();
+        if (BakeFixedLights)
+            for (var i = 0; i < lights.Count; i++)
+                if (LightSelection.MayBake(lightSources[i])) baked[lightSources[i]] = lights[i];
+        statics.BakedLights = BakeFixedLights ? baked.Values.ToArray() : null;
+    }
+
+    /// <summary>
+    /// Sorts this frame's lights into baked and per pixel. A baked light that changed or went out is taken out of the
+    /// scenery again (and lit per pixel from now on).
+    /// </summary>
+    void KeepBaked()
+    {
+        unbakedLights.Clear();
+        var held = 0;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            if (baked.TryGetValue(lightSources[i], out var was))
+            {
+                if (was == lights[i])
+                {
+                    held++;
+                    continue;
+                }
+                baked.Remove(lightSources[i]);
+                bakedChanged = true;
+            }
+            unbakedLights.Add(lights[i]);
+        }
+        if (held != baked.Count)
+        {
+            // Some went out: keep only those seen this frame.
+            var seen = new HashSet<Light>(lightSources);
+            foreach (var light in baked.Keys.Where(l => !seen.Contains(l)).ToList()) baked.Remove(light);
+            bakedChanged = true;
+        }
+        if (!bakedChanged) return;
+        bakedChanged = false;
+        statics.BakedLights = baked.Values.ToArray();
+        statics.Rebake();
+    }
+
+    bool bakedChanged;
 
     /// <summary>The opaque things inside the light's cone, their inward faces only, into its depth map.</summary>
     void DrawShadowMap(Scene scene, in LightData light)
@@ -159,11 +230,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D(view, projection);
         var count = LightSelection.Select(eye, lights, chosen, farthest: visibleFar, view: volume);
         Stats.Lights = Math.Max(Stats.Lights, count);
-        var shadowLight = -1;
-        if (shadowReady)
-            for (var i = 0; i < count && shadowLight < 0; i++)
-                if (chosen[i] == shadowCaster) shadowLight = i;
-        shader.SetView(eye, look, chosen.AsSpan(0, count), (float)(time % 1000.0), shadowLight, shadowReady ? shadowMap!.ViewProjection : default);
+        var unbakedCount = LightSelection.Select(eye, unbakedLights, chosenUnbaked, farthest: visibleFar, view: volume);
+        shader.SetView(eye, look, chosen.AsSpan(0, count), (float)(time % 1000.0), ShadowIndex(chosen.AsSpan(0, count)), shadowReady ? shadowMap!.ViewProjection : default,
+            chosenUnbaked.AsSpan(0, unbakedCount), ShadowIndex(chosenUnbaked.AsSpan(0, unbakedCount)), separateUnbaked: true);
 
         CollectOpaque(volume, eye);
         DrawOpaque();
@@ -183,6 +252,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndScissorMode();
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+    }
+
+    int ShadowIndex(ReadOnlySpan<LightData> set)
+    {
+        if (!shadowReady) return -1;
+        for (var i = 0; i < set.Length; i++)
+            if (set[i] == shadowCaster) return i;
+        return -1;
     }
 
     static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -260,7 +337,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var chunk = item.Chunk!;
             var s = chunk.Surface;
-            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple);
+            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple, chunk.Baked);
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
             Stats.MergedDraws++;
         }
@@ -291,7 +368,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.ObjectDraws++;
     }
 
-    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple)
+    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple, bool bakedIn = false)
     {
         if (Floor)
         {
@@ -299,7 +376,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             material.Shader = floor.Shader;
             return;
         }
-        var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f);
+        var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f, baked: bakedIn);
         material.Shader = variant.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[texture];
         variant.SetSurface(color, emissive, textureScale, scale, ripple);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stormhouse.Desktop.Diagnostics;
+using Stormhouse.Desktop.Shaders;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Rendering;
 
@@ -52,6 +53,9 @@ public sealed class StaticBatches : IDisposable
         public Vector3 Max { get; internal set; } = new(float.MinValue);
         public int VertexCount { get; internal set; }
         public Mesh Mesh { get; internal set; }
+
+        /// <summary>True when the mesh carries the fixed lights' light in its vertices.</summary>
+        public bool Baked { get; internal set; }
         internal Geometry? Geometry;
         internal readonly List<Member> Members = new();
     }
@@ -95,6 +99,37 @@ public sealed class StaticBatches : IDisposable
 
     /// <summary>Every mesh renderer of the scene that is not part of a merged mesh: what is drawn one by one.</summary>
     public List<MeshRenderer> Unbatched => unbatched;
+
+    /// <summary>
+    /// The lights that never change, baked into the merged meshes when they are built (null bakes nothing). Set it
+    /// before the merge is built; <see cref="Rebake"/> after a baked light changed.
+    /// </summary>
+    public LightData[]? BakedLights { get; set; }
+
+    /// <summary>Drops the merge: the next <see cref="Refresh"/> builds it from scratch.</summary>
+    public void Forget()
+    {
+        Release();
+        scene = null;
+    }
+
+    /// <summary>Works the baked light out again for every merged mesh (a baked light changed and is lit per pixel now).</summary>
+    public void Rebake()
+    {
+        foreach (var chunk in chunks)
+        {
+            if (!chunk.Baked || chunk.Geometry is not { } g) continue;
+            GpuMesh.UpdateBaked(chunk.Mesh, Bake(g));
+        }
+    }
+
+    (Vector3, Vector4)[] Bake(Geometry g)
+    {
+        var lights = BakedLights ?? [];
+        var baked = new (Vector3, Vector4)[g.VertexCount];
+        for (var i = 0; i < baked.Length; i++) baked[i] = LightBake.At(g.Positions[i], g.Normals[i], lights);
+        return baked;
+    }
 
     /// <summary>How many times the merged meshes were built, for tests and the frame statistics.</summary>
     public int Builds { get; private set; }
@@ -218,11 +253,18 @@ public sealed class StaticBatches : IDisposable
         {
             boxes.Add((chunk.Min, chunk.Max));
             var g = chunk.Geometry!;
+            if (BakedLights is { } fixedLights)
+            {
+                // Kept on the CPU: a baked light that changes is taken out again.
+                g = LightBake.Tessellate(g, fixedLights, GpuMesh.MaxVertices);
+                chunk.Geometry = g;
+                chunk.Baked = true;
+            }
             chunk.VertexCount = g.VertexCount;
             if (!upload) continue;
-            chunk.Mesh = GpuMesh.Upload(g);
+            chunk.Mesh = GpuMesh.Upload(g, chunk.Baked ? Bake(g) : null);
             // Once on the GPU the CPU copy is only memory.
-            chunk.Geometry = null;
+            if (!chunk.Baked) chunk.Geometry = null;
         }
     }
 

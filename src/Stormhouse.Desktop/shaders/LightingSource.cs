@@ -17,9 +17,9 @@ public static class LightingSource
     /// The variants, by what they add: a texture, the waves of water, and the player's brightness when it is not the
     /// default (a gamma costs three powers a pixel, for nothing at the default).
     /// </summary>
-    public static string Header(bool textured, bool water, bool lifted, bool shadowed = false) =>
+    public static string Header(bool textured, bool water, bool lifted, bool shadowed = false, bool baked = false) =>
         "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (water ? "#define WATER\n" : "") + (lifted ? "#define LIFTED\n" : "") +
-        (shadowed ? "#define SHADOWED\n" : "");
+        (shadowed ? "#define SHADOWED\n" : "") + (baked ? "#define BAKED\n" : "");
 
     public const string Vertex = """
         in vec3 vertexPosition;
@@ -31,6 +31,15 @@ public static class LightingSource
 
         out vec3 fragWorld;
         out vec3 fragNormal;
+
+        #ifdef BAKED
+        // The fixed lights' diffuse light, worked out once per vertex when the scenery was merged.
+        in vec4 vertexTangent;
+        // The way that light mostly comes from, as a colour.
+        in vec4 vertexColor;
+        out vec3 fragBaked;
+        out vec4 fragBakedFrom;
+        #endif
 
         #ifdef TEXTURED
         uniform vec3 objectScale;
@@ -51,6 +60,10 @@ public static class LightingSource
         {
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+        #ifdef BAKED
+            fragBaked = vertexTangent.rgb;
+            fragBakedFrom = vec4(vertexColor.rgb * 2.0 - 1.0, vertexColor.a);
+        #endif
         #ifdef TEXTURED
             fragTexCoord = project(vertexPosition * objectScale, vertexNormal) * texScale;
         #endif
@@ -63,6 +76,10 @@ public static class LightingSource
 
         in vec3 fragWorld;
         in vec3 fragNormal;
+        #ifdef BAKED
+        in vec3 fragBaked;
+        in vec4 fragBakedFrom;
+        #endif
 
         uniform vec4 baseColor;
         uniform vec3 emissive;
@@ -166,6 +183,16 @@ public static class LightingSource
             // Lightning: a cold light from high in the sky, a little to one side, so faces still part in the flash.
             vec3 diffuse = ambient + flash * vec3(0.6, 0.66, 0.85) * (0.12 + 0.88 * max(dot(n, vec3(0.35, 0.87, -0.35)), 0.0));
             vec3 shine = vec3(0.0);
+        #ifdef BAKED
+            // One highlight for all the fixed lights, from the way their light mostly comes.
+            diffuse += fragBaked;
+            {
+                float s = max(dot(n, normalize(normalize(fragBakedFrom.xyz) + v)), 0.0);
+                s *= s; s *= s; s *= s; s *= s; s *= s;
+                float agree = fragBakedFrom.w * fragBakedFrom.w;
+                shine += fragBaked * (s * agree);
+            }
+        #endif
         #ifdef SHADOWED
             float reaching = lightReaching(n);
         #endif
@@ -205,7 +232,7 @@ public static class LightingSource
         """;
 
     /// <summary>Every uniform a variant's program must have; each must be found in it.</summary>
-    public static IReadOnlyList<string> Uniforms(bool textured, bool water, bool lifted, bool shadowed = false)
+    public static IReadOnlyList<string> Uniforms(bool textured, bool water, bool lifted, bool shadowed = false, bool baked = false)
     {
         var names = new List<string>
         {

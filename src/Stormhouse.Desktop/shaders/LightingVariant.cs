@@ -19,16 +19,20 @@ public sealed unsafe class LightingVariant : IDisposable
     public bool Lifted { get; }
     public bool Shadowed { get; }
 
-    LightingVariant(Shader shader, bool textured, bool water, bool lifted, bool shadowed, ILog log)
+    /// <summary>For merged scenery: the fixed lights come baked in its vertices, the loop runs over the rest.</summary>
+    public bool Baked { get; }
+
+    LightingVariant(Shader shader, bool textured, bool water, bool lifted, bool shadowed, bool baked, ILog log)
     {
         Shadowed = shadowed;
+        Baked = baked;
         Shader = shader;
         Textured = textured;
         Water = water;
         Lifted = lifted;
         loaded = true;
         int Find(string name) => Raylib.GetShaderLocation(shader, name);
-        var missing = LightingSource.Uniforms(textured, water, lifted, shadowed).Where(name => Find(name) < 0).ToList();
+        var missing = LightingSource.Uniforms(textured, water, lifted, shadowed, baked).Where(name => Find(name) < 0).ToList();
         baseColor = Find("baseColor");
         emissive = Find("emissive");
         objectScale = Find("objectScale");
@@ -61,18 +65,18 @@ public sealed unsafe class LightingVariant : IDisposable
     }
 
     /// <summary>What the variant adds to the plain shader, for messages.</summary>
-    public string Name => Describe(Textured, Water, Lifted, Shadowed);
+    public string Name => Describe(Textured, Water, Lifted, Shadowed, Baked);
 
-    static string Describe(bool textured, bool water, bool lifted, bool shadowed) =>
-        string.Join(", ", new[] { textured ? "textured" : "plain", water ? "water" : null, lifted ? "lifted" : null, shadowed ? "shadowed" : null }.OfType<string>());
+    static string Describe(bool textured, bool water, bool lifted, bool shadowed, bool baked) =>
+        string.Join(", ", new[] { textured ? "textured" : "plain", water ? "water" : null, lifted ? "lifted" : null, shadowed ? "shadowed" : null, baked ? "baked" : null }.OfType<string>());
 
-    public static LightingVariant Load(bool textured, bool water, bool lifted, ILog log, bool shadowed = false)
+    public static LightingVariant Load(bool textured, bool water, bool lifted, ILog log, bool shadowed = false, bool baked = false)
     {
-        var header = LightingSource.Header(textured, water, lifted, shadowed);
+        var header = LightingSource.Header(textured, water, lifted, shadowed, baked);
         var shader = Raylib.LoadShaderFromMemory(header + LightingSource.Vertex, header + LightingSource.Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The lighting shader ({Describe(textured, water, lifted, shadowed)}) did not compile (see the raylib lines above).");
-        return new LightingVariant(shader, textured, water, lifted, shadowed, log);
+            throw new InvalidOperationException($"The lighting shader ({Describe(textured, water, lifted, shadowed, baked)}) did not compile (see the raylib lines above).");
+        return new LightingVariant(shader, textured, water, lifted, shadowed, baked, log);
     }
 
     internal void SetView(Vector3 eye, in SceneLook look, float gammaValue, int count, Vector4* pos, Vector4* cone, Vector4* color, float seconds,
