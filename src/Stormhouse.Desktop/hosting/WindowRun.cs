@@ -73,8 +73,9 @@ public static class WindowRun
             var sceneSeconds = opening.Elapsed.TotalSeconds - windowSeconds - rendererSeconds;
             loop.FirstFrameDrawn = () => log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"First frame drawn {SinceLaunch():F2} s after launch: window and sound {windowSeconds:F2} s, renderer {rendererSeconds:F2} s, world and scene {sceneSeconds:F2} s."));
-            var picture = new PictureSettings(window, renderer, settings, log);
+            var picture = new PictureSettings(window, renderer, settings, log, DisplayRefresh);
             loop.BeforeTick = picture.Follow;
+            loop.FrameMeasured = ms => picture.Measured(ms, world);
             picture.Follow();
             var status = 0;
             var written = options.ScreenshotPath is null;

@@ -31,7 +31,7 @@ public static class OptionsParser
           --fps N                  draw at most N frames a second (15-500; default the settings'
                                    frame cap, else the display's refresh rate, 60 where unknown)
           --render-scale S         draw the world at full, 3/4 or half the window's size, or auto
-                                   (half on a software rasterizer, full on a GPU); without it,
+                                   (between half and full, as the frame time allows); without it,
                                    the render scale in the settings (auto unless changed)
           --stats N                every N seconds, log the frame times and memory (long sessions)
           --mute                   no sound
