@@ -63,6 +63,7 @@ public sealed class FrameRenderer : IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         var current = world.Scene;
+        if (world.StagedScene is { } staged) scene.PrepareAhead(staged);
         scene.Prepare(current);
         var look = SceneLook.From(current.Environment, world.Settings.Current);
 

@@ -23,13 +23,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LightingShader shader;
     readonly SurfaceTextures textures;
     readonly MeshLibrary meshes;
-    readonly StaticBatches statics;
+    StaticBatches statics;
     readonly Billboards billboards;
     readonly List<LightData> lights = new();
     readonly List<Light> lightSources = new();
     readonly LightData[] chosen = new LightData[LightingSource.MaxLights];
     // The lights baked into the merged scenery as they were baked; the rest are lit per pixel.
-    readonly Dictionary<Light, LightData> baked = new();
+    Dictionary<Light, LightData> baked = new();
     readonly List<LightData> unbakedLights = new();
     readonly LightData[] chosenUnbaked = new LightData[LightingSource.MaxLights];
     Scene? bakedFor;
@@ -65,6 +65,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public StaticBatches Statics => statics;
 
+    /// <summary>Variants of the lighting shader compiled so far.</summary>
+    public int ShaderCompiles => shader.Compiled;
+
     /// <summary>Draws every surface in one constant colour (the benchmark's floor: the geometry without its light).</summary>
     public bool Floor { get; set; }
 
@@ -78,8 +81,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Prepare(Scene scene)
     {
         Stats = default;
+        if (ahead is not null && ReferenceEquals(scene, aheadFor))
+        {
+            // Built behind the loading panel: only what came or went since (the scene's first starts) is redone.
+            statics.Dispose();
+            statics = ahead;
+            // The lights as they were baked there: any that changed since are taken out below.
+            (baked, aheadBaked) = (aheadBaked, baked);
+            bakedFor = scene;
+            ahead = null;
+            aheadFor = null;
+        }
         LightSelection.Gather(scene, lights, scene.World.Settings.Current.ReduceFlashing ? SceneLook.ReducedFlash : 1f, lightSources);
-        if (!ReferenceEquals(scene, bakedFor)) ChooseBaked(scene);
+        if (!ReferenceEquals(scene, bakedFor))
+        {
+            bakedFor = scene;
+            Choose(baked, statics);
+        }
         statics.Refresh(scene);
         KeepBaked();
         shadowReady = false;
@@ -90,6 +108,46 @@ public sealed unsafe class SceneRenderer : IDisposable
                 DrawShadowMap(scene, light);
                 return;
             }
+    }
+
+    StaticBatches? ahead;
+    Scene? aheadFor;
+    Dictionary<Light, LightData> aheadBaked = new();
+
+    /// <summary>
+    /// For a scene that swaps in next frame, while the loading panel shows: its merged scenery built and baked, and
+    /// every variant of the shader it will draw with compiled, so its first frame of play does neither.
+    /// </summary>
+    public void PrepareAhead(Scene staged)
+    {
+        if (ReferenceEquals(staged, aheadFor) || ReferenceEquals(staged, bakedFor)) return;
+        if (!BakeFixedLights) return;
+        ahead?.Dispose();
+        aheadFor = staged;
+        ahead = new StaticBatches(meshes);
+        LightSelection.Gather(staged, lights, staged.World.Settings.Current.ReduceFlashing ? SceneLook.ReducedFlash : 1f, lightSources);
+        Choose(aheadBaked, ahead);
+        ahead.Refresh(staged);
+        var lifted = staged.World.Settings.Current.Brightness != 1f;
+        var shadows = !Floor && staged.World.Settings.Current.Shadows != ShadowChoice.Off && lights.Any(l => l.CastsShadow);
+        WarmVariants(ahead, lifted, shadows);
+        // The lights of the scene on screen are gathered again by its own Prepare.
+        lights.Clear();
+        lightSources.Clear();
+    }
+
+    /// <summary>Compiles every variant the merged meshes and the objects of a scene will be drawn with.</summary>
+    void WarmVariants(StaticBatches of, bool lifted, bool shadows)
+    {
+        var needed = new HashSet<(bool Textured, bool Water, bool Baked)>();
+        foreach (var chunk in of.Chunks) needed.Add((chunk.Surface.Texture != SurfaceTexture.None, chunk.Surface.Ripple > 0f, chunk.Baked));
+        foreach (var r in of.Unbatched) needed.Add((r.Material.Texture != SurfaceTexture.None, r.Material.Ripple > 0f, false));
+        foreach (var (textured, water, bakedIn) in needed)
+        {
+            shader.Warm(textured, water, lifted, shadowed: false, bakedIn);
+            if (shadows) shader.Warm(textured, water, lifted, shadowed: true, bakedIn);
+        }
+        if (shadows) floor ??= FloorShader.Load();
     }
 
     /// <summary>Bakes the fixed lights into the merged scenery; off, every light is lit per pixel. A change builds the merge again.</summary>
@@ -108,14 +166,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     bool bakeFixedLights = true;
 
     /// <summary>A new scene: the lights that may be baked, as they are now, go into the merge about to be built.</summary>
-    void ChooseBaked(Scene scene)
+    void Choose(Dictionary<Light, LightData> chosenBaked, StaticBatches into)
     {
-        bakedFor = scene;
-        baked.Clear();
+        chosenBaked.Clear();
         if (BakeFixedLights)
             for (var i = 0; i < lights.Count; i++)
-                if (LightSelection.MayBake(lightSources[i])) baked[lightSources[i]] = lights[i];
-        statics.BakedLights = BakeFixedLights ? baked.Values.ToArray() : null;
+                if (LightSelection.MayBake(lightSources[i])) chosenBaked[lightSources[i]] = lights[i];
+        into.BakedLights = BakeFixedLights ? chosenBaked.Values.ToArray() : null;
     }
 
     /// <summary>
@@ -400,6 +457,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Raylib.UnloadMaterial(material);
         statics.Dispose();
+        ahead?.Dispose();
         billboards.Dispose();
         meshes.Dispose();
         textures.Dispose();

@@ -50,6 +50,9 @@ public sealed unsafe class LightingShader : IDisposable
 
     LightingShader(ILog log) => this.log = log;
 
+    /// <summary>Variants compiled so far (each is a pause while the driver works).</summary>
+    public int Compiled { get; private set; }
+
     /// <summary>Compiles the plain variant at once, so a driver that cannot take the shader fails at start.</summary>
     public static LightingShader Load(ILog log)
     {
@@ -72,6 +75,7 @@ public sealed unsafe class LightingShader : IDisposable
     LightingVariant Variant(int index)
     {
         if (variants[index] is { } known) return known;
+        Compiled++;
         var made = LightingVariant.Load((index & Textured) != 0, (index & Water) != 0, (index & Lifted) != 0, log, (index & Shadowed) != 0, (index & Baked) != 0);
         variants[index] = made;
         GiveView(made);
