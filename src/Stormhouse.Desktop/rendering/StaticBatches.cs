@@ -57,6 +57,7 @@ public sealed class StaticBatches : IDisposable
         /// <summary>True when the mesh carries the fixed lights' light in its vertices.</summary>
         public bool Baked { get; internal set; }
         internal Geometry? Geometry;
+        internal readonly List<(Vector3, Vector4)> BakedLight = new();
         internal readonly List<Member> Members = new();
     }
 
@@ -110,16 +111,21 @@ public sealed class StaticBatches : IDisposable
     public void Forget()
     {
         Release();
+        bakeCache.Clear();
         scene = null;
     }
 
     /// <summary>Works the baked light out again for every merged mesh (a baked light changed and is lit per pixel now).</summary>
     public void Rebake()
     {
+        bakeCache.Clear();
         foreach (var chunk in chunks)
         {
             if (!chunk.Baked || chunk.Geometry is not { } g) continue;
-            GpuMesh.UpdateBaked(chunk.Mesh, Bake(g));
+            var light = Bake(g);
+            chunk.BakedLight.Clear();
+            chunk.BakedLight.AddRange(light);
+            if (upload) GpuMesh.UpdateBaked(chunk.Mesh, light);
         }
     }
 
@@ -130,6 +136,9 @@ public sealed class StaticBatches : IDisposable
         for (var i = 0; i < baked.Length; i++) baked[i] = LightBake.At(g.Positions[i], g.Normals[i], lights);
         return baked;
     }
+
+    /// <summary>How many statics had their geometry cut and their light baked (not taken from an earlier build).</summary>
+    public int ObjectsBaked { get; private set; }
 
     /// <summary>How many times the merged meshes were built, for tests and the frame statistics.</summary>
     public int Builds { get; private set; }
@@ -156,6 +165,7 @@ public sealed class StaticBatches : IDisposable
         {
             scene = current;
             loose.Clear();
+            bakeCache.Clear();
             Rebuild();
             return true;
         }
@@ -253,17 +263,10 @@ public sealed class StaticBatches : IDisposable
         {
             boxes.Add((chunk.Min, chunk.Max));
             var g = chunk.Geometry!;
-            if (BakedLights is { } fixedLights)
-            {
-                // Kept on the CPU: a baked light that changes is taken out again.
-                g = LightBake.Tessellate(g, fixedLights, GpuMesh.MaxVertices);
-                chunk.Geometry = g;
-                chunk.Baked = true;
-            }
             chunk.VertexCount = g.VertexCount;
             if (!upload) continue;
-            chunk.Mesh = GpuMesh.Upload(g, chunk.Baked ? Bake(g) : null);
-            // Once on the GPU the CPU copy is only memory.
+            chunk.Mesh = GpuMesh.Upload(g, chunk.Baked ? chunk.BakedLight.ToArray() : null);
+            // Once on the GPU the CPU copy is only memory (baked meshes keep theirs: a baked light that changes is taken out again).
             if (!chunk.Baked) chunk.Geometry = null;
         }
     }
@@ -293,8 +296,42 @@ public sealed class StaticBatches : IDisposable
         }
 
         var (min, max) = PlacedBounds(shape, place);
+        if (BakedLights is { } fixedLights)
+        {
+            var (cut, light) = CutAndBaked(r, member.Pose, shape, place, fixedLights);
+            var into = ChunkFor(batch, min, max, cut.VertexCount);
+            into.Geometry!.Append(cut, Matrix4x4.Identity);
+            into.BakedLight.AddRange(light);
+            into.Baked = true;
+            Place(into, member, min, max, batch);
+            return;
+        }
         var chunk = ChunkFor(batch, min, max, shape.VertexCount);
         chunk.Geometry!.Append(shape, place);
+        Place(chunk, member, min, max, batch);
+    }
+
+    /// <summary>
+    /// A static's geometry cut to the bake's grain and its baked light, kept while it stays where it was and the
+    /// baked lights stay the same: a rebuild for another static that came loose redoes only the merge, not the bake.
+    /// </summary>
+    (Geometry Cut, (Vector3, Vector4)[] Light) CutAndBaked(MeshRenderer r, Matrix4x4 pose, Geometry shape, Matrix4x4 place, LightData[] fixedLights)
+    {
+        if (bakeCache.TryGetValue(r, out var known) && ReferenceEquals(known.Lights, fixedLights) && SamePose(known.Pose, pose) && known.Primitive == r.Primitive)
+            return (known.Cut, known.Light);
+        var placed = new Geometry();
+        placed.Append(shape, place);
+        var cut = LightBake.Tessellate(placed, fixedLights, GpuMesh.MaxVertices);
+        var light = Bake(cut);
+        ObjectsBaked++;
+        bakeCache[r] = (pose, r.Primitive, fixedLights, cut, light);
+        return (cut, light);
+    }
+
+    readonly Dictionary<MeshRenderer, (Matrix4x4 Pose, Primitive Primitive, LightData[] Lights, Geometry Cut, (Vector3, Vector4)[] Light)> bakeCache = new();
+
+    void Place(Chunk chunk, Member member, Vector3 min, Vector3 max, Batch batch)
+    {
         chunk.Min = Vector3.Min(chunk.Min, min);
         chunk.Max = Vector3.Max(chunk.Max, max);
         chunk.Members.Add(member);
@@ -369,6 +406,7 @@ public sealed class StaticBatches : IDisposable
     public void Dispose()
     {
         Release();
+        bakeCache.Clear();
         scene = null;
     }
 }

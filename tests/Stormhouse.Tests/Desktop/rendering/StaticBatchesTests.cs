@@ -207,6 +207,31 @@ public class StaticBatchesTests
         b.Update(scene);
         Assert.Contains(wall, b.Unbatched);
     }
+
+    [Fact]
+    public void A_static_that_comes_loose_rebuilds_the_merge_but_bakes_none_of_the_others_again()
+    {
+        var scene = NewScene();
+        var lamp = new Stormhouse.Desktop.Shaders.LightData(LightKind.Point, new Vector3(0f, 2f, 0f), Vector3.UnitZ, 1f, Vector3.One, 8f);
+        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(10f, 0.2f, 10f), Palette.Stone());
+        var crate = Build.Box(scene, "Crate", new Vector3(1f, 0.4f, 0f), new Vector3(0.8f), Palette.Stone());
+        for (var i = 0; i < 8; i++) Build.Box(scene, "Wall", new Vector3(-4f + i, 1f, 4f), new Vector3(1f, 2f, 0.3f), Palette.Stone());
+        var b = new StaticBatches(library: null, upload: false) { BakedLights = [lamp] };
+        b.Update(scene);
+        Assert.Equal(10, b.ObjectsBaked);
+        Assert.True(b.Chunks.All(c => c.Baked));
+        var cut = b.Chunks.Sum(c => c.VertexCount);
+        Assert.True(cut > 10 * 24 * 4, $"only {cut} vertices: the lit faces were not cut");
+
+        var builds = b.Builds;
+        crate.Transform.LocalPosition += new Vector3(0f, 0.5f, 0f);
+        scene.CreateObject("bump");
+        b.Update(scene);
+        Assert.Equal(builds + 1, b.Builds);
+        Assert.False(b.IsBatched(crate.GetComponent<MeshRenderer>()!));
+        Assert.Equal(10, b.ObjectsBaked);
+        Assert.True(b.Chunks.Sum(c => c.VertexCount) < cut, "the loose crate left the merge");
+    }
 }
 
 static class BatchTestViews
