@@ -300,7 +300,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Additive);
         Stats.Sprites += billboards.DrawMarkers(scene, t, look, time);
         Raylib.EndBlendMode();
-        billboards.DrawRain(eye, scene.Environment.Rain, look, time);
+        billboards.DrawRain(eye, scene.Environment.Rain, look, time, statics.Shelter);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 

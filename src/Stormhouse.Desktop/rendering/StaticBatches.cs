@@ -81,6 +81,7 @@ public sealed class StaticBatches : IDisposable
     // The chunks' boxes side by side: culling a level's worth walks them in one sweep of memory, not one object each.
     readonly List<(Vector3 Min, Vector3 Max)> boxes = new();
     readonly Dictionary<SurfaceKey, Batch> byKey = new();
+    readonly List<(Vector3 Min, Vector3 Max)> memberBoxes = new();
     readonly Dictionary<(SurfaceKey, int, int, int), Chunk> byRegion = new();
     Scene? scene;
     int version;
@@ -136,6 +137,9 @@ public sealed class StaticBatches : IDisposable
         for (var i = 0; i < baked.Length; i++) baked[i] = LightBake.At(g.Positions[i], g.Normals[i], lights);
         return baked;
     }
+
+    /// <summary>Where the sky is over the merged scenery (what rain may fall through), from the last build.</summary>
+    public ShelterMap Shelter { get; private set; } = ShelterMap.Open;
 
     /// <summary>How many statics had their geometry cut and their light baked (not taken from an earlier build).</summary>
     public int ObjectsBaked { get; private set; }
@@ -259,6 +263,8 @@ public sealed class StaticBatches : IDisposable
             Add(member);
         }
         CollectUnbatched(scene);
+        Shelter = ShelterMap.From(memberBoxes);
+        memberBoxes.Clear();
         foreach (var chunk in chunks)
         {
             boxes.Add((chunk.Min, chunk.Max));
@@ -296,6 +302,7 @@ public sealed class StaticBatches : IDisposable
         }
 
         var (min, max) = PlacedBounds(shape, place);
+        memberBoxes.Add((min, max));
         if (BakedLights is { } fixedLights)
         {
             var (cut, light) = CutAndBaked(r, member.Pose, shape, place, fixedLights);
