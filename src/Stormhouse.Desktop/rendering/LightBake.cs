@@ -12,8 +12,11 @@ namespace Stormhouse.Desktop.Rendering;
 /// </summary>
 public static class LightBake
 {
-    /// <summary>The longest edge left on a face a positioned light reaches: the pool's shape is drawn at this grain.</summary>
-    public const float Grain = 0.5f;
+    /// <summary>The longest edge left on a face a small positioned light reaches: the pool's shape is drawn at this grain.</summary>
+    public const float Grain = 0.75f;
+
+    /// <summary>The cut for a light is this share of its range, never finer than <see cref="Grain"/>.</summary>
+    public const float RangeShare = 0.125f;
 
     /// <summary>
     /// What the lights give a point with this normal, and the way the light mostly comes from (each light weighted by
@@ -74,12 +77,11 @@ public static class LightBake
                 {
                     var min = Vector3.Min(a, Vector3.Min(b, c));
                     var max = Vector3.Max(a, Vector3.Max(b, c));
+                    // A wide light's pool changes slowly across a face: it needs a coarser cut than a small lamp's.
+                    var cell = float.MaxValue;
                     foreach (var light in lights)
-                        if (Reaches(light, min, max))
-                        {
-                            n = Math.Min(64, (int)MathF.Ceiling(longest / grain));
-                            break;
-                        }
+                        if (Reaches(light, min, max)) cell = MathF.Min(cell, MathF.Max(grain, light.Range * RangeShare));
+                    if (cell < float.MaxValue) n = Math.Min(64, (int)MathF.Ceiling(longest / cell));
                 }
                 cuts[t] = n;
                 total += (n + 1) * (n + 2) / 2;

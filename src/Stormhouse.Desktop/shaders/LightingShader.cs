@@ -31,6 +31,13 @@ public sealed unsafe class LightingShader : IDisposable
         {
             Count = Math.Min(lights.Length, LightingSource.MaxLights);
             for (var i = 0; i < Count; i++) Pack(lights[i], out Pos[i], out Cone[i], out Color[i]);
+            // A variant whose loop has a fixed length reads past the count: those slots give no light.
+            for (var i = Count; i < LightingSource.MovingLights; i++)
+            {
+                Pos[i] = new Vector4(0f, 0f, 0f, 1f);
+                Cone[i] = new Vector4(0f, 0f, 0f, 1f);
+                Color[i] = Vector4.Zero;
+            }
             ShadowIndex = shadowLight < Count ? shadowLight : -1;
         }
     }
@@ -108,8 +115,9 @@ public sealed unsafe class LightingShader : IDisposable
     void GiveView(LightingVariant variant)
     {
         var set = variant.Baked ? moving : all;
+        var count = variant.Baked ? Math.Max(set.Count, LightingSource.MovingLights) : set.Count;
         fixed (Vector4* pos = set.Pos, cone = set.Cone, color = set.Color)
-            variant.SetView(eye, look, 1f / Brightness, set.Count, pos, cone, color, seconds, set.ShadowIndex, shadowFrom);
+            variant.SetView(eye, look, 1f / Brightness, count, pos, cone, color, seconds, set.ShadowIndex, shadowFrom);
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ public static class LightingSource
 {
     public const int MaxLights = 8;
 
+    /// <summary>The lights merged scenery is lit by per pixel beside its baked ones (the shader's MOVING_LIGHTS).</summary>
+    public const int MovingLights = 2;
+
     /// <summary>
     /// The variants, by what they add: a texture, the waves of water, and the player's brightness when it is not the
     /// default (a gamma costs three powers a pixel, for nothing at the default).
@@ -73,6 +76,8 @@ public static class LightingSource
 
     public const string Fragment = """
         #define MAX_LIGHTS 8
+        // Merged scenery, with the fixed lights baked in, is lit per pixel by this many of the rest (the nearest reach).
+        #define MOVING_LIGHTS 2
 
         in vec3 fragWorld;
         in vec3 fragNormal;
@@ -107,7 +112,9 @@ public static class LightingSource
         //   lightCone  xyz the way a spot shines over its cone's softening width, w the cone's edge in those units
         //              (a light with no cone: 0, 0, 0, 1)
         //   lightColor rgb colour times intensity, w one over the range squared (0 for a directional light)
+        #ifndef BAKED
         uniform int lightCount;
+        #endif
         uniform vec4 lightPos[MAX_LIGHTS];
         uniform vec4 lightCone[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
@@ -198,7 +205,13 @@ public static class LightingSource
         #endif
             // A loop to the uniform count, not the array size, and no branches inside: a software rasterizer
             // pays for every pass of the loop, and more for pixels that part ways.
+        #ifdef BAKED
+            // A count fixed when the shader is compiled: a loop bounded by a uniform costs a software rasterizer
+            // its full length whatever the count. Unused slots carry no colour.
+            for (int i = 0; i < MOVING_LIGHTS; i++)
+        #else
             for (int i = 0; i < lightCount; i++)
+        #endif
             {
                 vec3 d = lightPos[i].xyz - fragWorld * lightPos[i].w;
                 float squared = max(dot(d, d), 1e-8);
@@ -239,8 +252,10 @@ public static class LightingSource
             "mvp", "matModel", "matNormal",
             "baseColor", "emissive",
             "viewPos", "ambient", "fogColor", "fogRange", "flash",
-            "lightCount", "lightPos", "lightCone", "lightColor",
+            "lightPos", "lightCone", "lightColor",
         };
+        // Merged scenery's loop has its length compiled in.
+        if (!baked) names.Add("lightCount");
         if (textured) names.AddRange(["texture0", "objectScale", "texScale"]);
         if (water) names.AddRange(["ripple", "time"]);
         if (lifted) names.Add("gamma");

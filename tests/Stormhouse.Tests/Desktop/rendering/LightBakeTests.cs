@@ -38,15 +38,22 @@ public class LightBakeTests
     [Fact]
     public void Ground_a_lamp_reaches_is_cut_to_the_grain_with_its_surface_and_texture_unchanged()
     {
-        var ground = Ground(Vector3.Zero, 8f);
-        var cut = LightBake.Tessellate(ground, [Lamp], 65535);
+        Cut(Lamp, LightBake.Grain);
+        // A wide light's pool is cut coarser: to a share of its range.
+        Cut(Lamp with { Range = 16f }, 16f * LightBake.RangeShare);
+    }
 
-        Assert.True(cut.TriangleCount > 200, $"only {cut.TriangleCount} triangles");
+    static void Cut(LightData lamp, float grain)
+    {
+        var ground = Ground(Vector3.Zero, 8f);
+        var cut = LightBake.Tessellate(ground, [lamp], 65535);
+
+        Assert.True(cut.TriangleCount > 2 * (8f / grain) * (8f / grain), $"only {cut.TriangleCount} triangles");
         Assert.Equal(Area(ground), Area(cut), 2);
         for (var i = 0; i < cut.Indices.Count; i += 3)
         {
             var (a, b, c) = (cut.Positions[cut.Indices[i]], cut.Positions[cut.Indices[i + 1]], cut.Positions[cut.Indices[i + 2]]);
-            Assert.True(MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, c), Vector3.Distance(c, a))) <= LightBake.Grain + 1e-3f);
+            Assert.True(MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, c), Vector3.Distance(c, a))) <= grain + 1e-3f);
             // Still wound to face up.
             Assert.True(Vector3.Cross(b - a, c - a).Y > 0f);
         }
@@ -74,7 +81,7 @@ public class LightBakeTests
     [Fact]
     public void A_cut_that_would_overflow_a_mesh_is_made_coarser_to_fit()
     {
-        var cut = LightBake.Tessellate(Ground(Vector3.Zero, 10f), [Lamp with { Range = 30f }], 2000);
+        var cut = LightBake.Tessellate(Ground(Vector3.Zero, 40f), [Lamp], 2000);
         Assert.InRange(cut.VertexCount, 200, 2000);
     }
 
