@@ -126,8 +126,8 @@ public static class LightingSource
         uniform int shadowLight;
         const int SHADOW_SIZE = 512;
 
-        // How much of the light reaches the point: a 3×3-texel tent of depth tests, so the edge is a soft ramp
-        // that stays put as the light moves, not stairs that crawl. The point is first nudged off its face,
+        // How much of the light reaches the point: the depth tests of the four texels round it, blended by where it
+        // falls between them, so the edge is a ramp that stays put as the light moves, not stairs that crawl. The point is first nudged off its face,
         // further the further it is from the light (a texel covers more there).
         float lightReaching(vec3 n)
         {
@@ -138,20 +138,15 @@ public static class LightingSource
             vec3 s = c.xyz / max(c.w, 1e-5) * 0.5 + 0.5;
             vec2 t = s.xy * float(SHADOW_SIZE) - 0.5;
             vec2 f = fract(t);
-            ivec2 base = ivec2(floor(t)) - 1;
-            // Three bilinear taps a texel apart along each axis, as weights of the four texels they touch.
-            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
-            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
-            float lit = 0.0;
-            for (int y = 0; y < 4; y++)
-                for (int x = 0; x < 4; x++)
-                {
-                    ivec2 at = clamp(base + ivec2(x, y), ivec2(0), ivec2(SHADOW_SIZE - 1));
-                    lit += wx[x] * wy[y] * step(s.z, texelFetch(texture1, at, 0).r);
-                }
+            ivec2 base = clamp(ivec2(floor(t)), ivec2(0), ivec2(SHADOW_SIZE - 2));
+            // The four texels round the point, each test weighted by how near it lies.
+            vec4 depths = vec4(texelFetch(texture1, base, 0).r, texelFetch(texture1, base + ivec2(1, 0), 0).r,
+                               texelFetch(texture1, base + ivec2(0, 1), 0).r, texelFetch(texture1, base + ivec2(1, 1), 0).r);
+            vec4 lit = step(vec4(s.z), depths);
+            float reach = mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
             // Outside the map (behind the light or past its cone) nothing is in the way.
             float inside = step(0.0, c.w) * step(abs(s.x - 0.5), 0.5) * step(abs(s.y - 0.5), 0.5);
-            return mix(1.0, lit / 9.0, inside);
+            return mix(1.0, reach, inside);
         }
         #endif
 
