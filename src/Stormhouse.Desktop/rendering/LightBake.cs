@@ -49,10 +49,14 @@ public static class LightBake
         return length > 1e-6f ? (sum, new Vector4(from / length, length / weight)) : (sum, new Vector4(n, 0f));
     }
 
-    /// <summary>True when a positioned light's reach touches the box: its faces need the fine grain.</summary>
-    static bool Reaches(in LightData light, Vector3 min, Vector3 max)
+    /// <summary>
+    /// True when a positioned light's reach touches the triangle's box and the light is in front of its face: such a
+    /// face needs the fine grain (a face turned away from every lamp gets no light to shape).
+    /// </summary>
+    static bool Reaches(in LightData light, Vector3 min, Vector3 max, Vector3 corner, Vector3 faceNormal)
     {
         if (light.Kind == LightKind.Directional) return false;
+        if (Vector3.Dot(faceNormal, light.Position - corner) <= 0f) return false;
         var nearest = Vector3.Clamp(light.Position, min, max);
         return Vector3.DistanceSquared(nearest, light.Position) < light.Range * light.Range;
     }
@@ -79,8 +83,9 @@ public static class LightBake
                     var max = Vector3.Max(a, Vector3.Max(b, c));
                     // A wide light's pool changes slowly across a face: it needs a coarser cut than a small lamp's.
                     var cell = float.MaxValue;
+                    var faceNormal = Vector3.Cross(b - a, c - a);
                     foreach (var light in lights)
-                        if (Reaches(light, min, max)) cell = MathF.Min(cell, MathF.Max(grain, light.Range * RangeShare));
+                        if (Reaches(light, min, max, a, faceNormal)) cell = MathF.Min(cell, MathF.Max(grain, light.Range * RangeShare));
                     if (cell < float.MaxValue) n = Math.Min(64, (int)MathF.Ceiling(longest / cell));
                 }
                 cuts[t] = n;

@@ -82,7 +82,7 @@ public sealed class StaticBatches : IDisposable
     readonly List<(Vector3 Min, Vector3 Max)> boxes = new();
     readonly Dictionary<SurfaceKey, Batch> byKey = new();
     readonly List<(Vector3 Min, Vector3 Max)> memberBoxes = new();
-    readonly Dictionary<(SurfaceKey, int, int, int), Chunk> byRegion = new();
+    readonly Dictionary<(SurfaceKey, int, int, int, bool), Chunk> byRegion = new();
     Scene? scene;
     int version;
 
@@ -303,17 +303,15 @@ public sealed class StaticBatches : IDisposable
 
         var (min, max) = PlacedBounds(shape, place);
         memberBoxes.Add((min, max));
-        if (BakedLights is { } fixedLights)
+        if (BakedLights is { } fixedLights && CutAndBaked(r, member.Pose, shape, place, fixedLights) is ({ } cut, { } light))
         {
-            var (cut, light) = CutAndBaked(r, member.Pose, shape, place, fixedLights);
-            var into = ChunkFor(batch, min, max, cut.VertexCount);
+            var into = ChunkFor(batch, min, max, cut.VertexCount, baked: true);
             into.Geometry!.Append(cut, Matrix4x4.Identity);
             into.BakedLight.AddRange(light);
-            into.Baked = true;
             Place(into, member, min, max, batch);
             return;
         }
-        var chunk = ChunkFor(batch, min, max, shape.VertexCount);
+        var chunk = ChunkFor(batch, min, max, shape.VertexCount, baked: false);
         chunk.Geometry!.Append(shape, place);
         Place(chunk, member, min, max, batch);
     }
@@ -322,20 +320,33 @@ public sealed class StaticBatches : IDisposable
     /// A static's geometry cut to the bake's grain and its baked light, kept while it stays where it was and the
     /// baked lights stay the same: a rebuild for another static that came loose redoes only the merge, not the bake.
     /// </summary>
-    (Geometry Cut, (Vector3, Vector4)[] Light) CutAndBaked(MeshRenderer r, Matrix4x4 pose, Geometry shape, Matrix4x4 place, LightData[] fixedLights)
+    /// <remarks>
+    /// A static the cut would swell past <see cref="MaxGrowth"/> times its own vertices (a wide yard under street
+    /// lamps) is not baked: on a software rasterizer that many more triangles cost more than its lights per pixel.
+    /// It gets nulls, and goes into a merged mesh lit per pixel.
+    /// </remarks>
+    (Geometry? Cut, (Vector3, Vector4)[]? Light) CutAndBaked(MeshRenderer r, Matrix4x4 pose, Geometry shape, Matrix4x4 place, LightData[] fixedLights)
     {
         if (bakeCache.TryGetValue(r, out var known) && ReferenceEquals(known.Lights, fixedLights) && SamePose(known.Pose, pose) && known.Primitive == r.Primitive)
             return (known.Cut, known.Light);
         var placed = new Geometry();
         placed.Append(shape, place);
         var cut = LightBake.Tessellate(placed, fixedLights, GpuMesh.MaxVertices);
-        var light = Bake(cut);
         ObjectsBaked++;
+        if (cut.VertexCount > MaxGrowth * placed.VertexCount && cut.VertexCount - placed.VertexCount > MaxAdded)
+        {
+            bakeCache[r] = (pose, r.Primitive, fixedLights, null, null);
+            return (null, null);
+        }
+        var light = Bake(cut);
         bakeCache[r] = (pose, r.Primitive, fixedLights, cut, light);
         return (cut, light);
     }
 
-    readonly Dictionary<MeshRenderer, (Matrix4x4 Pose, Primitive Primitive, LightData[] Lights, Geometry Cut, (Vector3, Vector4)[] Light)> bakeCache = new();
+    /// <summary>How much the bake's cut may multiply a static's vertices, past <see cref="MaxAdded"/> of them.</summary>
+    public const int MaxGrowth = 8, MaxAdded = 1500;
+
+    readonly Dictionary<MeshRenderer, (Matrix4x4 Pose, Primitive Primitive, LightData[] Lights, Geometry? Cut, (Vector3, Vector4)[]? Light)> bakeCache = new();
 
     void Place(Chunk chunk, Member member, Vector3 min, Vector3 max, Batch batch)
     {
@@ -349,7 +360,7 @@ public sealed class StaticBatches : IDisposable
     /// The merged mesh of this look for the region the box's middle falls in: the finest grid whose cells are as
     /// wide as the box, so one long wall does not stretch the region of the small things around it.
     /// </summary>
-    Chunk ChunkFor(Batch batch, Vector3 min, Vector3 max, int vertices)
+    Chunk ChunkFor(Batch batch, Vector3 min, Vector3 max, int vertices, bool baked)
     {
         var size = max - min;
         var wide = MathF.Max(size.X, size.Z);
@@ -361,10 +372,10 @@ public sealed class StaticBatches : IDisposable
             cell *= 4f;
         }
         var middle = (min + max) * 0.5f;
-        var key = (batch.Surface, level, (int)MathF.Floor(middle.X / cell), (int)MathF.Floor(middle.Z / cell));
+        var key = (batch.Surface, level, (int)MathF.Floor(middle.X / cell), (int)MathF.Floor(middle.Z / cell), baked);
         if (!byRegion.TryGetValue(key, out var chunk) || chunk.Geometry!.VertexCount + vertices > GpuMesh.MaxVertices)
         {
-            chunk = new Chunk(batch.Surface, level) { Geometry = new Geometry() };
+            chunk = new Chunk(batch.Surface, level) { Geometry = new Geometry(), Baked = baked };
             byRegion[key] = chunk;
             batch.Chunks.Add(chunk);
             chunks.Add(chunk);

@@ -68,13 +68,14 @@ public class LightBakeTests
     }
 
     [Theory]
-    [InlineData("beyond the lamp's reach", 20f, 1)]
-    [InlineData("under the moon alone", 0f, 0)]
-    public void Ground_no_lamp_reaches_is_left_as_it_was(string name, float away, int lamps)
+    [InlineData("beyond the lamp's reach", 20f, 0f, 1)]
+    [InlineData("under the moon alone", 0f, 0f, 0)]
+    [InlineData("above the lamp, facing up away from it", 0f, 3f, 1)]
+    public void Ground_no_lamp_reaches_is_left_as_it_was(string name, float away, float up, int lamps)
     {
         var moon = new LightData(LightKind.Directional, Vector3.Zero, -Vector3.UnitY, 1f, new Vector3(0.1f), 10f);
         var lights = lamps == 1 ? new[] { Lamp } : new[] { moon };
-        var cut = LightBake.Tessellate(Ground(new Vector3(away, 0f, 0f), 4f), lights, 65535);
+        var cut = LightBake.Tessellate(Ground(new Vector3(away, up, 0f), 4f), lights, 65535);
         Assert.True(cut.TriangleCount == 2, $"{name}: {cut.TriangleCount} triangles");
     }
 

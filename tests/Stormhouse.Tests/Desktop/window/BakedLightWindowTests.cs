@@ -61,7 +61,7 @@ public sealed class BakedLightWindowTests
         scene.Environment.Ambient = new Vector3(0.02f);
         scene.Environment.FogStart = 30f;
         scene.Environment.FogEnd = 60f;
-        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 6f), new Vector3(16f, 0.2f, 16f), Palette.Plaster());
+        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 6f), new Vector3(10f, 0.2f, 8f), Palette.Plaster());
         var lamp = Build.PointLight(scene, "Lamp", new Vector3(-3f, 1f, 6f), new Vector3(1f, 0.8f, 0.6f), 1.6f, 4f);
         var eye = Build.Empty(scene, "Eye", new Vector3(0f, 6f, 0f));
         eye.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
