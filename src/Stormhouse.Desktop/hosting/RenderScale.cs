@@ -12,8 +12,11 @@ public static class RenderScale
     /// <summary>The scale asked for, or, for a run that does not measure its frames (the bench, the window tests), half on a software rasterizer and full on a GPU.</summary>
     public static float For(GameWindow window, ILog log, float? asked = null) => Choose(asked, window.Driver.IsSoftware, log);
 
-    /// <summary>Where auto starts before it has measured a frame: full on a GPU, between half and full on a software rasterizer.</summary>
-    public static float AutoStart(bool softwareGl) => softwareGl ? 0.75f : 1f;
+    /// <summary>
+    /// Where auto starts before it has measured a frame: full on a GPU; half on a software rasterizer, rising as the
+    /// frames allow, so the first screens answer the mouse at once.
+    /// </summary>
+    public static float AutoStart(bool softwareGl) => softwareGl ? Software : 1f;
 
     public static float Choose(float? asked, bool softwareGl, ILog log)
     {

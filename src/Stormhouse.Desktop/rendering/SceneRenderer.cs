@@ -96,7 +96,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!ReferenceEquals(scene, bakedFor))
         {
             bakedFor = scene;
-            Choose(baked, statics);
+            Choose(baked, statics, scene);
         }
         statics.Refresh(scene);
         KeepBaked();
@@ -126,7 +126,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         aheadFor = staged;
         ahead = new StaticBatches(meshes);
         LightSelection.Gather(staged, lights, staged.World.Settings.Current.ReduceFlashing ? SceneLook.ReducedFlash : 1f, lightSources);
-        Choose(aheadBaked, ahead);
+        Choose(aheadBaked, ahead, staged);
         ahead.Refresh(staged);
         var lifted = staged.World.Settings.Current.Brightness != 1f;
         var shadows = !Floor && staged.World.Settings.Current.Shadows != ShadowChoice.Off && lights.Any(l => l.CastsShadow);
@@ -166,13 +166,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     bool bakeFixedLights = true;
 
     /// <summary>A new scene: the lights that may be baked, as they are now, go into the merge about to be built.</summary>
-    void Choose(Dictionary<Light, LightData> chosenBaked, StaticBatches into)
+    /// <remarks>
+    /// The menu (scene 0) is not baked: it is the backdrop the first screens are drawn over, and its bake, with a
+    /// bake again for each of its flickering lamps, took the first seconds in which the game must answer the mouse.
+    /// </remarks>
+    void Choose(Dictionary<Light, LightData> chosenBaked, StaticBatches into, Scene scene)
     {
         chosenBaked.Clear();
-        if (BakeFixedLights)
+        if (BakeFixedLights && scene.BuildIndex != 0)
             for (var i = 0; i < lights.Count; i++)
                 if (LightSelection.MayBake(lightSources[i])) chosenBaked[lightSources[i]] = lights[i];
-        into.BakedLights = BakeFixedLights ? chosenBaked.Values.ToArray() : null;
+        into.BakedLights = BakeFixedLights && scene.BuildIndex != 0 ? chosenBaked.Values.ToArray() : null;
     }
 
     /// <summary>
