@@ -36,6 +36,12 @@ public sealed class BenchCase
     /// <summary>Set for a case at a reduced scale: the same frames with the world at the window's resolution.</summary>
     public BenchCase? FullResolution { get; set; }
 
+    /// <summary>Drawn in one constant colour: the cost of the geometry alone.</summary>
+    public bool Floor { get; init; }
+
+    /// <summary>The same frames at the same scale drawn as the floor.</summary>
+    public BenchCase? FloorTwin { get; set; }
+
     public List<double> Times { get; } = new();
     public long Bytes { get; set; }
     public RenderStats Stats { get; set; }

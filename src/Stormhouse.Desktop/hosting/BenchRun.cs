@@ -15,8 +15,9 @@ namespace Stormhouse.Desktop.Hosting;
 /// --bench: in one window (1280×720 unless --width/--height say otherwise), whole frames (tick, draw, swap) of the
 /// bare frame (clear, a line of text, swap), an empty scene with the HUD, the bench yard, the yard among 10 and 50
 /// times its scenery out of view, and every built level's start view and walkthrough. The cases take turns in
-/// blocks, so a busy machine slows all alike; each is given as its median, p95 and ratio to the bare frame, and
-/// again with the world at the window's full resolution where it is normally drawn smaller.
+/// blocks, so a busy machine slows all alike; each is given as its median, p95 and ratio to the bare frame, beside
+/// its floor (the same frames in one constant colour) and again with the world at the window's full resolution
+/// where it is normally drawn smaller. With --bench-csv FILE the table is also written as CSV.
 /// </summary>
 public static class BenchRun
 {
@@ -57,26 +58,34 @@ public static class BenchRun
         var bare = Bare();
         var rows = new List<BenchCase> { bare };
         var shown = new List<BenchCase> { bare };
-        void Add(BenchCase c, Func<float, BenchCase>? atFull)
+        // Each case beside its floor (the same frames in one constant colour), and both again at full scale where
+        // the world is normally drawn smaller: ratios within one run are what to trust on a shared machine.
+        void Add(Func<float, bool, BenchCase> make, bool withTwins = true)
         {
+            var c = make(scale, false);
             rows.Add(c);
             shown.Add(c);
-            if (scale >= 1f || atFull is null) return;
-            c.FullResolution = atFull(1f);
+            if (!withTwins) return;
+            c.FloorTwin = make(scale, true);
+            rows.Add(c.FloorTwin);
+            if (scale >= 1f) return;
+            c.FullResolution = make(1f, false);
+            c.FullResolution.FloorTwin = make(1f, true);
             rows.Add(c.FullResolution);
+            rows.Add(c.FullResolution.FloorTwin);
         }
 
-        Add(SceneCase("empty frame (clear + HUD)", BenchScenes.Empty, window, renderer, scale), s => SceneCase("", BenchScenes.Empty, window, renderer, s));
-        var yard = SceneCase("bench yard (300 objects, 8 lights, rain)", BenchScenes.LevelSized, window, renderer, scale);
-        Add(yard, s => SceneCase("", BenchScenes.LevelSized, window, renderer, s));
-        var scaled = Scalings.Select(n => SceneCase($"yard's view, {n}x the scenery", w => BenchScenes.Scaled(w, n), window, renderer, scale)).ToArray();
-        foreach (var c in scaled) Add(c, null);
+        Add((s, floor) => SceneCase("empty frame (clear + HUD)", BenchScenes.Empty, window, renderer, s, floor));
+        Add((s, floor) => SceneCase("bench yard (300 objects, 8 lights, rain)", BenchScenes.LevelSized, window, renderer, s, floor));
+        var yard = shown[^1];
+        var scaled = Scalings.Select(n => SceneCase($"yard's view, {n}x the scenery", w => BenchScenes.Scaled(w, n), window, renderer, scale, false)).ToArray();
+        foreach (var c in scaled) Add((_, _) => c, withTwins: false);
         // With --level N only that level is measured, for a quicker look at one.
         foreach (var level in LevelCatalogue.Levels.Where(l => l.IsBuilt && (!options.LevelGiven || l.Index == options.Level)))
         {
-            Add(StartView(level, window, renderer, dataFolder, scale), s => StartView(level, window, renderer, dataFolder, s));
+            Add((s, floor) => StartView(level, window, renderer, dataFolder, s, floor));
             if (level.Walkthrough is not null)
-                Add(Walkthrough(level, window, renderer, dataFolder, scale), s => Walkthrough(level, window, renderer, dataFolder, s));
+                Add((s, floor) => Walkthrough(level, window, renderer, dataFolder, s, floor));
         }
 
         Measure(rows, renderer);
@@ -88,6 +97,11 @@ public static class BenchRun
         }
 
         Print(stdout, window, scale, shown, bare, scaled);
+        if (options.BenchCsvPath is { } csv)
+        {
+            using var file = new StreamWriter(csv);
+            BenchTable.WriteCsv(file, shown, bare.Median);
+        }
         return 0;
     }
 
@@ -98,6 +112,7 @@ public static class BenchRun
             foreach (var c in cases)
             {
                 renderer.WorldScale = c.Scale;
+                renderer.Floor = c.Floor;
                 if (c.Times.Capacity == 0) c.Times.Capacity = Blocks * c.FramesPerBlock;
                 for (var i = 0; i < ReadyFrames; i++) c.Ready();
                 long bytes = 0;
@@ -113,18 +128,14 @@ public static class BenchRun
                 if (c.DrawsWorld) c.Stats = renderer.Stats;
                 c.Bytes += bytes;
             }
+        renderer.Floor = false;
     }
 
     static void Print(TextWriter stdout, GameWindow window, float scale, List<BenchCase> shown, BenchCase bare, BenchCase[] scaled)
     {
         string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
         stdout.WriteLine(F($"Stormhouse frame bench, {window.Width}x{window.Height}, {window.Driver.Renderer}, multisampling {(window.Multisampled ? "on" : "off")}, world at {scale:P0} of the window, {Blocks} blocks in turn"));
-        stdout.WriteLine(F($"  {"case",-44} {"median",7} {"p95",7} {"xbare",6} {"p95/med",7} {"full-res",9} {"xbare",6} {"B/frame",8}  draws (merged), culled, lights"));
-        foreach (var c in shown)
-        {
-            var full = c.FullResolution is { } f ? F($"{f.Median,9:F2} {f.Median / bare.Median,6:F2}") : F($"{"",9} {"",6}");
-            stdout.WriteLine(F($"  {c.Name,-44} {c.Median,7:F2} {c.P95,7:F2} {c.Median / bare.Median,6:F2} {c.P95 / c.Median,7:F2} {full} {c.BytesPerFrame,8:F1}  {c.Stats.DrawCalls} ({c.Stats.MergedDraws}), {c.Stats.Culled}, {c.Stats.Lights}"));
-        }
+        BenchTable.WriteText(stdout, shown, bare.Median);
         var one = scaled[0].Median;
         stdout.WriteLine("  scenery out of view: " + string.Join(", ", scaled.Skip(1).Select((c, i) => F($"{Scalings[i + 1]}x costs {100.0 * (c.Median / one - 1.0):+0.0;-0.0}%"))) + " against 1x (flat within 10%)");
     }
@@ -142,22 +153,22 @@ public static class BenchRun
         return new BenchCase { Name = "bare frame (clear, a line of text, swap)", Scale = 1f, DrawsWorld = false, Frame = Frame, Ready = Frame };
     }
 
-    static BenchCase SceneCase(string name, Func<World, Scene> build, GameWindow window, FrameRenderer renderer, float scale)
+    static BenchCase SceneCase(string name, Func<World, Scene> build, GameWindow window, FrameRenderer renderer, float scale, bool floor)
     {
         var world = new World(new WorldOptions { Log = new MemoryLog(), AudioBackend = new SilentAudioBackend(), AdsEnabled = false });
         build(world);
-        return WorldCase(name, world, window, renderer, scale);
+        return WorldCase(name, world, window, renderer, scale, floor);
     }
 
-    static BenchCase StartView(LevelEntry level, GameWindow window, FrameRenderer renderer, string dataFolder, float scale)
+    static BenchCase StartView(LevelEntry level, GameWindow window, FrameRenderer renderer, string dataFolder, float scale, bool floor)
     {
         var world = LevelReplay.NewWorld(dataFolder);
         world.LoadSceneNow(level.Index);
-        return WorldCase($"level {level.Index} start view", world, window, renderer, scale);
+        return WorldCase($"level {level.Index} start view", world, window, renderer, scale, floor);
     }
 
     /// <summary>The level as its walkthrough plays it at 1/60 s a frame; the blocks together cover one whole replay.</summary>
-    static BenchCase Walkthrough(LevelEntry level, GameWindow window, FrameRenderer renderer, string dataFolder, float scale)
+    static BenchCase Walkthrough(LevelEntry level, GameWindow window, FrameRenderer renderer, string dataFolder, float scale, bool floor)
     {
         var replay = new LevelReplay(level, dataFolder);
         var frames = replay.CountFrames();
@@ -166,6 +177,7 @@ public static class BenchRun
         {
             Name = $"level {level.Index} walkthrough ({frames} frames)",
             Scale = scale,
+            Floor = floor,
             FramesPerBlock = Math.Max(1, (frames + Blocks - 1) / Blocks),
             BeforeFrame = () =>
             {
@@ -178,12 +190,12 @@ public static class BenchRun
         };
     }
 
-    static BenchCase WorldCase(string name, World world, GameWindow window, FrameRenderer renderer, float scale)
+    static BenchCase WorldCase(string name, World world, GameWindow window, FrameRenderer renderer, float scale, bool floor)
     {
         // A scene's first ticks start its behaviours and fill the physics grid: out of the steady-state figures.
         for (var i = 0; i < WarmTicks; i++) world.Tick(Step);
         var loop = new GameLoop(window, world, renderer, static () => 0);
-        return new BenchCase { Name = name, Scale = scale, World = world, Frame = () => loop.Frame(Step), Ready = () => DrawOnly(world, renderer) };
+        return new BenchCase { Name = name, Scale = scale, Floor = floor, World = world, Frame = () => loop.Frame(Step), Ready = () => DrawOnly(world, renderer) };
     }
 
     /// <summary>A frame drawn without a tick: the renderer catches up with a scene it has not drawn lately.</summary>

@@ -35,6 +35,9 @@ public sealed class GameLoop
     /// <summary>When set, every frame's time goes to it (--stats).</summary>
     public SessionStats? Stats { get; set; }
 
+    /// <summary>Every frame's own work in milliseconds (not the limiter's wait): the world's scale follows it.</summary>
+    public Action<double>? FrameMeasured { get; set; }
+
     /// <summary>Called at the start of every frame, before the tick: the desktop follows the player's settings here.</summary>
     public Action? BeforeTick { get; set; }
 
@@ -70,6 +73,7 @@ public sealed class GameLoop
             Frame(Raylib.GetFrameTime());
             // The frame's own work, not the limiter's wait.
             Stats?.Add(clock.Elapsed.TotalMilliseconds - start, clock.Elapsed.TotalSeconds);
+            FrameMeasured?.Invoke(clock.Elapsed.TotalMilliseconds - start);
             limiter?.EndFrame();
             if (frames == 0) FirstFrameDrawn?.Invoke();
             frames++;

@@ -77,7 +77,7 @@ public static class WindowRun
             var sceneSeconds = opening.Elapsed.TotalSeconds - windowSeconds - rendererSeconds;
             loop.FirstFrameDrawn = () => log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"First frame drawn {SinceLaunch():F2} s after launch: window and sound {windowSeconds:F2} s, renderer {rendererSeconds:F2} s, world and scene {sceneSeconds:F2} s."));
-            var picture = new PictureSettings(window, renderer, settings, log);
+            var picture = new PictureSettings(window, renderer, settings, log, DisplayRefresh);
             // The world stops in the background (the input path says so); the sound goes quiet with it.
             var hush = new BackgroundHush(() => window.Focused, () => world.Audio.MasterVolume, volume =>
             {
@@ -89,6 +89,7 @@ public static class WindowRun
                 hush.Follow();
                 kept?.Follow();
             };
+            loop.FrameMeasured = ms => picture.Measured(ms, world);
             picture.Follow();
             var status = 0;
             var written = options.ScreenshotPath is null;

@@ -45,6 +45,9 @@ public sealed record Options
     /// <summary>Measures frame times of an empty frame and a level-sized fixture, then exits.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>With --bench: also write the table as CSV to this file.</summary>
+    public string? BenchCsvPath { get; init; }
+
     /// <summary>Where to write the game's icon as a PNG, then exit (for a desktop entry).</summary>
     public string? IconPath { get; init; }
 

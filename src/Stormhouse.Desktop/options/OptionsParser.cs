@@ -31,7 +31,7 @@ public static class OptionsParser
           --fps N                  draw at most N frames a second (15-500; default the settings'
                                    frame cap, else the display's refresh rate, 60 where unknown)
           --render-scale S         draw the world at full, 3/4 or half the window's size, or auto
-                                   (half on a software rasterizer, full on a GPU); without it,
+                                   (between half and full, as the frame time allows); without it,
                                    the render scale in the settings (auto unless changed)
           --stats N                every N seconds, log the frame times and memory (long sessions)
           --mute                   no sound
@@ -40,6 +40,7 @@ public static class OptionsParser
           --bench                  measure frame times and allocations, then exit
                                    (with --screenshot FILE: also keep the level-sized frame;
                                    with --level N: only that level)
+          --bench-csv FILE         with --bench: also write the table as CSV to FILE
           --write-icon FILE        write the game's icon (a 256x256 PNG) to FILE and exit
           --version                print the version and exit
           --help                   print this text and exit
@@ -95,6 +96,11 @@ public static class OptionsParser
                         return Fail("--write-icon needs a file name");
                     o = o with { IconPath = args[++i] };
                     break;
+                case "--bench-csv":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
+                        return Fail("--bench-csv needs a file name");
+                    o = o with { BenchCsvPath = args[++i] };
+                    break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true, WindowModeGiven = true }; break;
@@ -118,6 +124,7 @@ public static class OptionsParser
         if (o.ScreenshotPath is not null && string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail("--screenshot needs a file name, not an empty one");
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (o.StatsEvery is not null && (o.Headless || o.Bench)) return Fail("--stats needs a window run; --bench and --headless report their own figures");
+        if (o.BenchCsvPath is not null && !o.Bench) return Fail("--bench-csv needs --bench");
         if (o.Bench && o.Headless) return Fail("--bench needs a window; it cannot be combined with --headless");
         if (o.Fps is not null && o.Headless) return Fail("--fps needs a window; headless runs step as fast as they can");
         if (o.Fps is not null && o.Bench) return Fail("--fps cannot be combined with --bench, which times frames uncapped");

@@ -80,7 +80,8 @@ public sealed unsafe class Billboards : IDisposable
     }
 
     /// <summary>Rain streaks in a box that travels with the camera, slanted by a little wind.</summary>
-    public void DrawRain(Vector3 eye, float rain, in SceneLook look, double time)
+    /// <param name="shelter">Where the sky is: no streak falls under a roof.</param>
+    public void DrawRain(Vector3 eye, float rain, in SceneLook look, double time, ShelterMap? shelter = null)
     {
         if (rain <= 0f) return;
         var count = (int)(RainStreaks * Math.Clamp(rain, 0f, 1f));
@@ -99,13 +100,14 @@ public sealed unsafe class Billboards : IDisposable
             var x = Wrap(hx * RainBox - eye.X, RainBox) + eye.X - RainBox / 2f;
             var z = Wrap(hz * RainBox - eye.Z, RainBox) + eye.Z - RainBox / 2f;
             var top = new Vector3(x, eye.Y + RainHeight * 0.6f - drop, z);
+            var bottom = top + fall * length;
+            if (shelter is not null && shelter.Sheltered(bottom)) continue;
             var distance = Vector3.Distance(top, eye);
             var alpha = 0.35f * (1f - Fog(distance, look)) * Math.Clamp(distance / 1.5f, 0f, 1f);
             if (alpha <= 0.01f) continue;
             var c = ColorOf(tone, alpha);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Rlgl.Vertex3f(top.X, top.Y, top.Z);
-            var bottom = top + fall * length;
             Rlgl.Color4ub(c.R, c.G, c.B, 0);
             Rlgl.Vertex3f(bottom.X, bottom.Y, bottom.Z);
         }

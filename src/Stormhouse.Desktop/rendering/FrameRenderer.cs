@@ -22,6 +22,8 @@ public sealed class FrameRenderer : IDisposable
     RenderTexture2D target;
     bool hasTarget;
     float worldScale = 1f;
+    Camera? topCamera;
+    double topSince = double.NegativeInfinity;
 
     public FrameRenderer(ILog log)
     {
@@ -40,7 +42,20 @@ public sealed class FrameRenderer : IDisposable
         get => worldScale;
         set => worldScale = Math.Clamp(value, 0.25f, 1f);
     }
+    /// <summary>The world in one constant colour, for the benchmark's floor.</summary>
+    public bool Floor
+    {
+        get => scene.Floor;
+        set => scene.Floor = value;
+    }
+
     public SceneRenderer Scene => scene;
+
+    /// <summary>
+    /// True within a second of the camera on top changing (a cutaway opening or closing, a scene coming in): the
+    /// frames of such a second are not the steady frame, and the world's scale must not move under them.
+    /// </summary>
+    public bool ViewJustChanged(double now) => now - topSince < 1.0;
     public UiRenderer Ui => ui;
 
     public void Render(World world, int controlType, bool playScreenUp)
@@ -48,6 +63,7 @@ public sealed class FrameRenderer : IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         var current = world.Scene;
+        if (world.StagedScene is { } staged) scene.PrepareAhead(staged);
         scene.Prepare(current);
         var look = SceneLook.From(current.Environment, world.Settings.Current);
 
@@ -80,6 +96,12 @@ public sealed class FrameRenderer : IDisposable
     {
         Raylib.ClearBackground(SceneRenderer.ToColor(look.ClearColor, 1f));
         CollectCameras(current);
+        var top = cameras.Count > 0 ? cameras[^1] : null;
+        if (!ReferenceEquals(top, topCamera))
+        {
+            topCamera = top;
+            topSince = world.Clock.RealTime;
+        }
         foreach (var camera in cameras)
         {
             var v = camera.Viewport;

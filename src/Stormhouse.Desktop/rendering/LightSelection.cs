@@ -15,9 +15,10 @@ public static class LightSelection
     /// Every light that is on, as the shader takes it. A lightning bolt that belongs to a flash on the screen is
     /// dimmed to <paramref name="flashScale"/> of itself (reduce flashing).
     /// </summary>
-    public static void Gather(Scene scene, List<LightData> into, float flashScale = 1f)
+    public static void Gather(Scene scene, List<LightData> into, float flashScale = 1f, List<Light>? sources = null)
     {
         into.Clear();
+        sources?.Clear();
         foreach (var light in scene.Components<Light>())
         {
             if (!light.IsOn) continue;
@@ -25,8 +26,21 @@ public static class LightSelection
             var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * Angles.Deg2Rad;
             var intensity = light.Intensity * (flashScale < 1f && IsFlashBolt(light) ? flashScale : 1f);
             into.Add(new LightData(light.Kind, t.Position, SafeDirection(t.Forward), MathF.Cos(half),
-                light.Color * intensity, MathF.Max(light.Range, 0.01f)));
+                light.Color * intensity, MathF.Max(light.Range, 0.01f), light.CastsShadow && light.Kind == LightKind.Spot));
+            sources?.Add(light);
         }
+    }
+
+    /// <summary>
+    /// A light that may be baked into the scenery when its scene starts: not one that casts a shadow, not one carried
+    /// by a camera or a flash. Whether it then holds still is checked every frame.
+    /// </summary>
+    public static bool MayBake(Light light)
+    {
+        if (light.CastsShadow || IsFlashBolt(light)) return false;
+        for (var t = light.Transform; t is not null; t = t.Parent)
+            if (t.Owner.GetComponent<Camera>() is not null) return false;
+        return true;
     }
 
     /// <summary>A light carried by a lightning flash image: it whitens the world while the flash shows.</summary>

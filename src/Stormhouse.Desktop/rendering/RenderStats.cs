@@ -13,5 +13,8 @@ public struct RenderStats
     public int Sprites;
     public int Lights;
 
+    /// <summary>Draws into the flashlight's depth map.</summary>
+    public int ShadowDraws;
+
     public readonly int DrawCalls => MergedDraws + ObjectDraws;
 }

@@ -4,6 +4,7 @@ using Stormhouse.Desktop.Shaders;
 using Stormhouse.Desktop.Textures;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 using RlMaterial = Raylib_cs.Material;
 
@@ -22,18 +23,33 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LightingShader shader;
     readonly SurfaceTextures textures;
     readonly MeshLibrary meshes;
-    readonly StaticBatches statics;
+    StaticBatches statics;
     readonly Billboards billboards;
     readonly List<LightData> lights = new();
+    readonly List<Light> lightSources = new();
     readonly LightData[] chosen = new LightData[LightingSource.MaxLights];
+    // The lights baked into the merged scenery as they were baked; the rest are lit per pixel.
+    Dictionary<Light, LightData> baked = new();
+    readonly List<LightData> unbakedLights = new();
+    readonly LightData[] chosenUnbaked = new LightData[LightingSource.MaxLights];
+    Scene? bakedFor;
     readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
     readonly List<StaticBatches.Chunk> visibleChunks = new();
     readonly List<Opaque> opaque = new();
+    readonly List<StaticBatches.Chunk> shadowChunks = new();
+    readonly ILog log;
+    FloorShader? floor;
+    ShadowMap? shadowMap;
+    bool shadowMapTried;
+    // The flashlight's depth map drawn this frame, and from where.
+    bool shadowReady;
+    LightData shadowCaster;
     RlMaterial material;
     bool loaded;
 
     public SceneRenderer(ILog log)
     {
+        this.log = log;
         shader = LightingShader.Load(log);
         textures = new SurfaceTextures();
         meshes = new MeshLibrary();
@@ -49,13 +65,202 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public StaticBatches Statics => statics;
 
-    /// <summary>Once a frame before any camera: keep the merged statics and the light list current.</summary>
+    /// <summary>Variants of the lighting shader compiled so far.</summary>
+    public int ShaderCompiles => shader.Compiled;
+
+    /// <summary>Draws every surface in one constant colour (the benchmark's floor: the geometry without its light).</summary>
+    public bool Floor { get; set; }
+
+    /// <summary>The flashlight may cast shadows (the player's choice, and auto's while the frame affords them).</summary>
+    public bool ShadowsAllowed { get; set; } = true;
+
+    /// <summary>
+    /// Once a frame before any camera (and outside any render texture): keep the merged statics and the light list
+    /// current, and draw the flashlight's depth map.
+    /// </summary>
     public void Prepare(Scene scene)
     {
         Stats = default;
+        if (ahead is not null && ReferenceEquals(scene, aheadFor))
+        {
+            // Built behind the loading panel: only what came or went since (the scene's first starts) is redone.
+            statics.Dispose();
+            statics = ahead;
+            // The lights as they were baked there: any that changed since are taken out below.
+            (baked, aheadBaked) = (aheadBaked, baked);
+            bakedFor = scene;
+            ahead = null;
+            aheadFor = null;
+        }
+        LightSelection.Gather(scene, lights, scene.World.Settings.Current.ReduceFlashing ? SceneLook.ReducedFlash : 1f, lightSources);
+        if (!ReferenceEquals(scene, bakedFor))
+        {
+            bakedFor = scene;
+            Choose(baked, statics, scene);
+        }
         statics.Refresh(scene);
-        LightSelection.Gather(scene, lights, scene.World.Settings.Current.ReduceFlashing ? SceneLook.ReducedFlash : 1f);
+        KeepBaked();
+        shadowReady = false;
+        if (Floor || !ShadowsAllowed || scene.World.Settings.Current.Shadows == ShadowChoice.Off) return;
+        foreach (var light in lights)
+            if (light.CastsShadow)
+            {
+                DrawShadowMap(scene, light);
+                return;
+            }
     }
+
+    StaticBatches? ahead;
+    Scene? aheadFor;
+    Dictionary<Light, LightData> aheadBaked = new();
+
+    /// <summary>
+    /// For a scene that swaps in next frame, while the loading panel shows: its merged scenery built and baked, and
+    /// every variant of the shader it will draw with compiled, so its first frame of play does neither.
+    /// </summary>
+    public void PrepareAhead(Scene staged)
+    {
+        if (ReferenceEquals(staged, aheadFor) || ReferenceEquals(staged, bakedFor)) return;
+        if (!BakeFixedLights) return;
+        ahead?.Dispose();
+        aheadFor = staged;
+        ahead = new StaticBatches(meshes);
+        LightSelection.Gather(staged, lights, staged.World.Settings.Current.ReduceFlashing ? SceneLook.ReducedFlash : 1f, lightSources);
+        Choose(aheadBaked, ahead, staged);
+        ahead.Refresh(staged);
+        var lifted = staged.World.Settings.Current.Brightness != 1f;
+        var shadows = !Floor && staged.World.Settings.Current.Shadows != ShadowChoice.Off && lights.Any(l => l.CastsShadow);
+        WarmVariants(ahead, lifted, shadows);
+        // The lights of the scene on screen are gathered again by its own Prepare.
+        lights.Clear();
+        lightSources.Clear();
+    }
+
+    /// <summary>Compiles every variant the merged meshes and the objects of a scene will be drawn with.</summary>
+    void WarmVariants(StaticBatches of, bool lifted, bool shadows)
+    {
+        var needed = new HashSet<(bool Textured, bool Water, bool Baked)>();
+        foreach (var chunk in of.Chunks) needed.Add((chunk.Surface.Texture != SurfaceTexture.None, chunk.Surface.Ripple > 0f, chunk.Baked));
+        foreach (var r in of.Unbatched) needed.Add((r.Material.Texture != SurfaceTexture.None, r.Material.Ripple > 0f, false));
+        foreach (var (textured, water, bakedIn) in needed)
+        {
+            shader.Warm(textured, water, lifted, shadowed: false, bakedIn);
+            if (shadows) shader.Warm(textured, water, lifted, shadowed: true, bakedIn);
+        }
+        if (shadows) floor ??= FloorShader.Load();
+    }
+
+    /// <summary>Bakes the fixed lights into the merged scenery; off, every light is lit per pixel. A change builds the merge again.</summary>
+    public bool BakeFixedLights
+    {
+        get => bakeFixedLights;
+        set
+        {
+            if (value == bakeFixedLights) return;
+            bakeFixedLights = value;
+            bakedFor = null;
+            statics.Forget();
+        }
+    }
+
+    bool bakeFixedLights = true;
+
+    /// <summary>A new scene: the lights that may be baked, as they are now, go into the merge about to be built.</summary>
+    /// <remarks>
+    /// The menu (scene 0) is not baked: it is the backdrop the first screens are drawn over, and its bake, with a
+    /// bake again for each of its flickering lamps, took the first seconds in which the game must answer the mouse.
+    /// </remarks>
+    void Choose(Dictionary<Light, LightData> chosenBaked, StaticBatches into, Scene scene)
+    {
+        chosenBaked.Clear();
+        if (BakeFixedLights && scene.BuildIndex != 0)
+            for (var i = 0; i < lights.Count; i++)
+                if (LightSelection.MayBake(lightSources[i])) chosenBaked[lightSources[i]] = lights[i];
+        into.BakedLights = BakeFixedLights && scene.BuildIndex != 0 ? chosenBaked.Values.ToArray() : null;
+    }
+
+    /// <summary>
+    /// Sorts this frame's lights into baked and per pixel. A baked light that changed or went out is taken out of the
+    /// scenery again (and lit per pixel from now on).
+    /// </summary>
+    void KeepBaked()
+    {
+        unbakedLights.Clear();
+        var held = 0;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            if (baked.TryGetValue(lightSources[i], out var was))
+            {
+                if (was == lights[i])
+                {
+                    held++;
+                    continue;
+                }
+                baked.Remove(lightSources[i]);
+                bakedChanged = true;
+            }
+            unbakedLights.Add(lights[i]);
+        }
+        if (held != baked.Count)
+        {
+            // Some went out: keep only those seen this frame.
+            var seen = new HashSet<Light>(lightSources);
+            foreach (var light in baked.Keys.Where(l => !seen.Contains(l)).ToList()) baked.Remove(light);
+            bakedChanged = true;
+        }
+        if (!bakedChanged) return;
+        bakedChanged = false;
+        statics.BakedLights = baked.Values.ToArray();
+        statics.Rebake();
+    }
+
+    bool bakedChanged;
+
+    /// <summary>The opaque things inside the light's cone, their inward faces only, into its depth map.</summary>
+    void DrawShadowMap(Scene scene, in LightData light)
+    {
+        if (!shadowMapTried)
+        {
+            shadowMapTried = true;
+            shadowMap = ShadowMap.TryLoad(log);
+        }
+        if (shadowMap is null) return;
+        floor ??= FloorShader.Load();
+        shadowMap.Begin(light);
+        var volume = shadowMap.Volume;
+        statics.Visible(volume, shadowChunks);
+        // The map is not bound while it is drawn into.
+        material.Maps[ShadowSlot].Texture = default;
+        material.Shader = floor.Shader;
+        Rlgl.SetCullFace(CullBack);
+        foreach (var chunk in shadowChunks)
+        {
+            Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+            Stats.ShadowDraws++;
+        }
+        foreach (var r in statics.Unbatched)
+        {
+            if (!r.IsVisible || r.Material.IsTransparent) continue;
+            var t = r.Transform;
+            if (!volume.MaySee(t.Position, 0.5f * Abs(t.LossyScale).Length())) continue;
+            var scale = t.LossyScale;
+            var mesh = meshes.For(r.Primitive, scale, out var applyScale);
+            var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            var mirrored = applyScale && scale.X * scale.Y * scale.Z < 0f;
+            if (mirrored) Rlgl.SetCullFace(CullFront);
+            Raylib.DrawMesh(mesh, material, ViewMath.ToRaylib(applyScale ? Matrix4x4.CreateScale(scale) * place : place));
+            if (mirrored) Rlgl.SetCullFace(CullBack);
+            Stats.ShadowDraws++;
+        }
+        shadowMap.End(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetCullFace(CullBack);
+        material.Maps[ShadowSlot].Texture = shadowMap.Depth;
+        shadowCaster = light;
+        shadowReady = true;
+    }
+
+    /// <summary>The material map the lighting shader's depth-map sampler (texture1) is bound from.</summary>
+    const int ShadowSlot = 1;
 
     /// <summary>Draws <paramref name="camera"/>'s view into <paramref name="viewport"/> (pixels, y down) of a framebuffer of the given size.</summary>
     public void Draw(Scene scene, Camera camera, RectF viewport, int framebufferWidth, int framebufferHeight, double time)
@@ -86,7 +291,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D(view, projection);
         var count = LightSelection.Select(eye, lights, chosen, farthest: visibleFar, view: volume);
         Stats.Lights = Math.Max(Stats.Lights, count);
-        shader.SetView(eye, look, chosen.AsSpan(0, count), (float)(time % 1000.0));
+        var unbakedCount = LightSelection.Select(eye, unbakedLights, chosenUnbaked, farthest: visibleFar, view: volume);
+        shader.SetView(eye, look, chosen.AsSpan(0, count), (float)(time % 1000.0), ShadowIndex(chosen.AsSpan(0, count)), shadowReady ? shadowMap!.ViewProjection : default,
+            chosenUnbaked.AsSpan(0, unbakedCount), ShadowIndex(chosenUnbaked.AsSpan(0, unbakedCount)), separateUnbaked: true);
 
         CollectOpaque(volume, eye);
         DrawOpaque();
@@ -97,7 +304,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Additive);
         Stats.Sprites += billboards.DrawMarkers(scene, t, look, time);
         Raylib.EndBlendMode();
-        billboards.DrawRain(eye, scene.Environment.Rain, look, time);
+        billboards.DrawRain(eye, scene.Environment.Rain, look, time, statics.Shelter);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
@@ -106,6 +313,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndScissorMode();
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+    }
+
+    int ShadowIndex(ReadOnlySpan<LightData> set)
+    {
+        if (!shadowReady) return -1;
+        for (var i = 0; i < set.Length; i++)
+            if (set[i] == shadowCaster) return i;
+        return -1;
     }
 
     static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -183,7 +398,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var chunk = item.Chunk!;
             var s = chunk.Surface;
-            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple);
+            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple, chunk.Baked);
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
             Stats.MergedDraws++;
         }
@@ -215,9 +430,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.ObjectDraws++;
     }
 
-    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple)
+    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple, bool bakedIn = false)
     {
-        var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f);
+        if (Floor)
+        {
+            floor ??= FloorShader.Load();
+            material.Shader = floor.Shader;
+            return;
+        }
+        var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f, baked: bakedIn);
         material.Shader = variant.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[texture];
         variant.SetSurface(color, emissive, textureScale, scale, ripple);
@@ -243,9 +464,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Raylib.UnloadMaterial(material);
         statics.Dispose();
+        ahead?.Dispose();
         billboards.Dispose();
         meshes.Dispose();
         textures.Dispose();
+        floor?.Dispose();
+        shadowMap?.Dispose();
         shader.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stormhouse.Desktop.Diagnostics;
+using Stormhouse.Desktop.Shaders;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Rendering;
 
@@ -52,7 +53,11 @@ public sealed class StaticBatches : IDisposable
         public Vector3 Max { get; internal set; } = new(float.MinValue);
         public int VertexCount { get; internal set; }
         public Mesh Mesh { get; internal set; }
+
+        /// <summary>True when the mesh carries the fixed lights' light in its vertices.</summary>
+        public bool Baked { get; internal set; }
         internal Geometry? Geometry;
+        internal readonly List<(Vector3, Vector4)> BakedLight = new();
         internal readonly List<Member> Members = new();
     }
 
@@ -76,7 +81,8 @@ public sealed class StaticBatches : IDisposable
     // The chunks' boxes side by side: culling a level's worth walks them in one sweep of memory, not one object each.
     readonly List<(Vector3 Min, Vector3 Max)> boxes = new();
     readonly Dictionary<SurfaceKey, Batch> byKey = new();
-    readonly Dictionary<(SurfaceKey, int, int, int), Chunk> byRegion = new();
+    readonly List<(Vector3 Min, Vector3 Max)> memberBoxes = new();
+    readonly Dictionary<(SurfaceKey, int, int, int, bool), Chunk> byRegion = new();
     Scene? scene;
     int version;
 
@@ -95,6 +101,48 @@ public sealed class StaticBatches : IDisposable
 
     /// <summary>Every mesh renderer of the scene that is not part of a merged mesh: what is drawn one by one.</summary>
     public List<MeshRenderer> Unbatched => unbatched;
+
+    /// <summary>
+    /// The lights that never change, baked into the merged meshes when they are built (null bakes nothing). Set it
+    /// before the merge is built; <see cref="Rebake"/> after a baked light changed.
+    /// </summary>
+    public LightData[]? BakedLights { get; set; }
+
+    /// <summary>Drops the merge: the next <see cref="Refresh"/> builds it from scratch.</summary>
+    public void Forget()
+    {
+        Release();
+        bakeCache.Clear();
+        scene = null;
+    }
+
+    /// <summary>Works the baked light out again for every merged mesh (a baked light changed and is lit per pixel now).</summary>
+    public void Rebake()
+    {
+        bakeCache.Clear();
+        foreach (var chunk in chunks)
+        {
+            if (!chunk.Baked || chunk.Geometry is not { } g) continue;
+            var light = Bake(g);
+            chunk.BakedLight.Clear();
+            chunk.BakedLight.AddRange(light);
+            if (upload) GpuMesh.UpdateBaked(chunk.Mesh, light);
+        }
+    }
+
+    (Vector3, Vector4)[] Bake(Geometry g)
+    {
+        var lights = BakedLights ?? [];
+        var baked = new (Vector3, Vector4)[g.VertexCount];
+        for (var i = 0; i < baked.Length; i++) baked[i] = LightBake.At(g.Positions[i], g.Normals[i], lights);
+        return baked;
+    }
+
+    /// <summary>Where the sky is over the merged scenery (what rain may fall through), from the last build.</summary>
+    public ShelterMap Shelter { get; private set; } = ShelterMap.Open;
+
+    /// <summary>How many statics had their geometry cut and their light baked (not taken from an earlier build).</summary>
+    public int ObjectsBaked { get; private set; }
 
     /// <summary>How many times the merged meshes were built, for tests and the frame statistics.</summary>
     public int Builds { get; private set; }
@@ -121,6 +169,7 @@ public sealed class StaticBatches : IDisposable
         {
             scene = current;
             loose.Clear();
+            bakeCache.Clear();
             Rebuild();
             return true;
         }
@@ -214,15 +263,17 @@ public sealed class StaticBatches : IDisposable
             Add(member);
         }
         CollectUnbatched(scene);
+        Shelter = ShelterMap.From(memberBoxes);
+        memberBoxes.Clear();
         foreach (var chunk in chunks)
         {
             boxes.Add((chunk.Min, chunk.Max));
             var g = chunk.Geometry!;
             chunk.VertexCount = g.VertexCount;
             if (!upload) continue;
-            chunk.Mesh = GpuMesh.Upload(g);
-            // Once on the GPU the CPU copy is only memory.
-            chunk.Geometry = null;
+            chunk.Mesh = GpuMesh.Upload(g, chunk.Baked ? chunk.BakedLight.ToArray() : null);
+            // Once on the GPU the CPU copy is only memory (baked meshes keep theirs: a baked light that changes is taken out again).
+            if (!chunk.Baked) chunk.Geometry = null;
         }
     }
 
@@ -251,8 +302,54 @@ public sealed class StaticBatches : IDisposable
         }
 
         var (min, max) = PlacedBounds(shape, place);
-        var chunk = ChunkFor(batch, min, max, shape.VertexCount);
+        memberBoxes.Add((min, max));
+        if (BakedLights is { } fixedLights && CutAndBaked(r, member.Pose, shape, place, fixedLights) is ({ } cut, { } light))
+        {
+            var into = ChunkFor(batch, min, max, cut.VertexCount, baked: true);
+            into.Geometry!.Append(cut, Matrix4x4.Identity);
+            into.BakedLight.AddRange(light);
+            Place(into, member, min, max, batch);
+            return;
+        }
+        var chunk = ChunkFor(batch, min, max, shape.VertexCount, baked: false);
         chunk.Geometry!.Append(shape, place);
+        Place(chunk, member, min, max, batch);
+    }
+
+    /// <summary>
+    /// A static's geometry cut to the bake's grain and its baked light, kept while it stays where it was and the
+    /// baked lights stay the same: a rebuild for another static that came loose redoes only the merge, not the bake.
+    /// </summary>
+    /// <remarks>
+    /// A static the cut would swell past <see cref="MaxGrowth"/> times its own vertices (a wide yard under street
+    /// lamps) is not baked: on a software rasterizer that many more triangles cost more than its lights per pixel.
+    /// It gets nulls, and goes into a merged mesh lit per pixel.
+    /// </remarks>
+    (Geometry? Cut, (Vector3, Vector4)[]? Light) CutAndBaked(MeshRenderer r, Matrix4x4 pose, Geometry shape, Matrix4x4 place, LightData[] fixedLights)
+    {
+        if (bakeCache.TryGetValue(r, out var known) && ReferenceEquals(known.Lights, fixedLights) && SamePose(known.Pose, pose) && known.Primitive == r.Primitive)
+            return (known.Cut, known.Light);
+        var placed = new Geometry();
+        placed.Append(shape, place);
+        var cut = LightBake.Tessellate(placed, fixedLights, GpuMesh.MaxVertices);
+        ObjectsBaked++;
+        if (cut.VertexCount > MaxGrowth * placed.VertexCount && cut.VertexCount - placed.VertexCount > MaxAdded)
+        {
+            bakeCache[r] = (pose, r.Primitive, fixedLights, null, null);
+            return (null, null);
+        }
+        var light = Bake(cut);
+        bakeCache[r] = (pose, r.Primitive, fixedLights, cut, light);
+        return (cut, light);
+    }
+
+    /// <summary>How much the bake's cut may multiply a static's vertices, past <see cref="MaxAdded"/> of them.</summary>
+    public const int MaxGrowth = 8, MaxAdded = 1500;
+
+    readonly Dictionary<MeshRenderer, (Matrix4x4 Pose, Primitive Primitive, LightData[] Lights, Geometry? Cut, (Vector3, Vector4)[]? Light)> bakeCache = new();
+
+    void Place(Chunk chunk, Member member, Vector3 min, Vector3 max, Batch batch)
+    {
         chunk.Min = Vector3.Min(chunk.Min, min);
         chunk.Max = Vector3.Max(chunk.Max, max);
         chunk.Members.Add(member);
@@ -263,7 +360,7 @@ public sealed class StaticBatches : IDisposable
     /// The merged mesh of this look for the region the box's middle falls in: the finest grid whose cells are as
     /// wide as the box, so one long wall does not stretch the region of the small things around it.
     /// </summary>
-    Chunk ChunkFor(Batch batch, Vector3 min, Vector3 max, int vertices)
+    Chunk ChunkFor(Batch batch, Vector3 min, Vector3 max, int vertices, bool baked)
     {
         var size = max - min;
         var wide = MathF.Max(size.X, size.Z);
@@ -275,10 +372,10 @@ public sealed class StaticBatches : IDisposable
             cell *= 4f;
         }
         var middle = (min + max) * 0.5f;
-        var key = (batch.Surface, level, (int)MathF.Floor(middle.X / cell), (int)MathF.Floor(middle.Z / cell));
+        var key = (batch.Surface, level, (int)MathF.Floor(middle.X / cell), (int)MathF.Floor(middle.Z / cell), baked);
         if (!byRegion.TryGetValue(key, out var chunk) || chunk.Geometry!.VertexCount + vertices > GpuMesh.MaxVertices)
         {
-            chunk = new Chunk(batch.Surface, level) { Geometry = new Geometry() };
+            chunk = new Chunk(batch.Surface, level) { Geometry = new Geometry(), Baked = baked };
             byRegion[key] = chunk;
             batch.Chunks.Add(chunk);
             chunks.Add(chunk);
@@ -327,6 +424,7 @@ public sealed class StaticBatches : IDisposable
     public void Dispose()
     {
         Release();
+        bakeCache.Clear();
         scene = null;
     }
 }

@@ -23,6 +23,14 @@ public static class ViewMath
         return Mirror * Matrix4x4.CreateLookAt(Mirrored(eye), Mirrored(eye + forward), Mirrored(up));
     }
 
+    /// <summary>The view from <paramref name="eye"/> looking along <paramref name="forward"/> (a light has no up of its own).</summary>
+    public static Matrix4x4 LookAlong(Vector3 eye, Vector3 forward)
+    {
+        forward = forward.LengthSquared() > 1e-12f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        return Mirror * Matrix4x4.CreateLookAt(Mirrored(eye), Mirrored(eye + forward), Mirrored(up));
+    }
+
     /// <summary>OpenGL's perspective (depth to −1..1), in row-vector form.</summary>
     public static Matrix4x4 Perspective(float fovYDegrees, float aspect, float near, float far)
     {

@@ -5,7 +5,7 @@ using Stormhouse.Platform.Settings;
 namespace Stormhouse.Desktop.Shaders;
 
 /// <summary>One light as the shader takes it: where it is, where it shines, how wide, how far and how bright.</summary>
-public readonly record struct LightData(LightKind Kind, Vector3 Position, Vector3 Direction, float CosHalfAngle, Vector3 Color, float Range);
+public readonly record struct LightData(LightKind Kind, Vector3 Position, Vector3 Direction, float CosHalfAngle, Vector3 Color, float Range, bool CastsShadow = false);
 
 /// <summary>
 /// The scene's overall look for one frame, with the lightning flash already folded in, and the player's

@@ -8,7 +8,7 @@ namespace Stormhouse.Desktop.Shaders;
 
 /// <summary>
 /// The lighting programs, one per variant of the shader (textured or not, water or not, the player's brightness
-/// lifted or not), each compiled the first time a surface needs it (the menu draws with two of eight), and what
+/// lifted or not, the flashlight's shadow or not), each compiled the first time a surface needs it, and what
 /// every draw of a camera's view shares: the eye, the scene's look and the lights.
 /// </summary>
 public sealed unsafe class LightingShader : IDisposable
@@ -16,22 +16,49 @@ public sealed unsafe class LightingShader : IDisposable
     /// <summary>How far inside its cone a spot's edge softens, as a share of the cone's cosine range.</summary>
     const float ConeSoftening = 0.35f;
 
-    const int Textured = 1, Water = 2, Lifted = 4;
+    const int Textured = 1, Water = 2, Lifted = 4, Shadowed = 8, Baked = 16;
+
+    /// <summary>The lights one kind of draw is lit by per pixel, packed as the shader takes them.</summary>
+    sealed class LightSet
+    {
+        public readonly Vector4[] Pos = new Vector4[LightingSource.MaxLights];
+        public readonly Vector4[] Cone = new Vector4[LightingSource.MaxLights];
+        public readonly Vector4[] Color = new Vector4[LightingSource.MaxLights];
+        public int Count;
+        public int ShadowIndex = -1;
+
+        public void Fill(ReadOnlySpan<LightData> lights, int shadowLight)
+        {
+            Count = Math.Min(lights.Length, LightingSource.MaxLights);
+            for (var i = 0; i < Count; i++) Pack(lights[i], out Pos[i], out Cone[i], out Color[i]);
+            // A variant whose loop has a fixed length reads past the count: those slots give no light.
+            for (var i = Count; i < LightingSource.MovingLights; i++)
+            {
+                Pos[i] = new Vector4(0f, 0f, 0f, 1f);
+                Cone[i] = new Vector4(0f, 0f, 0f, 1f);
+                Color[i] = Vector4.Zero;
+            }
+            ShadowIndex = shadowLight < Count ? shadowLight : -1;
+        }
+    }
 
     readonly ILog log;
-    readonly LightingVariant?[] variants = new LightingVariant?[8];
-    readonly Vector4[] posBuffer = new Vector4[LightingSource.MaxLights];
-    readonly Vector4[] coneBuffer = new Vector4[LightingSource.MaxLights];
-    readonly Vector4[] colorBuffer = new Vector4[LightingSource.MaxLights];
+    readonly LightingVariant?[] variants = new LightingVariant?[32];
+    // Objects are lit by every light chosen; merged scenery, which has the fixed ones baked in, by the rest.
+    readonly LightSet all = new();
+    readonly LightSet moving = new();
     // The view set last, for a variant compiled in the middle of drawing it.
     Vector3 eye;
     SceneLook look;
-    int lightCount;
     float seconds;
     int lifted;
+    Matrix4x4 shadowFrom;
     bool loaded;
 
     LightingShader(ILog log) => this.log = log;
+
+    /// <summary>Variants compiled so far (each is a pause while the driver works).</summary>
+    public int Compiled { get; private set; }
 
     /// <summary>Compiles the plain variant at once, so a driver that cannot take the shader fails at start.</summary>
     public static LightingShader Load(ILog log)
@@ -41,37 +68,56 @@ public sealed unsafe class LightingShader : IDisposable
         return shader;
     }
 
-    /// <summary>The program for a surface, at the brightness of the view set last.</summary>
-    public LightingVariant For(bool textured, bool water) => Variant((textured ? Textured : 0) | (water ? Water : 0) | lifted);
+    /// <summary>The program for a surface, at the brightness of the view set last; <paramref name="baked"/> for merged scenery with light in its vertices.</summary>
+    public LightingVariant For(bool textured, bool water, bool baked = false)
+    {
+        var set = baked ? moving : all;
+        return Variant((textured ? Textured : 0) | (water ? Water : 0) | lifted | (set.ShadowIndex >= 0 ? Shadowed : 0) | (baked ? Baked : 0));
+    }
+
+    /// <summary>Compiles a variant now (during a level's loading, so its first frame does not wait for the driver).</summary>
+    public void Warm(bool textured, bool water, bool lifted, bool shadowed, bool baked) =>
+        Variant((textured ? Textured : 0) | (water ? Water : 0) | (lifted ? Lifted : 0) | (shadowed ? Shadowed : 0) | (baked ? Baked : 0));
 
     LightingVariant Variant(int index)
     {
         if (variants[index] is { } known) return known;
-        var made = LightingVariant.Load((index & Textured) != 0, (index & Water) != 0, (index & Lifted) != 0, log);
+        Compiled++;
+        var made = LightingVariant.Load((index & Textured) != 0, (index & Water) != 0, (index & Lifted) != 0, log, (index & Shadowed) != 0, (index & Baked) != 0);
         variants[index] = made;
         GiveView(made);
         return made;
     }
 
     /// <summary>What stays the same for every object drawn through one camera.</summary>
-    public void SetView(Vector3 eye, in SceneLook look, ReadOnlySpan<LightData> lights, float seconds = 0f)
+    /// <param name="lights">Every light chosen for the view: what lights the objects drawn one by one.</param>
+    /// <param name="unbaked">Of those, the ones not baked into the merged scenery (all of them where nothing is baked).</param>
+    /// <param name="shadowLight">The light of <paramref name="lights"/> the depth map belongs to, or −1 for none.</param>
+    /// <param name="unbakedShadowLight">The same light's place in <paramref name="unbaked"/>.</param>
+    /// <param name="worldToLight">World to that light's clip space (row-vector form).</param>
+    public void SetView(Vector3 eye, in SceneLook look, ReadOnlySpan<LightData> lights, float seconds = 0f, int shadowLight = -1, Matrix4x4 worldToLight = default,
+        ReadOnlySpan<LightData> unbaked = default, int unbakedShadowLight = -1, bool separateUnbaked = false)
     {
-        lightCount = Math.Min(lights.Length, LightingSource.MaxLights);
-        for (var i = 0; i < lightCount; i++) Pack(lights[i], out posBuffer[i], out coneBuffer[i], out colorBuffer[i]);
+        all.Fill(lights, shadowLight);
+        if (separateUnbaked) moving.Fill(unbaked, unbakedShadowLight);
+        else moving.Fill(lights, shadowLight);
+        shadowFrom = worldToLight;
         this.eye = eye;
         this.look = look;
         this.seconds = seconds;
         lifted = Brightness == 1f ? 0 : Lifted;
-        for (var i = 0; i < Lifted; i++)
-            if (variants[i | lifted] is { } v) GiveView(v);
+        foreach (var v in variants)
+            if (v is not null && v.Lifted == (lifted != 0)) GiveView(v);
     }
 
     float Brightness => Math.Clamp(look.Brightness, PlayerSettings.MinBrightness, PlayerSettings.MaxBrightness);
 
     void GiveView(LightingVariant variant)
     {
-        fixed (Vector4* pos = posBuffer, cone = coneBuffer, color = colorBuffer)
-            variant.SetView(eye, look, 1f / Brightness, lightCount, pos, cone, color, seconds);
+        var set = variant.Baked ? moving : all;
+        var count = variant.Baked ? Math.Max(set.Count, LightingSource.MovingLights) : set.Count;
+        fixed (Vector4* pos = set.Pos, cone = set.Cone, color = set.Color)
+            variant.SetView(eye, look, 1f / Brightness, count, pos, cone, color, seconds, set.ShadowIndex, shadowFrom);
     }
 
     /// <summary>

@@ -13,12 +13,16 @@ public static class LightingSource
 {
     public const int MaxLights = 8;
 
+    /// <summary>The lights merged scenery is lit by per pixel beside its baked ones (the shader's MOVING_LIGHTS).</summary>
+    public const int MovingLights = 2;
+
     /// <summary>
     /// The variants, by what they add: a texture, the waves of water, and the player's brightness when it is not the
     /// default (a gamma costs three powers a pixel, for nothing at the default).
     /// </summary>
-    public static string Header(bool textured, bool water, bool lifted) =>
-        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (water ? "#define WATER\n" : "") + (lifted ? "#define LIFTED\n" : "");
+    public static string Header(bool textured, bool water, bool lifted, bool shadowed = false, bool baked = false) =>
+        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (water ? "#define WATER\n" : "") + (lifted ? "#define LIFTED\n" : "") +
+        (shadowed ? "#define SHADOWED\n" : "") + (baked ? "#define BAKED\n" : "");
 
     public const string Vertex = """
         in vec3 vertexPosition;
@@ -30,6 +34,15 @@ public static class LightingSource
 
         out vec3 fragWorld;
         out vec3 fragNormal;
+
+        #ifdef BAKED
+        // The fixed lights' diffuse light, worked out once per vertex when the scenery was merged.
+        in vec4 vertexTangent;
+        // The way that light mostly comes from, as a colour.
+        in vec4 vertexColor;
+        out vec3 fragBaked;
+        out vec4 fragBakedFrom;
+        #endif
 
         #ifdef TEXTURED
         uniform vec3 objectScale;
@@ -50,6 +63,10 @@ public static class LightingSource
         {
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+        #ifdef BAKED
+            fragBaked = vertexTangent.rgb;
+            fragBakedFrom = vec4(vertexColor.rgb * 2.0 - 1.0, vertexColor.a);
+        #endif
         #ifdef TEXTURED
             fragTexCoord = project(vertexPosition * objectScale, vertexNormal) * texScale;
         #endif
@@ -59,9 +76,15 @@ public static class LightingSource
 
     public const string Fragment = """
         #define MAX_LIGHTS 8
+        // Merged scenery, with the fixed lights baked in, is lit per pixel by this many of the rest (the nearest reach).
+        #define MOVING_LIGHTS 2
 
         in vec3 fragWorld;
         in vec3 fragNormal;
+        #ifdef BAKED
+        in vec3 fragBaked;
+        in vec4 fragBakedFrom;
+        #endif
 
         uniform vec4 baseColor;
         uniform vec3 emissive;
@@ -89,10 +112,43 @@ public static class LightingSource
         //   lightCone  xyz the way a spot shines over its cone's softening width, w the cone's edge in those units
         //              (a light with no cone: 0, 0, 0, 1)
         //   lightColor rgb colour times intensity, w one over the range squared (0 for a directional light)
+        #ifndef BAKED
         uniform int lightCount;
+        #endif
         uniform vec4 lightPos[MAX_LIGHTS];
         uniform vec4 lightCone[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
+
+        #ifdef SHADOWED
+        // The flashlight's depth map (drawn from its inward faces) and which of the lights it belongs to.
+        uniform sampler2D texture1;
+        uniform mat4 shadowMatrix;
+        uniform int shadowLight;
+        const int SHADOW_SIZE = 512;
+
+        // How much of the light reaches the point: the depth tests of the four texels round it, blended by where it
+        // falls between them, so the edge is a ramp that stays put as the light moves, not stairs that crawl. The point is first nudged off its face,
+        // further the further it is from the light (a texel covers more there).
+        float lightReaching(vec3 n)
+        {
+            vec3 d = lightPos[shadowLight].xyz - fragWorld;
+            float far = length(d);
+            vec3 p = fragWorld + n * (0.002 * far) + d * (0.01 / max(far, 0.01));
+            vec4 c = shadowMatrix * vec4(p, 1.0);
+            vec3 s = c.xyz / max(c.w, 1e-5) * 0.5 + 0.5;
+            vec2 t = s.xy * float(SHADOW_SIZE) - 0.5;
+            vec2 f = fract(t);
+            ivec2 base = clamp(ivec2(floor(t)), ivec2(0), ivec2(SHADOW_SIZE - 2));
+            // The four texels round the point, each test weighted by how near it lies.
+            vec4 depths = vec4(texelFetch(texture1, base, 0).r, texelFetch(texture1, base + ivec2(1, 0), 0).r,
+                               texelFetch(texture1, base + ivec2(0, 1), 0).r, texelFetch(texture1, base + ivec2(1, 1), 0).r);
+            vec4 lit = step(vec4(s.z), depths);
+            float reach = mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
+            // Outside the map (behind the light or past its cone) nothing is in the way.
+            float inside = step(0.0, c.w) * step(abs(s.x - 0.5), 0.5) * step(abs(s.y - 0.5), 0.5);
+            return mix(1.0, reach, inside);
+        }
+        #endif
 
         out vec4 finalColor;
 
@@ -129,9 +185,28 @@ public static class LightingSource
             // Lightning: a cold light from high in the sky, a little to one side, so faces still part in the flash.
             vec3 diffuse = ambient + flash * vec3(0.6, 0.66, 0.85) * (0.12 + 0.88 * max(dot(n, vec3(0.35, 0.87, -0.35)), 0.0));
             vec3 shine = vec3(0.0);
+        #ifdef BAKED
+            // One highlight for all the fixed lights, from the way their light mostly comes.
+            diffuse += fragBaked;
+            {
+                float s = max(dot(n, normalize(normalize(fragBakedFrom.xyz) + v)), 0.0);
+                s *= s; s *= s; s *= s; s *= s; s *= s;
+                float agree = fragBakedFrom.w * fragBakedFrom.w;
+                shine += fragBaked * (s * agree);
+            }
+        #endif
+        #ifdef SHADOWED
+            float reaching = lightReaching(n);
+        #endif
             // A loop to the uniform count, not the array size, and no branches inside: a software rasterizer
             // pays for every pass of the loop, and more for pixels that part ways.
+        #ifdef BAKED
+            // A count fixed when the shader is compiled: a loop bounded by a uniform costs a software rasterizer
+            // its full length whatever the count. Unused slots carry no colour.
+            for (int i = 0; i < MOVING_LIGHTS; i++)
+        #else
             for (int i = 0; i < lightCount; i++)
+        #endif
             {
                 vec3 d = lightPos[i].xyz - fragWorld * lightPos[i].w;
                 float squared = max(dot(d, d), 1e-8);
@@ -142,6 +217,9 @@ public static class LightingSource
                 float att = window * window / (1.0 + 0.06 * squared * lightPos[i].w);
                 float edge = clamp(dot(-l, lightCone[i].xyz) + lightCone[i].w, 0.0, 1.0);
                 att *= ndl * edge * edge * (3.0 - 2.0 * edge);
+        #ifdef SHADOWED
+                att *= i == shadowLight ? reaching : 1.0;
+        #endif
                 diffuse += lightColor[i].rgb * att;
                 float s = max(dot(n, normalize(l + v)), 0.0);
                 s *= s; s *= s; s *= s; s *= s; s *= s;
@@ -162,18 +240,21 @@ public static class LightingSource
         """;
 
     /// <summary>Every uniform a variant's program must have; each must be found in it.</summary>
-    public static IReadOnlyList<string> Uniforms(bool textured, bool water, bool lifted)
+    public static IReadOnlyList<string> Uniforms(bool textured, bool water, bool lifted, bool shadowed = false, bool baked = false)
     {
         var names = new List<string>
         {
             "mvp", "matModel", "matNormal",
             "baseColor", "emissive",
             "viewPos", "ambient", "fogColor", "fogRange", "flash",
-            "lightCount", "lightPos", "lightCone", "lightColor",
+            "lightPos", "lightCone", "lightColor",
         };
+        // Merged scenery's loop has its length compiled in.
+        if (!baked) names.Add("lightCount");
         if (textured) names.AddRange(["texture0", "objectScale", "texScale"]);
         if (water) names.AddRange(["ripple", "time"]);
         if (lifted) names.Add("gamma");
+        if (shadowed) names.AddRange(["texture1", "shadowMatrix", "shadowLight"]);
         return names;
     }
 }

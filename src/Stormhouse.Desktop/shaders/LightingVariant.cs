@@ -10,22 +10,29 @@ public sealed unsafe class LightingVariant : IDisposable
     readonly int baseColor, emissive, objectScale, texScale, ripple, time;
     readonly int viewPos, ambient, fogColor, fogRange, flash, gamma;
     readonly int lightCount, lightPos, lightCone, lightColor;
+    readonly int shadowMatrix, shadowLight;
     bool loaded;
 
     public Shader Shader { get; }
     public bool Textured { get; }
     public bool Water { get; }
     public bool Lifted { get; }
+    public bool Shadowed { get; }
 
-    LightingVariant(Shader shader, bool textured, bool water, bool lifted, ILog log)
+    /// <summary>For merged scenery: the fixed lights come baked in its vertices, the loop runs over the rest.</summary>
+    public bool Baked { get; }
+
+    LightingVariant(Shader shader, bool textured, bool water, bool lifted, bool shadowed, bool baked, ILog log)
     {
+        Shadowed = shadowed;
+        Baked = baked;
         Shader = shader;
         Textured = textured;
         Water = water;
         Lifted = lifted;
         loaded = true;
         int Find(string name) => Raylib.GetShaderLocation(shader, name);
-        var missing = LightingSource.Uniforms(textured, water, lifted).Where(name => Find(name) < 0).ToList();
+        var missing = LightingSource.Uniforms(textured, water, lifted, shadowed, baked).Where(name => Find(name) < 0).ToList();
         baseColor = Find("baseColor");
         emissive = Find("emissive");
         objectScale = Find("objectScale");
@@ -42,6 +49,8 @@ public sealed unsafe class LightingVariant : IDisposable
         lightPos = Find("lightPos");
         lightCone = Find("lightCone");
         lightColor = Find("lightColor");
+        shadowMatrix = Find("shadowMatrix");
+        shadowLight = Find("shadowLight");
 
         if (missing.Count > 0)
         {
@@ -56,21 +65,22 @@ public sealed unsafe class LightingVariant : IDisposable
     }
 
     /// <summary>What the variant adds to the plain shader, for messages.</summary>
-    public string Name => Describe(Textured, Water, Lifted);
+    public string Name => Describe(Textured, Water, Lifted, Shadowed, Baked);
 
-    static string Describe(bool textured, bool water, bool lifted) =>
-        string.Join(", ", new[] { textured ? "textured" : "plain", water ? "water" : null, lifted ? "lifted" : null }.OfType<string>());
+    static string Describe(bool textured, bool water, bool lifted, bool shadowed, bool baked) =>
+        string.Join(", ", new[] { textured ? "textured" : "plain", water ? "water" : null, lifted ? "lifted" : null, shadowed ? "shadowed" : null, baked ? "baked" : null }.OfType<string>());
 
-    public static LightingVariant Load(bool textured, bool water, bool lifted, ILog log)
+    public static LightingVariant Load(bool textured, bool water, bool lifted, ILog log, bool shadowed = false, bool baked = false)
     {
-        var header = LightingSource.Header(textured, water, lifted);
+        var header = LightingSource.Header(textured, water, lifted, shadowed, baked);
         var shader = Raylib.LoadShaderFromMemory(header + LightingSource.Vertex, header + LightingSource.Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The lighting shader ({Describe(textured, water, lifted)}) did not compile (see the raylib lines above).");
-        return new LightingVariant(shader, textured, water, lifted, log);
+            throw new InvalidOperationException($"The lighting shader ({Describe(textured, water, lifted, shadowed, baked)}) did not compile (see the raylib lines above).");
+        return new LightingVariant(shader, textured, water, lifted, shadowed, baked, log);
     }
 
-    internal void SetView(Vector3 eye, in SceneLook look, float gammaValue, int count, Vector4* pos, Vector4* cone, Vector4* color, float seconds)
+    internal void SetView(Vector3 eye, in SceneLook look, float gammaValue, int count, Vector4* pos, Vector4* cone, Vector4* color, float seconds,
+        int shadowIndex = -1, Matrix4x4 shadowFrom = default)
     {
         if (Water) SetFloat(time, seconds);
         if (Lifted) SetFloat(gamma, gammaValue);
@@ -80,10 +90,18 @@ public sealed unsafe class LightingVariant : IDisposable
         Raylib.SetShaderValue(Shader, fogRange, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
         SetFloat(flash, look.Flash);
         Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
+        if (Shadowed) SetShadow(shadowIndex, shadowFrom);
         if (count == 0) return;
         Raylib.SetShaderValueV(Shader, lightPos, pos, ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(Shader, lightCone, cone, ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(Shader, lightColor, color, ShaderUniformDataType.Vec4, count);
+    }
+
+    /// <summary>Which light the depth map belongs to, and world to that light's clip space (row-vector form).</summary>
+    void SetShadow(int index, Matrix4x4 worldToLight)
+    {
+        Raylib.SetShaderValue(Shader, shadowLight, index, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(Shader, shadowMatrix, Matrix4x4.Transpose(worldToLight));
     }
 
     /// <summary>What one draw needs: its surface and, for a texture, the scale it is projected in.</summary>

@@ -92,6 +92,7 @@ public sealed class PlayerRig
             Intensity = 1.7f,
             Range = 16f,
             SpotAngle = 52f,
+            CastsShadow = true,
         });
 
         // What the probe offers glows and is named on its button.

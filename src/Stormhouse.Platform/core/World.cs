@@ -62,6 +62,9 @@ public sealed class World
 
     public SceneLoad? PendingLoad => pendingLoad;
 
+    /// <summary>A scene built behind the loading panel that swaps in next frame (the desktop readies its drawing meanwhile).</summary>
+    public Scene? StagedScene => pendingLoad?.Staged;
+
     /// <summary>Raised after a new scene has been swapped in (the desktop rebuilds its caches).</summary>
     public event Action<Scene>? SceneChanged;
 

@@ -18,5 +18,8 @@ public sealed class Light : Component
     /// <summary>Full cone angle of a spot, degrees.</summary>
     public float SpotAngle { get; set; } = 45f;
 
+    /// <summary>A spot that casts shadows (the player's flashlight): the renderer gives one such light a depth map.</summary>
+    public bool CastsShadow { get; set; }
+
     public bool IsOn => Enabled && Intensity > 0f && IsAttached && !Owner.IsDead && Owner.ActiveInHierarchy;
 }

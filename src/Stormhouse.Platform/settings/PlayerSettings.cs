@@ -29,6 +29,7 @@ public sealed class PlayerSettings
     public float FieldOfView { get; set; } = DefaultFieldOfView;
 
     public RenderScaleChoice RenderScale { get; set; } = RenderScaleChoice.Auto;
+    public ShadowChoice Shadows { get; set; } = ShadowChoice.Auto;
     public WindowMode WindowMode { get; set; } = WindowMode.Windowed;
     public bool VSync { get; set; } = true;
 
@@ -117,6 +118,7 @@ public sealed class PlayerSettings
         MasterVolume = Clamp(MasterVolume, 0f, 1f, 1f);
         if (ControlType is not (0 or 1)) ControlType = 0;
         if (!Enum.IsDefined(RenderScale)) RenderScale = RenderScaleChoice.Auto;
+        if (!Enum.IsDefined(Shadows)) Shadows = ShadowChoice.Auto;
         if (!Enum.IsDefined(WindowMode)) WindowMode = WindowMode.Windowed;
         if (!Enum.IsDefined(SubtitleSize)) SubtitleSize = SubtitleSize.Medium;
         if (FrameCap != 0 && (FrameCap < MinFrameCap || FrameCap > MaxFrameCap)) FrameCap = 0;

@@ -96,6 +96,7 @@ public static class OptionsScreen
         rows.Slider("Brightness", PlayerSettings.MinBrightness, PlayerSettings.MaxBrightness, 0.05f, wholeNumbers: false,
             s => s.Brightness, (s, v) => s.Brightness = MathF.Round(v * 100f) / 100f, v => $"{v * 100f:0}%");
         rows.Choice("Render scale", new[] { "Auto", "Full", "3/4", "Half" }, s => (int)s.RenderScale, (s, i) => s.RenderScale = (RenderScaleChoice)i);
+        rows.Choice("Shadows", new[] { "Auto", "On", "Off" }, s => (int)s.Shadows, (s, i) => s.Shadows = (ShadowChoice)i);
         rows.Choice("Window", new[] { "Windowed", "Fullscreen", "Borderless" }, s => (int)s.WindowMode, (s, i) => s.WindowMode = (WindowMode)i);
         rows.Toggle("V-sync", s => s.VSync, (s, v) => s.VSync = v);
         rows.Choice("Frame cap", PlayerSettings.FrameCaps.Select(c => c == 0 ? "Display rate" : $"{c} fps").ToArray(),

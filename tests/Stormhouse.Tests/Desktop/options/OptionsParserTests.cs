@@ -91,6 +91,9 @@ public class OptionsParserTests
     [InlineData(new[] { "--bench", "--headless" }, "--bench needs a window; it cannot be combined with --headless")]
     [InlineData(new[] { "--headless", "--fps", "30" }, "--fps needs a window; headless runs step as fast as they can")]
     [InlineData(new[] { "--fps", "30", "--bench" }, "--fps cannot be combined with --bench, which times frames uncapped")]
+    [InlineData(new[] { "--bench-csv", "t.csv" }, "--bench-csv needs --bench")]
+    [InlineData(new[] { "--bench", "--bench-csv" }, "--bench-csv needs a file name")]
+    [InlineData(new[] { "--bench-csv", "--bench" }, "--bench-csv needs a file name")]
     public void Bad_options_say_what_is_wrong_in_one_line(string[] args, string error)
     {
         var r = OptionsParser.Parse(args);

@@ -207,6 +207,47 @@ public class StaticBatchesTests
         b.Update(scene);
         Assert.Contains(wall, b.Unbatched);
     }
+
+    [Fact]
+    public void A_static_that_comes_loose_rebuilds_the_merge_but_bakes_none_of_the_others_again()
+    {
+        var scene = NewScene();
+        var lamp = new Stormhouse.Desktop.Shaders.LightData(LightKind.Point, new Vector3(0f, 2f, 0f), Vector3.UnitZ, 1f, Vector3.One, 8f);
+        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(10f, 0.2f, 10f), Palette.Stone());
+        var crate = Build.Box(scene, "Crate", new Vector3(1f, 0.4f, 0f), new Vector3(0.8f), Palette.Stone());
+        for (var i = 0; i < 8; i++) Build.Box(scene, "Wall", new Vector3(-4f + i, 1f, 4f), new Vector3(1f, 2f, 0.3f), Palette.Stone());
+        var b = new StaticBatches(library: null, upload: false) { BakedLights = [lamp] };
+        b.Update(scene);
+        Assert.Equal(10, b.ObjectsBaked);
+        Assert.True(b.Chunks.All(c => c.Baked));
+        var cut = b.Chunks.Sum(c => c.VertexCount);
+        Assert.True(cut > 10 * 24 * 2, $"only {cut} vertices: the lit faces were not cut");
+
+        var builds = b.Builds;
+        crate.Transform.LocalPosition += new Vector3(0f, 0.5f, 0f);
+        scene.CreateObject("bump");
+        b.Update(scene);
+        Assert.Equal(builds + 1, b.Builds);
+        Assert.False(b.IsBatched(crate.GetComponent<MeshRenderer>()!));
+        Assert.Equal(10, b.ObjectsBaked);
+        Assert.True(b.Chunks.Sum(c => c.VertexCount) < cut, "the loose crate left the merge");
+    }
+
+    [Fact]
+    public void A_yard_the_cut_would_swell_too_far_is_merged_unbaked_beside_what_is_baked()
+    {
+        var scene = NewScene();
+        var lamp = new Stormhouse.Desktop.Shaders.LightData(LightKind.Point, new Vector3(0f, 3f, 0f), Vector3.UnitZ, 1f, Vector3.One, 12f);
+        var yard = Build.Box(scene, "Yard", new Vector3(0f, -0.1f, 0f), new Vector3(80f, 0.2f, 80f), Palette.Grass()).GetComponent<MeshRenderer>()!;
+        Build.Box(scene, "Crate", new Vector3(1f, 0.4f, 0f), new Vector3(0.8f), Palette.Wood());
+        var b = new StaticBatches(library: null, upload: false) { BakedLights = [lamp] };
+        b.Update(scene);
+        Assert.True(b.IsBatched(yard), "the yard is still merged");
+        var yardChunk = b.Chunks.Single(c => c.Surface.Color == SurfaceKey.Of(yard.Material).Color);
+        Assert.False(yardChunk.Baked);
+        Assert.Equal(24, yardChunk.VertexCount);
+        Assert.All(b.Chunks.Where(c => c != yardChunk), c => Assert.True(c.Baked));
+    }
 }
 
 static class BatchTestViews

@@ -71,13 +71,13 @@ public sealed class WindowFixture : IDisposable
         return done.Task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Ticks the world and draws it <paramref name="frames"/> times; returns the last frame and keeps it as a PNG.</summary>
-    public Picture Render(World world, string name, int frames = 3, int controlType = 0) => Run(() =>
+    /// <summary>Ticks the world (unless asked not to) and draws it <paramref name="frames"/> times; returns the last frame and keeps it as a PNG.</summary>
+    public Picture Render(World world, string name, int frames = 3, int controlType = 0, bool tick = true) => Run(() =>
     {
         (byte[] Pixels, int Width, int Height) shot = default;
         for (var i = 0; i < frames; i++)
         {
-            world.Tick(1f / 60f);
+            if (tick) world.Tick(1f / 60f);
             Raylib.BeginDrawing();
             renderer!.Render(world, controlType, world.Ui.Screen.Kind == ScreenKind.Playing);
             if (i == frames - 1)

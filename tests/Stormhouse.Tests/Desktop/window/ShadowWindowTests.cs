@@ -1,0 +1,122 @@
+using Stormhouse.Desktop.Rendering;
+using Stormhouse.Levels.build;
+using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform.Settings;
+using Stormhouse.Platform.UI;
+
+namespace Stormhouse.Tests.Desktop.Window;
+
+/// <summary>
+/// The flashlight's shadow: a figure standing in the beam throws its shape on the wall behind it, the figure's own
+/// lit front and the open wall stay as bright as without shadows, and the edge is a ramp, not a step.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class ShadowWindowTests
+{
+    readonly WindowFixture window;
+
+    public ShadowWindowTests(WindowFixture window) => this.window = window;
+
+    /// <summary>
+    /// A dark room: floor and back wall, a figure two metres ahead, and the flashlight held 0.7 to the right of the
+    /// eye, so the figure's shadow falls on the wall to its left where the eye can see it.
+    /// </summary>
+    sealed class Room
+    {
+        public required World World { get; init; }
+        public required Camera Eye { get; init; }
+        public required Light Flashlight { get; init; }
+
+        public const float WallZ = 4f;
+        public static readonly Vector3 LightAt = new(0.7f, 1.4f, 0f);
+        public static readonly Vector3 FigureAt = new(0f, 0f, 2f);
+
+        public static Room Build()
+        {
+            var world = FixtureScene.NewWorld();
+            var scene = world.NewEmptyScene("shadow room");
+            scene.Environment.Ambient = new Vector3(0.03f);
+            scene.Environment.FogColor = new Vector3(0.01f);
+            scene.Environment.FogStart = 20f;
+            scene.Environment.FogEnd = 40f;
+            Stormhouse.Levels.build.Build.Box(scene, "Floor", new Vector3(0, -0.1f, 3), new Vector3(8, 0.2f, 8), Palette.Plaster());
+            Stormhouse.Levels.build.Build.Box(scene, "Wall", new Vector3(0, 1.5f, WallZ + 0.15f), new Vector3(8, 3f, 0.3f), Palette.Plaster());
+            var coat = Palette.Fabric(0.5f, 0.45f, 0.4f);
+            Stormhouse.Levels.build.Build.Shape(scene, "Body", Primitive.Capsule, FigureAt + new Vector3(0, 0.85f, 0), new Vector3(0.4f, 1.7f, 0.3f), coat);
+            Stormhouse.Levels.build.Build.Shape(scene, "Head", Primitive.Sphere, FigureAt + new Vector3(0, 1.78f, 0), new Vector3(0.26f), coat);
+            var eye = Stormhouse.Levels.build.Build.Empty(scene, "Eye", new Vector3(0f, 1.4f, 0f));
+            var camera = eye.AddComponent(new Camera { FieldOfView = 60f });
+            var light = Stormhouse.Levels.build.Build.SpotLight(scene, "Flashlight", LightAt - eye.Transform.Position, Vector3.Zero,
+                new Vector3(1f, 0.95f, 0.85f), 2.2f, 12f, 70f, eye.Transform);
+            light.CastsShadow = true;
+            return new Room { World = world, Eye = camera, Flashlight = light };
+        }
+
+        /// <summary>Where a world point shows in the window, in pixels (y down).</summary>
+        public (int X, int Y) OnScreen(Vector3 world)
+        {
+            const float aspect = WindowFixture.Width / (float)WindowFixture.Height;
+            var view = ViewMath.View(Eye.Transform);
+            var projection = ViewMath.Perspective(Eye.VerticalFieldOfView(aspect), aspect, Eye.Near, Eye.Far);
+            var ndc = ViewMath.Project(world, view, projection);
+            return ((int)((ndc.X * 0.5f + 0.5f) * WindowFixture.Width), (int)((0.5f - ndc.Y * 0.5f) * WindowFixture.Height));
+        }
+
+        /// <summary>Where the light's ray through a point of the figure meets the wall.</summary>
+        public static Vector3 OnWall(Vector3 throughFigure) => LightAt + (throughFigure - LightAt) * ((WallZ - LightAt.Z) / (throughFigure.Z - LightAt.Z));
+    }
+
+    static float Patch(Picture p, (int X, int Y) at, int half = 6) => p.LumaStats(new RectF(at.X - half, at.Y - half, 2 * half, 2 * half)).Mean;
+
+    [WindowFact]
+    public void A_figure_in_the_beam_throws_its_shadow_on_the_wall_behind_it()
+    {
+        var room = Room.Build();
+        var settings = room.World.Settings;
+        settings.Change(s => s.Shadows = ShadowChoice.On);
+        var shadowed = window.Render(room.World, "shadow-on");
+        settings.Change(s => s.Shadows = ShadowChoice.Off);
+        var open = window.Render(room.World, "shadow-off");
+        Assert.True(window.LastStats.ShadowDraws == 0, "with shadows off, nothing is drawn into the depth map");
+
+        // The shadow of the figure's chest, left of the figure as the eye sees it.
+        var chest = room.OnScreen(Room.OnWall(Room.FigureAt + new Vector3(0f, 1.1f, 0f)));
+        var inShadow = Patch(shadowed, chest);
+        var unshadowed = Patch(open, chest);
+        Assert.True(inShadow < 0.5f * unshadowed, $"the wall behind the figure: {inShadow:F1} with shadows against {unshadowed:F1} without");
+
+        // No acne and no darkening where nothing stands in the way: the figure's lit front and the open wall.
+        foreach (var (what, at) in new[]
+                 {
+                     ("the figure's chest", room.OnScreen(Room.FigureAt + new Vector3(0f, 1.1f, -0.15f))),
+                     ("the open wall right of the figure", room.OnScreen(new Vector3(0.9f, 1.2f, Room.WallZ))),
+                     ("the floor right of the figure", room.OnScreen(new Vector3(0.9f, 0f, 3f))),
+                 })
+        {
+            var on = Patch(shadowed, at);
+            var off = Patch(open, at);
+            Assert.True(MathF.Abs(on - off) <= 0.08f * off + 1.5f, $"{what}: {on:F1} with shadows against {off:F1} without");
+        }
+    }
+
+    [WindowFact]
+    public void The_shadows_edge_is_a_ramp_that_holds_still_while_the_light_does()
+    {
+        var room = Room.Build();
+        room.World.Settings.Change(s => s.Shadows = ShadowChoice.On);
+        var first = window.Render(room.World, "shadow-edge");
+        var again = window.Render(room.World, "shadow-edge-again");
+        Assert.True(again.Difference(first, first.Whole) < 0.5f, "the same view draws the same shadow");
+
+        // Across the far (left) edge of the chest's shadow on the wall: from shadow to light, some pixels between.
+        var chest = Room.FigureAt + new Vector3(0f, 1.1f, 0f);
+        var inner = room.OnScreen(Room.OnWall(chest + new Vector3(-0.1f, 0f, 0f)));
+        var outer = room.OnScreen(Room.OnWall(chest + new Vector3(-0.45f, 0f, 0f)));
+        var row = Enumerable.Range(outer.X, inner.X - outer.X + 1).Select(x => first.Luma(x, inner.Y)).ToArray();
+        var dark = row.Min();
+        var light = row.Max();
+        Assert.True(light > dark + 20f, $"no edge found: {dark:F0}..{light:F0}");
+        var between = row.Count(v => v > dark + 0.2f * (light - dark) && v < dark + 0.8f * (light - dark));
+        Assert.True(between >= 3, $"only {between} pixels between shadow and light: a hard step");
+    }
+}
