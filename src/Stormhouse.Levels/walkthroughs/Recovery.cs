@@ -37,6 +37,8 @@ public sealed class Recovery : IDevices
     readonly Monkey monkey;
     readonly double monkeySeconds;
     readonly List<Vector3> trail = new();
+    // Whether he was down on all fours at each point of the trail: a gap he crawled through is crawled back.
+    readonly List<bool> crawledAt = new();
     World? world;
     Func<int> controlType = static () => Menu_Controller._Control_type;
     Phase phase;
@@ -186,7 +188,11 @@ public sealed class Recovery : IDevices
         if (FindPlayer(w) is { } player)
         {
             var at = player.Transform.Position;
-            if (trail.Count == 0 || Vector3.Distance(trail[^1], at) >= CrumbSpacing) trail.Add(at);
+            if (trail.Count == 0 || Vector3.Distance(trail[^1], at) >= CrumbSpacing)
+            {
+                trail.Add(at);
+                crawledAt.Add(Crawling(player));
+            }
         }
         // A change is marked once what it set going (a door's swing) has had time to settle.
         var offered = Offered(w.Scene);
@@ -227,6 +233,7 @@ public sealed class Recovery : IDevices
                 if (FindPlayer(w) is { } player)
                 {
                     trail.Add(player.Transform.Position);
+                    crawledAt.Add(Crawling(player));
                     StoppedAt = player.Transform.Position;
                     standingHeight = player.GetComponent<CharacterCapsule>()?.Height ?? 0f;
                     (lookedAt, facedThing) = LookedAt(w, player.Transform);
@@ -264,7 +271,7 @@ public sealed class Recovery : IDevices
             return [];
         }
         var here = player.Transform.Position;
-        var route = new List<Vector3>();
+        var route = new List<(Vector3 To, bool Crawl, float Feet)>();
         var at = trail.Count;
         while (at > 0)
         {
@@ -279,8 +286,10 @@ public sealed class Recovery : IDevices
                     next = i;
                     break;
                 }
+            // Down on all fours for a leg either end of which he crawled to: a standing man may not pass there.
+            var crawl = crawledAt[next] || (at < trail.Count ? crawledAt[at] : Crawling(player));
             at = next;
-            route.Add(trail[at]);
+            route.Add((trail[at], crawl, Feet(trail[at], crawledAt[at])));
         }
         steps.Add(new WalkStep("walk home along the trail", c => WalkingHome(c, route)));
         steps.Add(new WalkStep("stand or crouch as before", c => Posture(c)));
@@ -296,14 +305,16 @@ public sealed class Recovery : IDevices
     /// Each point of the way home in turn, the last one (where the walkthrough stopped) closely. A point he cannot
     /// get to (a door swung open where he stood) is left for the next; only the last one must be reached.
     /// </summary>
-    IEnumerable<bool> WalkingHome(WalkContext c, List<Vector3> route)
+    IEnumerable<bool> WalkingHome(WalkContext c, List<(Vector3 To, bool Crawl, float Feet)> route)
     {
         for (var i = 0; i < route.Count; i++)
         {
             // A scene the monkey set going may hold him for a while: it plays out, as a player would let it.
             foreach (var frame in Play(FreeToWalk(), c)) yield return frame;
+            foreach (var frame in PostureFor(c, route[i].Crawl)) yield return frame;
             var home = i == route.Count - 1;
-            var leg = Steps.WalkTo(home ? "where the walkthrough stopped" : Describe(route[i]), route[i], within: home ? HomeWithin : 0.3f);
+            var to = route[i].To;
+            var leg = Steps.WalkTo(home ? "where the walkthrough stopped" : Describe(to), to, within: home ? HomeWithin : 0.3f);
             var frames = leg.Start(c);
             while (true)
             {
@@ -316,8 +327,7 @@ public sealed class Recovery : IDevices
                 {
                     PointsMissed++;
                     // Above him, it was a ledge he dropped from: the points up there are left too.
-                    var y = c.Player.Transform.Position.Y;
-                    while (i + 2 < route.Count && route[i + 1].Y > y + 0.3f)
+                    while (i + 2 < route.Count && route[i + 1].Feet > Feet(c.Player.Transform.Position, Crawling(c.Player)) + 0.3f)
                     {
                         i++;
                         PointsMissed++;
@@ -328,6 +338,21 @@ public sealed class Recovery : IDevices
                 yield return frames.Current;
             }
         }
+    }
+
+    /// <summary>
+    /// Down on all fours or up again for a leg of the way home, as the monkey was there, by the button the level
+    /// offers; none offered (or up held back under a low roof), he walks on as he is.
+    /// </summary>
+    IEnumerable<bool> PostureFor(WalkContext c, bool crawl)
+    {
+        var capsule = c.Player.GetComponent<CharacterCapsule>();
+        if (capsule is null || capsule.IsShapePending || Crawling(c.Player) == crawl) yield break;
+        var button = crawl ? "Crawl button" : "Stand back button";
+        if (c.VisibleButton(button) is null) yield break;
+        foreach (var frame in Play(Steps.Press(button), c)) yield return frame;
+        var start = c.Now;
+        while (capsule.IsShapePending && c.Now - start < 1.0) yield return true;
     }
 
     /// <summary>Down on all fours or up again, by the button the level offers, if the monkey changed it.</summary>
@@ -429,6 +454,12 @@ public sealed class Recovery : IDevices
     static bool Held(Scene scene) => scene.FindWithTag(PlayerController.JoystickTag)?.GetComponent<OnScreenJoystick>() is { activated: false };
 
     static SceneObject? FindPlayer(World w) => w.Scene.FindWithTag("Player");
+
+    /// <summary>The height of his feet: the trail keeps his eye, which drops as he goes down on all fours.</summary>
+    static float Feet(Vector3 eye, bool crawling) => eye.Y - (crawling ? prefabs.PlayerRig.CrawlPivotHeight : prefabs.PlayerRig.PivotHeight);
+
+    static bool Crawling(SceneObject player) =>
+        player.GetComponent<CharacterCapsule>() is { } capsule && capsule.Height < prefabs.PlayerRig.StandHeight - 0.01f;
 
     static string Describe(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"the trail at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})");
 }

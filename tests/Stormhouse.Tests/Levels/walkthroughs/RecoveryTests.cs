@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stormhouse.Game.flow;
 using Stormhouse.Levels;
+using Stormhouse.Levels.scenes;
 using Stormhouse.Levels.walkthroughs;
 using Stormhouse.Tests.Game.flow;
 using Xunit.Abstractions;
@@ -77,6 +78,26 @@ public sealed class RecoveryTests(ITestOutputHelper output)
         var stopped = recovery.StoppedAt!.Value;
         var off = new System.Numerics.Vector2(at.X - stopped.X, at.Z - stopped.Z).Length();
         Assert.True(off <= 0.16f && MathF.Abs(at.Y - stopped.Y) < 0.1f, $"home is {off:0.00} m from where the walkthrough stopped ({at} against {stopped})");
+    }
+
+    [Fact]
+    public void A_gap_the_monkey_crawled_through_is_crawled_back_through_on_the_way_home()
+    {
+        // This seed's monkey crawls under the fence at the gap, stands up beyond it and walks off along it.
+        const int seed = 38;
+        using var t = LevelWorlds.New(seed);
+        Menu_Controller._Control_type = seed % 2;
+        var scene = t.World.LoadSceneNow(1);
+        var recovery = new Recovery(LevelOneWalkthrough.Create(), LevelOneWalkthrough.ToTheGap.Length - 1, seed, 20.0).PlayIn(t.World);
+
+        var home = t.Host.RunUntil(() => recovery.Replaying || recovery.Failure is not null, maxFrames: 60 * 120);
+
+        Assert.Contains(recovery.Trail, p => p.X > LevelOne.FenceX);
+        Assert.True(home && recovery.Failure is null, $"the recovery did not get home: {recovery.Failure} ({recovery.Where})");
+        Assert.Null(recovery.WayHomeCutOff);
+        Assert.Equal(0, recovery.PointsMissed);
+        var at = scene.FindWithTag("Player")!.Transform.Position;
+        Assert.True(at.X < LevelOne.FenceX, $"home is still beyond the fence, at {at}");
     }
 
     static (string? Failure, string Seen, float? ClearedWith) Play(int level, int stop, int seed, double seconds)
