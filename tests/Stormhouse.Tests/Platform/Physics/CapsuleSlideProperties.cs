@@ -48,7 +48,20 @@ public class CapsuleSlideProperties
     [Fact]
     public void The_capsule_never_ends_inside_a_collider_nor_moves_further_than_it_was_asked()
     {
-        Yards.Sample(CheckYard, iter: 2000, print: y => y.ToString());
+        // CI sweeps the same 2,000 yards every run, so a red run is a change in the slide, not a new draw; the long
+        // run draws fresh ones and shrinks what fails: STORMHOUSE_PROPERTIES=explore.
+        if (Environment.GetEnvironmentVariable("STORMHOUSE_PROPERTIES") == "explore")
+        {
+            Yards.Sample(CheckYard, iter: 20000, print: y => y.ToString());
+            return;
+        }
+        var pcg = new PCG(1u, 20261231ul);
+        for (var i = 0; i < 2000; i++)
+        {
+            var yard = Yards.Generate(pcg, null, out _);
+            try { CheckYard(yard); }
+            catch (Exception e) { throw new Xunit.Sdk.XunitException($"yard {i}: {yard}\n{e.Message}"); }
+        }
     }
 
     internal static void CheckYard(Yard yard)
