@@ -37,7 +37,7 @@ public static class ShapeMeshes
                 var tear = r == 0 && piece.Ragged > 0f && radius > 0f ? piece.Ragged * Tear(s % slices) : 0f;
                 var local = new Vector3(sin * radius * sx, y + tear, cos * radius * sz);
                 // Outward across the ring (stretched as the section is), tilted by the profile's slope.
-                var across = new Vector3(sin / Nz(sx), 0f, cos / Nz(sz));
+                var across = new Vector3(sin / Shapes.Nz(sx), 0f, cos / Shapes.Nz(sz));
                 across = across.LengthSquared() > 1e-12f ? Vector3.Normalize(across) : Vector3.UnitX;
                 var n = across * dy - Vector3.UnitY * dr;
                 if (n.LengthSquared() < 1e-12f) n = Vector3.UnitY * MathF.Sign(y == 0f ? 1f : y);
@@ -53,8 +53,8 @@ public static class ShapeMeshes
                 var c = a + row;
                 var d = c + 1;
                 var n = g.Normals[a] + g.Normals[d];
-                if (!Degenerate(g, a, c, b)) Outward(g, a, c, b, n);
-                if (!Degenerate(g, b, c, d)) Outward(g, b, c, d, n);
+                if (!Shapes.Degenerate(g, a, c, b)) Shapes.Outward(g, a, c, b, n);
+                if (!Shapes.Degenerate(g, b, c, d)) Shapes.Outward(g, b, c, d, n);
             }
     }
 
@@ -69,16 +69,4 @@ public static class ShapeMeshes
         h ^= h >> 13;
         return (h & 1023) / 1023f;
     }
-
-    static void Outward(Geometry g, int a, int b, int c, Vector3 outward)
-    {
-        var face = Vector3.Cross(g.Positions[b] - g.Positions[a], g.Positions[c] - g.Positions[a]);
-        if (Vector3.Dot(face, outward) >= 0f) g.AddTriangle(a, b, c);
-        else g.AddTriangle(a, c, b);
-    }
-
-    static bool Degenerate(Geometry g, int a, int b, int c) =>
-        Vector3.Cross(g.Positions[b] - g.Positions[a], g.Positions[c] - g.Positions[a]).LengthSquared() < 1e-14f;
-
-    static float Nz(float v) => MathF.Abs(v) < 1e-6f ? 1e-6f : v;
 }

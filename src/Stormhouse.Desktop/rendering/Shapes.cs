@@ -198,17 +198,17 @@ public static class Shapes
     }
 
     /// <summary>Adds the triangle wound so that its face normal agrees with <paramref name="outward"/>.</summary>
-    static void Outward(Geometry g, int a, int b, int c, Vector3 outward)
+    internal static void Outward(Geometry g, int a, int b, int c, Vector3 outward)
     {
         var face = Vector3.Cross(g.Positions[b] - g.Positions[a], g.Positions[c] - g.Positions[a]);
         if (Vector3.Dot(face, outward) >= 0f) g.AddTriangle(a, b, c);
         else g.AddTriangle(a, c, b);
     }
 
-    static bool Degenerate(Geometry g, int a, int b, int c) =>
+    internal static bool Degenerate(Geometry g, int a, int b, int c) =>
         Vector3.Cross(g.Positions[b] - g.Positions[a], g.Positions[c] - g.Positions[a]).LengthSquared() < 1e-14f;
 
-    static float Nz(float v) => MathF.Abs(v) < 1e-6f ? 1e-6f : v;
+    internal static float Nz(float v) => MathF.Abs(v) < 1e-6f ? 1e-6f : v;
 
     static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
         v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
