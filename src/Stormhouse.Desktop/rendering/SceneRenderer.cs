@@ -326,6 +326,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
+        LoadView(view, projection);
+        // The mirror in the view turns outward faces clockwise.
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>Pushes the projection, loads the view and turns on depth and face culling, for the window or a map.</summary>
+    internal static void LoadView(Matrix4x4 view, Matrix4x4 projection)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -335,8 +343,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(ViewMath.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        // The mirror in the view turns outward faces clockwise.
-        Rlgl.SetCullFace(CullFront);
     }
 
     static void End3D()
