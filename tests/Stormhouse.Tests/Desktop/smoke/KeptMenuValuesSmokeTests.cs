@@ -43,7 +43,7 @@ public sealed class KeptMenuValuesSmokeTests
                 before = ScreenGrab.Take(x.Display);
                 hand.Click(layout.Slider.X + layout.Slider.Width * 0.3f, layout.Slider.Y + layout.Slider.Height / 2f);
                 Thread.Sleep(600);
-                after = ScreenGrab.Take(x.Display);
+                after = Settled(x.Display, layout.Slider);
                 Assert.True(after.Difference(before, layout.Slider) > 2f, "the slider moved under the click");
                 hand.Click(layout.ControlsTab.X, layout.ControlsTab.Y);
                 Thread.Sleep(600);
@@ -52,7 +52,7 @@ public sealed class KeptMenuValuesSmokeTests
                 // The hand rests where it will in the next run, so no hover light tells the two pictures apart.
                 hand.MoveTo(layout.ControlsTab.X, layout.ControlsTab.Y);
                 Thread.Sleep(600);
-                joystickChosen = ScreenGrab.Take(x.Display, null);
+                joystickChosen = Settled(x.Display, layout.JoystickCard, layout.Cards);
                 Assert.True(joystickChosen.Difference(keyboardChosen, layout.JoystickCard) > 2f, "the joystick card lit up under the click");
                 // The volume is written once it has been still a moment; the control type at once after it.
                 Assert.True(Until(() => Read(settings) is { } s && s.ControlType == 1 && Math.Abs(s.MasterVolume - 0.3f) < 0.03f),
@@ -71,11 +71,14 @@ public sealed class KeptMenuValuesSmokeTests
             try
             {
                 OpenSettings(game, log, hand, layout);
-                Assert.True(Closest(x.Display, after, layout.Slider) < 1f, "the slider shows the volume left in the last run");
+                var slider = Closest(x.Display, after, layout.Slider);
+                Assert.True(slider < 1f, $"the slider shows the volume left in the last run (it differs by {slider:F2}; settings: {File.ReadAllText(settings)})");
                 hand.Click(layout.ControlsTab.X, layout.ControlsTab.Y);
                 Thread.Sleep(600);
                 // The chosen card is lit: the joystick's, as the last run left it.
-                Assert.True(Closest(x.Display, joystickChosen, layout.JoystickCard) < 1f && Closest(x.Display, joystickChosen, layout.Cards) < 1f, $"the on-screen joystick is the chosen control type (settings: {File.ReadAllText(settings)})");
+                var card = Closest(x.Display, joystickChosen, layout.JoystickCard);
+                var cards = Closest(x.Display, joystickChosen, layout.Cards);
+                Assert.True(card < 1f && cards < 1f, $"the on-screen joystick is the chosen control type (the cards differ by {card:F2} and {cards:F2}; settings: {File.ReadAllText(settings)})");
                 Stop(game);
             }
             finally
@@ -89,17 +92,38 @@ public sealed class KeptMenuValuesSmokeTests
     }
 
     /// <summary>
-    /// How near the screen comes to <paramref name="reference"/> in <paramref name="area"/> over a few grabs: the
-    /// menu's lightning flashes over its panels now and then, and one grab may fall on a flash.
+    /// A grab to match the next run against, taken once two grabs in a row agree in every one of <paramref name="areas"/>: a grab
+    /// that fell on a lightning flash or on a frame still drawing the click would be a picture no later run shows.
+    /// </summary>
+    static ScreenGrab Settled(string display, params RectF[] areas)
+    {
+        var last = ScreenGrab.Take(display);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(8);
+        while (DateTime.UtcNow < until)
+        {
+            Thread.Sleep(300);
+            var next = ScreenGrab.Take(display);
+            if (areas.All(a => next.Difference(last, a) < 0.5f)) return next;
+            last = next;
+        }
+        return last;
+    }
+
+    /// <summary>
+    /// How near the screen comes to <paramref name="reference"/> in <paramref name="area"/> over grabs taken for up
+    /// to eight seconds: the menu's lightning flashes over its panels now and then, one grab may fall on a flash, and
+    /// on a busy machine the panel may not have drawn its settled look by the first grab.
     /// </summary>
     static float Closest(string display, ScreenGrab reference, RectF area)
     {
         var best = float.MaxValue;
-        for (var i = 0; i < 4 && best >= 1f; i++)
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(8);
+        do
         {
-            if (i > 0) Thread.Sleep(400);
+            if (best != float.MaxValue) Thread.Sleep(400);
             best = Math.Min(best, ScreenGrab.Take(display).Difference(reference, area));
         }
+        while (best >= 1f && DateTime.UtcNow < until);
         return best;
     }
 
