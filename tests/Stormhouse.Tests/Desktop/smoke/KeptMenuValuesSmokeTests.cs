@@ -137,6 +137,8 @@ public sealed class KeptMenuValuesSmokeTests
     {
         WaitFor(game, log, "Screen: menu panel 0.");
         Assert.True(Until(() => hand.HasWindow("Stormhouse")), "the game's window shows");
+        // The menu is logged before the window has drawn; a click before the first frame is lost on a busy machine.
+        Assert.True(Until(() => Lines(log).Any(l => l.Contains("] First frame drawn ", StringComparison.Ordinal))), "the game drew its first frame");
         Thread.Sleep(500);
         hand.Click(layout.Settings.X, layout.Settings.Y);
         WaitFor(game, log, "Screen: menu panel 2.");

@@ -40,6 +40,8 @@ public sealed class PlayerSmokeTests
         {
             WaitFor(game, log, "Screen: menu panel 0.", 1);
             Assert.True(Until(() => hand.HasWindow("Stormhouse")), "the game's window shows");
+            // The menu is logged before the window has drawn; a click before the first frame is lost on a busy machine.
+            Assert.True(Until(() => Lines(log).Any(l => l.Contains("] First frame drawn ", StringComparison.Ordinal))), "the game drew its first frame");
             Thread.Sleep(500);
             // A first launch: the content note, then the brightness, each left with its button.
             hand.Click(layout.Continue.X, layout.Continue.Y);
