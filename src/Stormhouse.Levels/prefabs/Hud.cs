@@ -422,11 +422,12 @@ public sealed class Hud
         Ui.Image(countdown, "Plate", Box.Fill(), UiSprites.Plate);
         Ui.Image(countdown, "Accent", Box.At(0f, 0f, 6f, card.Height), UiSprites.AccentBar);
         if (beat is not null) Ui.Label(countdown, "Closing beat", beat, Box.At(24f, 12f, card.Width - 48f, 52f), 30f, UiColors.Bone);
-        // Caption and seconds on one line, in one size, so they read as one footnote.
+        // Caption and seconds on one line, in one size, at the card's foot: one footnote, "Cleared in 2".
         var foot = card.Height - 40f;
-        Ui.Label(countdown, "Caption", "Night survived", Box.At(24f, foot, 400f, 30f), 22f, UiColors.BoneDim, TextAlign.Left);
-        var countdownText = Ui.Label(countdown, "Seconds", WholeSeconds(settings.ClearCountdown), Box.At(card.Width - 124f, foot, 100f, 30f), 22f,
-            UiColors.BoneDim, TextAlign.Right);
+        const float digits = 30f;
+        Ui.Label(countdown, "Caption", "Cleared in", Box.At(24f, foot, card.Width - 56f - digits, 30f), 22f, UiColors.BoneDim, TextAlign.Right);
+        var countdownText = Ui.Label(countdown, "Seconds", WholeSeconds(settings.ClearCountdown), Box.At(card.Width - 24f - digits, foot, digits, 30f), 22f,
+            UiColors.Bone, TextAlign.Left);
         var playOnly = new[] { playPrompts, notes };
         var clearCard = Root.AddComponent(new ClearCard { Card = countdown, PlayOnly = playOnly });
         ControlsHint = Root.AddComponent(new ControlsHint { Parts = hint, Held = Held, Card = clearCard });
