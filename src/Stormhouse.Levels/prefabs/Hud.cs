@@ -239,8 +239,7 @@ public sealed class Hud
         timerText = Ui.Label(play, "Timer", Game_Play_gui_controller.MinutesAndSeconds(settings.TimeLimit), Box.At(1064f, 50f, 196f, 58f), 48f);
 
         // What play asks of the player, in one group: it goes as a whole once the night is won.
-        playPrompts = Ui.Group(play, "Play prompts", Box.Fill());
-        var actions = playPrompts;
+        var actions = playPrompts = Ui.Group(play, "Play prompts", Box.Fill());
 
         // Under the buttons, one per slot: the glow that lights the way out while the player is held.
         var glow = Platform.UI.Sprite.Solid("way out glow", UiColors.BloodBright);
