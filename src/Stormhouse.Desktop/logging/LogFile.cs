@@ -14,12 +14,14 @@ public static class LogFile
         env ??= Environment.GetEnvironmentVariable;
         var state = env("XDG_STATE_HOME");
         if (!string.IsNullOrWhiteSpace(state) && Path.IsPathRooted(state)) return Path.Combine(state, "stormhouse");
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Stormhouse");
+        if (OperatingSystem.IsWindows()) return WindowsFolder;
         var home = env("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "state", "stormhouse");
     }
+
+    /// <summary>The game's folder in the local application data on Windows, where the log and the window's cache are kept.</summary>
+    public static string WindowsFolder => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Stormhouse");
 
     /// <summary>Opens the log for appending; null (and a line on standard error) when it cannot be written.</summary>
     public static TextWriter? Open(string folder)

@@ -62,8 +62,28 @@ public sealed class GameWindow : IDisposable
             request.Remembered?.Opened(new WindowVerdict.Found(Program.Version, display, window.Multisampled, window.Driver.Renderer));
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        window.FitToDrawableArea();
         if (request.Fullscreen) window.ToggleFullscreen();
         return window;
+    }
+
+    /// <summary>
+    /// Draws for the area the window really has where the system cut it down as it was made (see
+    /// <see cref="ClientArea"/>): resized so raylib hears the real size, which then sets its window size, render
+    /// size and viewport alike.
+    /// </summary>
+    void FitToDrawableArea()
+    {
+        var area = ClientArea.Size();
+        if (area is not { } real) return;
+        log.Info($"The window's drawable area is {real.Width} × {real.Height}.");
+        var asked = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var steps = ClientArea.Resync(asked, real);
+        if (steps.Length == 0) return;
+        foreach (var (w, h) in steps) Raylib.SetWindowSize(w, h);
+        var now = (Width: Raylib.GetRenderWidth(), Height: Raylib.GetRenderHeight());
+        if (now == real) log.Info($"The window was cut down from {asked.Item1} × {asked.Item2} as it was made; drawing for {real.Width} × {real.Height}.");
+        else log.Warn($"The window's drawable area is {real.Width} × {real.Height} but it draws for {now.Width} × {now.Height}: the picture may lose an edge.");
     }
 
     /// <summary>

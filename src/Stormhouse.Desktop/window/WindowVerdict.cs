@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stormhouse.Desktop.Logging;
 
 namespace Stormhouse.Desktop.Window;
 
@@ -18,14 +19,22 @@ public sealed class WindowVerdict(string folder)
     string FilePath => Path.Combine(folder, FileName);
     string OpeningPath => Path.Combine(folder, OpeningName);
 
-    /// <summary>$XDG_CACHE_HOME/stormhouse, else ~/.cache/stormhouse.</summary>
-    public static WindowVerdict Default()
+    /// <summary>The verdict in its folder: see <see cref="Folder"/>.</summary>
+    public static WindowVerdict Default() => new(Folder());
+
+    /// <summary>
+    /// $XDG_CACHE_HOME/stormhouse when it is an absolute path; on Windows the game's folder in the local application
+    /// data, beside the log; else ~/.cache/stormhouse.
+    /// </summary>
+    public static string Folder(Func<string, string?>? env = null, bool? windows = null)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return new WindowVerdict(Path.Combine(root, "stormhouse"));
+        env ??= Environment.GetEnvironmentVariable;
+        var xdg = env("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "stormhouse");
+        if (windows ?? OperatingSystem.IsWindows()) return LogFile.WindowsFolder;
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", "stormhouse");
     }
 
     /// <summary>The display this process would open its window on.</summary>

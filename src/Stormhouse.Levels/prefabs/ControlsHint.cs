@@ -17,6 +17,9 @@ public sealed class ControlsHint : Behaviour
     public SceneObject[] Parts = null!;
     public HeldFrame? Held;
 
+    /// <summary>The won night's card: once it is up, play has nothing left to teach.</summary>
+    public ClearCard? Card;
+
     // Read from the parts at start.
     Image?[] images = [];
     Text?[] texts = [];
@@ -46,7 +49,7 @@ public sealed class ControlsHint : Behaviour
         }
         if (Walked && Looked) Opacity = MathF.Max(0f, Opacity - World.Clock.DeltaTime / FadeSeconds);
 
-        var shown = Opacity > 0f && Held is not { Held: true };
+        var shown = Opacity > 0f && Held is not { Held: true } && Card is not { Up: true };
         for (var i = 0; i < Parts.Length; i++)
         {
             if (Parts[i].ActiveSelf != shown) Parts[i].SetActive(shown);

@@ -16,6 +16,10 @@ public sealed class HeldFrame : Behaviour
     public const float BarHeight = 96f;
     public const float BarSpeed = 3f;
 
+    /// <summary>The note's heading, and its line when nothing the player can do frees them.</summary>
+    public const string HeldTitle = "Held here";
+    public const string NoWayOut = "Wait and watch";
+
     /// <summary>The player's object: a full-screen camera that is not under it is a cutaway.</summary>
     public SceneObject? Player;
 
@@ -44,22 +48,49 @@ public sealed class HeldFrame : Behaviour
         Cutaway = IsCutaway();
         Held = Cutaway || JoystickPad.Active(World.Scene) is { activated: false };
 
-        var way = false;
+        SceneObject? way = null;
         var pulse = 0.45f + 0.35f * MathF.Sin((float)World.Clock.RealTime * 5f);
         foreach (var slot in Slots)
         {
-            var offered = Held && !Cutaway && Array.Exists(slot.Actions, a => a.ActiveSelf);
-            way |= offered;
+            var action = Held && !Cutaway ? Array.Find(slot.Actions, a => a.ActiveSelf) : null;
+            var offered = action is not null;
+            way ??= action;
             if (slot.Glow.Owner.ActiveSelf != offered) slot.Glow.Owner.SetActive(offered);
             if (offered) slot.Glow.Color = new Vector4(1f, 1f, 1f, pulse);
         }
         var note = Held && !Cutaway;
         if (HeldNote.ActiveSelf != note) HeldNote.SetActive(note);
-        if (note) HeldLine.Value = way ? "The way out is lit" : "Wait and watch";
+        if (note) HeldLine.Value = way is null ? NoWayOut : WayOut(way);
 
         bars = Math.Clamp(bars + (Cutaway ? 1f : -1f) * BarSpeed * World.Clock.RealDeltaTime, 0f, 1f);
         Place(TopBar, 0f);
         Place(BottomBar, 720f - BarHeight * bars);
+    }
+
+    SceneObject? wayShown;
+    Text? wayKey;
+    string? keyShown;
+    string wayLine = "";
+
+    /// <summary>
+    /// The lit action in words, with the key its cap shows (which follows the player's bindings and the pad):
+    /// "Press F to go unseen". Made again only when the action or its key changes.
+    /// </summary>
+    string WayOut(SceneObject action)
+    {
+        if (action != wayShown)
+        {
+            wayShown = action;
+            wayKey = action.Transform.Find("Key hint/Key")?.Owner.GetComponent<Text>();
+            keyShown = null;
+        }
+        var key = wayKey?.Value ?? "";
+        if (key == keyShown) return wayLine;
+        keyShown = key;
+        var label = action.Transform.Find("Label")?.Owner.GetComponent<Text>()?.Value ?? "";
+        var doing = label.Length == 0 ? label : char.ToLowerInvariant(label[0]) + label[1..];
+        wayLine = key.Length == 0 ? label : $"Press {key} to {doing}";
+        return wayLine;
     }
 
     void Place(SceneObject bar, float y)

@@ -99,8 +99,17 @@ public sealed class Hud
         return prompt;
     }
 
-    /// <summary>Where notices sit: small, at the upper left under the pause button, off the middle of the view.</summary>
-    public static readonly RectF NoticeSlotRect = new(24f, 144f, 470f, 52f);
+    /// <summary>
+    /// Where the objective sits: at the top centre, under the band a cutaway's top bar takes (so never across the
+    /// bar) and clear of the carried strip beside the pause button.
+    /// </summary>
+    public static readonly RectF PromptSlotRect = new(260f, HeldFrame.BarHeight + 8f, 760f, 64f);
+
+    /// <summary>Where notices sit: small, at the upper left under the pause button and the objective, off the middle of the view.</summary>
+    public static readonly RectF NoticeSlotRect = new(24f, PromptSlotRect.Y + PromptSlotRect.Height + 8f, 470f, 52f);
+
+    /// <summary>The card a won night shows as its clear counts down: under the top bar's band, in the objective's place.</summary>
+    public static RectF ClearCardRect(bool withBeat) => new(260f, HeldFrame.BarHeight + 12f, 760f, withBeat ? 112f : 56f);
     public const float NoticeFont = 24f;
 
     /// <summary>
@@ -109,8 +118,7 @@ public sealed class Hud
     /// </summary>
     public Text AddTally(string caption, string value)
     {
-        var play = Controller._Panels[0];
-        var tally = Ui.Group(play, "Tally", Box.At(1064f, 124f, 196f, 92f), shown: false);
+        var tally = Ui.Group(playPrompts, "Tally", Box.At(1064f, 124f, 196f, 92f), shown: false);
         Ui.Image(tally, "Plate", Box.Fill(), UiSprites.Plate);
         Ui.Label(tally, "Caption", caption, Box.At(0f, 6f, 196f, 26f), 20f, UiColors.BoneDim);
         return Ui.Label(tally, "Count", value, Box.At(0f, 32f, 196f, 54f), 44f, UiColors.BloodBright);
@@ -230,24 +238,27 @@ public sealed class Hud
         Ui.Label(play, "Timer caption", "TIME LEFT", Box.At(1064f, 24f, 196f, 26f), 20f, UiColors.BoneDim);
         timerText = Ui.Label(play, "Timer", Game_Play_gui_controller.MinutesAndSeconds(settings.TimeLimit), Box.At(1064f, 50f, 196f, 58f), 48f);
 
+        // What play asks of the player, in one group: it goes as a whole once the night is won.
+        var actions = playPrompts = Ui.Group(play, "Play prompts", Box.Fill());
+
         // Under the buttons, one per slot: the glow that lights the way out while the player is held.
         var glow = Platform.UI.Sprite.Solid("way out glow", UiColors.BloodBright);
-        Image Glow(Vector2 slot) => Ui.Image(play, "Way out glow", Box.Centered(slot.X, slot.Y, ActionSize.X + 16f, ActionSize.Y + 16f), glow, shown: false);
+        Image Glow(Vector2 slot) => Ui.Image(actions, "Way out glow", Box.Centered(slot.X, slot.Y, ActionSize.X + 16f, ActionSize.Y + 16f), glow, shown: false);
         var (useGlow, postureGlow, specialGlow) = (Glow(UseSlot), Glow(PostureSlot), Glow(SpecialSlot));
 
-        OpenDoor = Action(play, "Open door button", "Open door", "door", "E", UseSlot);
-        Pick = Action(play, "Pick button", "Pick up", "hand", "E", UseSlot);
-        Crawl = Action(play, "Crawl button", "Crawl", "crawl", "C", PostureSlot);
-        StandBack = Action(play, "Stand back button", "Stand up", "stand", "C", PostureSlot);
-        Drop = Action(play, "Drop button", "Drop", "drop", "E", UseSlot);
-        Damage = Action(play, "Damage button", "Damage", "hand", "E", UseSlot);
-        LockDoor = Action(play, "Lock door button", "Lock the door", "key", "E", UseSlot);
-        Invisible = Action(play, "Invisible button", "Go unseen", "eye", "F", SpecialSlot);
-        Water = Action(play, "Water button", "Take water", "water", "F", SpecialSlot);
-        ServeWater = Action(play, "Serve water button", "Give water", "water", "E", UseSlot);
-        OpenWardrobe = Action(play, "Open wardrobe button", "Open wardrobe", "door", "E", UseSlot);
-        PickWeapon = Action(play, "Pick weapon button", "Take crossbow", "crossbow", "E", UseSlot);
-        Shoot = Action(play, "Shoot button", "Shoot", "crossbow", "F", SpecialSlot);
+        OpenDoor = Action(actions, "Open door button", "Open door", "door", "E", UseSlot);
+        Pick = Action(actions, "Pick button", "Pick up", "hand", "E", UseSlot);
+        Crawl = Action(actions, "Crawl button", "Crawl", "crawl", "C", PostureSlot);
+        StandBack = Action(actions, "Stand back button", "Stand up", "stand", "C", PostureSlot);
+        Drop = Action(actions, "Drop button", "Drop", "drop", "E", UseSlot);
+        Damage = Action(actions, "Damage button", "Damage", "hand", "E", UseSlot);
+        LockDoor = Action(actions, "Lock door button", "Lock the door", "key", "E", UseSlot);
+        Invisible = Action(actions, "Invisible button", "Go unseen", "eye", "F", SpecialSlot);
+        Water = Action(actions, "Water button", "Take water", "water", "F", SpecialSlot);
+        ServeWater = Action(actions, "Serve water button", "Give water", "water", "E", UseSlot);
+        OpenWardrobe = Action(actions, "Open wardrobe button", "Open wardrobe", "door", "E", UseSlot);
+        PickWeapon = Action(actions, "Pick weapon button", "Take crossbow", "crossbow", "E", UseSlot);
+        Shoot = Action(actions, "Shoot button", "Shoot", "crossbow", "F", SpecialSlot);
         slots = new[]
         {
             new HeldFrame.Slot(useGlow, new[] { OpenDoor, Pick, Drop, Damage, LockDoor, ServeWater, OpenWardrobe, PickWeapon }),
@@ -258,10 +269,11 @@ public sealed class Hud
 
     SceneObject topBar = null!;
     SceneObject bottomBar = null!;
+    SceneObject playPrompts = null!;
     HeldFrame.Slot[] slots = null!;
 
-    static SceneObject Action(SceneObject play, string name, string label, string icon, string key, Vector2 slot) =>
-        Ui.Button(play, name, label, Box.Centered(slot.X, slot.Y, ActionSize.X, ActionSize.Y), icon: icon, hotkey: key,
+    static SceneObject Action(SceneObject parent, string name, string label, string icon, string key, Vector2 slot) =>
+        Ui.Button(parent, name, label, Box.Centered(slot.X, slot.Y, ActionSize.X, ActionSize.Y), icon: icon, hotkey: key,
             look: UiSprites.ButtonAccent, shown: false);
 
     /// <summary>How many lines the pause panel's log shows, the newest last.</summary>
@@ -377,19 +389,22 @@ public sealed class Hud
         // HUD starts finds the other one.
         for (var i = 0; i < ControlSets.Length; i++) ControlSets[i].SetActive(i == Menu_Controller._Control_type);
 
+        // The overlay's share of what play asks of the player: it goes with the play prompts once the night is won.
+        var notes = Ui.Group(overlay, "Play notes", Box.Fill());
+
         // Where the walk hint was: the player is held, and the way out, if any, is lit.
         // Over the on-screen stick when that is the control set, so the note never hides it.
-        var held = Ui.Group(overlay, "Held note", Box.At(24f, Menu_Controller._Control_type == 1 ? 370f : 600f, 300f, 96f), shown: false);
+        var held = Ui.Group(notes, "Held note", Box.At(24f, Menu_Controller._Control_type == 1 ? 370f : 600f, 300f, 96f), shown: false);
         Ui.Image(held, "Plate", Box.Fill(), UiSprites.Plate);
         Ui.Image(held, "Accent", Box.At(0f, 0f, 6f, 96f), UiSprites.AccentBar);
-        Ui.Label(held, "Held", "You can't move", Box.At(22f, 12f, 270f, 36f), 26f, UiColors.BloodBright, TextAlign.Left);
+        Ui.Label(held, "Held", HeldFrame.HeldTitle, Box.At(22f, 12f, 270f, 36f), 26f, UiColors.BloodBright, TextAlign.Left);
         var heldLine = Ui.Label(held, "Way out", "", Box.At(22f, 50f, 270f, 32f), 22f, UiColors.BoneDim, TextAlign.Left);
         Held = Root.AddComponent(new HeldFrame { TopBar = topBar, BottomBar = bottomBar, HeldNote = held, HeldLine = heldLine, Slots = slots });
-        ControlsHint = Root.AddComponent(new ControlsHint { Parts = hint, Held = Held });
 
-        promptSlot = Ui.Group(overlay, "Prompt slot", Box.Centered(640f, 64f, 760f, 64f));
+        var prompts = PromptSlotRect;
+        promptSlot = Ui.Group(notes, "Prompt slot", Box.At(prompts.X, prompts.Y, prompts.Width, prompts.Height));
         var notices = NoticeSlotRect;
-        noticeSlot = Ui.Group(overlay, "Notice slot", Box.At(notices.X, notices.Y, notices.Width, notices.Height));
+        noticeSlot = Ui.Group(notes, "Notice slot", Box.At(notices.X, notices.Y, notices.Width, notices.Height));
         var slot = SubtitleSlotRect;
         subtitleSlot = Ui.Group(overlay, "Subtitle slot", Box.At(slot.X, slot.Y, slot.Width, slot.Height));
         var band = Ui.Image(subtitleSlot, "Subtitle backdrop", Box.Fill(), UiSprites.Band, shown: false);
@@ -398,16 +413,23 @@ public sealed class Hud
         SubtitleArrow = arrow;
         overlay.AddComponent(new SubtitleLook { Slot = subtitleSlot, Backdrop = band, Arrow = arrow, BandAlpha = UiSprites.Band.Color.W, Frame = Held });
 
-        // The clear counting down, under the night's closing beat: what the player did, before the card.
+        // The night won: what the player did, in one line, and under it, small, the seconds to the card. One quiet
+        // card where the objective was, which goes with every prompt of play as the countdown starts.
         var beat = settings.ClosingBeat ?? scenes.ClosingBeats.For(overlay.Scene.BuildIndex);
-        var countdown = Ui.Group(overlay, "Clear countdown", Box.Centered(640f, 166f, 760f, 130f), shown: false);
+        var card = ClearCardRect(beat is not null);
+        var countdown = Ui.Group(overlay, "Clear countdown", Box.At(card.X, card.Y, card.Width, card.Height), shown: false);
         Ui.Image(countdown, "Plate", Box.Fill(), UiSprites.Plate);
-        if (beat is not null) Ui.Label(countdown, "Closing beat", beat, Box.At(20f, 14f, 720f, 44f), 30f, UiColors.Bone);
-        var (captionY, secondsY) = beat is null ? (12f, 46f) : (70f, 62f);
-        Ui.Label(countdown, "Caption", "Cleared in", Box.At(0f, captionY, 380f, 34f), 24f, UiColors.BoneDim, beat is null ? TextAlign.Center : TextAlign.Right);
-        var countdownText = Ui.Label(countdown, "Seconds", WholeSeconds(settings.ClearCountdown),
-            beat is null ? Box.At(0f, secondsY, 760f, 90f) : Box.At(392f, secondsY, 120f, 72f), beat is null ? 72f : 56f, UiColors.BloodBright,
-            beat is null ? TextAlign.Center : TextAlign.Left);
+        Ui.Image(countdown, "Accent", Box.At(0f, 0f, 6f, card.Height), UiSprites.AccentBar);
+        if (beat is not null) Ui.Label(countdown, "Closing beat", beat, Box.At(24f, 12f, card.Width - 48f, 52f), 30f, UiColors.Bone);
+        // Caption and seconds on one line, in one size, at the card's foot: one footnote, "Cleared in 2".
+        var foot = card.Height - 40f;
+        const float digits = 30f;
+        Ui.Label(countdown, "Caption", "Cleared in", Box.At(24f, foot, card.Width - 56f - digits, 30f), 22f, UiColors.BoneDim, TextAlign.Right);
+        var countdownText = Ui.Label(countdown, "Seconds", WholeSeconds(settings.ClearCountdown), Box.At(card.Width - 24f - digits, foot, digits, 30f), 22f,
+            UiColors.Bone, TextAlign.Left);
+        var playOnly = new[] { playPrompts, notes };
+        var clearCard = Root.AddComponent(new ClearCard { Card = countdown, PlayOnly = playOnly });
+        ControlsHint = Root.AddComponent(new ControlsHint { Parts = hint, Held = Held, Card = clearCard });
         return (countdown, countdownText);
     }
 

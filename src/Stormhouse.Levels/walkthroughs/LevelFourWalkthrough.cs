@@ -56,6 +56,8 @@ public static class LevelFourWalkthrough
         WalkTo("past the foot of the stairs", LevelFour.StairsFoot + new Vector3(-1.1f, 0f, -0.75f)),
         WalkTo("before the courtyard door", LevelFour.CourtyardDoor + new Vector3(0.6f, 0f, 0.9f)),
         FacePoint("the open courtyard door", LevelFour.CourtyardDoor + new Vector3(-0.65f, 1.1f, 0.6f)),
+        // As a player does, the last objective read before the door is locked: it goes once the night is won.
+        WaitUntil("the last prompt shows", LastPromptShown, timeout: 8f).DoneWhen(Already.Seen(LastPromptShown)),
         Press("Lock door button"),
         WaitUntil("cleared", s => s.FindComponent<Game_Play_gui_controller>()!._Panels[2].ActiveSelf, timeout: 10f),
     ];
@@ -63,6 +65,8 @@ public static class LevelFourWalkthrough
     static Objectives_Level_4 Objectives(Platform.Scene scene) => scene.FindComponent<Objectives_Level_4>()!;
 
     static bool NextPromptShown(Platform.Scene scene) => Objectives(scene)._instant_objectives[1].ActiveInHierarchy;
+
+    static bool LastPromptShown(Platform.Scene scene) => Objectives(scene)._instant_objectives[2].ActiveInHierarchy;
 
     /// <summary>He has come to the top of the stairs, where the level holds him and offers to go unseen.</summary>
     static bool HeldAtTheTop(Platform.Scene scene) => Objectives(scene).Events_Occured >= 2;

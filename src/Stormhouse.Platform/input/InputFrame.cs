@@ -16,8 +16,8 @@ public sealed class InputFrame
     /// <summary>Where <see cref="Pointer"/> reads while the cursor is captured for looking: no point on the canvas.</summary>
     public static readonly Vector2 NoPointer = new(-1f, -1f);
 
-    /// <summary>Where the pointer is, and whether its button is held.</summary>
-    public Vector2 Pointer;
+    /// <summary>Where the pointer is, and whether its button is held; nowhere until a frame says where.</summary>
+    public Vector2 Pointer = NoPointer;
     public bool PointerHeld;
 
     /// <summary>Clicks released this frame, in canvas coordinates.</summary>
@@ -46,6 +46,9 @@ public sealed class InputFrame
         KeyTyped = null;
         MouseX = MouseY = Horizontal = Vertical = 0f;
         Joystick = Vector2.Zero;
+        // A frame that says nothing of the pointer has none: a held button or a hovered one is not carried over.
+        Pointer = NoPointer;
+        PointerHeld = false;
         Move = FocusMove.None;
         Submit = Steered = false;
         Clicks.Clear();

@@ -1,3 +1,4 @@
+using Stormhouse.Desktop.Logging;
 using Stormhouse.Desktop.Window;
 
 namespace Stormhouse.Tests.Desktop;
@@ -23,6 +24,29 @@ public sealed class WindowVerdictTests : IDisposable
         verdict.Opened(new WindowVerdict.Found("0.1.0", ":0", multisample ?? true, "llvmpipe"));
 
         Assert.Equal(multisample, new WindowVerdict(folder).Read(version, display));
+    }
+
+    public static TheoryData<string?, string?, bool, string> FolderCases => new()
+    {
+        // XDG_CACHE_HOME, HOME, on Windows → the folder
+        { "/tmp/cache", "/home/ann", false, Path.Combine("/tmp/cache", "stormhouse") },
+        { null, "/home/ann", false, Path.Combine("/home/ann", ".cache", "stormhouse") },
+        { "relative/cache", "/home/ann", false, Path.Combine("/home/ann", ".cache", "stormhouse") }, // not a place to trust
+        { null, "/home/ann", true, LogFile.WindowsFolder },   // beside the log, not in a .cache under the profile
+        { "/tmp/cache", "/home/ann", true, Path.Combine("/tmp/cache", "stormhouse") },
+    };
+
+    [Theory]
+    [MemberData(nameof(FolderCases))]
+    public void The_verdict_is_kept_in_the_users_cache_and_on_windows_beside_the_log(string? xdg, string? home, bool windows, string expected)
+    {
+        var found = WindowVerdict.Folder(n => n switch { "XDG_CACHE_HOME" => xdg, "HOME" => home, _ => null }, windows);
+        Assert.Equal(expected, found);
+        if (windows && xdg is null)
+        {
+            Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Stormhouse"), found);
+            Assert.DoesNotContain(".cache", found);
+        }
     }
 
     [Fact]

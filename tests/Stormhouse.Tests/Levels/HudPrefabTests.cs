@@ -42,7 +42,10 @@ public sealed class HudPrefabTests : IDisposable
         Assert.NotNull(button.GetComponent<Image>());
         Assert.Equal(key, button.GetComponent<Button>()!.Hotkey);
         Assert.Equal(key, FlowWorld.Under(FlowWorld.Under(button, "Key hint"), "Key").GetComponent<Text>()!.Value);
-        Assert.Same(hud.Controller._Panels[0], button.Transform.Parent!.Owner);
+        // On the play screen, in the group of what play asks of the player (which goes once the night is won).
+        var prompts = button.Transform.Parent!.Owner;
+        Assert.Equal("Play prompts", prompts.Name);
+        Assert.Same(hud.Controller._Panels[0], prompts.Transform.Parent!.Owner);
     }
 
     [Fact]

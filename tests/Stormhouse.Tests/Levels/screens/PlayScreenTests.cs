@@ -80,20 +80,38 @@ public sealed class PlayScreenTests : IDisposable
         Assert.False(HintShown);
     }
 
-    [Fact]
-    public void While_held_the_walk_hint_gives_way_to_a_note_and_the_action_that_frees_the_player_glows()
+    public static TheoryData<string?, Keys, string> WaysOut => new()
     {
-        stage.HoldWithWayOut = true;
+        // the action offered while held (none: the level lets go in its own time), its key → the note's line
+        { nameof(Hud.Invisible), Keys.F, "Press F to go unseen" },
+        { nameof(Hud.Crawl), Keys.C, "Press C to crawl" },
+        { nameof(Hud.Water), Keys.F, "Press F to take water" },
+        { null, Keys.None, HeldFrame.NoWayOut },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void While_held_the_walk_hint_gives_way_to_a_note_that_names_the_glowing_action_that_frees_the_player(string? action, Keys key, string line)
+    {
+        var wayOut = action is null ? null : (SceneObject)typeof(Hud).GetProperty(action)!.GetValue(hud)!;
+        stage.Hold = true;
+        stage.WayOut = wayOut;
         flow.Host.Frames(2);
 
         Assert.False(HintShown);
         Assert.True(HeldNote.ActiveInHierarchy);
-        Assert.Equal("The way out is lit", FlowWorld.Under(HeldNote, "Way out").GetComponent<Text>()!.Value);
+        Assert.Equal(HeldFrame.HeldTitle, FlowWorld.Under(HeldNote, "Held").GetComponent<Text>()!.Value);
+        Assert.Equal(line, FlowWorld.Under(HeldNote, "Way out").GetComponent<Text>()!.Value);
         var glows = flow.World.Scene.Objects.Where(o => o.Name == "Way out glow" && o.ActiveInHierarchy).ToList();
+        if (wayOut is null)
+        {
+            Assert.Empty(glows);
+            return;
+        }
         var lit = Assert.Single(glows);
-        Assert.True(Rect(lit).Contains(Rect(hud.Invisible).Center), "the glow is behind the F button");
+        Assert.True(Rect(lit).Contains(Rect(wayOut).Center), $"the glow is behind the {action} button");
 
-        flow.PressKey(Keys.F); // the level frees the player on its button
+        flow.PressKey(key); // the level frees the player on its button
         flow.Host.Frames(1);
         Assert.False(HeldNote.ActiveInHierarchy);
         Assert.DoesNotContain(flow.World.Scene.Objects, o => o.Name == "Way out glow" && o.ActiveInHierarchy);
@@ -129,6 +147,34 @@ public sealed class PlayScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_objective_sits_under_the_cutaways_top_bar_clear_of_the_carried_strip_the_pause_button_the_clock_and_the_notices()
+    {
+        var prompt = hud.AddPrompt("Open the door, then watch her from the top of the stairs");
+        prompt.SetActive(true);
+        cutaway.Enabled = true;
+        flow.Host.Advance(1f);
+
+        var top = flow.Find("Cutaway bar top");
+        Assert.Equal(HeldFrame.BarHeight, Rect(top).Height);
+        Assert.True(prompt.ActiveInHierarchy, "the objective stays readable under the bar");
+        var strip = flow.World.Scene.FindComponent<CarriedStrip>()!;
+        var others = new List<(string What, SceneObject Where)>
+        {
+            ("the cutaway's top bar", top),
+            ("the pause button", hud.PauseButton),
+            ("the pause button's key", FlowWorld.Under(hud.PauseButton, "Key hint")),
+            ("the clock", flow.Find("Timer plate")),
+            ("the notices", flow.Find("Notice slot")),
+        };
+        others.AddRange(strip.Slots.Select(slot => ($"the carried strip's {slot.Name}", slot)));
+        var r = Rect(prompt);
+        foreach (var (what, where) in others)
+            Assert.False(Overlaps(r, Rect(where)), $"the objective ({r}) runs into {what} ({Rect(where)})");
+    }
+
+    static bool Overlaps(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
     public void A_notice_is_small_and_clear_of_the_middle_of_the_view_and_of_the_pause_button()
     {
         var notice = hud.AddNotice("You found the gold key");
@@ -152,25 +198,27 @@ public sealed class PlayScreenTests : IDisposable
         return false;
     }
 
-    /// <summary>The level's side of it: hold the player with a way out offered, and let go when it is taken.</summary>
+    /// <summary>The level's side of it: hold the player, offer a way out if it has one, and let go when it is taken.</summary>
     sealed class Stage : Behaviour
     {
         public Hud Hud = null!;
         public Camera Cutaway = null!;
-        public bool HoldWithWayOut;
+        public bool Hold;
+        public SceneObject? WayOut;
         bool held;
 
         public override void Update()
         {
-            if (!HoldWithWayOut || held) return;
+            if (!Hold || held) return;
             held = true;
             var stick = JoystickPad.Active(World.Scene)!;
             stick.activated = false;
-            Hud.Invisible.SetActive(true);
-            Hud.Invisible.GetComponent<Button>()!.OnClick = _ =>
+            if (WayOut is not { } way) return;
+            way.SetActive(true);
+            way.GetComponent<Button>()!.OnClick = _ =>
             {
                 stick.activated = true;
-                Hud.Invisible.SetActive(false);
+                way.SetActive(false);
             };
         }
     }

@@ -253,6 +253,22 @@ public class InputMapperTests
         Assert.False(requests.CloseInterstitial); // the click was not on its close box
     }
 
+    [Fact]
+    public void Once_the_interstitial_is_up_the_frame_keeps_no_pointer_from_the_frame_before()
+    {
+        var m = new InputMapper();
+        var frame = new InputFrame(); // the world keeps one frame and clears it at every step
+        var at = new Vector2(400, 300);
+        m.Map(State(mouse: at, down: true, press: true), Context(play: false), frame);
+        Assert.Equal(at, frame.Pointer);
+        Assert.True(frame.PointerHeld);
+
+        // The ad comes up under the held button: nothing behind it is hovered, pressed or dragged any more.
+        m.Map(State(mouse: at, down: true), Context(play: false, interstitial: true), frame);
+        Assert.Equal(InputFrame.NoPointer, frame.Pointer);
+        Assert.False(frame.PointerHeld);
+    }
+
     [Theory]
     [InlineData("escape")]
     [InlineData("pad start")]
