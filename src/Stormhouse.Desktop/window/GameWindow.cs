@@ -94,7 +94,11 @@ public sealed class GameWindow : IDisposable
     {
         if (!request.Probe) return true;
         var withMsaa = WindowProbe.Probe(multisampled: true);
-        if (withMsaa is null) return false;
+        if (withMsaa is null)
+        {
+            log.Info("The window probe gave no answer; opening without multisampling.");
+            return false;
+        }
         if (withMsaa.Opened)
         {
             if (!withMsaa.Driver.IsSoftware) return true;

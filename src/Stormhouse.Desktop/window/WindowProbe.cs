@@ -31,13 +31,22 @@ public static class WindowProbe
         return 0;
     }
 
-    /// <summary>The parent's side: null when this process cannot start a copy of itself (then the window opens unprobed).</summary>
+    /// <summary>
+    /// The parent's side: null when this process cannot start a copy of itself or the copy does not answer in time
+    /// (then the window opens unprobed, without multisampling).
+    /// </summary>
     public static Result? Probe(bool multisampled)
     {
         var start = SelfCommand();
         if (start is null) return null;
         start.ArgumentList.Add(Option);
         start.ArgumentList.Add(multisampled ? "msaa" : "plain");
+        return Ask(start, TimeoutMs);
+    }
+
+    /// <summary>Runs the child and reads its answer: opened or not, and the driver it named.</summary>
+    internal static Result? Ask(ProcessStartInfo start, int timeoutMs)
+    {
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
@@ -47,10 +56,12 @@ public static class WindowProbe
             if (child is null) return null;
             var output = child.StandardOutput.ReadToEndAsync();
             _ = child.StandardError.ReadToEndAsync();
-            if (!child.WaitForExit(TimeoutMs))
+            if (!child.WaitForExit(timeoutMs))
             {
+                // A child that is slow to start (a loaded machine, a first start under a compatibility layer) has
+                // not said the display refused: no answer, so the window opens plain and unprobed.
                 child.Kill(entireProcessTree: true);
-                return new Result(false, new GlDriver("", ""));
+                return null;
             }
             var text = output.Result.Split('\n', StringSplitOptions.TrimEntries);
             string Field(string name) => text.FirstOrDefault(l => l.StartsWith(name + "=", StringComparison.Ordinal))?[(name.Length + 1)..] ?? "";
