@@ -14,8 +14,7 @@ public sealed class SaysWhenFaced : Behaviour
 
     public override void LateUpdate()
     {
-        var t = Transform;
-        var faced = World.Physics.Raycast(t.Position, t.Forward, PlayerController.ProbeLength, out var hit) && Among(hit.Object.Transform);
+        var faced = PlayerController.Probe(World, Transform, out var hit) && Among(hit.Object.Transform);
         if (Sign.ActiveSelf != faced) Sign.SetActive(faced);
     }
 

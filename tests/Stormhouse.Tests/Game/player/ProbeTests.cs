@@ -74,11 +74,14 @@ public class ProbeTests
         Assert.True(f.Controller._crawl_button.Owner.ActiveSelf);
     }
 
+    // The door's face is 0.1 nearer than its middle: offered up to the use reach of the eye, not the ray's end.
     [Theory]
     [InlineData(2f, true)]
-    [InlineData(4.8f, true)]
+    [InlineData(3.65f, true)]
+    [InlineData(3.8f, false)]
+    [InlineData(4.8f, false)]
     [InlineData(5.3f, false)]
-    public void A_door_is_offered_only_within_five_units(float distance, bool offered)
+    public void A_door_is_offered_only_within_the_use_reach(float distance, bool offered)
     {
         using var f = new Fixture();
         var door = f.Door(distance);
@@ -98,7 +101,7 @@ public class ProbeTests
         f.T.Host.Frames(1);
         Assert.False(f.DoorOffered);
 
-        f.Player.Transform.Position = Pivot + new Vector3(0, 0, 2f);
+        f.Player.Transform.Position = Pivot + new Vector3(0, 0, 3f);
         f.T.Host.Frames(1);
 
         Assert.True(f.DoorOffered);
