@@ -96,12 +96,18 @@ public abstract class PlayerController : Behaviour
         door.Tag = SceneObject.Untagged;
     }
 
-    /// <summary>Carry pick: the present loses its collider and rides at the player's origin as its child.</summary>
+    /// <summary>
+    /// Where a carried thing rides, in the player object's frame: low in the right hand, under the view. The pivot
+    /// is the eye, so a thing put at the pivot would stand over the whole picture.
+    /// </summary>
+    public static readonly Vector3 CarriedAt = new(0.2f, -0.45f, 0.45f);
+
+    /// <summary>Carry pick: the present loses its collider and rides in the player's hand as his child.</summary>
     protected void CarryPick(SceneObject present)
     {
         // The collider may sit on a part of the present when it is a rigid body made of parts.
         present.GetComponentInChildren<BoxCollider>()!.Enabled = false;
-        present.Transform.Position = Transform.Position;
+        present.Transform.Position = Transform.TransformPoint(CarriedAt);
         present.Transform.SetParent(Transform, keepWorldPose: true);
     }
 

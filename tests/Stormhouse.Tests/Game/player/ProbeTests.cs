@@ -164,7 +164,7 @@ public class ProbeTests
     }
 
     [Fact]
-    public void A_carried_present_rides_at_the_players_origin_and_drops_out_of_the_probe_the_next_frame()
+    public void A_carried_present_rides_low_in_hand_and_drops_out_of_the_probe_the_next_frame()
     {
         using var f = new Fixture();
         var present = f.Present(2f);
@@ -174,7 +174,9 @@ public class ProbeTests
         f.Controller.Onclick_Pick(1);
 
         Assert.Same(f.Player.Transform, present.Transform.Parent);
-        Assert.Equal(Pivot, present.Transform.Position);
+        // Below the eye and a little ahead, out of the middle of the view.
+        Assert.Equal(Pivot + PlayerController.CarriedAt, present.Transform.Position);
+        Assert.True(present.Transform.Position.Y < Pivot.Y - 0.3f);
         Assert.False(present.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(f.PickOffered); // the next probe hides it
         Assert.Empty(f.T.Audio.Events);
@@ -183,7 +185,7 @@ public class ProbeTests
         Assert.False(f.PickOffered);
 
         f.Player.Transform.Position += new Vector3(3, 0, 0);
-        Assert.Equal(f.Player.Transform.Position, present.Transform.Position);
+        Assert.Equal(f.Player.Transform.Position + PlayerController.CarriedAt, present.Transform.Position);
     }
 
     [Theory]
