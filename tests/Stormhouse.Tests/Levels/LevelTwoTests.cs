@@ -117,6 +117,8 @@ public sealed class LevelTwoTests
     [InlineData(-5f, -0.9f, 90f, 1.75f)]   // along the path by the hedge, turning in at its end
     [InlineData(-2.2f, -1.6f, 50f, 0.6f)]  // from the path, round the hedge's end
     [InlineData(1.6f, -2f, -30f, 0.6f)]    // from along the east wall
+    [InlineData(-7.6f, -0.85f, 75f, 2.4f)] // sliding along the hedge from the middle of the garden, pressed into its leaves
+    [InlineData(-4f, -1.6f, 80f, 1.5f)]    // along the path, drifting to the hedge before its end
     public void Walking_through_the_gap_in_the_hedge_nothing_stops_the_player(float dx, float dz, float yaw, float beforeTurning)
     {
         using var t = LevelWorlds.New();
