@@ -47,7 +47,8 @@ public static class LevelTwo
     public static readonly Vector3 Start = new(0f, FloorY, -5f);
     public static readonly Vector3 FrontDoor = new(0f, FloorY, -0.375f);
     public static readonly Vector3 ParlourDoorway = new(1.6f, FloorY, -5f);
-    public static readonly Vector3 PresentAt = new(3.45f, FloorY + Furniture.TableHeight, -5f);
+    // Past the use reach of the hall: a player steps into the parlour to take it.
+    public static readonly Vector3 PresentAt = new(3.85f, FloorY + Furniture.TableHeight, -5f);
     public static readonly Vector3 GardenTable = new(-5f, 0f, 7.6f);
     public const float HedgeZ = 11f;
     public const float GapWest = 7.5f;
