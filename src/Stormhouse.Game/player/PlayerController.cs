@@ -97,10 +97,11 @@ public abstract class PlayerController : Behaviour
     }
 
     /// <summary>
-    /// Where a carried thing rides, in the player object's frame: low in the right hand, under the view. The pivot
-    /// is the eye, so a thing put at the pivot would stand over the whole picture.
+    /// Where a carried thing rides (its origin, at its foot), in the player object's frame: low in the right hand, its
+    /// top just showing at the foot of the view. The pivot is the eye, so a thing put at the pivot would stand over
+    /// the whole picture.
     /// </summary>
-    public static readonly Vector3 CarriedAt = new(0.2f, -0.45f, 0.45f);
+    public static readonly Vector3 CarriedAt = new(0.25f, -0.68f, 0.5f);
 
     /// <summary>Carry pick: the present loses its collider and rides in the player's hand as his child.</summary>
     protected void CarryPick(SceneObject present)

@@ -33,7 +33,7 @@ public static class LevelEight
     public const float TimeLimit = 300f;
     public const float ClearCountdown = 3f;
 
-    public const string PromptFindWater = "A boy is crying in the cellar. Find him water in the pump room";
+    public const string PromptFindWater = "A boy is crying. Find him water in the pump room";
     public const string PromptServeWater = "Take the water to the boy";
     public const string PromptFindTheKey = "He wants to go into the pipe. Find the key to its grate";
     public const string PromptCrawl = "Unlock the grate and crawl after him through the pipe";
