@@ -16,8 +16,15 @@ namespace Stormhouse.Game.player;
 /// </summary>
 public abstract class PlayerController : Behaviour
 {
-    /// <summary>How far ahead the probe reaches, in world units.</summary>
+    /// <summary>How far ahead the probe's ray goes, in world units: the nearest thing on it is what is faced.</summary>
     public const float ProbeLength = 5f;
+
+    /// <summary>
+    /// How near the faced thing must be to the eye to be offered. A door that opens from the far end of a corridor
+    /// reads as broken, so a thing is offered only within an arm and a step or two; the ray still runs its whole
+    /// length, so a wall nearer than the thing hides it as before.
+    /// </summary>
+    public const float UseReach = 3.6f;
 
     public const string JoystickTag = "Joystick";
 
@@ -42,11 +49,17 @@ public abstract class PlayerController : Behaviour
     /// or the collider's own object. The origin is the pivot, which the player's rig puts at the eye: the probe
     /// is the ray through the middle of the screen, and the posture moves it only by moving the pivot.
     /// </summary>
-    protected SceneObject? CastProbe()
-    {
-        var t = Transform;
-        return World.Physics.Raycast(t.Position, t.Forward, ProbeLength, out var hit) ? hit.Object : null;
-    }
+    protected SceneObject? CastProbe() => Probe(World, Transform, out var hit) ? hit.Object : null;
+
+    /// <summary>
+    /// The probe from an eye: the nearest collider along its forward ray, counted only when it is within
+    /// <see cref="UseReach"/>. Everything that asks what the player faces (the glow, a word said when faced, the
+    /// tests) asks here, so they agree with the buttons.
+    /// </summary>
+    public static bool Probe(World world, Transform eye, out RaycastHit hit) => Probe(world, eye.Position, eye.Forward, out hit);
+
+    public static bool Probe(World world, Vector3 eye, Vector3 forward, out RaycastHit hit) =>
+        world.Physics.Raycast(eye, forward, ProbeLength, out hit) && hit.Distance <= UseReach;
 
     /// <summary>A tag test: shows the button when the object carries the tag, hides it otherwise.</summary>
     protected static bool Offer(SceneObject faced, string tag, Button button)
@@ -83,12 +96,19 @@ public abstract class PlayerController : Behaviour
         door.Tag = SceneObject.Untagged;
     }
 
-    /// <summary>Carry pick: the present loses its collider and rides at the player's origin as its child.</summary>
+    /// <summary>
+    /// Where a carried thing rides (its origin, at its foot), in the player object's frame: low in the right hand, its
+    /// top just showing at the foot of the view. The pivot is the eye, so a thing put at the pivot would stand over
+    /// the whole picture.
+    /// </summary>
+    public static readonly Vector3 CarriedAt = new(0.25f, -0.68f, 0.5f);
+
+    /// <summary>Carry pick: the present loses its collider and rides in the player's hand as his child.</summary>
     protected void CarryPick(SceneObject present)
     {
         // The collider may sit on a part of the present when it is a rigid body made of parts.
         present.GetComponentInChildren<BoxCollider>()!.Enabled = false;
-        present.Transform.Position = Transform.Position;
+        present.Transform.Position = Transform.TransformPoint(CarriedAt);
         present.Transform.SetParent(Transform, keepWorldPose: true);
     }
 

@@ -23,6 +23,9 @@ public static class Guidance
     /// <summary>The least share of the places round an offered thing from which looking at it must show its prompt.</summary>
     public const float LeastCoverage = 0.95f;
 
+    /// <summary>The share of places from which a small thing is still found with a look a little off its middle.</summary>
+    public const float LeastAim = 0.75f;
+
     /// <summary>
     /// The coverage of every thing the probe offers now (see <see cref="ProbeCoverage"/>): one row each, in the
     /// scene's order. Crawling places count where the level's controller can crawl.

@@ -20,11 +20,24 @@ public static class ProbeCoverage
     /// <summary>How far from the thing's middle the places are, seen from above.</summary>
     public static readonly float[] Distances = { 0.8f, 1.3f, 1.9f, 2.6f, 3.5f };
 
+    /// <summary>The farthest a player's eye is from the thing's middle at a place of the ring: within the use reach.</summary>
+    public const float Farthest = 3.5f;
+
     /// <summary>How many bearings round the thing are tried at each distance.</summary>
     public const int Bearings = 24;
 
     /// <summary>How far past the thing's visible edge a look must find nothing, degrees.</summary>
     public const float LookAway = 25f;
+
+    /// <summary>
+    /// A small thing (a key, a present, a bottle: no side longer than <see cref="SmallSize"/>) is a target the eye
+    /// aims at: a look <see cref="SmallLookAway"/>° past its edge must find nothing either (but from right over it,
+    /// where that is less than the margin of its box), and a look <see cref="Aim"/>° off its middle, each way, must
+    /// still find it from most places.
+    /// </summary>
+    public const float SmallSize = 0.7f;
+    public const float SmallLookAway = 10f;
+    public const float Aim = 1.5f;
 
     /// <summary>Half the width a standing player takes up: a place nearer than this to a solid is no place.</summary>
     const float Body = 0.3f;
@@ -32,13 +45,15 @@ public static class ProbeCoverage
     public static CoverageRow Measure(Scene scene, SceneObject thing, bool canCrawl)
     {
         var name = thing.Name;
-        if (VisibleBounds(thing) is not { } shape) return new CoverageRow(name, thing.Tag, 0, 0, "nothing to see", 0, 0);
+        if (VisibleBounds(thing) is not { } shape) return new CoverageRow(name, thing.Tag, 0, 0, "nothing to see", 0, 0, null);
         var centre = (shape.Min + shape.Max) / 2f;
         var floor = Guidance.FloorUnder(scene, centre, thing) ?? shape.Min.Y;
         var world = new Surroundings(scene, thing);
         var parts = Parts(thing, shape);
+        var extent = shape.Max - shape.Min;
+        var small = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) <= SmallSize;
 
-        int places = 0, shown = 0, away = 0, walls = 0;
+        int places = 0, shown = 0, away = 0, walls = 0, aimed = 0;
         var worst = "-";
         var worstDistance = float.MaxValue;
         foreach (var distance in Distances)
@@ -49,6 +64,18 @@ public static class ProbeCoverage
                 var at = new Vector3(centre.X, 0f, centre.Z) + flat * distance;
                 if (world.Stance(at, floor, canCrawl) is not { } stance) continue;
                 var eye = at with { Y = stance.Floor + (stance.Crawling ? PlayerRig.CrawlPivotHeight : PlayerRig.PivotHeight) };
+                // The farthest ring is as far as the eye may be from the middle: a thing low on the floor is used
+                // from a little nearer than one at the eye's height.
+                if (Vector3.Distance(eye, centre) > Farthest)
+                {
+                    var drop = eye.Y - centre.Y;
+                    var within = MathF.Sqrt(MathF.Max(Farthest * Farthest - drop * drop, 0f));
+                    if (within <= Distances[^2]) continue;
+                    at = new Vector3(centre.X, 0f, centre.Z) + flat * within;
+                    if (world.Stance(at, floor, canCrawl) is not { } nearer) continue;
+                    stance = nearer;
+                    eye = at with { Y = stance.Floor + (stance.Crawling ? PlayerRig.CrawlPivotHeight : PlayerRig.PivotHeight) };
+                }
                 var toward = centre - eye;
                 var length = toward.Length();
                 var look = toward / length;
@@ -63,39 +90,58 @@ public static class ProbeCoverage
                             worstDistance = distance;
                             worst = $"{distance:0.0} u at {bearing:0}°{(stance.Crawling ? " crawling" : "")}";
                         }
-                        if (ShownLookingAway(world, thing, parts, eye, look)) away++;
+                        if (ShownLookingAway(world, thing, parts, eye, look, LookAway) ||
+                            (small && distance > Distances[0] && ShownLookingAway(world, thing, parts, eye, look, SmallLookAway))) away++;
+                        if (small && FoundOffMiddle(world, thing, look, eye)) aimed++;
                         break;
                     case Seen.BehindAWall:
                         if (found) walls++;
                         break;
                 }
             }
-        return new CoverageRow(name, thing.Tag, places, shown, worst, away, walls);
+        return new CoverageRow(name, thing.Tag, places, shown, worst, away, walls, small ? aimed : null);
+    }
+
+    /// <summary>Whether a look a little off the middle (left, right, above, below) still finds the thing every way.</summary>
+    static bool FoundOffMiddle(Surroundings world, SceneObject thing, Vector3 look, Vector3 eye)
+    {
+        var (yaw, pitch) = Angles2(look);
+        return world.Probe(eye, Direction(yaw + Aim, pitch)) == thing && world.Probe(eye, Direction(yaw - Aim, pitch)) == thing &&
+               world.Probe(eye, Direction(yaw, pitch + Aim)) == thing && world.Probe(eye, Direction(yaw, pitch - Aim)) == thing;
     }
 
     /// <summary>
-    /// Looks past each edge of the thing (left, right, above, below) by <see cref="LookAway"/>°: the probe must find
+    /// Looks past each edge of the thing (left, right, above, below) by <paramref name="past"/>°: the probe must find
     /// it in none. The edge is the farthest the eye's ray, turned that way, still meets what is drawn.
     /// </summary>
-    static bool ShownLookingAway(Surroundings world, SceneObject thing, IReadOnlyList<Matrix4x4> parts, Vector3 eye, Vector3 look)
+    static bool ShownLookingAway(Surroundings world, SceneObject thing, IReadOnlyList<Matrix4x4> parts, Vector3 eye, Vector3 look, float past)
     {
-        var (yaw, pitch) = Angles2(look);
-        Span<(float Yaw, float Pitch)> ways = stackalloc (float, float)[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) };
-        foreach (var (wy, wp) in ways)
+        // The view's own right and up: a turn past the edge is an angle on the screen, also when looking steeply down.
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, look));
+        var up = Vector3.Cross(look, right);
+        Span<(float Right, float Up)> ways = stackalloc (float, float)[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) };
+        foreach (var (wr, wu) in ways)
         {
+            var toward = right * wr + up * wu;
+            var across = right * wu + up * wr;
             // The farthest turn that still meets it: bars and gaps between them do not end a gate.
             var edge = 0f;
             // A degree to either side too, so a seam down the middle (two leaves meeting) is no edge.
             for (var a = 1f; a < 90f; a += 1f)
                 for (var side = -1f; side <= 1f; side += 1f)
-                    if (Meets(parts, eye, Direction(yaw + wy * a + wp * side, pitch + wp * a + wy * side))) edge = a;
-            var away = edge + LookAway;
-            var tilt = pitch + wp * away;
-            if (away >= 90f || tilt > cameraMove.MaxTilt || tilt < -cameraMove.MaxTilt) continue;
-            if (world.Probe(eye, Direction(yaw + wy * away, tilt)) == thing) return true;
+                    if (Meets(parts, eye, Turned(look, toward, a, across, side))) edge = a;
+            var away = edge + past;
+            if (away >= 90f) continue;
+            var turned = Turned(look, toward, away, across, 0f);
+            if (MathF.Abs(Angles2(turned).Pitch) > cameraMove.MaxTilt) continue;
+            if (world.Probe(eye, turned) == thing) return true;
         }
         return false;
     }
+
+    /// <summary>The look turned <paramref name="angle"/>° toward one side of the view and <paramref name="side"/>° across it.</summary>
+    static Vector3 Turned(Vector3 look, Vector3 toward, float angle, Vector3 across, float side) =>
+        Vector3.Normalize(look + toward * MathF.Tan(angle * Angles.Deg2Rad) + across * MathF.Tan(side * Angles.Deg2Rad));
 
     /// <summary>Whether a ray from the eye meets one of the drawn parts (each the inverse of its unit box's pose) within the probe's reach.</summary>
     static bool Meets(IReadOnlyList<Matrix4x4> parts, Vector3 eye, Vector3 look)
@@ -109,8 +155,8 @@ public static class ProbeCoverage
     static List<Matrix4x4> Parts(SceneObject thing, (Vector3 Min, Vector3 Max) shape)
     {
         var parts = new List<Matrix4x4>();
-        foreach (var r in Drawn(thing.Transform))
-            if (Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal)) parts.Add(toLocal);
+        foreach (var r in DrawnAsIt(thing))
+            if (Matrix4x4.Invert(UnitPose(r), out var toLocal)) parts.Add(toLocal);
         if (parts.Count == 0 && Matrix4x4.Invert(Matrix4x4.CreateScale(Vector3.Max(shape.Max - shape.Min, new Vector3(1e-3f))) * Matrix4x4.CreateTranslation((shape.Min + shape.Max) / 2f), out var box))
             parts.Add(box);
         return parts;
@@ -123,6 +169,7 @@ public static class ProbeCoverage
     /// </summary>
     internal static (Vector3 Min, Vector3 Max)? VisibleBounds(SceneObject thing)
     {
+        if (thing.GetComponent<AlsoDrawn>() is not null) return Bounds(DrawnAsIt(thing));
         if (DrawnBounds(thing.Transform) is { } own) return own;
         if (thing.Transform.Parent is { } parent && DrawnBounds(parent) is { } parents) return parents;
         var colliders = new List<Collider>();
@@ -138,14 +185,26 @@ public static class ProbeCoverage
         return (min, max);
     }
 
-    static (Vector3 Min, Vector3 Max)? DrawnBounds(Transform t)
+    static (Vector3 Min, Vector3 Max)? DrawnBounds(Transform t) => Bounds(Drawn(t));
+
+    /// <summary>What is drawn of the thing and of what else a player takes for it.</summary>
+    static IEnumerable<MeshRenderer> DrawnAsIt(SceneObject thing)
+    {
+        foreach (var r in Drawn(thing.Transform)) yield return r;
+        if (thing.GetComponent<AlsoDrawn>() is not { } also) yield break;
+        foreach (var other in also.Things)
+            if (!other.IsDead)
+                foreach (var r in Drawn(other.Transform)) yield return r;
+    }
+
+    static (Vector3 Min, Vector3 Max)? Bounds(IEnumerable<MeshRenderer> renderers)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var any = false;
-        foreach (var r in Drawn(t))
+        foreach (var r in renderers)
         {
-            var (a, b) = Box(r.Transform);
+            var (a, b) = Box(r);
             min = Vector3.Min(min, a);
             max = Vector3.Max(max, b);
             any = true;
@@ -162,9 +221,17 @@ public static class ProbeCoverage
     }
 
     /// <summary>The world box round a unit primitive drawn with this transform.</summary>
-    static (Vector3 Min, Vector3 Max) Box(Transform t)
+    /// <summary>
+    /// The pose of the unit box a renderer fills: its own for a primitive, and for a shape made to size (a figure's
+    /// rounded part) the cube its reach spans.
+    /// </summary>
+    static Matrix4x4 UnitPose(MeshRenderer r) =>
+        r.Shape is { } shape ? Matrix4x4.CreateScale(2f * shape.Reach) * r.Transform.LocalToWorld : r.Transform.LocalToWorld;
+
+    static (Vector3 Min, Vector3 Max) Box(MeshRenderer r)
     {
-        var half = Vector3.Abs(t.LossyScale) / 2f;
+        var t = r.Transform;
+        var half = Vector3.Abs(t.LossyScale) * (r.Shape is { } shape ? shape.Reach : 0.5f);
         var m = Matrix4x4.CreateFromQuaternion(t.Rotation);
         var extent = new Vector3(
             MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
@@ -244,6 +311,7 @@ public static class ProbeCoverage
                 // See-through surfaces hide nothing, unless they are solid (a wall of mist the player cannot pass).
                 if (!r.IsVisible || (r.Material.IsTransparent && r.Owner.GetComponentInParent<Collider>() is not { IsTrigger: false })) continue;
                 if (Within(r.Transform, thing.Transform) || (player is not null && Within(r.Transform, player.Transform))) continue;
+                if (thing.GetComponent<AlsoDrawn>() is { } also && Array.Exists(also.Things, o => Within(r.Transform, o.Transform))) continue;
                 if (!Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal)) continue;
                 var size = Vector3.Abs(r.Transform.LossyScale);
                 var wide = (size.X >= 0.9f ? 1 : 0) + (size.Y >= 0.9f ? 1 : 0) + (size.Z >= 0.9f ? 1 : 0);
@@ -279,7 +347,7 @@ public static class ProbeCoverage
             return true;
         }
 
-        /// <summary>What the probe finds from this eye: the nearest thing hit, passing the player's own capsule.</summary>
+        /// <summary>What the probe finds from this eye: the nearest thing hit within the use reach, passing the player's own capsule.</summary>
         public SceneObject? Probe(Vector3 eye, Vector3 look)
         {
             var origin = eye;
@@ -287,7 +355,8 @@ public static class ProbeCoverage
             for (var i = 0; i < 4 && left > 0f; i++)
             {
                 if (!scene.World.Physics.Raycast(origin, look, left, out var hit)) return null;
-                if (hit.Collider is not CharacterCapsule) return hit.Object;
+                if (hit.Collider is not CharacterCapsule)
+                    return PlayerController.ProbeLength - left + hit.Distance <= PlayerController.UseReach ? hit.Object : null;
                 origin = hit.Point + look * 0.01f;
                 left -= hit.Distance + 0.01f;
             }

@@ -14,8 +14,11 @@ public static class ShapeCollider
     /// <summary>How much larger than the drawn shape the box is on every side.</summary>
     public const float Margin = 0.04f;
 
-    /// <summary>The thinnest the box is: a key lying flat still catches the eye's ray.</summary>
-    public const float Least = 0.12f;
+    /// <summary>
+    /// The thinnest the box is: a key lying flat, seen edge-on from across a room, still catches an eye aimed at it
+    /// a little off.
+    /// </summary>
+    public const float Least = 0.22f;
 
     /// <summary>
     /// Adds to <paramref name="on"/> (the thing itself unless given) a box round everything drawn under

@@ -21,9 +21,21 @@ public sealed class CarriedStrip : Behaviour
     static readonly Vector2 First = new(112f, 30f);
     const float Slot = 60f;
 
+    /// <summary>
+    /// How many things are ever in hand at once (the key and the water of level 8 at most): the strip keeps room for
+    /// that many and no more, so nothing else of the HUD is laid over it.
+    /// </summary>
+    public const int MostAtOnce = 2;
+
+    /// <summary>Where the n-th thing in hand shows: what is carried alone always shows in the first.</summary>
+    public static RectF SlotRect(int n) => new(First.X + Slot * n, First.Y, Slot - 8f, Slot - 8f);
+
+    /// <summary>The strip's room on the canvas.</summary>
+    public static RectF Area => new(First.X, First.Y, Slot * (MostAtOnce - 1) + Slot - 8f, Slot - 8f);
+
     public SceneObject[] Slots = null!;
 
-    readonly bool[] carried = new bool[4];
+    readonly int[] placedAt = { 0, 0, 0, 0 };
     readonly List<SceneObject> takeable = new();
     readonly List<SceneObject> keyOpens = new();
     readonly List<SceneObject> waterGoesTo = new();
@@ -41,7 +53,8 @@ public sealed class CarriedStrip : Behaviour
         var slots = new SceneObject[Glyphs.Length];
         for (var i = 0; i < Glyphs.Length; i++)
         {
-            var plate = Ui.Plate(strip, $"Carried {Glyphs[i]}", Box.At(First.X + Slot * i, First.Y, Slot - 8f, Slot - 8f));
+            var first = SlotRect(0);
+            var plate = Ui.Plate(strip, $"Carried {Glyphs[i]}", Box.At(first.X, first.Y, first.Width, first.Height));
             Ui.Image(plate, "Icon", Box.Fill(8f), UiSprites.Icon(Glyphs[i]));
             plate.SetActive(false);
             slots[i] = plate;
@@ -74,6 +87,22 @@ public sealed class CarriedStrip : Behaviour
         Set(Thing.Present, Holds("Present"));
         Set(Thing.Water, waterTaken && !waterGiven);
         Set(Thing.Crossbow, Weapon() || Holds("muzzle"));
+        Pack();
+    }
+
+    /// <summary>What is in hand fills the slots from the first, in the strip's order: an icon never moves with what it shows.</summary>
+    void Pack()
+    {
+        var n = 0;
+        for (var i = 0; i < Slots.Length; i++)
+        {
+            if (!Slots[i].ActiveSelf) continue;
+            var at = Math.Min(n++, MostAtOnce - 1);
+            if (placedAt[i] == at) continue;
+            placedAt[i] = at;
+            var r = SlotRect(at);
+            Box.At(r.X, r.Y, r.Width, r.Height).ApplyTo(Slots[i].GetComponent<UiRect>()!);
+        }
     }
 
     bool Weapon()

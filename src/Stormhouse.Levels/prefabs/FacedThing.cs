@@ -78,8 +78,7 @@ public sealed class FacedThing : Behaviour
     SceneObject? Offered(out (string Tag, string Button, string Label, string Noun) offer)
     {
         offer = default;
-        var t = Transform;
-        if (!World.Physics.Raycast(t.Position, t.Forward, PlayerController.ProbeLength, out var hit)) return null;
+        if (!PlayerController.Probe(World, Transform, out var hit)) return null;
         var thing = hit.Object;
         foreach (var o in Offers)
         {
@@ -102,6 +101,9 @@ public sealed class FacedThing : Behaviour
         Drawn(thing.Transform, drawn);
         // A collider standing in for what its parent draws (a bottle's) lights the bottle.
         if (drawn.Count == 0 && thing.Transform.Parent is { } parent) Drawn(parent, drawn);
+        if (thing.GetComponent<AlsoDrawn>() is { } also)
+            foreach (var other in also.Things)
+                if (!other.IsDead) Drawn(other.Transform, drawn);
         foreach (var r in drawn)
         {
             var glow = r.Material.Copy();

@@ -70,6 +70,9 @@ public sealed class Hud
     /// <summary>Whether the player is held or watching a cutaway, and the play screen's way of saying so.</summary>
     public HeldFrame Held { get; private set; } = null!;
 
+    /// <summary>The faint dot in the middle of the view.</summary>
+    public CentreDot Dot { get; private set; } = null!;
+
     /// <summary>The keyboard-and-mouse hint, faded once the player has walked and looked.</summary>
     public ControlsHint ControlsHint { get; private set; } = null!;
 
@@ -193,6 +196,7 @@ public sealed class Hud
         BuildFailed(failed, controller);
         var frames = BuildLoading(loading);
         var (countdown, countdownText) = hud.BuildOverlay(overlay, settings);
+        hud.Dot = CentreDot.Build(play, hud.Held);
         // On the HUD itself, which is never hidden, so it sees the lines come up behind the pause panel.
         log.Slot = hud.subtitleSlot;
         root.AddComponent(log);
@@ -254,16 +258,17 @@ public sealed class Hud
         Damage = Action(actions, "Damage button", "Damage", "hand", "E", UseSlot);
         LockDoor = Action(actions, "Lock door button", "Lock the door", "key", "E", UseSlot);
         Invisible = Action(actions, "Invisible button", "Go unseen", "eye", "F", SpecialSlot);
-        Water = Action(actions, "Water button", "Take water", "water", "F", SpecialSlot);
+        // Every pick is E, the water's too.
+        Water = Action(actions, "Water button", "Take water", "water", "E", UseSlot);
         ServeWater = Action(actions, "Serve water button", "Give water", "water", "E", UseSlot);
         OpenWardrobe = Action(actions, "Open wardrobe button", "Open wardrobe", "door", "E", UseSlot);
         PickWeapon = Action(actions, "Pick weapon button", "Take crossbow", "crossbow", "E", UseSlot);
         Shoot = Action(actions, "Shoot button", "Shoot", "crossbow", "F", SpecialSlot);
         slots = new[]
         {
-            new HeldFrame.Slot(useGlow, new[] { OpenDoor, Pick, Drop, Damage, LockDoor, ServeWater, OpenWardrobe, PickWeapon }),
+            new HeldFrame.Slot(useGlow, new[] { OpenDoor, Pick, Drop, Damage, LockDoor, Water, ServeWater, OpenWardrobe, PickWeapon }),
             new HeldFrame.Slot(postureGlow, new[] { Crawl, StandBack }),
-            new HeldFrame.Slot(specialGlow, new[] { Invisible, Water, Shoot }),
+            new HeldFrame.Slot(specialGlow, new[] { Invisible, Shoot }),
         };
     }
 

@@ -33,7 +33,7 @@ public static class LevelEight
     public const float TimeLimit = 300f;
     public const float ClearCountdown = 3f;
 
-    public const string PromptFindWater = "A boy is crying in the cellar. Find him some water";
+    public const string PromptFindWater = "A boy is crying. Find him water in the pump room";
     public const string PromptServeWater = "Take the water to the boy";
     public const string PromptFindTheKey = "He wants to go into the pipe. Find the key to its grate";
     public const string PromptCrawl = "Unlock the grate and crawl after him through the pipe";
@@ -125,6 +125,7 @@ public static class LevelEight
             _GUI_Controller = hud.Controller,
         });
         var boy = Boy(place, hud, rig);
+        OfferedByTheBoy(servingPlace, boy.Behaviour.Owner);
         var controller = rig.Player.AddComponent(new _Controller_8
         {
             _Character_C_Crawlheight = PlayerRig.CrawlHeight,
@@ -158,6 +159,7 @@ public static class LevelEight
         // One step after another: he is served once the water is fetched, the key is found once he has drunk,
         // and the grate unlocks once the key is in hand.
         rig.Player.AddComponent(new OfferedAfter { Thing = servingPlace, OfferedTag = "Serve_Water", After = bottle });
+        WayToTheWater(place, rig, bottle);
         rig.Player.AddComponent(new OfferedAfter { Thing = key, OfferedTag = "Key", After = servingPlace });
         rig.Player.AddComponent(new OfferedAfter { Thing = padlock, OfferedTag = "Crawl_object", After = key });
         // Through the pipe: the chamber's door once crawled in, then the outfall once it is open.
@@ -357,6 +359,34 @@ public static class LevelEight
         on.Part("Bit", Primitive.Box, new Vector3(0.055f, 0.03f, 0.21f), new Vector3(0.11f, 0.04f, 0.05f), iron);
         ShapeCollider.Around(key);
         return key;
+    }
+
+    /// <summary>
+    /// The pump room lies round a corner from the foot of the steps, out of the first view: while the water is still
+    /// to be found and the player is in the cellar, its doorway glows and a marker stands in it.
+    /// </summary>
+    static void WayToTheWater(Place place, PlayerRig rig, SceneObject bottle)
+    {
+        var doorway = new Vector3(-CellarHalfWidth, 0f, DoorwayZ);
+        place.Light("Pump room doorway glow", doorway + new Vector3(0.5f, 1.3f, 0f), LightPreset.WayGlow);
+        var marker = place.Marker("Marker: the pump room", doorway + new Vector3(0.6f, 0f, 0f));
+        var player = rig.Player.Transform;
+        rig.Player.AddComponent(new MarkerWhile { Marker = marker, Current = () => !bottle.IsDead && player.Position.X > -CellarHalfWidth + 0.2f });
+    }
+
+    /// <summary>
+    /// The water is given to the boy, not only to his mug: a box round him rides under the mug, which is a body, so
+    /// the probe reports the mug whichever of the two is looked at, and he glows with it.
+    /// </summary>
+    static void OfferedByTheBoy(SceneObject mug, SceneObject boy)
+    {
+        var body = boy.GetComponent<CapsuleCollider>()!;
+        mug.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var round = mug.CreateChild("Round the boy");
+        round.Transform.Position = boy.Transform.TransformPoint(body.Center);
+        var width = 2f * (body.Radius + ShapeCollider.Margin);
+        round.AddComponent(new BoxCollider { Size = new Vector3(width, body.Height + 2f * ShapeCollider.Margin, width) });
+        mug.AddComponent(new AlsoDrawn { Things = new[] { boy } });
     }
 
     /// <summary>The crate before the boy with his tin mug on it, where the water is given: hidden until the first checkpoint.</summary>

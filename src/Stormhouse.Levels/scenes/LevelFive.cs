@@ -147,11 +147,14 @@ public static class LevelFive
         var gold = new Material(0.85f, 0.66f, 0.22f, SurfaceTexture.Metal) { Emissive = new Vector3(0.18f, 0.13f, 0.03f) };
         // Larger than life, on a dark cloth, so it reads from the doorway.
         on.Decor("Cloth", Primitive.Box, new Vector3(0f, 0.005f, 0f), new Vector3(0.42f, 0.01f, 0.62f), Palette.Fabric(0.3f, 0.04f, 0.05f));
-        on.Part("Bow", Primitive.Cylinder, new Vector3(0f, 0.03f, -0.17f), new Vector3(0.2f, 0.04f, 0.2f), gold);
-        on.Part("Shank", Primitive.Box, new Vector3(0f, 0.03f, 0.06f), new Vector3(0.05f, 0.04f, 0.36f), gold);
-        on.Part("Bit", Primitive.Box, new Vector3(0.055f, 0.03f, 0.21f), new Vector3(0.11f, 0.04f, 0.05f), gold);
-        on.Part("Bit", Primitive.Box, new Vector3(0.045f, 0.03f, 0.13f), new Vector3(0.09f, 0.04f, 0.04f), gold);
-        ShapeCollider.Around(key);
+        // The collider is round the key, not its cloth: a look at the cloth beside it is a look off the key.
+        var shape = on.Empty("Key shape", Vector3.Zero);
+        var metal = place.Under(shape);
+        metal.Part("Bow", Primitive.Cylinder, new Vector3(0f, 0.03f, -0.17f), new Vector3(0.2f, 0.04f, 0.2f), gold);
+        metal.Part("Shank", Primitive.Box, new Vector3(0f, 0.03f, 0.06f), new Vector3(0.05f, 0.04f, 0.36f), gold);
+        metal.Part("Bit", Primitive.Box, new Vector3(0.055f, 0.03f, 0.21f), new Vector3(0.11f, 0.04f, 0.05f), gold);
+        metal.Part("Bit", Primitive.Box, new Vector3(0.045f, 0.03f, 0.13f), new Vector3(0.09f, 0.04f, 0.04f), gold);
+        ShapeCollider.Around(shape, on: key);
         on.Light("Key glint", new Vector3(0f, 0.35f, 0f), LightPreset.Candle.Times(0.5f) with { Range = 1.5f });
         var marker = Markers.Mission(place.Under(key), "Marker: the gold key", new Vector3(0f, 0.05f, 0f), radius: 0.35f, height: 1.85f);
         key.SetActive(false);

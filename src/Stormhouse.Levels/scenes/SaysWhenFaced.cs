@@ -5,17 +5,23 @@ namespace Stormhouse.Levels.scenes;
 
 /// <summary>
 /// A word shown while the player looks at one of some things within reach that nothing else offers (a locked
-/// door: "Locked"), so facing it is never met with silence.
+/// door: "Locked"), so facing it is never met with silence. Facing is looking at it, not along it: a player who
+/// walks down a corridor beside the doors, his look grazing them, is told nothing.
 /// </summary>
 public sealed class SaysWhenFaced : Behaviour
 {
+    /// <summary>How far off square to the faced surface the look may be, degrees.</summary>
+    public const float MostAskew = 60f;
+
+    static readonly float LeastSquare = MathF.Cos(MostAskew * MathF.PI / 180f);
+
     public SceneObject[] Things = null!;
     public SceneObject Sign = null!;
 
     public override void LateUpdate()
     {
-        var t = Transform;
-        var faced = World.Physics.Raycast(t.Position, t.Forward, PlayerController.ProbeLength, out var hit) && Among(hit.Object.Transform);
+        var faced = PlayerController.Probe(World, Transform, out var hit) && Among(hit.Object.Transform) &&
+                    -System.Numerics.Vector3.Dot(hit.Normal, Transform.Forward) >= LeastSquare;
         if (Sign.ActiveSelf != faced) Sign.SetActive(faced);
     }
 

@@ -437,7 +437,8 @@ public sealed class Recovery : IDevices
     static (Vector3 Spot, SceneObject? Thing) LookedAt(World w, Transform eye)
     {
         if (!w.Physics.Raycast(eye.Position, eye.Forward, PlayerController.ProbeLength, out var hit)) return (eye.Position + eye.Forward * 3f, null);
-        return (eye.Position + eye.Forward * (hit.Distance + 0.05f), hit.Object.Tag == SceneObject.Untagged ? null : hit.Object);
+        var offered = hit.Distance <= PlayerController.UseReach && hit.Object.Tag != SceneObject.Untagged;
+        return (eye.Position + eye.Forward * (hit.Distance + 0.05f), offered ? hit.Object : null);
     }
 
     /// <summary>How many things the level offers now (tagged objects): it changes when one is used or taken.</summary>

@@ -50,6 +50,10 @@ public sealed class CarriedStripTests
             var shown = strip.Shows(thing);
             everShown |= shown;
             if (shown != inHand) wrong.Add($"{t.World.Clock.RealTime:0.00} s: {(shown ? "shown" : "not shown")}");
+            // Carried alone, it shows in the strip's first slot, whichever thing it is.
+            if (shown && strip.Slots.Count(x => x.ActiveSelf) == 1 &&
+                strip.Slots[(int)thing].GetComponent<Stormhouse.Platform.UI.UiRect>()!.CanvasRect is var r && MathF.Abs(r.X - CarriedStrip.SlotRect(0).X) > 0.01f)
+                wrong.Add($"{t.World.Clock.RealTime:0.00} s: alone at x {r.X}");
             return hud._Panels[2].ActiveSelf || hud._Panels[3].ActiveSelf || walk.Failure is not null;
         }, maxFrames: 60 * 400);
 

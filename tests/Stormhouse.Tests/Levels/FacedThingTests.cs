@@ -62,6 +62,10 @@ public sealed class FacedThingTests
         t.PlayScreen();
         var gate = scene.FindByName("Tomb gate")!;
         var label = scene.FindByName("Open door button")!.Transform.Find("Label")!.Owner.GetComponent<Text>()!;
+        // Within reach of it, on the way from where the level starts.
+        var from = player.Transform.Position;
+        var toward = Vector3.Normalize((gate.Transform.Position - from) with { Y = 0f });
+        player.Transform.Position = gate.Transform.Position with { Y = from.Y } - toward * 2.5f;
 
         LookAt(t, player, gate.Transform.Position + new Vector3(0f, 1.2f, 0f));
 

@@ -26,9 +26,9 @@ public sealed class HudPrefabTests : IDisposable
     public static TheoryData<string, string> ActionKeys => new()
     {
         { nameof(Hud.OpenDoor), "E" }, { nameof(Hud.Pick), "E" }, { nameof(Hud.Drop), "E" }, { nameof(Hud.Damage), "E" },
-        { nameof(Hud.LockDoor), "E" }, { nameof(Hud.ServeWater), "E" }, { nameof(Hud.OpenWardrobe), "E" }, { nameof(Hud.PickWeapon), "E" },
-        { nameof(Hud.Crawl), "C" }, { nameof(Hud.StandBack), "C" },
-        { nameof(Hud.Invisible), "F" }, { nameof(Hud.Water), "F" }, { nameof(Hud.Shoot), "F" },
+        { nameof(Hud.LockDoor), "E" }, { nameof(Hud.Water), "E" }, { nameof(Hud.ServeWater), "E" }, { nameof(Hud.OpenWardrobe), "E" },
+        { nameof(Hud.PickWeapon), "E" }, { nameof(Hud.Crawl), "C" }, { nameof(Hud.StandBack), "C" },
+        { nameof(Hud.Invisible), "F" }, { nameof(Hud.Shoot), "F" },
     };
 
     SceneObject Action(string name) => (SceneObject)typeof(Hud).GetProperty(name)!.GetValue(hud)!;
@@ -212,6 +212,26 @@ public sealed class HudPrefabTests : IDisposable
         Assert.False(Overlap(one, two));
         Assert.False(Overlap(two, three));
         Assert.False(Overlap(one, three));
+    }
+
+    [Fact]
+    public void Nothing_drawn_in_play_lies_over_the_carried_strip()
+    {
+        var strip = flow.World.Scene.FindComponent<CarriedStrip>()!;
+        var area = CarriedStrip.Area;
+        var over = new List<string>();
+        foreach (var rect in flow.World.Scene.Components<UiRect>())
+        {
+            var obj = rect.Owner;
+            // The cutaway's bars lie under everything at the top of the screen, the strip too.
+            if (IsUnder(obj, strip.Owner) || obj.Name.StartsWith("Cutaway bar", StringComparison.Ordinal)) continue;
+            if (!IsUnder(obj, hud.Controller._Panels[0]) && !IsUnder(obj, hud.Controller._Panels[5])) continue;
+            if (obj.GetComponent<Image>() is null && obj.GetComponent<Text>() is null) continue;
+            if (Overlap(rect.CanvasRect, area)) over.Add($"{obj.Name} at {rect.CanvasRect}");
+        }
+        Assert.True(over.Count == 0, "over the carried strip: " + string.Join("; ", over));
+
+        Assert.True(CarriedStrip.SlotRect(CarriedStrip.MostAtOnce - 1).X + CarriedStrip.SlotRect(0).Width <= area.X + area.Width + 0.01f);
     }
 
     static bool IsUnder(SceneObject obj, SceneObject root)

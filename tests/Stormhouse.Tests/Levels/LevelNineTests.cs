@@ -208,7 +208,7 @@ public sealed class LevelNineTests
                 var y = pitch * MathF.PI / 180f;
                 var h = yaw * MathF.PI / 180f;
                 var direction = new Vector3(MathF.Cos(y) * MathF.Sin(h), MathF.Sin(y), MathF.Cos(y) * MathF.Cos(h));
-                if (scene.World.Physics.Raycast(pivot, direction, PlayerController.ProbeLength, out var hit) && hit.Object == marker) return true;
+                if (PlayerController.Probe(scene.World, pivot, direction, out var hit) && hit.Object == marker) return true;
             }
         return false;
     }

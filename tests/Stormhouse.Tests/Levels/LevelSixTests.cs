@@ -145,4 +145,38 @@ public sealed class LevelSixTests
         t.Host.Frames(2);
         Assert.False(sign.ActiveSelf);
     }
+
+    /// <summary>
+    /// Walking up the corridor beside one wall, the look turned a little toward it, grazes the doors on that side
+    /// within reach: that is passing them, not facing them, and no door says a word.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f, 12f)]
+    [InlineData(-0.6f, -12f)]
+    [InlineData(0.6f, 20f)]
+    public void Walking_up_the_corridor_beside_the_doors_says_nothing(float x, float turn)
+    {
+        using var t = LevelWorlds.New();
+        var scene = t.World.LoadSceneNow(LevelSix.Index);
+        var player = scene.FindWithTag("Player")!;
+        t.Host.Frames(2);
+        t.PlayScreen();
+        var sign = scene.Objects.First(o => o.Name == "Notice" && o.Transform.Find("Text")?.Owner.GetComponent<Stormhouse.Platform.UI.Text>()?.Value == LevelSix.SignLocked);
+        player.Transform.Position = new Vector3(x, player.Transform.Position.Y, 0.8f);
+        var look = player.GetComponent<cameraMove>()!;
+        t.Look((turn - look.X) / look.rSpeed, -look.Y / look.rSpeed);
+        t.Host.Frames(2);
+
+        var said = 0;
+        t.Hands.PressKeys(Keys.W);
+        for (var i = 0; i < 60 * 3 && player.Transform.Position.Z < 7f; i++)
+        {
+            t.Host.Frames(1);
+            if (sign.ActiveSelf) said++;
+        }
+        t.Hands.ReleaseKeys(Keys.W);
+
+        Assert.True(player.Transform.Position.Z > 4.5f, $"the walk stopped at z = {player.Transform.Position.Z:0.00}");
+        Assert.Equal(0, said);
+    }
 }

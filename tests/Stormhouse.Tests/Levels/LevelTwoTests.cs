@@ -112,11 +112,40 @@ public sealed class LevelTwoTests
         Assert.False(reached, $"walked {towards} to ({at.X:0.00}, {at.Z:0.00})");
     }
 
+    /// <summary>From the far end of the hall neither the front door nor the present in the parlour is offered; a few steps nearer, each is.</summary>
+    [Theory]
+    [InlineData("Front door", "Open door button", 0f, -5f, 1.1f, false)]  // where the level starts
+    [InlineData("Front door", "Open door button", 0f, -3f, 1.1f, true)]
+    [InlineData("Present", "Pick button", 0f, -5f, 0.15f, false)]         // from the hall, through the doorway
+    [InlineData("Present", "Pick button", 1.2f, -5f, 0.15f, true)]        // in the parlour doorway
+    public void A_thing_is_offered_only_within_reach_of_the_eye(string thing, string button, float x, float z, float middle, bool offered)
+    {
+        using var t = LevelWorlds.New();
+        var scene = t.World.LoadSceneNow(LevelTwo.Index);
+        var player = scene.FindWithTag("Player")!;
+        t.Host.Frames(2);
+        t.PlayScreen();
+        player.Transform.Position = new Vector3(x, LevelTwo.FloorY + PlayerRig.PivotHeight, z);
+        t.Host.Frames(1);
+        var target = scene.FindByName(thing)!.Transform.Position + new Vector3(0f, middle, 0f);
+
+        var look = player.GetComponent<cameraMove>()!;
+        var to = target - player.Transform.Position;
+        var yaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
+        var pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Angles.Rad2Deg;
+        t.Look((yaw - look.X) / look.rSpeed, (pitch - look.Y) / look.rSpeed);
+        t.Host.Frames(2);
+
+        Assert.Equal(offered, scene.FindByName(button)!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0f, -2f, 0f, 0.6f)]        // straight at it
     [InlineData(-5f, -0.9f, 90f, 1.75f)]   // along the path by the hedge, turning in at its end
     [InlineData(-2.2f, -1.6f, 50f, 0.6f)]  // from the path, round the hedge's end
     [InlineData(1.6f, -2f, -30f, 0.6f)]    // from along the east wall
+    [InlineData(-7.6f, -0.85f, 75f, 2.4f)] // sliding along the hedge from the middle of the garden, pressed into its leaves
+    [InlineData(-4f, -1.6f, 80f, 1.5f)]    // along the path, drifting to the hedge before its end
     public void Walking_through_the_gap_in_the_hedge_nothing_stops_the_player(float dx, float dz, float yaw, float beforeTurning)
     {
         using var t = LevelWorlds.New();

@@ -47,7 +47,8 @@ public static class LevelTwo
     public static readonly Vector3 Start = new(0f, FloorY, -5f);
     public static readonly Vector3 FrontDoor = new(0f, FloorY, -0.375f);
     public static readonly Vector3 ParlourDoorway = new(1.6f, FloorY, -5f);
-    public static readonly Vector3 PresentAt = new(3.45f, FloorY + Furniture.TableHeight, -5f);
+    // Past the use reach of the hall: a player steps into the parlour to take it.
+    public static readonly Vector3 PresentAt = new(3.85f, FloorY + Furniture.TableHeight, -5f);
     public static readonly Vector3 GardenTable = new(-5f, 0f, 7.6f);
     public const float HedgeZ = 11f;
     public const float GapWest = 7.5f;
@@ -246,7 +247,9 @@ public static class LevelTwo
         var barrier = MistWall.Across(place, "Barrier", new Vector3(GapWest - 0.2f, 0f, HedgeZ), new Vector3(GardenEast + 0.1f, 0f, HedgeZ));
         barrier.SetActive(false);
 
-        // Beyond the hedge: the way to the gate, an old bench under a lamp, dead trees.
+        // Beyond the hedge: the way to the gate, an old bench under a lamp, dead trees. The flags go on through the
+        // gap, pale against the lawn, from the path along the hedge to the one to the gate.
+        place.Slab("Path through the gap", new Vector3(Gap.X - 0.1f, 0.012f, HedgeZ + 0.4f), new Vector3(1.5f, 0.01f, 2.6f), flags);
         place.Slab("Path to the gate", new Vector3(4.8f, 0.012f, 16.1f), new Vector3(1.4f, 0.01f, 11.6f), flags, yaw: -52f);
         var stone = Palette.Stone();
         place.Solid("Bench seat", Bench + new Vector3(0f, 0.44f, 0f), new Vector3(0.5f, 0.08f, 1.7f), stone);

@@ -178,7 +178,7 @@ public class Controller2Tests
         f.Controller.Onclick_Pick(1);
 
         Assert.Same(f.Player.Transform, present.Transform.Parent);
-        Assert.Equal(Pivot, present.Transform.Position);
+        Assert.Equal(f.Player.Transform.TransformPoint(PlayerController.CarriedAt), present.Transform.Position);
         Assert.Single(f.T.Audio.Plays("rustle"));
         Assert.False(f.Objectives._instant_objectives[0].ActiveSelf);
         f.T.Host.Frames(1);
@@ -192,7 +192,7 @@ public class Controller2Tests
     public void The_probe_offers_the_nearest_of_a_door_and_a_present_and_nothing_when_nothing_is_ahead()
     {
         using var f = new Fixture();
-        var door = f.Door(4f);
+        var door = f.Door(3f);
         var present = f.Present(2f);
         f.T.Host.Frames(1);
         Assert.True(f.PickOffered);

@@ -77,7 +77,8 @@ public class Controller3Tests
 
     [Theory]
     [InlineData(3f, false, true, false)]
-    [InlineData(4.8f, false, true, false)]
+    [InlineData(3.6f, false, true, false)]
+    [InlineData(4.2f, false, false, false)]
     [InlineData(5.5f, false, false, false)]
     // A door nearer than the car is what the probe finds.
     [InlineData(3f, true, false, true)]
@@ -150,7 +151,7 @@ public class Controller3Tests
     [Fact]
     public void He_walks_during_the_first_second_of_the_damage_scene_then_stands_held_until_the_clear_request()
     {
-        using var f = new Fixture(carDistance: 4.8f);
+        using var f = new Fixture(carDistance: 3.6f);
         f.T.PlayScreen();
         // Backwards, away from the car, the whole time.
         f.T.Hands.PressKeys(Keys.S);

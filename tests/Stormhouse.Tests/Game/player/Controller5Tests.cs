@@ -96,7 +96,8 @@ public class Controller5Tests
 
     [Theory]
     [InlineData(3f, false, true, false)]
-    [InlineData(4.8f, false, true, false)]
+    [InlineData(3.6f, false, true, false)]
+    [InlineData(4.2f, false, false, false)]
     [InlineData(5.5f, false, false, false)]
     // A door nearer than the key is what the probe finds.
     [InlineData(3f, true, false, true)]
@@ -138,7 +139,7 @@ public class Controller5Tests
     public void A_second_pick_shares_the_notice_and_the_first_hide_cuts_its_display_short(double secondAt, double[] flips)
     {
         using var f = new Fixture();
-        var second = f.MakeKey(4f, "second key");
+        var second = f.MakeKey(3.5f, "second key");
         f.T.Host.Frames(1);
         f.Controller.Onclick_Pick(2);
         var pressed = f.T.World.Clock.GameTime;
@@ -199,7 +200,7 @@ public class Controller5Tests
 
         Assert.False(box.Enabled);
         Assert.Same(f.Player.Transform, present.Transform.Parent);
-        Assert.Equal(Pivot, present.Transform.Position);
+        Assert.Equal(f.Player.Transform.TransformPoint(PlayerController.CarriedAt), present.Transform.Position);
         Assert.False(f.Hud.Calling_clear);
         Assert.DoesNotContain(f.T.Audio.Events, e => e.Kind == "play");
     }

@@ -201,7 +201,7 @@ public class Controller9Tests
     {
         using var f = new Fixture();
         var entrance = f.Entrance(1.5f);
-        var exit = f.Exit(4f);
+        var exit = f.Exit(3f);
         f.T.Host.Frames(1);
         Assert.Equal(["crawl"], f.Offered);
         Assert.Same(entrance, f.Controller.Object_Crawl);

@@ -74,11 +74,14 @@ public class ProbeTests
         Assert.True(f.Controller._crawl_button.Owner.ActiveSelf);
     }
 
+    // The door's face is 0.1 nearer than its middle: offered up to the use reach of the eye, not the ray's end.
     [Theory]
     [InlineData(2f, true)]
-    [InlineData(4.8f, true)]
+    [InlineData(3.65f, true)]
+    [InlineData(3.8f, false)]
+    [InlineData(4.8f, false)]
     [InlineData(5.3f, false)]
-    public void A_door_is_offered_only_within_five_units(float distance, bool offered)
+    public void A_door_is_offered_only_within_the_use_reach(float distance, bool offered)
     {
         using var f = new Fixture();
         var door = f.Door(distance);
@@ -98,7 +101,7 @@ public class ProbeTests
         f.T.Host.Frames(1);
         Assert.False(f.DoorOffered);
 
-        f.Player.Transform.Position = Pivot + new Vector3(0, 0, 2f);
+        f.Player.Transform.Position = Pivot + new Vector3(0, 0, 3f);
         f.T.Host.Frames(1);
 
         Assert.True(f.DoorOffered);
@@ -161,7 +164,7 @@ public class ProbeTests
     }
 
     [Fact]
-    public void A_carried_present_rides_at_the_players_origin_and_drops_out_of_the_probe_the_next_frame()
+    public void A_carried_present_rides_low_in_hand_and_drops_out_of_the_probe_the_next_frame()
     {
         using var f = new Fixture();
         var present = f.Present(2f);
@@ -171,7 +174,9 @@ public class ProbeTests
         f.Controller.Onclick_Pick(1);
 
         Assert.Same(f.Player.Transform, present.Transform.Parent);
-        Assert.Equal(Pivot, present.Transform.Position);
+        // Below the eye and a little ahead, out of the middle of the view.
+        Assert.Equal(Pivot + PlayerController.CarriedAt, present.Transform.Position);
+        Assert.True(present.Transform.Position.Y < Pivot.Y - 0.3f);
         Assert.False(present.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(f.PickOffered); // the next probe hides it
         Assert.Empty(f.T.Audio.Events);
@@ -180,7 +185,7 @@ public class ProbeTests
         Assert.False(f.PickOffered);
 
         f.Player.Transform.Position += new Vector3(3, 0, 0);
-        Assert.Equal(f.Player.Transform.Position, present.Transform.Position);
+        Assert.Equal(f.Player.Transform.Position + PlayerController.CarriedAt, present.Transform.Position);
     }
 
     [Theory]

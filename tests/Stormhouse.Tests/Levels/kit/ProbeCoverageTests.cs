@@ -46,7 +46,7 @@ public sealed class ProbeCoverageTests(ITestOutputHelper output)
         void MeasureFaced()
         {
             var player = scene.FindWithTag("Player");
-            if (player is null || !t.World.Physics.Raycast(player.Transform.Position, player.Transform.Forward, Stormhouse.Game.player.PlayerController.ProbeLength, out var hit)) return;
+            if (player is null || !Stormhouse.Game.player.PlayerController.Probe(t.World, player.Transform, out var hit)) return;
             var obj = hit.Object;
             if (measured.ContainsKey(obj) && faced.Add(obj)) measured[obj] = ProbeCoverage.Measure(scene, obj, Guidance.CanCrawl(scene));
         }
@@ -69,7 +69,7 @@ public sealed class ProbeCoverageTests(ITestOutputHelper output)
     [Theory]
     [InlineData("round what is drawn", true, 0, 0)]
     [InlineData("hanging down the table's front", false, 1, 0)]
-    [InlineData("through the wall behind", false, 0, 1)]
+    [InlineData("through the wall behind", false, 1, 1)]
     public void A_key_on_a_table_keeps_the_rule_only_with_a_collider_round_its_shape(string collider, bool keeps, int lookingAway, int throughWalls)
     {
         using var t = new TestWorld();
@@ -80,6 +80,8 @@ public sealed class ProbeCoverageTests(ITestOutputHelper output)
         place.Solid("Wall", new Vector3(0f, 1.3f, 0.6f), new Vector3(6f, 2.6f, 0.2f), Palette.Plaster());
         var key = place.Empty("Key", top with { Z = 0.2f });
         key.Tag = "Key";
+        // A key as the levels draw one: a ring and a shank lying flat.
+        place.Under(key).Part("Bow", Primitive.Cylinder, new Vector3(-0.2f, 0.02f, 0f), new Vector3(0.2f, 0.04f, 0.2f), Palette.Brass());
         place.Under(key).Part("Shank", Primitive.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 0.04f, 0.06f), Palette.Brass());
         switch (collider)
         {
