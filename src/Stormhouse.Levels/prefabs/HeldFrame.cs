@@ -27,7 +27,7 @@ public sealed class HeldFrame : Behaviour
     /// <summary>Per action slot: the glow behind it and the buttons that stand there.</summary>
     public Slot[] Slots = null!;
 
-    public sealed record Slot(Image Glow, SceneObject[] Actions);
+    public sealed record Slot(Image Glow, List<SceneObject> Actions);
 
     float bars;
 
@@ -48,7 +48,7 @@ public sealed class HeldFrame : Behaviour
         var pulse = 0.45f + 0.35f * MathF.Sin((float)World.Clock.RealTime * 5f);
         foreach (var slot in Slots)
         {
-            var offered = Held && !Cutaway && Array.Exists(slot.Actions, a => a.ActiveSelf);
+            var offered = Held && !Cutaway && slot.Actions.Exists(a => a.ActiveSelf);
             way |= offered;
             if (slot.Glow.Owner.ActiveSelf != offered) slot.Glow.Owner.SetActive(offered);
             if (offered) slot.Glow.Color = new Vector4(1f, 1f, 1f, pulse);

@@ -64,7 +64,7 @@ public static class OptionsScreen
         foreach (var page in rows) page.Finish();
 
         menu.Message = Ui.Label(plate, "Message", "", Box.At(290f, 578f, 760f, 40f), Ui.BodyFont, UiColors.BloodBright, TextAlign.Left);
-        Ui.Button(plate, "Back button", "Back", Box.At(40f, 572f, 220f, 52f), menu.Close, 0, "back", "Escape");
+        Ui.Button(plate, "Back button", "Back", Box.At(40f, 572f, 220f, 52f), menu.Close, 0, "back", GameAction.Pause);
 
         // Last, so its Cancel is the topmost Escape while a key is awaited. Low on the screen, so the row that
         // waits for its key (it shows "…") stays in sight above it.
@@ -74,7 +74,7 @@ public static class OptionsScreen
         Ui.Image(ask, "Accent", Box.At(0f, 0f, 6f, 76f), UiSprites.AccentBar);
         menu.WaitingText = Ui.Label(ask, "Key prompt", "Press a key.", Box.At(36f, 4f, 560f, 40f), 28f, UiColors.Bone, TextAlign.Left);
         Ui.Label(ask, "Hint", "Esc cancels. Each key does one thing only.", Box.At(36f, 42f, 560f, 30f), 20f, UiColors.BoneDim, TextAlign.Left);
-        Ui.Button(ask, "Cancel button", "Cancel", Box.At(620f, 10f, 250f, 56f), menu.CancelRebinding, 0, "back", "Escape");
+        Ui.Button(ask, "Cancel button", "Cancel", Box.At(620f, 10f, 250f, 56f), menu.CancelRebinding, 0, "back", GameAction.Pause);
         menu.Waiting = waiting;
         return menu;
     }

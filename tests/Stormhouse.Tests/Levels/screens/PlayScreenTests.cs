@@ -27,9 +27,11 @@ public sealed class PlayScreenTests : IDisposable
             var rig = PlayerRig.Build(scene, Vector3.Zero, 0f);
             hud = Hud.Build(scene, new HudSettings { TimeLimit = 600f });
             hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+            var buttons = hud.Offer(new ActionOffer<Stage>(ActionButton.Invisible, s => s.GoUnseen));
             var eye = Make.Empty(scene, "Cutaway camera", new Vector3(4f, 1.6f, 4f));
             cutaway = eye.AddComponent(new Camera { Priority = 10, Enabled = false });
-            stage = scene.CreateObject("Stage").AddComponent(new Stage { Hud = hud, Cutaway = cutaway });
+            stage = scene.CreateObject("Stage").AddComponent(new Stage { Invisible = buttons[ActionButton.Invisible].Owner, Cutaway = cutaway });
+            buttons.Bind(stage);
         });
         flow.World.LoadSceneNow(1);
         flow.Host.Frames(2);
@@ -91,7 +93,7 @@ public sealed class PlayScreenTests : IDisposable
         Assert.Equal("The way out is lit", FlowWorld.Under(HeldNote, "Way out").GetComponent<Text>()!.Value);
         var glows = flow.World.Scene.Objects.Where(o => o.Name == "Way out glow" && o.ActiveInHierarchy).ToList();
         var lit = Assert.Single(glows);
-        Assert.True(Rect(lit).Contains(Rect(hud.Invisible).Center), "the glow is behind the F button");
+        Assert.True(Rect(lit).Contains(Rect(stage.Invisible).Center), "the glow is behind the F button");
 
         flow.PressKey(Keys.F); // the level frees the player on its button
         flow.Host.Frames(1);
@@ -155,7 +157,7 @@ public sealed class PlayScreenTests : IDisposable
     /// <summary>The level's side of it: hold the player with a way out offered, and let go when it is taken.</summary>
     sealed class Stage : Behaviour
     {
-        public Hud Hud = null!;
+        public SceneObject Invisible = null!;
         public Camera Cutaway = null!;
         public bool HoldWithWayOut;
         bool held;
@@ -164,14 +166,14 @@ public sealed class PlayScreenTests : IDisposable
         {
             if (!HoldWithWayOut || held) return;
             held = true;
-            var stick = JoystickPad.Active(World.Scene)!;
-            stick.activated = false;
-            Hud.Invisible.SetActive(true);
-            Hud.Invisible.GetComponent<Button>()!.OnClick = _ =>
-            {
-                stick.activated = true;
-                Hud.Invisible.SetActive(false);
-            };
+            JoystickPad.Active(World.Scene)!.activated = false;
+            Invisible.SetActive(true);
+        }
+
+        public void GoUnseen()
+        {
+            JoystickPad.Active(World.Scene)!.activated = true;
+            Invisible.SetActive(false);
         }
     }
 }
