@@ -8,7 +8,6 @@ using Stormhouse.Tests.Game.flow;
 
 namespace Stormhouse.Tests.Levels;
 
-[Collection(MenuStaticsCollection.Name)]
 public sealed class HudPrefabTests : IDisposable
 {
     readonly FlowWorld flow = new();

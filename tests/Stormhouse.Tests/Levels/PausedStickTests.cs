@@ -13,7 +13,6 @@ namespace Stormhouse.Tests.Levels;
 /// A pause hides the play screen and both control sets. What the level learns or gives back while it is up must
 /// still be the stick of the control type the player chose, or he is left held (or free) with the other one.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class PausedStickTests
 {
     [Theory]

@@ -13,7 +13,7 @@ namespace Stormhouse.Tests.Desktop.Smoke;
 /// The menu's master volume and control type across two starts of the built game: set with the mouse in the
 /// first, and found as they were left in the second, on the settings panel and in the settings file.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
+[Collection(SmokeCollection.Name)]
 public sealed class KeptMenuValuesSmokeTests
 {
     const int Width = 1280;

@@ -16,7 +16,7 @@ namespace Stormhouse.Tests.Desktop.Smoke;
 /// Escape, back to the menu, and Quit. What happened is read
 /// from the game's own log, and the screen is grabbed where the picture must change.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
+[Collection(SmokeCollection.Name)]
 public sealed class PlayerSmokeTests
 {
     const int Width = 1280;

@@ -226,7 +226,6 @@ public class Controller5Tests
 }
 
 /// <summary>The pause panel does not hold level 5's key sequence: the game's clock never stops.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class Controller5PauseTests : IDisposable
 {
     readonly FlowWorld flow = new();

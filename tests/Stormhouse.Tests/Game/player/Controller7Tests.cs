@@ -228,7 +228,6 @@ public class Controller7Tests
 }
 
 /// <summary>The pause panel does not hold level 7's door sequence: the game's clock never stops.</summary>
-[Collection(Stormhouse.Tests.Game.flow.MenuStaticsCollection.Name)]
 public sealed class Controller7PauseTests : IDisposable
 {
     readonly Stormhouse.Tests.Game.flow.FlowWorld flow = new();

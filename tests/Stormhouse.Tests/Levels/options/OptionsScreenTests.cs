@@ -9,7 +9,6 @@ using Stormhouse.Tests.Game.flow;
 namespace Stormhouse.Tests.Levels.Options;
 
 /// <summary>The options screen, opened from the menu's settings and worked with the mouse and the keyboard.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class OptionsScreenTests : IDisposable
 {
     readonly RecordingSettingsStore store = new();

@@ -11,7 +11,6 @@ using Stormhouse.Tests.Platform;
 namespace Stormhouse.Tests.Levels.Options;
 
 /// <summary>What the player's settings do in a level: the key caps, the subtitles, the view and the eye's bob.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class SettingsInPlayTests : IDisposable
 {
     readonly FlowWorld flow = new();

@@ -11,7 +11,6 @@ namespace Stormhouse.Tests.Levels.screens;
 /// The play screen as a player reads it, in a small yard with the player's rig and the HUD: the controls box that
 /// goes once it has been used, the note and the lit way out while the player is held, and a cutaway's frame.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class PlayScreenTests : IDisposable
 {
     readonly FlowWorld flow = new(seed: 4);
