@@ -262,13 +262,14 @@ public sealed class Hud
     {
         var plate = Ui.Plate(pause, "Pause plate", Box.Centered(380f, 360f, 520f, 560f));
         Ui.Title(plate, "Paused", Box.At(0f, 28f, 520f, 64f));
-        var x = 60f;
-        Ui.Button(plate, "Resume button", "Resume", Box.At(x, 128f, 400f, 64f), controller.General_Buttons, 1, "play", GameAction.Pause);
-        Ui.Button(plate, "Restart button", "Restart", Box.At(x, 208f, 400f, 64f), controller.General_Buttons, 2, "back");
-        Ui.Button(plate, "Controls button", "Controls", Box.At(x, 288f, 400f, 64f), controller.OnClick_Controls_button, 1, "joystick");
-        Ui.Button(plate, "Options button", "Options", Box.At(x, 368f, 400f, 64f), _ => openOptions(), 0, "gear");
+        var buttons = new Column(plate, top: 128f, inset: 60f);
+        buttons.Button("Resume button", "Resume", controller.General_Buttons, 1, "play", GameAction.Pause);
+        buttons.Button("Restart button", "Restart", controller.General_Buttons, 2, "back");
+        buttons.Button("Controls button", "Controls", controller.OnClick_Controls_button, 1, "joystick");
+        buttons.Button("Options button", "Options", _ => openOptions(), 0, "gear");
         SceneObject leave = null!;
-        Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 448f, 400f, 64f), _ => leave.SetActive(true), 0, "exit");
+        buttons.Button("Main menu button", "Main menu", _ => leave.SetActive(true), 0, "exit");
+        buttons.Fit(bottom: 48f);
 
         // Beside the buttons: what was said while the panel was up, for the world goes on behind it.
         // Short of the right edge, where the panel's lightning shows on the bare backdrop.
@@ -290,11 +291,13 @@ public sealed class Hud
         Ui.Image(controls, "Backdrop", Box.Fill(), UiSprites.Night, blocksClicks: true);
         var sub = Ui.Plate(controls, "Controls plate", Box.Centered(640f, 360f, 640f, 380f));
         Ui.Title(sub, "Controls", Box.At(0f, 24f, 640f, 56f), Ui.HeadingFont);
-        Ui.Label(sub, "Explanation",
+        var dialog = new Column(sub, top: 100f, inset: 70f, gap: 12f);
+        dialog.Label("Explanation",
             "Keyboard and mouse, or the on-screen joystick: choose in the menu's settings. You will leave this level and start it again.",
-            Box.At(48f, 100f, 544f, 110f), Ui.BodyFont, UiColors.BoneDim);
-        Ui.Button(sub, "Go to settings button", "Go to control settings", Box.At(70f, 220f, 500f, 64f), controller.OnClick_Controls_button, 2, "gear");
-        Ui.Button(sub, "Close button", "Close", Box.At(70f, 296f, 500f, 56f), controller.OnClick_Controls_button, 3, "back", GameAction.Pause);
+            110f, Ui.BodyFont, UiColors.BoneDim, inset: 48f);
+        dialog.Button("Go to settings button", "Go to control settings", controller.OnClick_Controls_button, 2, "gear", gapBefore: 10f);
+        dialog.Button("Close button", "Close", controller.OnClick_Controls_button, 3, "back", GameAction.Pause, height: 56f);
+        dialog.Fit(bottom: 28f);
 
         // Leaving a night from the pause panel loses it: the player says so first. Last, so it lies over the rest.
         leave = Ui.Group(pause, "Leave confirmation", Box.Fill(), shown: false);
@@ -313,21 +316,25 @@ public sealed class Hud
     {
         var plate = Ui.Plate(cleared, "Cleared plate", Box.Centered(640f, 360f, 580f, 440f));
         Ui.Title(plate, "Night survived", Box.At(0f, 28f, 580f, 64f));
-        Ui.Label(plate, "Line", "The storm lets you go. For now.", Box.At(0f, 96f, 580f, 34f), Ui.BodyFont, UiColors.BloodBright);
+        var column = new Column(plate, top: 96f, inset: 90f);
+        column.Label("Line", "The storm lets you go. For now.", 34f, Ui.BodyFont, UiColors.BloodBright, inset: 0f);
         // The controller writes the clear time here: a new best, or the time beside the best.
-        controller._Clear_time_text = Ui.Label(plate, "Clear time", "", Box.At(0f, 132f, 580f, 38f), Ui.ButtonFont, UiColors.Bone);
-        Ui.Button(plate, "Continue button", "Continue", Box.At(90f, 180f, 400f, 64f), controller.General_Buttons, 4, "play", GameAction.Use);
-        Ui.Button(plate, "Restart button", "Play again", Box.At(90f, 260f, 400f, 64f), controller.General_Buttons, 2, "back");
-        Ui.Button(plate, "Main menu button", "Main menu", Box.At(90f, 340f, 400f, 64f), controller.General_Buttons, 3, "exit");
+        controller._Clear_time_text = column.Label("Clear time", "", 38f, Ui.ButtonFont, UiColors.Bone, gapBefore: 2f, inset: 0f);
+        column.Button("Continue button", "Continue", controller.General_Buttons, 4, "play", GameAction.Use, gapBefore: 10f);
+        column.Button("Restart button", "Play again", controller.General_Buttons, 2, "back");
+        column.Button("Main menu button", "Main menu", controller.General_Buttons, 3, "exit");
+        column.Fit(bottom: 36f);
     }
 
     static void BuildFailed(SceneObject failed, Game_Play_gui_controller controller)
     {
         var plate = Ui.Plate(failed, "Failed plate", Box.Centered(640f, 360f, 580f, 380f));
         Ui.Label(plate, "Title", "Time ran out", Box.At(0f, 28f, 580f, 64f), Ui.TitleFont, UiColors.BloodBright);
-        Ui.Label(plate, "Line", "The night keeps you.", Box.At(0f, 104f, 580f, 34f), Ui.BodyFont, UiColors.BoneDim);
-        Ui.Button(plate, "Restart button", "Try again", Box.At(90f, 180f, 400f, 64f), controller.General_Buttons, 2, "back", GameAction.Use);
-        Ui.Button(plate, "Main menu button", "Main menu", Box.At(90f, 260f, 400f, 64f), controller.General_Buttons, 3, "exit");
+        var column = new Column(plate, top: 104f, inset: 90f);
+        column.Label("Line", "The night keeps you.", 34f, Ui.BodyFont, UiColors.BoneDim, inset: 0f);
+        column.Button("Restart button", "Try again", controller.General_Buttons, 2, "back", GameAction.Use, gapBefore: 42f);
+        column.Button("Main menu button", "Main menu", controller.General_Buttons, 3, "exit");
+        column.Fit(bottom: 56f);
     }
 
     static SceneObject[] BuildLoading(SceneObject loading)

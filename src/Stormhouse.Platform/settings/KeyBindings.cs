@@ -35,8 +35,11 @@ public sealed class KeyBindings
     /// <summary>The actions the player binds: every one but the pause.</summary>
     public static IReadOnlyList<GameAction> Actions { get; } = Enum.GetValues<GameAction>().Where(a => a != GameAction.Pause).ToArray();
 
+    /// <summary>The pause's key, which no binding takes.</summary>
+    public const string PauseKey = "Escape";
+
     /// <summary>The key an action is done with now; the pause is always Escape.</summary>
-    public string this[GameAction action] => action == GameAction.Pause ? "Escape" : keys[action];
+    public string this[GameAction action] => action == GameAction.Pause ? PauseKey : keys[action];
 
     /// <summary>The action a key does, if any.</summary>
     public GameAction? ActionOf(string key)
@@ -52,7 +55,7 @@ public sealed class KeyBindings
         refusal = null;
         if (action == GameAction.Pause)
         {
-            refusal = Fixed["Escape"];
+            refusal = Fixed[PauseKey];
             return false;
         }
         if (string.IsNullOrWhiteSpace(key))

@@ -121,7 +121,7 @@ public static class Ui
     public static float KeyCapWidth(string shown) => shown.Length > 1 ? 16f + 11f * shown.Length : 36f;
 
     /// <summary>The cap's name as built, with the default keys; the cap follows the player's bindings from its first frame.</summary>
-    static string KeyName(GameAction action) => KeyBindings.CapName(KeyBindings.Defaults.TryGetValue(action, out var key) ? key : "Escape");
+    static string KeyName(GameAction action) => KeyBindings.CapName(KeyBindings.Defaults.TryGetValue(action, out var key) ? key : KeyBindings.PauseKey);
 
     /// <summary>The key cap at a button's right end.</summary>
     static void KeyHint(SceneObject button, GameAction action)
