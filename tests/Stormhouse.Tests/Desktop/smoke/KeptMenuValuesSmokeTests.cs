@@ -4,7 +4,6 @@ using Stormhouse.Levels;
 using Stormhouse.Levels.scenes;
 using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
-using Stormhouse.Tests.Desktop.Hosting;
 using Stormhouse.Tests.Game.flow;
 
 namespace Stormhouse.Tests.Desktop.Smoke;

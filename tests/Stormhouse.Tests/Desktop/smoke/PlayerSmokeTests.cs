@@ -1,11 +1,9 @@
-using System.Diagnostics;
 using Stormhouse.Game.flow;
 using Stormhouse.Levels;
 using Stormhouse.Levels.prefabs.options;
 using Stormhouse.Levels.scenes;
 using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
-using Stormhouse.Tests.Desktop.Hosting;
 using Stormhouse.Tests.Game.flow;
 
 namespace Stormhouse.Tests.Desktop.Smoke;
