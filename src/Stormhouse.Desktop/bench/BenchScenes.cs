@@ -2,6 +2,7 @@ using System.Numerics;
 using Stormhouse.Levels.build;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Desktop.Bench;
@@ -167,10 +168,10 @@ public static class BenchScenes
         var prompt = Panel(scene, root, "Prompt", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(640, 50));
         Label(scene, prompt.Transform, "Prompt text", "Find a way out of the tomb…", 24f, new Vector4(0.9f, 0.88f, 0.84f, 1f));
 
-        ButtonWithIcon(scene, root, "Pause", "pause", "Escape", new Vector2(1f, 0f), new Vector2(-50, 50), 64f);
-        ButtonWithIcon(scene, root, "Use", "hand", "E", new Vector2(1f, 1f), new Vector2(-90, -230), 100f);
-        ButtonWithIcon(scene, root, "Crawl", "crawl", "C", new Vector2(1f, 1f), new Vector2(-210, -120), 100f);
-        ButtonWithIcon(scene, root, "Special", "eye", "F", new Vector2(1f, 1f), new Vector2(-90, -100), 100f);
+        ButtonWithIcon(scene, root, "Pause", "pause", GameAction.Pause, new Vector2(1f, 0f), new Vector2(-50, 50), 64f);
+        ButtonWithIcon(scene, root, "Use", "hand", GameAction.Use, new Vector2(1f, 1f), new Vector2(-90, -230), 100f);
+        ButtonWithIcon(scene, root, "Crawl", "crawl", GameAction.Crawl, new Vector2(1f, 1f), new Vector2(-210, -120), 100f);
+        ButtonWithIcon(scene, root, "Special", "eye", GameAction.Special, new Vector2(1f, 1f), new Vector2(-90, -100), 100f);
 
         var joystick = scene.CreateObject("Joystick", root);
         joystick.Tag = "Joystick";
@@ -192,12 +193,12 @@ public static class BenchScenes
         o.AddComponent(new Text { Value = value, FontSize = size, Color = color });
     }
 
-    static void ButtonWithIcon(Scene scene, Transform parent, string name, string glyph, string hotkey, Vector2 anchor, Vector2 offset, float size)
+    static void ButtonWithIcon(Scene scene, Transform parent, string name, string glyph, GameAction action, Vector2 anchor, Vector2 offset, float size)
     {
         var o = scene.CreateObject(name, parent);
         o.AddComponent(new UiRect().Place(anchor, offset, new Vector2(size, size)));
         o.AddComponent(new Image { Sprite = new Sprite(name, SpriteShape.Circle, new Vector4(0.1f, 0.1f, 0.12f, 0.7f)) });
-        o.AddComponent(new Button { Hotkey = hotkey });
+        o.AddComponent(new Button { Action = action });
         var icon = scene.CreateObject(name + " icon", o.Transform);
         icon.AddComponent(new UiRect().Stretch(size * 0.2f));
         icon.AddComponent(new Image { Sprite = new Sprite(glyph, SpriteShape.Icon, new Vector4(0.92f, 0.9f, 0.84f, 1f), glyph) });

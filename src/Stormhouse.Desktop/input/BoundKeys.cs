@@ -11,11 +11,7 @@ namespace Stormhouse.Desktop.Input;
 /// </summary>
 public static class BoundKeys
 {
-    static readonly (GameAction Action, Keys Key)[] GameKeys =
-    {
-        (GameAction.Forward, Keys.W), (GameAction.Back, Keys.S), (GameAction.Left, Keys.A), (GameAction.Right, Keys.D),
-        (GameAction.Use, Keys.E), (GameAction.Crawl, Keys.C), (GameAction.Special, Keys.F),
-    };
+    static readonly (GameAction Action, Keys Key)[] GameKeys = ActionKeys.All.Where(a => a.Action != GameAction.Pause).ToArray();
 
     static readonly (KeyboardKey Physical, Keys Key)[] Fixed =
     {

@@ -161,13 +161,13 @@ public sealed class UiRenderer : IDisposable
             var body = b.IsPressed ? Paint.Shade(DefaultButton, 0.7f) : b.IsHovered || ReferenceEquals(b, ringed) ? Paint.Lighten(DefaultButton, 0.15f) : DefaultButton;
             DrawShape(SpriteShape.Panel, null, area, b.Interactable ? body : Paint.WithAlpha(body, 0.5f), canvas.Scale);
         }
-        if (b.ShowKeyHint && !string.IsNullOrEmpty(b.Hotkey) && b.Interactable) DrawKeyHint(b.Hotkey, area, canvas.Scale);
+        if (b.ShowKeyHint && b.Action is { } action && b.Interactable) DrawKeyHint(action, area, canvas.Scale);
     }
 
     /// <summary>A small key cap on the button's top-right corner naming the key that presses it.</summary>
-    void DrawKeyHint(string hotkey, RectF button, float scale)
+    void DrawKeyHint(GameAction action, RectF button, float scale)
     {
-        var label = KeyCaps.For(hotkey, bindings, padLast, playing);
+        var label = KeyCaps.For(action, bindings, padLast, playing);
         var side = Math.Clamp(MathF.Min(button.Width, button.Height) * 0.36f, 16f * scale, 28f * scale);
         var size = side * 0.62f;
         var width = MathF.Max(side, text.Width(label, size) + side * 0.45f);

@@ -1,3 +1,4 @@
+using Stormhouse.Game.flow;
 using Stormhouse.Game.player;
 using Stormhouse.Platform;
 using Stormhouse.Platform.Physics;
@@ -22,7 +23,7 @@ public sealed class Shoot_Level10 : Behaviour
     public _Controller_10? _Player_contl_ref;
 
     /// <summary>Bolts stuck in the zombie, all bolts together; the zombie sets it back to 0 when its level starts.</summary>
-    public static int number_of_hits;
+    public static int number_of_hits { get => RunValues.Current.Number_of_hits; set => RunValues.Current.Number_of_hits = value; }
 
     public int min_hit_to_destroy;
     public bool Once;

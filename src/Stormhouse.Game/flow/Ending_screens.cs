@@ -15,7 +15,7 @@ public sealed class Ending_screens : Behaviour
     public const string SeenKey = "_Ending_seen";
 
     /// <summary>Set to 1 by the HUD when the last night is cleared for the first time: the next menu opening shows the epilogue.</summary>
-    public static int _Epilogue_due;
+    public static int _Epilogue_due { get => RunValues.Current.Epilogue_due; set => RunValues.Current.Epilogue_due = value; }
 
     /// <summary>Real seconds between one line of the epilogue and the next.</summary>
     public const float LineSeconds = 2.5f;

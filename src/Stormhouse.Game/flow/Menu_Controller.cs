@@ -11,14 +11,20 @@ namespace Stormhouse.Game.flow;
 /// </summary>
 public sealed class Menu_Controller : Behaviour
 {
+    // The three process-wide values, kept by their owner (RunValues) so tests can each have their own.
+
     /// <summary>Which on-screen control set the levels show (0 keyboard and mouse, 1 the on-screen joystick).</summary>
-    public static int _Control_type;
+    public static int _Control_type { get => RunValues.Current.Control_type; set => RunValues.Current.Control_type = value; }
 
     /// <summary>Set to 1 by the HUD's continue button: the next menu opening goes straight to the level list.</summary>
-    public static int _Called_from_clear;
+    public static int _Called_from_clear { get => RunValues.Current.Called_from_clear; set => RunValues.Current.Called_from_clear = value; }
 
     /// <summary>Set to 1 by the HUD's pause controls button: the next menu opening shows the control settings.</summary>
-    public static int _Called_from_Control_OnPause;
+    public static int _Called_from_Control_OnPause
+    {
+        get => RunValues.Current.Called_from_Control_OnPause;
+        set => RunValues.Current.Called_from_Control_OnPause = value;
+    }
 
     const string LockedUntilKey = "_Locked_until";
     const int LoadingPanel = 4;

@@ -31,7 +31,7 @@ public sealed class HeldFrame : Behaviour
     /// <summary>Per action slot: the glow behind it and the buttons that stand there.</summary>
     public Slot[] Slots = null!;
 
-    public sealed record Slot(Image Glow, SceneObject[] Actions);
+    public sealed record Slot(Image Glow, List<SceneObject> Actions);
 
     float bars;
 
@@ -52,7 +52,7 @@ public sealed class HeldFrame : Behaviour
         var pulse = 0.45f + 0.35f * MathF.Sin((float)World.Clock.RealTime * 5f);
         foreach (var slot in Slots)
         {
-            var action = Held && !Cutaway ? Array.Find(slot.Actions, a => a.ActiveSelf) : null;
+            var action = Held && !Cutaway ? slot.Actions.Find(a => a.ActiveSelf) : null;
             var offered = action is not null;
             way ??= action;
             if (slot.Glow.Owner.ActiveSelf != offered) slot.Glow.Owner.SetActive(offered);

@@ -13,12 +13,12 @@ namespace Stormhouse.Levels.prefabs;
 
 /// <summary>
 /// The HUD every level places: the six panels of <see cref="Game_Play_gui_controller"/> (play screen, pause,
-/// cleared, failed, loading, play-screen overlay), the action buttons every player controller may show, the
-/// two control sets with their joysticks, and the slots where a level puts its prompts, notices and subtitles.
+/// cleared, failed, loading, play-screen overlay), the slots of the action buttons its level offers, the two
+/// control sets with their joysticks, and the slots where a level puts its prompts, notices and subtitles.
 /// </summary>
 public sealed class Hud
 {
-    // Where the action buttons stand, by the key that presses them: E bottom right, C above it, F above that.
+    // Where the action buttons stand, by the action that presses them: use bottom right, crawl above it, special above that.
     static readonly Vector2 UseSlot = new(1101f, 644f);
     static readonly Vector2 PostureSlot = new(1101f, 560f);
     static readonly Vector2 SpecialSlot = new(1101f, 476f);
@@ -39,20 +39,32 @@ public sealed class Hud
 
     public Game_Play_gui_controller Controller { get; }
 
-    // Action buttons: hidden at start; each level's controller binds their handlers and arguments.
-    public SceneObject OpenDoor { get; private set; } = null!;
-    public SceneObject Pick { get; private set; } = null!;
-    public SceneObject Crawl { get; private set; } = null!;
-    public SceneObject StandBack { get; private set; } = null!;
-    public SceneObject Drop { get; private set; } = null!;
-    public SceneObject Damage { get; private set; } = null!;
-    public SceneObject LockDoor { get; private set; } = null!;
-    public SceneObject Invisible { get; private set; } = null!;
-    public SceneObject Water { get; private set; } = null!;
-    public SceneObject ServeWater { get; private set; } = null!;
-    public SceneObject OpenWardrobe { get; private set; } = null!;
-    public SceneObject PickWeapon { get; private set; } = null!;
-    public SceneObject Shoot { get; private set; } = null!;
+    /// <summary>
+    /// Places the action buttons the level offers, hidden, in its slots, in the order given: a later button
+    /// standing where an earlier one does lies over it and takes the click and the key first. The level binds
+    /// them to its controller once that is made.
+    /// </summary>
+    public OfferedButtons<TController> Offer<TController>(params ActionOffer<TController>[] offers) where TController : Behaviour
+    {
+        var placed = new List<(ActionOffer<TController>, Button)>();
+        foreach (var offer in offers)
+        {
+            var kind = offer.Button;
+            var slot = SlotOf(kind.Action);
+            var obj = Ui.Button(playPrompts, kind.Name, kind.Label, Box.Centered(slot.Place.X, slot.Place.Y, ActionSize.X, ActionSize.Y),
+                icon: kind.Icon, action: kind.Action, look: UiSprites.ButtonAccent, shown: false);
+            slot.Frame.Actions.Add(obj);
+            placed.Add((offer, obj.GetComponent<Button>()!));
+        }
+        return new OfferedButtons<TController>(placed);
+    }
+
+    (Vector2 Place, HeldFrame.Slot Frame) SlotOf(GameAction action) => action switch
+    {
+        GameAction.Crawl => (PostureSlot, slots[1]),
+        GameAction.Special => (SpecialSlot, slots[2]),
+        _ => (UseSlot, slots[0]),
+    };
 
     /// <summary>The play screen's pause button (Escape).</summary>
     public SceneObject PauseButton { get; private set; } = null!;
@@ -236,7 +248,7 @@ public sealed class Hud
         topBar = Ui.Image(play, "Cutaway bar top", Box.At(0f, 0f, 1280f, HeldFrame.BarHeight), bar, shown: false).Owner;
         bottomBar = Ui.Image(play, "Cutaway bar bottom", Box.At(0f, 720f - HeldFrame.BarHeight, 1280f, HeldFrame.BarHeight), bar, shown: false).Owner;
 
-        PauseButton = Ui.IconButton(play, "Pause button", "pause", Box.At(24f, 24f, 72f, 72f), Controller.General_Buttons, 5, "Escape");
+        PauseButton = Ui.IconButton(play, "Pause button", "pause", Box.At(24f, 24f, 72f, 72f), Controller.General_Buttons, 5, GameAction.Pause);
 
         Ui.Image(play, "Timer plate", Box.At(1064f, 18f, 196f, 96f), UiSprites.Plate);
         Ui.Label(play, "Timer caption", "TIME LEFT", Box.At(1064f, 24f, 196f, 26f), 20f, UiColors.BoneDim);
@@ -249,37 +261,14 @@ public sealed class Hud
         var glow = Platform.UI.Sprite.Solid("way out glow", UiColors.BloodBright);
         Image Glow(Vector2 slot) => Ui.Image(actions, "Way out glow", Box.Centered(slot.X, slot.Y, ActionSize.X + 16f, ActionSize.Y + 16f), glow, shown: false);
         var (useGlow, postureGlow, specialGlow) = (Glow(UseSlot), Glow(PostureSlot), Glow(SpecialSlot));
-
-        OpenDoor = Action(actions, "Open door button", "Open door", "door", "E", UseSlot);
-        Pick = Action(actions, "Pick button", "Pick up", "hand", "E", UseSlot);
-        Crawl = Action(actions, "Crawl button", "Crawl", "crawl", "C", PostureSlot);
-        StandBack = Action(actions, "Stand back button", "Stand up", "stand", "C", PostureSlot);
-        Drop = Action(actions, "Drop button", "Drop", "drop", "E", UseSlot);
-        Damage = Action(actions, "Damage button", "Damage", "hand", "E", UseSlot);
-        LockDoor = Action(actions, "Lock door button", "Lock the door", "key", "E", UseSlot);
-        Invisible = Action(actions, "Invisible button", "Go unseen", "eye", "F", SpecialSlot);
-        // Every pick is E, the water's too.
-        Water = Action(actions, "Water button", "Take water", "water", "E", UseSlot);
-        ServeWater = Action(actions, "Serve water button", "Give water", "water", "E", UseSlot);
-        OpenWardrobe = Action(actions, "Open wardrobe button", "Open wardrobe", "door", "E", UseSlot);
-        PickWeapon = Action(actions, "Pick weapon button", "Take crossbow", "crossbow", "E", UseSlot);
-        Shoot = Action(actions, "Shoot button", "Shoot", "crossbow", "F", SpecialSlot);
-        slots = new[]
-        {
-            new HeldFrame.Slot(useGlow, new[] { OpenDoor, Pick, Drop, Damage, LockDoor, Water, ServeWater, OpenWardrobe, PickWeapon }),
-            new HeldFrame.Slot(postureGlow, new[] { Crawl, StandBack }),
-            new HeldFrame.Slot(specialGlow, new[] { Invisible, Shoot }),
-        };
+        // The buttons that stand there are the level's own (Offer).
+        slots = new[] { new HeldFrame.Slot(useGlow, new()), new HeldFrame.Slot(postureGlow, new()), new HeldFrame.Slot(specialGlow, new()) };
     }
 
     SceneObject topBar = null!;
     SceneObject bottomBar = null!;
     SceneObject playPrompts = null!;
     HeldFrame.Slot[] slots = null!;
-
-    static SceneObject Action(SceneObject parent, string name, string label, string icon, string key, Vector2 slot) =>
-        Ui.Button(parent, name, label, Box.Centered(slot.X, slot.Y, ActionSize.X, ActionSize.Y), icon: icon, hotkey: key,
-            look: UiSprites.ButtonAccent, shown: false);
 
     /// <summary>How many lines the pause panel's log shows, the newest last.</summary>
     public const int PauseLogRows = 7;
@@ -288,13 +277,14 @@ public sealed class Hud
     {
         var plate = Ui.Plate(pause, "Pause plate", Box.Centered(380f, 360f, 520f, 560f));
         Ui.Title(plate, "Paused", Box.At(0f, 28f, 520f, 64f));
-        var x = 60f;
-        Ui.Button(plate, "Resume button", "Resume", Box.At(x, 128f, 400f, 64f), controller.General_Buttons, 1, "play", "Escape");
-        Ui.Button(plate, "Restart button", "Restart", Box.At(x, 208f, 400f, 64f), controller.General_Buttons, 2, "back");
-        Ui.Button(plate, "Controls button", "Controls", Box.At(x, 288f, 400f, 64f), controller.OnClick_Controls_button, 1, "joystick");
-        Ui.Button(plate, "Options button", "Options", Box.At(x, 368f, 400f, 64f), _ => openOptions(), 0, "gear");
+        var buttons = new Column(plate, top: 128f, inset: 60f);
+        buttons.Button("Resume button", "Resume", controller.General_Buttons, 1, "play", GameAction.Pause);
+        buttons.Button("Restart button", "Restart", controller.General_Buttons, 2, "back");
+        buttons.Button("Controls button", "Controls", controller.OnClick_Controls_button, 1, "joystick");
+        buttons.Button("Options button", "Options", _ => openOptions(), 0, "gear");
         SceneObject leave = null!;
-        Ui.Button(plate, "Main menu button", "Main menu", Box.At(x, 448f, 400f, 64f), _ => leave.SetActive(true), 0, "exit");
+        buttons.Button("Main menu button", "Main menu", _ => leave.SetActive(true), 0, "exit");
+        buttons.Fit(bottom: 48f);
 
         // Beside the buttons: what was said while the panel was up, for the world goes on behind it.
         // Short of the right edge, where the panel's lightning shows on the bare backdrop.
@@ -316,11 +306,13 @@ public sealed class Hud
         Ui.Image(controls, "Backdrop", Box.Fill(), UiSprites.Night, blocksClicks: true);
         var sub = Ui.Plate(controls, "Controls plate", Box.Centered(640f, 360f, 640f, 380f));
         Ui.Title(sub, "Controls", Box.At(0f, 24f, 640f, 56f), Ui.HeadingFont);
-        Ui.Label(sub, "Explanation",
+        var dialog = new Column(sub, top: 100f, inset: 70f, gap: 12f);
+        dialog.Label("Explanation",
             "Keyboard and mouse, or the on-screen joystick: choose in the menu's settings. You will leave this level and start it again.",
-            Box.At(48f, 100f, 544f, 110f), Ui.BodyFont, UiColors.BoneDim);
-        Ui.Button(sub, "Go to settings button", "Go to control settings", Box.At(70f, 220f, 500f, 64f), controller.OnClick_Controls_button, 2, "gear");
-        Ui.Button(sub, "Close button", "Close", Box.At(70f, 296f, 500f, 56f), controller.OnClick_Controls_button, 3, "back", "Escape");
+            110f, Ui.BodyFont, UiColors.BoneDim, inset: 48f);
+        dialog.Button("Go to settings button", "Go to control settings", controller.OnClick_Controls_button, 2, "gear", gapBefore: 10f);
+        dialog.Button("Close button", "Close", controller.OnClick_Controls_button, 3, "back", GameAction.Pause, height: 56f);
+        dialog.Fit(bottom: 28f);
 
         // Leaving a night from the pause panel loses it: the player says so first. Last, so it lies over the rest.
         leave = Ui.Group(pause, "Leave confirmation", Box.Fill(), shown: false);
@@ -329,7 +321,7 @@ public sealed class Hud
         Ui.Title(ask, "Leave this night?", Box.At(0f, 30f, 600f, 56f), Ui.HeadingFont);
         Ui.Label(ask, "Line", "The main menu. This night starts again from its beginning.", Box.At(40f, 96f, 520f, 64f), Ui.BodyFont, UiColors.BoneDim);
         Ui.Button(ask, "Leave button", "Leave", Box.At(50f, 186f, 240f, 64f), controller.General_Buttons, 3, "exit", look: UiSprites.ButtonAccent);
-        var stay = Ui.Button(ask, "Stay button", "Stay", Box.At(310f, 186f, 240f, 64f), _ => leave.SetActive(false), 0, "back", "Escape");
+        var stay = Ui.Button(ask, "Stay button", "Stay", Box.At(310f, 186f, 240f, 64f), _ => leave.SetActive(false), 0, "back", GameAction.Pause);
         // The pad lands on staying, so two presses of A never throw a night away.
         stay.GetComponent<Button>()!.FocusFirst = true;
         return (controls, pauseLog);
@@ -339,21 +331,25 @@ public sealed class Hud
     {
         var plate = Ui.Plate(cleared, "Cleared plate", Box.Centered(640f, 360f, 580f, 440f));
         Ui.Title(plate, "Night survived", Box.At(0f, 28f, 580f, 64f));
-        Ui.Label(plate, "Line", "The storm lets you go. For now.", Box.At(0f, 96f, 580f, 34f), Ui.BodyFont, UiColors.BloodBright);
+        var column = new Column(plate, top: 96f, inset: 90f);
+        column.Label("Line", "The storm lets you go. For now.", 34f, Ui.BodyFont, UiColors.BloodBright, inset: 0f);
         // The controller writes the clear time here: a new best, or the time beside the best.
-        controller._Clear_time_text = Ui.Label(plate, "Clear time", "", Box.At(0f, 132f, 580f, 38f), Ui.ButtonFont, UiColors.Bone);
-        Ui.Button(plate, "Continue button", "Continue", Box.At(90f, 180f, 400f, 64f), controller.General_Buttons, 4, "play", "E");
-        Ui.Button(plate, "Restart button", "Play again", Box.At(90f, 260f, 400f, 64f), controller.General_Buttons, 2, "back");
-        Ui.Button(plate, "Main menu button", "Main menu", Box.At(90f, 340f, 400f, 64f), controller.General_Buttons, 3, "exit");
+        controller._Clear_time_text = column.Label("Clear time", "", 38f, Ui.ButtonFont, UiColors.Bone, gapBefore: 2f, inset: 0f);
+        column.Button("Continue button", "Continue", controller.General_Buttons, 4, "play", GameAction.Use, gapBefore: 10f);
+        column.Button("Restart button", "Play again", controller.General_Buttons, 2, "back");
+        column.Button("Main menu button", "Main menu", controller.General_Buttons, 3, "exit");
+        column.Fit(bottom: 36f);
     }
 
     static void BuildFailed(SceneObject failed, Game_Play_gui_controller controller)
     {
         var plate = Ui.Plate(failed, "Failed plate", Box.Centered(640f, 360f, 580f, 380f));
         Ui.Label(plate, "Title", "Time ran out", Box.At(0f, 28f, 580f, 64f), Ui.TitleFont, UiColors.BloodBright);
-        Ui.Label(plate, "Line", "The night keeps you.", Box.At(0f, 104f, 580f, 34f), Ui.BodyFont, UiColors.BoneDim);
-        Ui.Button(plate, "Restart button", "Try again", Box.At(90f, 180f, 400f, 64f), controller.General_Buttons, 2, "back", "E");
-        Ui.Button(plate, "Main menu button", "Main menu", Box.At(90f, 260f, 400f, 64f), controller.General_Buttons, 3, "exit");
+        var column = new Column(plate, top: 104f, inset: 90f);
+        column.Label("Line", "The night keeps you.", 34f, Ui.BodyFont, UiColors.BoneDim, inset: 0f);
+        column.Button("Restart button", "Try again", controller.General_Buttons, 2, "back", GameAction.Use, gapBefore: 42f);
+        column.Button("Main menu button", "Main menu", controller.General_Buttons, 3, "exit");
+        column.Fit(bottom: 56f);
     }
 
     static SceneObject[] BuildLoading(SceneObject loading)

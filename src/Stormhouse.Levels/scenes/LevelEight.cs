@@ -107,6 +107,7 @@ public static class LevelEight
         var rig = PlayerRig.Build(scene, Start, yaw: 0f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
         hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+        var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptFindWater), hud.AddPrompt(PromptServeWater), hud.AddPrompt(PromptFindTheKey), hud.AddPrompt(PromptCrawl) };
 
         var markers = new[]
@@ -131,11 +132,11 @@ public static class LevelEight
             _Character_C_Crawlheight = PlayerRig.CrawlHeight,
             Character_c_Crawlcenter = PlayerRig.CrawlCenter,
             Remove_door = grate.Root,
-            _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-            _pick_button = hud.Pick.GetComponent<Button>()!,
-            _Water_button = hud.Water.GetComponent<Button>()!,
-            _Crawl_Button = hud.Crawl.GetComponent<Button>()!,
-            _Serve_Water_button = hud.ServeWater.GetComponent<Button>()!,
+            _Openthedoor = buttons[ActionButton.OpenDoor],
+            _pick_button = buttons[ActionButton.Pick],
+            _Water_button = buttons[ActionButton.Water],
+            _Crawl_Button = buttons[ActionButton.Crawl],
+            _Serve_Water_button = buttons[ActionButton.ServeWater],
             _Key_Picked_up = hud.AddNotice(NoticeKey),
             _Water_picked_up = hud.AddNotice(NoticeWater),
             Objectives_ref = objectives,
@@ -153,8 +154,7 @@ public static class LevelEight
             _water_drink_fx = SoundBank.Gulp,
             _crawl_fx = SoundBank.CrawlScrape,
         });
-        BindActionButtons(hud, controller);
-        hud.Crawl.Transform.Find("Label")!.Owner.GetComponent<Text>()!.Value = UnlockLabel;
+        buttons.Bind(controller);
 
         // One step after another: he is served once the water is fetched, the key is found once he has drunk,
         // and the grate unlocks once the key is in hand.
@@ -509,16 +509,13 @@ public static class LevelEight
         place.Checkpoint("Checkpoint 4 (the outfall)", new Vector3(0f, 1.2f, ChamberNorthZ + 1.6f), new Vector3(2f * OutfallHalfWidth, 2.4f, 0.6f));
     }
 
-    static void BindActionButtons(Hud hud, _Controller_8 controller)
-    {
-        hud.OpenDoor.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Opendoor();
-        var pick = hud.Pick.GetComponent<Button>()!;
-        pick.Argument = 2; // take the key
-        pick.OnClick = controller.Onclick_Pick;
-        var water = hud.Water.GetComponent<Button>()!;
-        water.Argument = 3; // take the water
-        water.OnClick = controller.Onclick_Pick;
-        hud.ServeWater.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Serve_Water();
-        hud.Crawl.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Crawl();
-    }
+    /// <summary>The action buttons this level offers, each with the controller's handler it calls.</summary>
+    static readonly ActionOffer<_Controller_8>[] Buttons =
+    [
+        new(ActionButton.OpenDoor, c => c.Onclick_Opendoor),
+        new(ActionButton.Pick, c => c.Onclick_Pick, 2), // take the key
+        new(ActionButton.Crawl with { Label = UnlockLabel }, c => c.Onclick_Crawl),
+        new(ActionButton.Water, c => c.Onclick_Pick, 3), // take the water
+        new(ActionButton.ServeWater, c => c.Onclick_Serve_Water),
+    ];
 }

@@ -63,6 +63,7 @@ public static class LevelFive
         var rig = PlayerRig.Build(scene, Start, yaw: 0f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
         hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+        var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptHearHerOut), hud.AddPrompt(PromptTakeTheKey) };
 
         var key = GoldKey(place);
@@ -73,8 +74,8 @@ public static class LevelFive
         });
         var controller = rig.Player.AddComponent(new _Controller_5
         {
-            _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-            _pick_button = hud.Pick.GetComponent<Button>()!,
+            _Openthedoor = buttons[ActionButton.OpenDoor],
+            _pick_button = buttons[ActionButton.Pick],
             _Key_Picked_up = hud.AddNotice(NoticeKey),
             _Gui_Control_ref = hud.Controller,
             _Door_FX_Source = rig.DoorFx,
@@ -82,7 +83,7 @@ public static class LevelFive
             _door_open_fx = SoundBank.DoorCreak,
             _pick_fx = SoundBank.Pickup,
         });
-        BindActionButtons(hud, controller);
+        buttons.Bind(controller);
 
         MotherBegs(place, hud, objectives, key.Root, rig.Eye.Transform);
         Checkpoints(place);
@@ -209,11 +210,10 @@ public static class LevelFive
         place.Checkpoint("Checkpoint 2 (the study)", new Vector3(0f, 1.2f, 7.8f), new Vector3(2f * StudyHalfWidth, 2.4f, 0.6f));
     }
 
-    static void BindActionButtons(Hud hud, _Controller_5 controller)
-    {
-        hud.OpenDoor.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Opendoor();
-        var pick = hud.Pick.GetComponent<Button>()!;
-        pick.Argument = 2; // take the key
-        pick.OnClick = controller.Onclick_Pick;
-    }
+    /// <summary>The action buttons this level offers, each with the controller's handler it calls.</summary>
+    static readonly ActionOffer<_Controller_5>[] Buttons =
+    [
+        new(ActionButton.OpenDoor, c => c.Onclick_Opendoor),
+        new(ActionButton.Pick, c => c.Onclick_Pick, 2), // take the key
+    ];
 }

@@ -92,6 +92,7 @@ public static class LevelNine
         var rig = PlayerRig.Build(scene, Start, yaw: StartYaw);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
         hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+        var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptHearThemOut), hud.AddPrompt(PromptThroughTheWardrobe), hud.AddPrompt(PromptTakeTheCrossbow) };
 
         var bedroomDoorway = Checkpoints(place);
@@ -114,11 +115,11 @@ public static class LevelNine
         {
             _Character_C_Crawlheight = PlayerRig.CrawlHeight,
             Character_c_Crawlcenter = PlayerRig.CrawlCenter,
-            _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-            _Open_Wardrobe_button = hud.OpenWardrobe.GetComponent<Button>()!,
-            _pick_weapon_button = hud.PickWeapon.GetComponent<Button>()!,
-            _Crawl_Button = hud.Crawl.GetComponent<Button>()!,
-            _Stand_back_button = hud.StandBack.GetComponent<Button>()!,
+            _Openthedoor = buttons[ActionButton.OpenDoor],
+            _Open_Wardrobe_button = buttons[ActionButton.OpenWardrobe],
+            _pick_weapon_button = buttons[ActionButton.PickWeapon],
+            _Crawl_Button = buttons[ActionButton.Crawl],
+            _Stand_back_button = buttons[ActionButton.StandBack],
             _Weapon_Picked_up = hud.AddNotice(NoticeCrossbow),
             Objectives_ref = objectives,
             _Gui_ref = hud.Controller,
@@ -128,7 +129,7 @@ public static class LevelNine
             _pick_fx = SoundBank.Pickup,
             _crawl_fx = SoundBank.CrawlScrape,
         });
-        BindActionButtons(hud, controller);
+        buttons.Bind(controller);
 
         var cutaway = FatherAndSon(place, hud, objectives, entrance);
         // The bedroom door is shut to him until they are done: the talk is the goal until then.
@@ -416,14 +417,13 @@ public static class LevelNine
         return doorway;
     }
 
-    static void BindActionButtons(Hud hud, _Controller_9 controller)
-    {
-        hud.OpenDoor.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Opendoor();
-        hud.OpenWardrobe.GetComponent<Button>()!.OnClick = _ => controller.Onclick_OpenWardrobe();
-        var pick = hud.PickWeapon.GetComponent<Button>()!;
-        pick.Argument = 1; // take the crossbow
-        pick.OnClick = controller.Onclick_Pick;
-        hud.Crawl.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Crawl();
-        hud.StandBack.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Standback();
-    }
+    /// <summary>The action buttons this level offers, each with the controller's handler it calls.</summary>
+    static readonly ActionOffer<_Controller_9>[] Buttons =
+    [
+        new(ActionButton.OpenDoor, c => c.Onclick_Opendoor),
+        new(ActionButton.Crawl, c => c.Onclick_Crawl),
+        new(ActionButton.StandBack, c => c.Onclick_Standback),
+        new(ActionButton.OpenWardrobe, c => c.Onclick_OpenWardrobe),
+        new(ActionButton.PickWeapon, c => c.Onclick_Pick, 1), // take the crossbow
+    ];
 }

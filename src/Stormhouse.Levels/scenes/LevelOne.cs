@@ -74,22 +74,23 @@ public static class LevelOne
         var rig = PlayerRig.Build(scene, WakeUp, yaw: 0f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
         hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+        var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptOutOfTheTomb), hud.AddPrompt(PromptWatchTheHouse), hud.AddPrompt(PromptUnderTheFence) };
 
         var controller = rig.Player.AddComponent(new _Controller
         {
             _Character_C_Crawlheight = PlayerRig.CrawlHeight,
             Character_c_Crawlcenter = PlayerRig.CrawlCenter,
-            _crawl_button = hud.Crawl.GetComponent<Button>()!,
-            _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-            _pick_button = hud.Pick.GetComponent<Button>()!,
+            _crawl_button = buttons[ActionButton.Crawl],
+            _Openthedoor = buttons[ActionButton.OpenDoor],
+            _pick_button = buttons[ActionButton.Pick],
             _Door_FX_Source = rig.DoorFx,
             _Crawl_and_stand_fx_source = rig.BodyFx,
             _Small_iron_barrier_fx = SoundBank.IronGate,
             _Crawl_fx = SoundBank.CrawlScrape,
         });
-        BindActionButtons(hud, controller);
-        rig.Player.AddComponent(new PostureOffer { Capsule = rig.Capsule, StandBack = hud.StandBack, Crawl = hud.Crawl, StandingHeight = PlayerRig.StandHeight });
+        buttons.Bind(controller);
+        rig.Player.AddComponent(new PostureOffer { Capsule = rig.Capsule, StandBack = buttons[ActionButton.StandBack].Owner, Crawl = buttons[ActionButton.Crawl].Owner, StandingHeight = PlayerRig.StandHeight });
 
         var zombie = CrawlingZombie(place, rig);
         var carScene = CarScene(place, house, out var arrival, out var departure);
@@ -395,18 +396,14 @@ public static class LevelOne
         place.Checkpoint("Checkpoint 3 (through the fence)", new Vector3(16.4f, 1.2f, -1.1f), new Vector3(1.6f, 2.4f, 9.8f));
     }
 
-    static void BindActionButtons(Hud hud, _Controller controller)
-    {
-        hud.OpenDoor.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Opendoor();
-        var pick = hud.Pick.GetComponent<Button>()!;
-        pick.Argument = 1; // carry the present
-        pick.OnClick = controller.Onclick_Pick;
-        hud.Crawl.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Crawl();
-        hud.StandBack.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Standback();
+    /// <summary>The action buttons this level offers, each with the controller's handler it calls.</summary>
+    static readonly ActionOffer<_Controller>[] Buttons =
+    [
+        new(ActionButton.OpenDoor, c => c.Onclick_Opendoor),
+        new(ActionButton.Pick, c => c.Onclick_Pick, 1), // carry the present
+        new(ActionButton.StandBack, c => c.Onclick_Standback),
         // Standing up is offered while crawling; should the crawl button be offered then too, it lies over the
         // stand-up button in the same place and takes the click and the key first.
-        var play = hud.Crawl.Transform.Parent!;
-        hud.Crawl.Transform.SetParent(null, keepWorldPose: false);
-        hud.Crawl.Transform.SetParent(play, keepWorldPose: false);
-    }
+        new(ActionButton.Crawl, c => c.Onclick_Crawl),
+    ];
 }

@@ -64,6 +64,7 @@ public static class LevelSeven
         var rig = PlayerRig.Build(scene, Start, yaw: 0f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
         hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+        var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptFindTheKey), hud.AddPrompt(PromptOpenTheCell) };
 
         var markers = new[]
@@ -82,8 +83,8 @@ public static class LevelSeven
         var boy = Boy(place, hud);
         var controller = rig.Player.AddComponent(new _Controller_7
         {
-            _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-            _pick_button = hud.Pick.GetComponent<Button>()!,
+            _Openthedoor = buttons[ActionButton.OpenDoor],
+            _pick_button = buttons[ActionButton.Pick],
             _Key_Picked_up = hud.AddNotice(NoticeKey),
             Objectives_ref = objectives,
             Thank_you_message = hud.AddNotice(ThankYouMessage),
@@ -94,7 +95,7 @@ public static class LevelSeven
             _door_open_fx = SoundBank.IronGate,
             _pick_fx = SoundBank.Pickup,
         });
-        BindActionButtons(hud, controller);
+        buttons.Bind(controller);
         // The cell door's marker goes as the door swings open, before the boy walks out through it.
         var cellDoor = cell.Door.Animator;
         rig.Player.AddComponent(new GoalMarker { Marker = markers[1], Done = () => cellDoor.Enabled });
@@ -187,11 +188,10 @@ public static class LevelSeven
         place.Checkpoint("Checkpoint 2 (before the cell)", new Vector3(0f, 1.2f, 7.6f), new Vector3(2f * HalfWidth, 2.4f, 0.6f));
     }
 
-    static void BindActionButtons(Hud hud, _Controller_7 controller)
-    {
-        hud.OpenDoor.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Opendoor();
-        var pick = hud.Pick.GetComponent<Button>()!;
-        pick.Argument = 2; // take the key
-        pick.OnClick = controller.Onclick_Pick;
-    }
+    /// <summary>The action buttons this level offers, each with the controller's handler it calls.</summary>
+    static readonly ActionOffer<_Controller_7>[] Buttons =
+    [
+        new(ActionButton.OpenDoor, c => c.Onclick_Opendoor),
+        new(ActionButton.Pick, c => c.Onclick_Pick, 2), // take the key
+    ];
 }

@@ -73,6 +73,7 @@ public static class LevelSix
         var rig = PlayerRig.Build(scene, Start, yaw: 0f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
         hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+        var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptFindTheKey), hud.AddPrompt(PromptGoToAlfred) };
 
         var alfred = Alfred(place);
@@ -93,8 +94,8 @@ public static class LevelSix
         var calls = Calls(place, hud, alfred);
         var controller = rig.Player.AddComponent(new _Controller_6
         {
-            _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-            _pick_button = hud.Pick.GetComponent<Button>()!,
+            _Openthedoor = buttons[ActionButton.OpenDoor],
+            _pick_button = buttons[ActionButton.Pick],
             _Key_Picked_up = hud.AddNotice(NoticeDoor),
             Alfred_the_kid = alfred.Root,
             Objectives_ref = objectives,
@@ -104,7 +105,7 @@ public static class LevelSix
             _door_open_fx = SoundBank.DoorCreak,
             _pick_fx = SoundBank.Pickup,
         });
-        BindActionButtons(hud, controller);
+        buttons.Bind(controller);
         // His door's the only one the key fits.
         door.Root.Tag = Door.DoorTag;
         // The key goes without a word of the game's: the level says it was taken, and the other doors say they are locked.
@@ -225,11 +226,10 @@ public static class LevelSix
         place.Checkpoint("Checkpoint 1 (before Alfred)", new Vector3(0f, 1.2f, 19f), new Vector3(2f * AlfredRoomHalfWidth, 2.4f, 0.6f));
     }
 
-    static void BindActionButtons(Hud hud, _Controller_6 controller)
-    {
-        hud.OpenDoor.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Opendoor();
-        var pick = hud.Pick.GetComponent<Button>()!;
-        pick.Argument = 2; // take the key
-        pick.OnClick = controller.Onclick_Pick;
-    }
+    /// <summary>The action buttons this level offers, each with the controller's handler it calls.</summary>
+    static readonly ActionOffer<_Controller_6>[] Buttons =
+    [
+        new(ActionButton.OpenDoor, c => c.Onclick_Opendoor),
+        new(ActionButton.Pick, c => c.Onclick_Pick, 2), // take the key
+    ];
 }

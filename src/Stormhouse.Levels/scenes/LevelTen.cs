@@ -70,6 +70,13 @@ public static class LevelTen
     const float PassageHalfWidth = 1.3f;
     const float PassageSouthZ = -8.5f;
 
+    /// <summary>The action buttons this level offers, each with the controller's handler it calls.</summary>
+    static readonly ActionOffer<_Controller_10>[] Buttons =
+    [
+        new(ActionButton.OpenDoor, c => c.Onclick_Opendoor),
+        new(ActionButton.Shoot, c => c.Onclick_Shootthezombie),
+    ];
+
     public static void Build(Scene scene)
     {
         var place = new Place(scene);
@@ -83,6 +90,7 @@ public static class LevelTen
         var rig = PlayerRig.Build(scene, Start, yaw: 0f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
         hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+        var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptKillTheCreature) };
         Aim(hud);
 
@@ -98,11 +106,11 @@ public static class LevelTen
         });
 
         var crossbow = Crossbow(rig);
-        var shootButton = hud.Shoot.GetComponent<Button>()!;
+        var shoot = buttons[ActionButton.Shoot].Owner;
         var controller = rig.Player.AddComponent(new _Controller_10
         {
-            _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-            _Shoot_Button = shootButton,
+            _Openthedoor = buttons[ActionButton.OpenDoor],
+            _Shoot_Button = buttons[ActionButton.Shoot],
             Arrow = Bolt(place),
             _Gui_ref = hud.Controller,
             Fake_arrow = crossbow.LoadedBolt,
@@ -111,11 +119,10 @@ public static class LevelTen
             _cross_bow_fx_source = crossbow.Sound,
             _shooting_Arrow_fx = SoundBank.CrossbowShot,
         });
-        hud.OpenDoor.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Opendoor();
-        shootButton.OnClick = _ => controller.Onclick_Shootthezombie();
+        buttons.Bind(controller);
         // The crossbow comes up in the vault, once the way in is behind him: no bolt can fly into the passage's checkpoints.
-        rig.Player.AddComponent(new CrossbowRaised { Button = hud.Shoot, Ready = () => objectives.Events_Occured >= 3 });
-        rig.Player.AddComponent(new CreatureTally { Count = hud.AddTally(TallyCaption, HitsToKill.ToString(System.Globalization.CultureInfo.InvariantCulture)), Needed = HitsToKill, Shoot = hud.Shoot });
+        rig.Player.AddComponent(new CrossbowRaised { Button = shoot, Ready = () => objectives.Events_Occured >= 3 });
+        rig.Player.AddComponent(new CreatureTally { Count = hud.AddTally(TallyCaption, HitsToKill.ToString(System.Globalization.CultureInfo.InvariantCulture)), Needed = HitsToKill, Shoot = shoot });
         rig.Player.AddComponent(new GoalMarker { Marker = marker, Done = () => zombie.Animation_comp.Current?.Name == zombie.Dying.Name });
 
         Checkpoints(place);

@@ -71,20 +71,21 @@ public static class LevelThree
         var rig = PlayerRig.Build(scene, Start, yaw: 0f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
         hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+        var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptListen), hud.AddPrompt(PromptWreckTheCar) };
 
         var controller = rig.Player.AddComponent(new _Controller_3
         {
             _Character_C_Crawlheight = PlayerRig.CrawlHeight,
             Character_c_Crawlcenter = PlayerRig.CrawlCenter,
-            _crawl_button = hud.Crawl.GetComponent<Button>()!,
-            _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-            _Damage_button = hud.Damage.GetComponent<Button>()!,
+            _crawl_button = buttons[ActionButton.Crawl],
+            _Openthedoor = buttons[ActionButton.OpenDoor],
+            _Damage_button = buttons[ActionButton.Damage],
             _Damge_E_sound_source = front.Grind,
             Fire_Play = front.Fire,
             _Gui_Control_ref = hud.Controller,
         });
-        BindActionButtons(hud, controller);
+        buttons.Bind(controller);
 
         var mother = Mother(place);
         var objectives = rig.Player.AddComponent(new Objectives_Level_3 { _instant_objectives = prompts, M_script = mother });
@@ -298,12 +299,11 @@ public static class LevelThree
         place.Checkpoint("Checkpoint 1 (out onto the drive)", new Vector3(0f, 1.2f, GarageMouthZ + 0.5f), new Vector3(2f * GarageHalfWidth, 2.4f, 0.6f));
     }
 
-    static void BindActionButtons(Hud hud, _Controller_3 controller)
-    {
-        hud.OpenDoor.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Opendoor();
-        hud.Crawl.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Crawl();
-        var damage = hud.Damage.GetComponent<Button>()!;
-        damage.Argument = 1; // wreck the engine
-        damage.OnClick = controller.Onclick_Damage;
-    }
+    /// <summary>The action buttons this level offers, each with the controller's handler it calls.</summary>
+    static readonly ActionOffer<_Controller_3>[] Buttons =
+    [
+        new(ActionButton.OpenDoor, c => c.Onclick_Opendoor),
+        new(ActionButton.Crawl, c => c.Onclick_Crawl),
+        new(ActionButton.Damage, c => c.Onclick_Damage, 1), // wreck the engine
+    ];
 }

@@ -11,6 +11,7 @@ using Stormhouse.Platform;
 using Stormhouse.Platform.Animation;
 using Stormhouse.Platform.Audio;
 using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 using Make = Stormhouse.Levels.build.Build;
 
@@ -231,7 +232,7 @@ public static class MenuScene
 
         SceneObject confirm = null!;
         // Escape on the home panel asks to quit, as a desktop player expects; Escape again (the No button's) stays.
-        Ui.Button(home, "Quit button", "Quit", Box.At(x, 566f, w, 62f), _ => { menu.OnClick_soundFx(); confirm.SetActive(true); }, 0, "exit", "Escape");
+        Ui.Button(home, "Quit button", "Quit", Box.At(x, 566f, w, 62f), _ => { menu.OnClick_soundFx(); confirm.SetActive(true); }, 0, "exit", GameAction.Pause);
 
         // The confirmation last, so it lies over everything on the home panel.
         confirm = Ui.Group(home, "Quit confirmation", Box.Fill(), shown: false);
@@ -240,7 +241,7 @@ public static class MenuScene
         Ui.Title(plate, "Leave the house?", Box.At(0f, 30f, 560f, 56f), Ui.HeadingFont);
         Ui.Label(plate, "Line", "The storm will still be here.", Box.At(0f, 100f, 560f, 32f), Ui.BodyFont, UiColors.BoneDim);
         Ui.Button(plate, "Yes button", "Yes", Box.At(50f, 170f, 220f, 64f), _ => menu.OnClick_yes_button(), 0, "exit", look: UiSprites.ButtonAccent);
-        var no = Ui.Button(plate, "No button", "No", Box.At(290f, 170f, 220f, 64f), _ => { menu.OnClick_soundFx(); confirm.SetActive(false); }, 0, "back", "Escape");
+        var no = Ui.Button(plate, "No button", "No", Box.At(290f, 170f, 220f, 64f), _ => { menu.OnClick_soundFx(); confirm.SetActive(false); }, 0, "back", GameAction.Pause);
         // The pad lands on staying, so two presses of A never quit by accident.
         no.GetComponent<Button>()!.FocusFirst = true;
     }
@@ -280,7 +281,7 @@ public static class MenuScene
         menu._Locked_levels = locks;
         menu._Best_times = bests;
         menu._Level_buttons = cards;
-        Ui.Button(plate, "Back button", "Back", Box.At(40f, 500f, 240f, 58f), menu.Panel_Switchers, 0, "back", "Escape");
+        Ui.Button(plate, "Back button", "Back", Box.At(40f, 500f, 240f, 58f), menu.Panel_Switchers, 0, "back", GameAction.Pause);
     }
 
     static void SettingsPanel(SceneObject settings, Menu_Controller menu, float masterVolume, Action openOptions)
@@ -329,7 +330,7 @@ public static class MenuScene
         joy.Image!.Sprite = menu._joystick_Sprites[Menu_Controller._Control_type];
 
         menu._settingAttributes = new[] { sound, controls };
-        Ui.Button(plate, "Back button", "Back", Box.At(40f, 484f, 220f, 56f), menu.Panel_Switchers, 0, "back", "Escape");
+        Ui.Button(plate, "Back button", "Back", Box.At(40f, 484f, 220f, 56f), menu.Panel_Switchers, 0, "back", GameAction.Pause);
         // The desktop's own options: the view, the picture, subtitles, the sound channels, the keys.
         Ui.Button(plate, "Options button", "More options", Box.At(580f, 484f, 280f, 56f), _ => { menu.OnClick_soundFx(); openOptions(); }, 0, "gear");
     }
@@ -371,11 +372,11 @@ public static class MenuScene
             "He has stood by the wall longer than anyone remembers. Ask, and he shows what he would do to the thing in the cellar.",
             Box.At(36f, 156f, 368f, 200f), Ui.BodyFont, UiColors.BoneDim);
         Ui.Button(plate, "Show moves button", "Show moves", Box.At(40f, 330f, 360f, 66f), _ => { menu.OnClick_soundFx(); fighter.OnClick_PlayAnimations(); },
-            0, "play", "E", UiSprites.ButtonAccent);
+            0, "play", GameAction.Use, UiSprites.ButtonAccent);
         // Once the last night has been survived: its epilogue and the credits, again.
         var epilogue = Ui.Button(plate, "Epilogue button", "Epilogue", Box.At(40f, 410f, 172f, 58f), null, 0, "star", fontSize: 24f, shown: false);
         var credits = Ui.Button(plate, "Credits button", "Credits", Box.At(228f, 410f, 172f, 58f), null, 0, "eye", fontSize: 24f, shown: false);
-        Ui.Button(plate, "Back button", "Back", Box.At(40f, 490f, 360f, 58f), menu.Panel_Switchers, 0, "back", "Escape");
+        Ui.Button(plate, "Back button", "Back", Box.At(40f, 490f, 360f, 58f), menu.Panel_Switchers, 0, "back", GameAction.Pause);
         return (epilogue, credits);
     }
 
@@ -416,7 +417,7 @@ public static class MenuScene
             lines[i] = Ui.Label(epilogue, "Epilogue line", EpilogueLines[i], Box.Centered(640f, 200f + i * 56f, 1000f, 48f), Ui.BodyFont + 4f,
                 i == lines.Length - 1 ? UiColors.BloodBright : UiColors.Bone, shown: false).Owner;
         Ui.Button(epilogue, "Epilogue continue button", "Continue", Box.At(900f, 620f, 300f, 64f), _ => { menu.OnClick_soundFx(); endings.Epilogue_done(); },
-            0, "play", "Escape", UiSprites.ButtonAccent).GetComponent<Button>()!.FocusFirst = true;
+            0, "play", GameAction.Pause, UiSprites.ButtonAccent).GetComponent<Button>()!.FocusFirst = true;
 
         var credits = Ui.Group(canvas, "Credits", Box.Fill(), shown: false);
         Ui.Image(credits, "Night", Box.Fill(), UiSprites.Night, blocksClicks: true);
@@ -428,7 +429,7 @@ public static class MenuScene
             Ui.Label(credits, "Credit line", names, Box.Centered(640f, 214f + i * 84f, 900f, 36f), Ui.ButtonFont, UiColors.Bone);
         }
         Ui.Button(credits, "Credits continue button", "Continue", Box.At(900f, 620f, 300f, 64f), _ => { menu.OnClick_soundFx(); endings.Credits_done(); },
-            0, "play", "Escape", UiSprites.ButtonAccent).GetComponent<Button>()!.FocusFirst = true;
+            0, "play", GameAction.Pause, UiSprites.ButtonAccent).GetComponent<Button>()!.FocusFirst = true;
 
         endings.Epilogue = epilogue;
         endings.Epilogue_lines = lines;

@@ -129,7 +129,8 @@ public static class Steps
         if (c.Hands.CursorCaptured && c.World.Ui.Screen.Kind != ScreenKind.Playing) yield return true;
         if (c.Hands.CursorCaptured)
         {
-            var key = KeyOf(button.Hotkey) ?? throw new WalkthroughFailure($"'{buttonName}' has no key to press with the cursor captured");
+            var key = button.Action is { } action ? ActionKeys.KeyOf(action) : Keys.None;
+            if (key == Keys.None) throw new WalkthroughFailure($"'{buttonName}' has no key to press with the cursor captured");
             c.Hands.PressKeys(key);
             yield return true;
             c.Hands.ReleaseKeys(key);
@@ -237,13 +238,4 @@ public static class Steps
             yield return true;
         }
     }
-
-    static Keys? KeyOf(string? hotkey) => hotkey?.ToUpperInvariant() switch
-    {
-        "E" => Keys.E,
-        "C" => Keys.C,
-        "F" => Keys.F,
-        "ESCAPE" => Keys.Escape,
-        _ => null,
-    };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stormhouse.Platform.Settings;
 
 namespace Stormhouse.Platform;
 
@@ -23,8 +24,8 @@ public sealed class InputFrame
     /// <summary>Clicks released this frame, in canvas coordinates.</summary>
     public readonly List<Vector2> Clicks = new();
 
-    /// <summary>Hotkeys pressed this frame, by the name the buttons carry ("E", "C", "F", "Escape").</summary>
-    public readonly List<string> Keys = new();
+    /// <summary>The actions pressed this frame (a key, a pad button, the window coming back), each once, in order.</summary>
+    public readonly List<GameAction> Actions = new();
 
     /// <summary>The name of a key first pressed this frame, whatever it does ("G", "Space"); null when none was.</summary>
     public string? KeyTyped;
@@ -52,7 +53,7 @@ public sealed class InputFrame
         Move = FocusMove.None;
         Submit = Steered = false;
         Clicks.Clear();
-        Keys.Clear();
+        Actions.Clear();
     }
 
     public float Axis(string name) => name switch

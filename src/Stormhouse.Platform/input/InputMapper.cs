@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormhouse.Platform.Services;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Platform;
@@ -8,7 +9,7 @@ namespace Stormhouse.Platform;
 /// Turns one frame of device state into the game's input frame, and says whether the cursor should be captured
 /// and whether the interstitial is to close. Everything is decided from the device state and the published
 /// screen: the cursor is the player's look only while a level is being played with control type 0; Escape
-/// closes an interstitial, otherwise it presses the topmost button that carries it (pause, resume, back);
+/// closes an interstitial, otherwise it is the pause action, which the topmost button offering it answers (pause, resume, back);
 /// coming back to the window pauses a level that was being played and does nothing anywhere else. On the menu, pause and outcome
 /// screens the D-pad, the left stick and the arrow keys step the focus (repeating while held), the pad's bottom
 /// button and Enter press the focused control and the pad's right button goes back (Escape). It keeps only what
@@ -91,16 +92,16 @@ public sealed class InputMapper
             frame.MouseX += right.X;
             frame.MouseY -= c.InvertPadY ? -right.Y : right.Y;
             if (menus) MapMenuPadButtons(s.Pad.Pressed, frame);
-            else MapPadButtons(s.Pad.Pressed, c.VisibleActions, frame);
+            else MapPadButtons(s.Pad.Pressed, c.Offered, frame);
         }
         frame.Joystick = ClampUnit(joystick);
 
         if (menus) Navigate(s, frame);
         else heldMove = FocusMove.None;
 
-        MapHotkeys(s.Pressed, frame);
+        MapActionKeys(s.Pressed, frame);
         // The world stood still while the window was away; the player comes back to the pause panel, not to play.
-        if (focusReturned && c.Playing) AddKey(frame, "Escape");
+        if (focusReturned && c.Playing) Add(frame, GameAction.Pause);
         return new MapperRequests(capture, false);
     }
 
@@ -191,22 +192,22 @@ public sealed class InputMapper
         return ClampUnit(new Vector2(x, y));
     }
 
-    static void MapHotkeys(Keys pressed, InputFrame frame)
+    static void MapActionKeys(Keys pressed, InputFrame frame)
     {
-        if (Has(pressed, Keys.E)) AddKey(frame, "E");
-        if (Has(pressed, Keys.C)) AddKey(frame, "C");
-        if (Has(pressed, Keys.F)) AddKey(frame, "F");
-        if (Has(pressed, Keys.Escape)) AddKey(frame, "Escape");
+        // Index loops: the tables are read-only interfaces, whose enumerators would be boxed every frame.
+        var actions = ActionKeys.Pressed;
+        for (var i = 0; i < actions.Count; i++)
+            if (Has(pressed, ActionKeys.KeyOf(actions[i]))) Add(frame, actions[i]);
     }
 
     /// <summary>The bottom face button presses whichever action is offered; the others each have their own.</summary>
-    static void MapPadButtons(PadButtons pressed, Keys visible, InputFrame frame)
+    static void MapPadButtons(PadButtons pressed, ActionSet offered, InputFrame frame)
     {
-        if ((pressed & PadButtons.South) != 0) AddKey(frame, PrimaryAction(visible));
-        if ((pressed & (PadButtons.East | PadButtons.LeftBumper)) != 0) AddKey(frame, "C");
-        if ((pressed & PadButtons.West) != 0) AddKey(frame, "F");
-        if ((pressed & (PadButtons.North | PadButtons.RightBumper)) != 0) AddKey(frame, "E");
-        if ((pressed & PadButtons.Start) != 0) AddKey(frame, "Escape");
+        if ((pressed & PadButtons.South) != 0) Add(frame, PrimaryAction(offered));
+        if ((pressed & (PadButtons.East | PadButtons.LeftBumper)) != 0) Add(frame, GameAction.Crawl);
+        if ((pressed & PadButtons.West) != 0) Add(frame, GameAction.Special);
+        if ((pressed & (PadButtons.North | PadButtons.RightBumper)) != 0) Add(frame, GameAction.Use);
+        if ((pressed & PadButtons.Start) != 0) Add(frame, GameAction.Pause);
     }
 
     /// <summary>On a menu: the bottom button presses the focused control, the right one goes back, Start as everywhere.</summary>
@@ -215,9 +216,9 @@ public sealed class InputMapper
         if (pressed == PadButtons.None) return;
         frame.Steered = true;
         if ((pressed & PadButtons.South) != 0) frame.Submit = true;
-        if ((pressed & (PadButtons.East | PadButtons.Start)) != 0) AddKey(frame, "Escape");
-        if ((pressed & PadButtons.West) != 0) AddKey(frame, "F");
-        if ((pressed & PadButtons.North) != 0) AddKey(frame, "E");
+        if ((pressed & (PadButtons.East | PadButtons.Start)) != 0) Add(frame, GameAction.Pause);
+        if ((pressed & PadButtons.West) != 0) Add(frame, GameAction.Special);
+        if ((pressed & PadButtons.North) != 0) Add(frame, GameAction.Use);
     }
 
     /// <summary>One focus step when a direction is first held, then again after the delay and at the repeat rate.</summary>
@@ -293,12 +294,15 @@ public sealed class InputMapper
         : (buttons & PadButtons.DPadRight) != 0 ? FocusMove.Right
         : FocusMove.None;
 
-    static string PrimaryAction(Keys visible) =>
-        Has(visible, Keys.E) ? "E" : Has(visible, Keys.F) ? "F" : Has(visible, Keys.C) ? "C" : "E";
+    static GameAction PrimaryAction(ActionSet offered) =>
+        offered.Has(GameAction.Use) ? GameAction.Use
+        : offered.Has(GameAction.Special) ? GameAction.Special
+        : offered.Has(GameAction.Crawl) ? GameAction.Crawl
+        : GameAction.Use;
 
-    static void AddKey(InputFrame frame, string key)
+    static void Add(InputFrame frame, GameAction action)
     {
-        if (!frame.Keys.Contains(key)) frame.Keys.Add(key);
+        if (!frame.Actions.Contains(action)) frame.Actions.Add(action);
     }
 
     /// <summary>Radial dead zone: inside it the stick rests; outside, the deflection is rescaled to start at 0.</summary>

@@ -32,8 +32,8 @@ public struct MapperContext
     /// <summary>An on-screen joystick is there to drive.</summary>
     public bool HasJoystick;
 
-    /// <summary>Action hotkeys whose buttons are visible now ("E", "C", "F").</summary>
-    public Keys VisibleActions;
+    /// <summary>The actions whose buttons are visible now: the pad's bottom button presses one of them.</summary>
+    public ActionSet Offered;
 
     /// <summary>Whether a canvas point lands on something that takes clicks (a button, a slider, a backdrop).</summary>
     public Func<System.Numerics.Vector2, bool>? TakesClick;

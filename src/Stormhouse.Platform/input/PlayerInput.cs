@@ -66,7 +66,7 @@ public sealed class PlayerInput : IInputSource
             Canvas = CanvasTransform.Fit(state.WindowSize.X, state.WindowSize.Y),
             HasJoystick = joystick is not null,
             JoystickRect = joystick is null ? default : JoystickPad.Rect(joystick, type),
-            VisibleActions = VisibleActions(world),
+            Offered = Offered(world),
             TakesClick = takesClick,
         };
         var requests = mapper.Map(state, context, frame);
@@ -78,20 +78,13 @@ public sealed class PlayerInput : IInputSource
     public static HouseAdProvider? InterstitialOf(World world) =>
         world.Scene.FindComponent<AdService>()?.Provider is HouseAdProvider { InterstitialShown: true } ads ? ads : null;
 
-    /// <summary>The action keys whose buttons are offered now, so the pad's main button knows which to press.</summary>
-    static Keys VisibleActions(World world)
+    /// <summary>The actions whose buttons are offered now, so the pad's main button knows which to press.</summary>
+    static ActionSet Offered(World world)
     {
         var list = world.Ui.DrawList();
-        var actions = Keys.None;
+        var offered = default(ActionSet);
         for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not Button { IsClickable: true, Hotkey: { } key }) continue;
-            if (Is(key, "E")) actions |= Keys.E;
-            else if (Is(key, "C")) actions |= Keys.C;
-            else if (Is(key, "F")) actions |= Keys.F;
-        }
-        return actions;
+            if (list[i] is Button { IsClickable: true, Action: { } action }) offered = offered.With(action);
+        return offered;
     }
-
-    static bool Is(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 }

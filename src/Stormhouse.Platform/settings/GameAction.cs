@@ -1,6 +1,10 @@
 namespace Stormhouse.Platform.Settings;
 
-/// <summary>What a bound key does: the four walking directions and the three action buttons.</summary>
+/// <summary>
+/// What the player asks for: the four walking directions and the three action buttons, which the player binds to
+/// keys, and the pause, which is always Escape (and the pad's Start). A button offers one of them; the input path
+/// delivers each action pressed to the topmost visible button that offers it.
+/// </summary>
 public enum GameAction
 {
     Forward,
@@ -13,4 +17,6 @@ public enum GameAction
     Crawl,
     /// <summary>The third action: go unseen, take water, shoot.</summary>
     Special,
+    /// <summary>Pauses play; on every other screen resumes, goes back or closes. Not bound: always Escape.</summary>
+    Pause,
 }

@@ -32,9 +32,14 @@ public sealed class KeyBindings
 
     readonly Dictionary<GameAction, string> keys = new(Defaults);
 
-    public static IReadOnlyList<GameAction> Actions { get; } = Enum.GetValues<GameAction>();
+    /// <summary>The actions the player binds: every one but the pause.</summary>
+    public static IReadOnlyList<GameAction> Actions { get; } = Enum.GetValues<GameAction>().Where(a => a != GameAction.Pause).ToArray();
 
-    public string this[GameAction action] => keys[action];
+    /// <summary>The pause's key, which no binding takes.</summary>
+    public const string PauseKey = "Escape";
+
+    /// <summary>The key an action is done with now; the pause is always Escape.</summary>
+    public string this[GameAction action] => action == GameAction.Pause ? PauseKey : keys[action];
 
     /// <summary>The action a key does, if any.</summary>
     public GameAction? ActionOf(string key)
@@ -48,6 +53,11 @@ public sealed class KeyBindings
     public bool TryBind(GameAction action, string key, out string? refusal)
     {
         refusal = null;
+        if (action == GameAction.Pause)
+        {
+            refusal = Fixed[PauseKey];
+            return false;
+        }
         if (string.IsNullOrWhiteSpace(key))
         {
             refusal = "That key cannot be bound.";
@@ -84,9 +94,10 @@ public sealed class KeyBindings
         var bindings = new KeyBindings();
         if (stored is null) return bindings;
         // Clear what the file rebinds first, so a swap (E and F exchanged) is not refused as a conflict.
-        foreach (var action in stored.Keys) bindings.keys[action] = "";
+        foreach (var action in stored.Keys)
+            if (action != GameAction.Pause) bindings.keys[action] = "";
         foreach (var (action, key) in stored)
-            if (!bindings.TryBind(action, key, out _)) bindings.keys[action] = "";
+            if (action != GameAction.Pause && !bindings.TryBind(action, key, out _)) bindings.keys[action] = "";
         foreach (var action in Actions)
         {
             if (bindings.keys[action] != "") continue;
@@ -103,20 +114,8 @@ public sealed class KeyBindings
         return "";
     }
 
-    /// <summary>The key a button's hotkey ("E", "C", "F", "Escape") stands for now.</summary>
-    public string KeyForHotkey(string hotkey) => ActionOfHotkey(hotkey) is GameAction a ? keys[a] : hotkey;
-
-    /// <summary>The action a button's hotkey names: the action buttons carry the default key of their action.</summary>
-    public static GameAction? ActionOfHotkey(string hotkey) =>
-        Is(hotkey, "E") ? GameAction.Use : Is(hotkey, "C") ? GameAction.Crawl : Is(hotkey, "F") ? GameAction.Special : null;
-
-    static bool Is(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>The hotkey an action's button carries.</summary>
-    public static string HotkeyOf(GameAction action) => Defaults[action];
-
-    /// <summary>What a key cap shows for a button's hotkey now.</summary>
-    public string CapForHotkey(string hotkey) => CapName(KeyForHotkey(hotkey));
+    /// <summary>What a key cap shows for an action now.</summary>
+    public string CapFor(GameAction action) => CapName(this[action]);
 
     /// <summary>A key's name as short as a key cap wants it.</summary>
     public static string CapName(string key) => key switch
@@ -149,6 +148,7 @@ public sealed class KeyBindings
         GameAction.Use => "Use",
         GameAction.Crawl => "Crawl / stand",
         GameAction.Special => "Special action",
+        GameAction.Pause => "Pause / back",
         _ => action.ToString(),
     };
 }

@@ -7,15 +7,21 @@ namespace Stormhouse.Platform.Settings;
 /// </summary>
 public static class KeyCaps
 {
-    public static string For(string hotkey, KeyBindings bindings, bool padLastUsed, bool playing)
+    public static string For(GameAction action, KeyBindings bindings, bool padLastUsed, bool playing)
     {
-        if (!padLastUsed) return bindings.CapForHotkey(hotkey);
-        return Is(hotkey, "E") ? "Y" : Is(hotkey, "C") ? "B" : Is(hotkey, "F") ? "X" : Is(hotkey, "Escape") ? (playing ? "Start" : "B") : hotkey;
+        if (!padLastUsed) return bindings.CapFor(action);
+        return PadButton(action, playing) ?? bindings.CapFor(action);
     }
 
     /// <summary>Whether a cap names a pad button rather than a key.</summary>
-    public static bool IsPadGlyph(string hotkey, bool padLastUsed) =>
-        padLastUsed && (Is(hotkey, "E") || Is(hotkey, "C") || Is(hotkey, "F") || Is(hotkey, "Escape"));
+    public static bool IsPadGlyph(GameAction action, bool padLastUsed) => padLastUsed && PadButton(action, playing: true) is not null;
 
-    static bool Is(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
+    static string? PadButton(GameAction action, bool playing) => action switch
+    {
+        GameAction.Use => "Y",
+        GameAction.Crawl => "B",
+        GameAction.Special => "X",
+        GameAction.Pause => playing ? "Start" : "B",
+        _ => null,
+    };
 }

@@ -1,6 +1,8 @@
+using Stormhouse.Platform.Settings;
+
 namespace Stormhouse.Platform.UI;
 
-/// <summary>A clickable rectangle: a click (or its hotkey) calls <see cref="OnClick"/> with <see cref="Argument"/>.</summary>
+/// <summary>A clickable rectangle: a click (or its action pressed) calls <see cref="OnClick"/> with <see cref="Argument"/>.</summary>
 public sealed class Button : Component
 {
     public bool Interactable { get; set; } = true;
@@ -11,10 +13,10 @@ public sealed class Button : Component
     /// <summary>The int this button passes to its handler, fixed in the scene setup.</summary>
     public int Argument { get; set; }
 
-    /// <summary>Key name that presses this button while it is visible ("E", "C", "F", "Escape"), shown as a hint.</summary>
-    public string? Hotkey { get; set; }
+    /// <summary>The action that presses this button while it is visible and topmost among those offering it; its key is shown as a hint.</summary>
+    public GameAction? Action { get; set; }
 
-    /// <summary>The renderer draws the hotkey as a small key cap; a layout that places its own cap turns this off.</summary>
+    /// <summary>The renderer draws the action's key as a small cap; a layout that places its own cap turns this off.</summary>
     public bool ShowKeyHint { get; set; } = true;
 
     /// <summary>The menu focus lands here first when its panel opens: a dialog's safe choice.</summary>

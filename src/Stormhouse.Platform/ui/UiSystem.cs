@@ -1,9 +1,10 @@
 using System.Numerics;
+using Stormhouse.Platform.Settings;
 
 namespace Stormhouse.Platform.UI;
 
 /// <summary>
-/// Lays out canvases and delivers the frame's clicks, drags and hotkeys to the topmost visible control, and the
+/// Lays out canvases and delivers the frame's clicks, drags and actions to the topmost visible control, and the
 /// pad's and the arrow keys' steps and presses to the focused one.
 /// </summary>
 public sealed class UiSystem
@@ -106,8 +107,8 @@ public sealed class UiSystem
         foreach (var click in frame.Clicks)
             if (HitTest(click) is Button button && button.IsClickable) button.Press();
 
-        foreach (var key in frame.Keys)
-            if (FindByHotkey(key) is Button button) button.Press();
+        foreach (var action in frame.Actions)
+            if (Offering(action) is Button button) button.Press();
 
         // A pointer that appears (the cursor let go) has not moved; one that was already free and moves has.
         var pointerMoved = lastPointer != InputFrame.NoPointer && frame.Pointer != InputFrame.NoPointer
@@ -149,13 +150,12 @@ public sealed class UiSystem
         return hit;
     }
 
-    /// <summary>The topmost clickable button with this hotkey, if one is visible.</summary>
-    public Button? FindByHotkey(string key)
+    /// <summary>The topmost clickable button that offers this action, if one is visible.</summary>
+    public Button? Offering(GameAction action)
     {
         var list = DrawList();
         for (var i = list.Count - 1; i >= 0; i--)
-            if (list[i] is Button b && b.IsClickable && string.Equals(b.Hotkey, key, StringComparison.OrdinalIgnoreCase))
-                return b;
+            if (list[i] is Button { IsClickable: true } b && b.Action == action) return b;
         return null;
     }
 }

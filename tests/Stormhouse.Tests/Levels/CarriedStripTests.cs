@@ -8,7 +8,6 @@ using Stormhouse.Tests.Platform;
 namespace Stormhouse.Tests.Levels;
 
 /// <summary>What the player carries shows on the strip from the frame he takes it until he uses it, as each level's walkthrough plays.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class CarriedStripTests
 {
     static bool Gone(Scene s, string name) => s.FindByName(name) is null;

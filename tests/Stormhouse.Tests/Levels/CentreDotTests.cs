@@ -9,7 +9,6 @@ using Stormhouse.Tests.Platform;
 namespace Stormhouse.Tests.Levels;
 
 /// <summary>The faint dot in the middle of the view: there in play, brighter on what is offered, gone in a cutaway and under the panels.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class CentreDotTests
 {
     static void LookAt(TestWorld t, Stormhouse.Platform.SceneObject player, Vector3 point)

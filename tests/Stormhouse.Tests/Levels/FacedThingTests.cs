@@ -9,7 +9,6 @@ using Stormhouse.Tests.Platform;
 namespace Stormhouse.Tests.Levels;
 
 /// <summary>What E will take shows: the faced key glows and its button names it, until the player looks away.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class FacedThingTests
 {
     static void LookAt(TestWorld t, Stormhouse.Platform.SceneObject player, Vector3 point)

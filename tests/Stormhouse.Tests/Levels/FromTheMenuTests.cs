@@ -12,7 +12,6 @@ namespace Stormhouse.Tests.Levels;
 /// The game as a first player meets it: from the main menu, with nothing but the keyboard and the mouse, through
 /// the same input path as the window's.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class FromTheMenuTests : IDisposable
 {
     readonly TestWorld t;

@@ -2,45 +2,45 @@ using Stormhouse.Game.flow;
 using Stormhouse.Levels.prefabs;
 using Stormhouse.Levels.prefabs.ui;
 using Stormhouse.Platform.Physics;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 using Stormhouse.Tests.Game.flow;
 
 namespace Stormhouse.Tests.Levels;
 
-[Collection(MenuStaticsCollection.Name)]
 public sealed class HudPrefabTests : IDisposable
 {
     readonly FlowWorld flow = new();
+    readonly HudOnlyScene scene;
     readonly Hud hud;
 
     public HudPrefabTests()
     {
-        Hud built = null!;
-        flow.World.Scenes.Register(1, "HUD only", scene => built = Hud.Build(scene, new HudSettings { TimeLimit = 90f, ClearCountdown = 4f }));
-        flow.World.LoadSceneNow(1);
-        hud = built;
+        scene = HudOnlyScene.Load(flow);
+        hud = scene.Hud;
     }
 
     public void Dispose() => flow.Dispose();
 
-    public static TheoryData<string, string> ActionKeys => new()
+    public static TheoryData<string, GameAction, string> ActionKeys => new()
     {
-        { nameof(Hud.OpenDoor), "E" }, { nameof(Hud.Pick), "E" }, { nameof(Hud.Drop), "E" }, { nameof(Hud.Damage), "E" },
-        { nameof(Hud.LockDoor), "E" }, { nameof(Hud.Water), "E" }, { nameof(Hud.ServeWater), "E" }, { nameof(Hud.OpenWardrobe), "E" },
-        { nameof(Hud.PickWeapon), "E" }, { nameof(Hud.Crawl), "C" }, { nameof(Hud.StandBack), "C" },
-        { nameof(Hud.Invisible), "F" }, { nameof(Hud.Shoot), "F" },
+        { nameof(ActionButton.OpenDoor), GameAction.Use, "E" }, { nameof(ActionButton.Pick), GameAction.Use, "E" },
+        { nameof(ActionButton.Drop), GameAction.Use, "E" }, { nameof(ActionButton.Damage), GameAction.Use, "E" },
+        { nameof(ActionButton.LockDoor), GameAction.Use, "E" }, { nameof(ActionButton.ServeWater), GameAction.Use, "E" }, { nameof(ActionButton.Water), GameAction.Use, "E" },
+        { nameof(ActionButton.OpenWardrobe), GameAction.Use, "E" }, { nameof(ActionButton.PickWeapon), GameAction.Use, "E" },
+        { nameof(ActionButton.Crawl), GameAction.Crawl, "C" }, { nameof(ActionButton.StandBack), GameAction.Crawl, "C" },
+        { nameof(ActionButton.Invisible), GameAction.Special, "F" }, 
+        { nameof(ActionButton.Shoot), GameAction.Special, "F" },
     };
-
-    SceneObject Action(string name) => (SceneObject)typeof(Hud).GetProperty(name)!.GetValue(hud)!;
 
     [Theory]
     [MemberData(nameof(ActionKeys))]
-    public void Every_action_button_starts_hidden_on_the_play_screen_with_its_key_hint(string name, string key)
+    public void Every_action_button_starts_hidden_on_the_play_screen_with_its_key_hint(string name, GameAction action, string key)
     {
-        var button = Action(name);
+        var button = scene[name];
         Assert.False(button.ActiveSelf);
         Assert.NotNull(button.GetComponent<Image>());
-        Assert.Equal(key, button.GetComponent<Button>()!.Hotkey);
+        Assert.Equal(action, button.GetComponent<Button>()!.Action);
         Assert.Equal(key, FlowWorld.Under(FlowWorld.Under(button, "Key hint"), "Key").GetComponent<Text>()!.Value);
         // On the play screen, in the group of what play asks of the player (which goes once the night is won).
         var prompts = button.Transform.Parent!.Owner;
@@ -49,32 +49,66 @@ public sealed class HudPrefabTests : IDisposable
     }
 
     [Fact]
-    public void A_shown_action_button_is_pressed_by_its_key_and_calls_what_the_level_bound()
+    public void A_hud_holds_only_the_action_buttons_its_level_offers()
     {
-        var pressed = new List<int>();
-        var button = hud.Pick.GetComponent<Button>()!;
-        button.OnClick = pressed.Add;
-        button.Argument = 2;
+        Hud built = null!;
+        OfferedButtons<HudOnlyScene.Presses> offered = null!;
+        flow.World.Scenes.Register(2, "a level of two buttons", s =>
+        {
+            built = Hud.Build(s, new HudSettings { TimeLimit = 90f, ClearCountdown = 4f });
+            offered = built.Offer(new ActionOffer<HudOnlyScene.Presses>(ActionButton.OpenDoor), new ActionOffer<HudOnlyScene.Presses>(ActionButton.Shoot));
+        });
+        flow.World.LoadSceneNow(2);
+
+        // The buttons stand in the play screen's group of prompts, which goes as a whole once the night is won.
+        var names = built.Controller._Panels[0].Transform.Find("Play prompts")!.Children.Select(c => c.Owner)
+            .Where(o => o.GetComponent<Button>() is { Action: GameAction.Use or GameAction.Crawl or GameAction.Special }).Select(o => o.Name);
+        Assert.Equal(new[] { ActionButton.OpenDoor.Name, ActionButton.Shoot.Name }, names);
+        var missing = Assert.Throws<InvalidOperationException>(() => offered[ActionButton.Pick]);
+        Assert.Contains(ActionButton.Pick.Name, missing.Message);
+    }
+
+    public static TheoryData<string> Kinds => new(typeof(ActionButton).GetFields().Where(f => f.FieldType == typeof(ActionButton)).Select(f => f.Name));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_shown_action_button_is_pressed_by_its_key_and_calls_what_the_level_bound(string name)
+    {
+        var button = scene[name];
+        var argument = ActionButton.All.ToList().IndexOf(HudOnlyScene.Kind(name)) + 1;
+        var press = Stormhouse.Platform.ActionKeys.KeyOf(HudOnlyScene.Kind(name).Action);
         flow.Host.Frames(1);
 
-        flow.PressKey(Keys.E);
-        Assert.Empty(pressed);
+        flow.PressKey(press);
+        Assert.Empty(scene.Pressed.Log);
 
-        hud.Pick.SetActive(true);
-        flow.PressKey(Keys.E);
-        Assert.Equal(new[] { 2 }, pressed);
+        button.SetActive(true);
+        flow.PressKey(press);
+        Assert.Equal(new[] { (button.Name, argument) }, scene.Pressed.Log);
 
         // With the on-screen controls the cursor is free, and the same button is clicked.
         Menu_Controller._Control_type = 1;
-        flow.Click(hud.Pick);
-        Assert.Equal(new[] { 2, 2 }, pressed);
+        flow.Click(button);
+        Assert.Equal(new[] { (button.Name, argument), (button.Name, argument) }, scene.Pressed.Log);
+    }
+
+    [Fact]
+    public void Of_two_buttons_of_one_action_shown_at_once_the_one_offered_later_takes_the_key()
+    {
+        scene[nameof(ActionButton.Crawl)].SetActive(true);
+        scene[nameof(ActionButton.StandBack)].SetActive(true);
+        flow.Host.Frames(1);
+
+        flow.PressKey(Keys.C);
+
+        Assert.Equal(new[] { (ActionButton.StandBack.Name, 4) }, scene.Pressed.Log);
     }
 
     [Fact]
     public void Escape_pauses_and_escape_again_resumes()
     {
         flow.Host.Frames(1);
-        Assert.Equal("Escape", hud.PauseButton.GetComponent<Button>()!.Hotkey);
+        Assert.Equal(GameAction.Pause, hud.PauseButton.GetComponent<Button>()!.Action);
 
         flow.PressKey(Keys.Escape);
         Assert.True(hud.Controller._Panels[1].ActiveSelf);
@@ -206,9 +240,9 @@ public sealed class HudPrefabTests : IDisposable
     [Fact]
     public void Visible_action_buttons_of_different_keys_do_not_overlap()
     {
-        var one = hud.OpenDoor.GetComponent<UiRect>()!.CanvasRect;
-        var two = hud.Crawl.GetComponent<UiRect>()!.CanvasRect;
-        var three = hud.Invisible.GetComponent<UiRect>()!.CanvasRect;
+        var one = scene[nameof(ActionButton.OpenDoor)].GetComponent<UiRect>()!.CanvasRect;
+        var two = scene[nameof(ActionButton.Crawl)].GetComponent<UiRect>()!.CanvasRect;
+        var three = scene[nameof(ActionButton.Invisible)].GetComponent<UiRect>()!.CanvasRect;
         Assert.False(Overlap(one, two));
         Assert.False(Overlap(two, three));
         Assert.False(Overlap(one, three));

@@ -12,7 +12,6 @@ namespace Stormhouse.Tests.Levels;
 /// Every row of the level catalogue, built and played: a new level is tested here by being in the table. The HUD
 /// reads the menu's control type, so these run in the menu's collection.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class LevelCatalogueTests
 {
     public static TheoryData<int> Scenes => new(LevelCatalogue.Scenes.Select(e => e.Index));

@@ -14,7 +14,6 @@ namespace Stormhouse.Tests.Levels;
 /// the boy goes ahead said on screen, and, let go, pushing straight on from wherever beside the grate he went
 /// down takes him into the pipe.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class LevelEightPipeTests
 {
     [Theory]

@@ -15,7 +15,6 @@ using Stormhouse.Tests.Platform;
 namespace Stormhouse.Tests.Levels;
 
 /// <summary>The built level 9. The HUD reads the menu's control type, so these run in the menu's collection.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class LevelNineTests
 {
     const double Frame = 1.0 / 60.0;

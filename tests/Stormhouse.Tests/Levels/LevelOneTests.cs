@@ -10,7 +10,6 @@ using Stormhouse.Tests.Platform;
 namespace Stormhouse.Tests.Levels;
 
 /// <summary>The built level 1. The HUD reads the menu's control type, so these run in the menu's collection.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class LevelOneTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using static Stormhouse.Levels.walkthroughs.Steps;
 namespace Stormhouse.Tests.Levels;
 
 /// <summary>The built level 10. The HUD reads the menu's control type and the bolts share one count, so these run in the menu's collection.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class LevelTenTests
 {
     const double Frame = 1.0 / 60.0;

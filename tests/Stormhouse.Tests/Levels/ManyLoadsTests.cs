@@ -16,7 +16,7 @@ namespace Stormhouse.Tests.Levels;
 /// scene outlives it (objects, behaviours, sequences, repeating calls, the scene itself once collected), a scene
 /// comes up the same every time, and managed memory stays flat after the first round.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class ManyLoadsTests(ITestOutputHelper output) : IDisposable
 {
     const int Loads = 200;

@@ -11,7 +11,6 @@ using Stormhouse.Tests.Game.flow;
 namespace Stormhouse.Tests.Levels;
 
 /// <summary>The real scene 0, clicked through as a player would.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class MenuSceneTests : IDisposable
 {
     readonly FlowWorld flow = new(seed: 2);

@@ -9,7 +9,6 @@ namespace Stormhouse.Tests.Levels;
 /// The ON/MUTED badge beside the master volume: a mute toggle the mouse clicks and the keys' and pad's focus
 /// reaches and presses. Muting takes the volume to 0; unmuting brings back what it was.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class MuteToggleTests : IDisposable
 {
     readonly TestWorld t;

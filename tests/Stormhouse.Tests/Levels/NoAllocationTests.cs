@@ -7,7 +7,6 @@ namespace Stormhouse.Tests.Levels;
 /// A rare event may (a line starting, a timer's sequence); the smallest object made every frame would cost 24 bytes
 /// a frame, and the bound is two thirds of that.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public class NoAllocationTests
 {
     public static TheoryData<int> Scenes() => new(Stormhouse.Levels.LevelCatalogue.Scenes.Select(s => s.Index));

@@ -9,7 +9,6 @@ namespace Stormhouse.Tests.Levels;
 /// A player with nothing but a gamepad, from the home panel into level 1 and back out of its pause panel: the
 /// mouse never moves and no key is touched, so everything goes through the pad's path to the menu focus.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class PadOnlyTests : IDisposable
 {
     readonly TestWorld t;

@@ -119,7 +119,6 @@ public class SceneValidatorTests
 }
 
 /// <summary>A built level with a fault put in (every built scene is validated in the catalogue's tests).</summary>
-[Collection(Stormhouse.Tests.Game.flow.MenuStaticsCollection.Name)]
 public class BuiltScenesValidationTests
 {
     [Fact]

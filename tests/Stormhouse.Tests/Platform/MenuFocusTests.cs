@@ -1,3 +1,4 @@
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Tests.Platform;
@@ -35,7 +36,7 @@ public sealed class MenuFocusTests : IDisposable
         slider = sliderObj.AddComponent(new Slider { Min = 0, Max = 100, WholeNumbers = true });
         slider.SetWithoutNotify(50);
         controls["slider"] = slider;
-        AddButton(root, "back", new Vector2(200, 540), new Vector2(200, 50), "Escape");
+        AddButton(root, "back", new Vector2(200, 540), new Vector2(200, 50), GameAction.Pause);
         // A tab over a row of settings whose control stands off to the right, as on the options screen.
         AddButton(root, "tab", new Vector2(1000, 150), new Vector2(160, 40));
         AddButton(root, "row", new Vector2(1160, 220), new Vector2(60, 30));
@@ -44,7 +45,7 @@ public sealed class MenuFocusTests : IDisposable
         dialog = Child(root, "dialog", new Vector2(640, 360), new Vector2(1280, 720));
         dialog.AddComponent(new Image { BlocksClicks = true });
         AddButton(dialog.Transform, "yes", new Vector2(540, 360), new Vector2(160, 60));
-        var no = AddButton(dialog.Transform, "no", new Vector2(740, 360), new Vector2(160, 60), "Escape");
+        var no = AddButton(dialog.Transform, "no", new Vector2(740, 360), new Vector2(160, 60), GameAction.Pause);
         no.FocusFirst = true;
         dialog.SetActive(false);
 
@@ -61,11 +62,11 @@ public sealed class MenuFocusTests : IDisposable
         return obj;
     }
 
-    Button AddButton(Transform parent, string name, Vector2 centre, Vector2 size, string? hotkey = null)
+    Button AddButton(Transform parent, string name, Vector2 centre, Vector2 size, GameAction? action = null)
     {
         var obj = Child(parent, name, centre, size);
         obj.AddComponent(new Image());
-        var button = obj.AddComponent(new Button { OnClick = _ => pressed.Add(name), Hotkey = hotkey });
+        var button = obj.AddComponent(new Button { OnClick = _ => pressed.Add(name), Action = action });
         controls[name] = button;
         return button;
     }

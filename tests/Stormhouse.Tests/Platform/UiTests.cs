@@ -1,3 +1,4 @@
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Tests.Platform;
@@ -10,12 +11,12 @@ public class UiTests
         public void On(int v) => Got.Add(v);
     }
 
-    static (SceneObject Obj, Button Button) AddButton(Scene scene, Transform parent, string name, Vector2 center, int arg, Handler h, string? key = null)
+    static (SceneObject Obj, Button Button) AddButton(Scene scene, Transform parent, string name, Vector2 center, int arg, Handler h, GameAction? action = null)
     {
         var obj = scene.CreateObject(name, parent);
         obj.AddComponent(new UiRect().Place(Vector2.Zero, center, new Vector2(100, 50)));
         obj.AddComponent(new Image());
-        var b = obj.AddComponent(new Button { Argument = arg, OnClick = h.On, Hotkey = key });
+        var b = obj.AddComponent(new Button { Argument = arg, OnClick = h.On, Action = action });
         return (obj, b);
     }
 
@@ -53,7 +54,7 @@ public class UiTests
         var h = new Handler();
         var panel = t.World.Scene.CreateObject("panel", root);
         panel.AddComponent(new UiRect());
-        AddButton(t.World.Scene, panel.Transform, "in panel", new Vector2(400, 300), 5, h, key: "E");
+        AddButton(t.World.Scene, panel.Transform, "in panel", new Vector2(400, 300), 5, h, action: GameAction.Use);
         panel.SetActive(false);
 
         t.Click(new Vector2(400, 300));

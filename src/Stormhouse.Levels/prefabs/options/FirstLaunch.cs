@@ -52,7 +52,7 @@ public sealed class FirstLaunch : Behaviour
         first.FlashingLook = toggle.GetComponent<Image>()!;
         Ui.Label(plate, "Flashing line", "The lightning's white flashes become a soft glow. This and more are in Settings, More options.",
             Box.At(80f, 286f, 660f, 60f), 22f, UiColors.BoneDim);
-        Ui.Button(plate, "Continue button", "Continue", Box.At(250f, 372f, 320f, 60f), first.Continue, 0, "play", "E", UiSprites.ButtonAccent);
+        Ui.Button(plate, "Continue button", "Continue", Box.At(250f, 372f, 320f, 60f), first.Continue, 0, "play", GameAction.Use, UiSprites.ButtonAccent);
         first.Note = note;
 
         var calibration = Ui.Group(root, "Brightness calibration", Box.Fill(), shown: false);
@@ -66,7 +66,7 @@ public sealed class FirstLaunch : Behaviour
             scene.World.Settings.Current.Brightness, wholeNumbers: false);
         first.Brightness.ValueChanged += v => scene.World.Settings.Change(s => s.Brightness = MathF.Round(v * 100f) / 100f);
         Ui.Button(row, "More button", "+", Box.At(544f, 0f, 56f, 50f), first.Brighter, fontSize: 30f);
-        Ui.Button(calibration, "Done button", "Done", Box.Centered(640f, 620f, 300f, 60f), first.Done, 0, "play", "E", UiSprites.ButtonAccent);
+        Ui.Button(calibration, "Done button", "Done", Box.Centered(640f, 620f, 300f, 60f), first.Done, 0, "play", GameAction.Use, UiSprites.ButtonAccent);
         first.Calibration = calibration;
         return first;
     }

@@ -24,8 +24,6 @@ public static class OptionsScreen
     const float PlateCentreY = 338f;
     const float RowTop = 166f;
     const float RowStep = 54f;
-    /// <summary>The keys page has a row more than any other: its rows sit closer.</summary>
-    const float KeyRowStep = 49f;
     const float RowHeight = 46f;
     /// <summary>Rows end above the Back button; a page with more goes on over sheets, paged at the top right.</summary>
     const float RowsBottom = 560f;
@@ -56,7 +54,7 @@ public static class OptionsScreen
         menu.Tabs = tabs;
         menu.Pages = pages;
 
-        var rows = new[] { new Rows(pages[0], menu), new Rows(pages[1], menu), new Rows(pages[2], menu), new Rows(pages[3], menu, KeyRowStep) };
+        var rows = new[] { new Rows(pages[0], menu), new Rows(pages[1], menu), new Rows(pages[2], menu), new Rows(pages[3], menu) };
         ControlsPage(rows[0]);
         PicturePage(rows[1]);
         SoundPage(rows[2]);
@@ -64,7 +62,7 @@ public static class OptionsScreen
         foreach (var page in rows) page.Finish();
 
         menu.Message = Ui.Label(plate, "Message", "", Box.At(290f, 578f, 760f, 40f), Ui.BodyFont, UiColors.BloodBright, TextAlign.Left);
-        Ui.Button(plate, "Back button", "Back", Box.At(40f, 572f, 220f, 52f), menu.Close, 0, "back", "Escape");
+        Ui.Button(plate, "Back button", "Back", Box.At(40f, 572f, 220f, 52f), menu.Close, 0, "back", GameAction.Pause);
 
         // Last, so its Cancel is the topmost Escape while a key is awaited. Low on the screen, so the row that
         // waits for its key (it shows "…") stays in sight above it.
@@ -74,7 +72,7 @@ public static class OptionsScreen
         Ui.Image(ask, "Accent", Box.At(0f, 0f, 6f, 76f), UiSprites.AccentBar);
         menu.WaitingText = Ui.Label(ask, "Key prompt", "Press a key.", Box.At(36f, 4f, 560f, 40f), 28f, UiColors.Bone, TextAlign.Left);
         Ui.Label(ask, "Hint", "Esc cancels. Each key does one thing only.", Box.At(36f, 42f, 560f, 30f), 20f, UiColors.BoneDim, TextAlign.Left);
-        Ui.Button(ask, "Cancel button", "Cancel", Box.At(620f, 10f, 250f, 56f), menu.CancelRebinding, 0, "back", "Escape");
+        Ui.Button(ask, "Cancel button", "Cancel", Box.At(620f, 10f, 250f, 56f), menu.CancelRebinding, 0, "back", GameAction.Pause);
         menu.Waiting = waiting;
         return menu;
     }
@@ -128,8 +126,8 @@ public static class OptionsScreen
     static void KeysPage(Rows rows, OptionsMenu menu)
     {
         foreach (var action in KeyBindings.Actions) rows.Key(action, menu);
-        rows.Fixed("Pause / back", "Esc", "always; the arrows always walk");
-        Ui.Button(rows.Page, "Reset keys button", "Reset keys", Box.At(790f, rows.NextY - rows.Step * 8f, 230f, RowHeight), menu.ResetKeys, 0, "back");
+        rows.Fixed(KeyBindings.NameOf(GameAction.Pause), KeyBindings.CapName(KeyBindings.PauseKey), "always; the arrows always walk");
+        rows.Button("All keys", "Reset keys", menu.ResetKeys, "back");
     }
 
     static string Percent(float v) => $"{v:0}%";
@@ -148,17 +146,16 @@ public static class OptionsScreen
         int count;
         int showing;
 
-        public Rows(SceneObject page, OptionsMenu menu, float step = RowStep)
+        public Rows(SceneObject page, OptionsMenu menu)
         {
             this.page = page;
             this.menu = menu;
-            this.step = step;
+            step = RowStep;
             NewSheet();
         }
 
-        public SceneObject Page => sheets[^1];
-        public float Step => step;
-        public float NextY => RowTop + count * step;
+        SceneObject Page => sheets[^1];
+        float NextY => RowTop + count * step;
 
         void NewSheet()
         {
@@ -252,6 +249,13 @@ public static class OptionsScreen
                 _ => owner.StartRebinding(action), fontSize: 24f);
             var label = button.Transform.Children.Select(c => c.Owner.GetComponent<Text>()).First(t => t is not null)!;
             menu.Refreshers.Add(s => label.Value = owner.Rebinding == action ? "…" : KeyBindings.CapName(s.Bindings[action]));
+        }
+
+        /// <summary>A row whose control is one button: a deed, not a setting ("Reset keys").</summary>
+        public void Button(string name, string label, Action<int> onClick, string icon)
+        {
+            var row = Row(name);
+            Ui.Button(row, $"{label} button", label, Box.At(ControlX, 0f, 230f, RowHeight), onClick, 0, icon);
         }
 
         public void Fixed(string name, string key, string why)

@@ -10,8 +10,8 @@ namespace Stormhouse.Levels.prefabs.ui;
 /// </summary>
 public sealed class KeyCapLabel : Behaviour
 {
-    /// <summary>The button's hotkey, as the game knows it ("E", "C", "F", "Escape").</summary>
-    public string Hotkey = "";
+    /// <summary>The action of the button the cap belongs to.</summary>
+    public GameAction Action;
     public Text Label = null!;
     public Image Cap = null!;
     public UiRect Rect = null!;
@@ -26,11 +26,11 @@ public sealed class KeyCapLabel : Behaviour
     public override void LateUpdate()
     {
         var pad = World.Input.Frame.PadLastUsed;
-        var text = KeyCaps.For(Hotkey, World.Settings.Current.Bindings, pad, World.Ui.Screen.Kind == ScreenKind.Playing);
+        var text = KeyCaps.For(Action, World.Settings.Current.Bindings, pad, World.Ui.Screen.Kind == ScreenKind.Playing);
         if (text == shown) return;
         shown = text;
         Label.Value = text;
-        Cap.Sprite = KeyCaps.IsPadGlyph(Hotkey, pad) && text.Length == 1 ? UiSprites.PadCap : UiSprites.KeyCap;
+        Cap.Sprite = KeyCaps.IsPadGlyph(Action, pad) && text.Length == 1 ? UiSprites.PadCap : UiSprites.KeyCap;
         var width = Ui.KeyCapWidth(text);
         if (Centred) Rect.OffsetMin = Rect.OffsetMin with { X = -width / 2f };
         if (Centred) Rect.OffsetMax = Rect.OffsetMax with { X = width / 2f };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormhouse.Platform;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Levels.prefabs.ui;
@@ -66,15 +67,15 @@ public static class Ui
 
     /// <summary>
     /// A button: its plate (the image a handler may re-skin), an icon on the left, its label, and on the right
-    /// the key that presses it. The handler is called with <paramref name="argument"/>.
+    /// the key of the action that presses it. The handler is called with <paramref name="argument"/>.
     /// </summary>
     public static SceneObject Button(SceneObject parent, string name, string label, Box box, Action<int>? onClick = null,
-        int argument = 0, string? icon = null, string? hotkey = null, Sprite? look = null, float fontSize = ButtonFont,
+        int argument = 0, string? icon = null, GameAction? action = null, Sprite? look = null, float fontSize = ButtonFont,
         bool shown = true)
     {
         var obj = Group(parent, name, box, shown);
         obj.AddComponent(new Image { Sprite = look ?? UiSprites.Button });
-        obj.AddComponent(new Button { OnClick = onClick, Argument = argument, Hotkey = hotkey });
+        obj.AddComponent(new Button { OnClick = onClick, Argument = argument, Action = action });
 
         var height = box.OffsetMax.Y - box.OffsetMin.Y;
         var iconSize = MathF.Min(height - 24f, 44f);
@@ -85,52 +86,53 @@ public static class Ui
                 new Vector2(left, -iconSize / 2f), new Vector2(left + iconSize, iconSize / 2f)), UiSprites.Icon(icon));
             left += iconSize + 12f;
         }
-        var right = hotkey is null ? 14f : 14f + KeyHintWidth(hotkey) + 10f;
+        var right = action is null ? 14f : 14f + KeyHintWidth(action.Value) + 10f;
         var text = Label(obj, "Label", label, new Box(Vector2.Zero, Vector2.One, new Vector2(left, 0f), new Vector2(-right, 0f)),
-            fontSize, UiColors.Bone, icon is null && hotkey is null ? TextAlign.Center : TextAlign.Left);
+            fontSize, UiColors.Bone, icon is null && action is null ? TextAlign.Center : TextAlign.Left);
         text.Shadow = true;
-        if (hotkey is not null) KeyHint(obj, hotkey);
+        if (action is not null) KeyHint(obj, action.Value);
         return obj;
     }
 
     /// <summary>A square button showing only an icon (pause), with its key hint under it.</summary>
     public static SceneObject IconButton(SceneObject parent, string name, string icon, Box box, Action<int>? onClick = null,
-        int argument = 0, string? hotkey = null, Sprite? look = null)
+        int argument = 0, GameAction? action = null, Sprite? look = null)
     {
         var obj = Group(parent, name, box);
         obj.AddComponent(new Image { Sprite = look ?? UiSprites.Button });
-        obj.AddComponent(new Button { OnClick = onClick, Argument = argument, Hotkey = hotkey });
+        obj.AddComponent(new Button { OnClick = onClick, Argument = argument, Action = action });
         Image(obj, "Icon", Box.Fill(12f), UiSprites.Icon(icon));
-        if (hotkey is not null)
+        if (action is { } a)
         {
             obj.GetComponent<Button>()!.ShowKeyHint = false;
-            var w = KeyHintWidth(hotkey);
+            var w = KeyHintWidth(a);
             var hint = Image(obj, "Key hint", new Box(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
                 new Vector2(-w / 2f, 6f), new Vector2(w / 2f, 34f)), UiSprites.KeyCap);
-            var key = Label(hint.Owner, "Key", KeyName(hotkey), Box.Fill(), 18f, UiColors.Night);
+            var key = Label(hint.Owner, "Key", KeyName(a), Box.Fill(), 18f, UiColors.Night);
             key.Shadow = false;
-            hint.Owner.AddComponent(new KeyCapLabel { Hotkey = hotkey, Label = key, Cap = hint, Rect = hint.Owner.GetComponent<UiRect>()!, Centred = true });
+            hint.Owner.AddComponent(new KeyCapLabel { Action = a, Label = key, Cap = hint, Rect = hint.Owner.GetComponent<UiRect>()!, Centred = true });
         }
         return obj;
     }
 
-    static float KeyHintWidth(string hotkey) => KeyCapWidth(KeyName(hotkey));
+    static float KeyHintWidth(GameAction action) => KeyCapWidth(KeyName(action));
 
     /// <summary>How wide a key cap is for the name it shows.</summary>
     public static float KeyCapWidth(string shown) => shown.Length > 1 ? 16f + 11f * shown.Length : 36f;
 
-    static string KeyName(string hotkey) => hotkey == "Escape" ? "Esc" : hotkey;
+    /// <summary>The cap's name as built, with the default keys; the cap follows the player's bindings from its first frame.</summary>
+    static string KeyName(GameAction action) => KeyBindings.CapName(KeyBindings.Defaults.TryGetValue(action, out var key) ? key : KeyBindings.PauseKey);
 
     /// <summary>The key cap at a button's right end.</summary>
-    static void KeyHint(SceneObject button, string hotkey)
+    static void KeyHint(SceneObject button, GameAction action)
     {
         button.GetComponent<Button>()!.ShowKeyHint = false;
-        var w = KeyHintWidth(hotkey);
+        var w = KeyHintWidth(action);
         var cap = Image(button, "Key hint", new Box(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f),
             new Vector2(-14f - w, -18f), new Vector2(-14f, 18f)), UiSprites.KeyCap);
-        var key = Label(cap.Owner, "Key", KeyName(hotkey), Box.Fill(), 20f, UiColors.Night);
+        var key = Label(cap.Owner, "Key", KeyName(action), Box.Fill(), 20f, UiColors.Night);
         key.Shadow = false;
-        cap.Owner.AddComponent(new KeyCapLabel { Hotkey = hotkey, Label = key, Cap = cap, Rect = cap.Owner.GetComponent<UiRect>()! });
+        cap.Owner.AddComponent(new KeyCapLabel { Action = action, Label = key, Cap = cap, Rect = cap.Owner.GetComponent<UiRect>()! });
     }
 
     public static Slider Slider(SceneObject parent, string name, Box box, float min, float max, float value, bool wholeNumbers = true)

@@ -88,6 +88,7 @@ public static class LevelFour
         var rig = PlayerRig.Build(scene, Start, yaw: 90f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
         hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+        var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptFindTheKey), hud.AddPrompt(PromptTopOfTheStairs), hud.AddPrompt(PromptLockTheDoor) };
         var notice = hud.AddNotice(KeyNotice);
 
@@ -104,17 +105,17 @@ public static class LevelFour
         {
             _instant_objectives = prompts,
             Mission_particles = markers,
-            _invisible_btn = hud.Invisible.GetComponent<Button>()!,
+            _invisible_btn = buttons[ActionButton.Invisible],
         });
         var (mother, walker) = MotherScene(place, hud, stairs, objectives, courtyardDoor.Root, courtyard.Barrier, markers[2]);
         objectives.M_script = mother;
 
         var controller = rig.Player.AddComponent(new _Controller_4
         {
-            _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-            _Lock_the_door = hud.LockDoor.GetComponent<Button>()!,
-            _pick_button = hud.Pick.GetComponent<Button>()!,
-            _Damage_button = hud.Damage.GetComponent<Button>()!,
+            _Openthedoor = buttons[ActionButton.OpenDoor],
+            _Lock_the_door = buttons[ActionButton.LockDoor],
+            _pick_button = buttons[ActionButton.Pick],
+            _Damage_button = buttons[ActionButton.Damage],
             _Key_Picked_up = notice,
             Objectives = objectives,
             _Gui_Control_ref = hud.Controller,
@@ -131,7 +132,7 @@ public static class LevelFour
             _invisible_fx = SoundBank.Unseen,
             _door_lock_fx = SoundBank.LockClick,
         });
-        BindActionButtons(hud, controller);
+        buttons.Bind(controller);
 
         rig.Player.AddComponent(new Unseen { InvisibleButton = objectives._invisible_btn, Flashlight = rig.Flashlight });
         // The bedroom door's marker goes once he is through the door, the way to the stairs once she has run out.
@@ -389,17 +390,14 @@ public static class LevelFour
         return way;
     }
 
-    static void BindActionButtons(Hud hud, _Controller_4 controller)
-    {
-        hud.OpenDoor.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Opendoor();
-        var pick = hud.Pick.GetComponent<Button>()!;
-        pick.Argument = 2; // the key
-        pick.OnClick = controller.Onclick_Pick;
-        var lockDoor = hud.LockDoor.GetComponent<Button>()!;
-        lockDoor.Argument = 1; // lock the courtyard door
-        lockDoor.OnClick = controller.OnClick_LockTheDoor;
-        hud.Invisible.GetComponent<Button>()!.OnClick = _ => controller.OnClick_Invisible();
+    /// <summary>The action buttons this level offers, each with the controller's handler it calls.</summary>
+    static readonly ActionOffer<_Controller_4>[] Buttons =
+    [
+        new(ActionButton.OpenDoor, c => c.Onclick_Opendoor),
+        new(ActionButton.Pick, c => c.Onclick_Pick, 2), // the key
         // The controller only ever hides it: there is nothing to damage in this house.
-        hud.Damage.GetComponent<Button>()!.OnClick = _ => { };
-    }
+        new(ActionButton.Damage),
+        new(ActionButton.LockDoor, c => c.OnClick_LockTheDoor, 1), // lock the courtyard door
+        new(ActionButton.Invisible, c => c.OnClick_Invisible),
+    ];
 }

@@ -77,6 +77,7 @@ public static class LevelTwo
         var rig = PlayerRig.Build(scene, Start, yaw: 90f);
         var hud = Hud.Build(scene, new HudSettings { TimeLimit = TimeLimit, ClearCountdown = ClearCountdown });
         hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+        var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptFindThePresent), hud.AddPrompt(PromptToTheTable), hud.AddPrompt(PromptToTheGate) };
 
         var checkpoints = Checkpoints(place);
@@ -92,7 +93,7 @@ public static class LevelTwo
         var objectives = rig.Player.AddComponent(new Objectives_Level_2
         {
             Obstacle = garden.Barrier,
-            Drop_button = hud.Drop.GetComponent<Button>()!,
+            Drop_button = buttons[ActionButton.Drop],
             _instant_objectives = prompts,
             mission_particles = markers,
             M_script = mother,
@@ -101,9 +102,9 @@ public static class LevelTwo
         {
             _Character_C_Crawlheight = PlayerRig.CrawlHeight,
             Character_c_Crawlcenter = PlayerRig.CrawlCenter,
-            _crawl_button = hud.Crawl.GetComponent<Button>()!,
-            _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-            _pick_button = hud.Pick.GetComponent<Button>()!,
+            _crawl_button = buttons[ActionButton.Crawl],
+            _Openthedoor = buttons[ActionButton.OpenDoor],
+            _pick_button = buttons[ActionButton.Pick],
             Drop_button = objectives.Drop_button,
             Player_drop_pos = garden.DropPlace,
             Objectives = objectives,
@@ -112,7 +113,7 @@ public static class LevelTwo
             _door_open_fx = SoundBank.DoorCreak,
             _pick_fx = SoundBank.Pickup,
         });
-        BindActionButtons(hud, controller);
+        buttons.Bind(controller);
 
         // The marker over the present goes as it is taken, the one over the table as it is left there.
         var carried = present.Transform.Parent;
@@ -415,15 +416,12 @@ public static class LevelTwo
         return new CheckpointParts(bench);
     }
 
-    static void BindActionButtons(Hud hud, _Controller_2 controller)
-    {
-        hud.OpenDoor.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Opendoor();
-        var pick = hud.Pick.GetComponent<Button>()!;
-        pick.Argument = 1; // carry the present
-        pick.OnClick = controller.Onclick_Pick;
-        var drop = hud.Drop.GetComponent<Button>()!;
-        drop.Argument = 1; // leave it at its place
-        drop.OnClick = controller.Onclick_Drop;
-        hud.Crawl.GetComponent<Button>()!.OnClick = _ => controller.Onclick_Crawl();
-    }
+    /// <summary>The action buttons this level offers, each with the controller's handler it calls.</summary>
+    static readonly ActionOffer<_Controller_2>[] Buttons =
+    [
+        new(ActionButton.OpenDoor, c => c.Onclick_Opendoor),
+        new(ActionButton.Pick, c => c.Onclick_Pick, 1), // carry the present
+        new(ActionButton.Crawl, c => c.Onclick_Crawl),
+        new(ActionButton.Drop, c => c.Onclick_Drop, 1), // leave it at its place
+    ];
 }

@@ -81,7 +81,7 @@ public sealed class BoundKeysTests
         var presses = 0;
         var use = scene.CreateObject("Use button", canvas.Transform);
         use.AddComponent(new UiRect().Place(new Vector2(0.9f, 0.9f), Vector2.Zero, new Vector2(200f, 60f)));
-        use.AddComponent(new Button { Hotkey = "E", OnClick = _ => presses++ });
+        use.AddComponent(new Button { Action = GameAction.Use, OnClick = _ => presses++ });
         var host = new Stormhouse.Platform.Hosting.HeadlessHost(world);
         host.Frames(1);
 

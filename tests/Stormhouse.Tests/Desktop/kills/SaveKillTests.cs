@@ -13,6 +13,7 @@ namespace Stormhouse.Tests.Desktop.Kills;
 /// stall holds each save open): the progress file is then absent or whole, never lower than it was, and the next
 /// start leaves no temporary file. STORMHOUSE_KILLS sets the number of runs (a handful in CI; 1000 for the long run).
 /// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class SaveKillTests(ITestOutputHelper output)
 {
     const int StallMilliseconds = 150;

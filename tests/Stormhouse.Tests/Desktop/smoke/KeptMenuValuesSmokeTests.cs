@@ -4,7 +4,6 @@ using Stormhouse.Levels;
 using Stormhouse.Levels.scenes;
 using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
-using Stormhouse.Tests.Desktop.Hosting;
 using Stormhouse.Tests.Game.flow;
 
 namespace Stormhouse.Tests.Desktop.Smoke;
@@ -13,33 +12,26 @@ namespace Stormhouse.Tests.Desktop.Smoke;
 /// The menu's master volume and control type across two starts of the built game: set with the mouse in the
 /// first, and found as they were left in the second, on the settings panel and in the settings file.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
+[Collection(SmokeCollection.Name)]
 public sealed class KeptMenuValuesSmokeTests
 {
-    const int Width = 1280;
-    const int Height = 720;
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(45);
-
     [SmokeFact]
     public void The_master_volume_and_the_control_type_set_in_one_run_are_there_in_the_next()
     {
-        Assert.Null(XServer.Missing());
         var layout = Layout.Read();
-        using var x = XServer.Start(Width, Height);
-        var home = Path.Combine(Path.GetTempPath(), "stormhouse-kept-" + Guid.NewGuid().ToString("N"));
-        var settings = Path.Combine(home, "config", "stormhouse", "settings.json");
+        using var x = new SmokeLaunch("kept");
+        var settings = x.SettingsFile;
         Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
         // Not a first launch: the menu comes straight up.
         File.WriteAllText(settings, "{ \"FirstLaunchDone\": true }");
-        var hand = new XHand(x.Display);
+        var hand = x.Hand;
 
         ScreenGrab before, after, keyboardChosen, joystickChosen;
-        using (var game = Launch(x.Display, home))
+        using (var game = x.Start("--no-ads"))
         {
-            var log = Path.Combine(home, "state", "stormhouse", "stormhouse.log");
             try
             {
-                OpenSettings(game, log, hand, layout);
+                OpenSettings(game, x, layout);
                 before = ScreenGrab.Take(x.Display);
                 hand.Click(layout.Slider.X + layout.Slider.Width * 0.3f, layout.Slider.Y + layout.Slider.Height / 2f);
                 Thread.Sleep(600);
@@ -55,7 +47,7 @@ public sealed class KeptMenuValuesSmokeTests
                 joystickChosen = Settled(x.Display, layout.JoystickCard, layout.Cards);
                 Assert.True(joystickChosen.Difference(keyboardChosen, layout.JoystickCard) > 2f, "the joystick card lit up under the click");
                 // The volume is written once it has been still a moment; the control type at once after it.
-                Assert.True(Until(() => Read(settings) is { } s && s.ControlType == 1 && Math.Abs(s.MasterVolume - 0.3f) < 0.03f),
+                Assert.True(SmokeLaunch.Until(() => Read(settings) is { } s && s.ControlType == 1 && Math.Abs(s.MasterVolume - 0.3f) < 0.03f),
                     $"the settings file holds the new values: {File.ReadAllText(settings)}");
                 Stop(game);
             }
@@ -65,12 +57,11 @@ public sealed class KeptMenuValuesSmokeTests
             }
         }
 
-        using (var game = Launch(x.Display, home))
+        using (var game = x.Start("--no-ads"))
         {
-            var log = Path.Combine(home, "state", "stormhouse", "stormhouse.log");
             try
             {
-                OpenSettings(game, log, hand, layout);
+                OpenSettings(game, x, layout);
                 var slider = Closest(x.Display, after, layout.Slider);
                 Assert.True(slider < 1f, $"the slider shows the volume left in the last run (it differs by {slider:F2}; settings: {File.ReadAllText(settings)})");
                 hand.Click(layout.ControlsTab.X, layout.ControlsTab.Y);
@@ -133,15 +124,12 @@ public sealed class KeptMenuValuesSmokeTests
         catch (Exception e) when (e is IOException or JsonException) { return null; }
     }
 
-    static void OpenSettings(Process game, string log, XHand hand, Layout layout)
+    static void OpenSettings(Process game, SmokeLaunch x, Layout layout)
     {
-        WaitFor(game, log, "Screen: menu panel 0.");
-        Assert.True(Until(() => hand.HasWindow("Stormhouse")), "the game's window shows");
-        // The menu is logged before the window has drawn; a click before the first frame is lost on a busy machine.
-        Assert.True(Until(() => Lines(log).Any(l => l.Contains("] First frame drawn ", StringComparison.Ordinal))), "the game drew its first frame");
+        x.WaitForWindow(game);
         Thread.Sleep(500);
-        hand.Click(layout.Settings.X, layout.Settings.Y);
-        WaitFor(game, log, "Screen: menu panel 2.");
+        x.Hand.Click(layout.Settings.X, layout.Settings.Y);
+        x.WaitFor(game, "Screen: menu panel 2.");
         Thread.Sleep(500);
     }
 
@@ -150,51 +138,6 @@ public sealed class KeptMenuValuesSmokeTests
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         Assert.True(game.WaitForExit(20_000), "the game stopped on SIGTERM");
         Assert.Equal(0, game.ExitCode);
-    }
-
-    static Process Launch(string display, string home)
-    {
-        var start = GameProcess.StartInfo(home, ["--windowed", "--width", $"{Width}", "--height", $"{Height}", "--mute", "--no-ads"], new Dictionary<string, string?>
-        {
-            ["DISPLAY"] = display,
-            ["XDG_CONFIG_HOME"] = Path.Combine(home, "config"),
-        });
-        var p = Process.Start(start)!;
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
-
-    static void WaitFor(Process game, string log, string line)
-    {
-        var seen = Until(() => Lines(log).Any(l => l.EndsWith(line, StringComparison.Ordinal)) || game.HasExited);
-        Assert.True(seen && Lines(log).Any(l => l.EndsWith(line, StringComparison.Ordinal)),
-            $"'{line}' never showed in the log. Its last lines:\n{string.Join('\n', Lines(log).TakeLast(12))}");
-    }
-
-    static bool Until(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
-
-    static string[] Lines(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        }
-        catch (IOException)
-        {
-            return [];
-        }
     }
 
     /// <summary>Where the menu draws what the hand clicks, read from the menu scene itself.</summary>

@@ -1,11 +1,9 @@
-using System.Diagnostics;
 using Stormhouse.Game.flow;
 using Stormhouse.Levels;
 using Stormhouse.Levels.prefabs.options;
 using Stormhouse.Levels.scenes;
 using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
-using Stormhouse.Tests.Desktop.Hosting;
 using Stormhouse.Tests.Game.flow;
 
 namespace Stormhouse.Tests.Desktop.Smoke;
@@ -16,57 +14,47 @@ namespace Stormhouse.Tests.Desktop.Smoke;
 /// Escape, back to the menu, and Quit. What happened is read
 /// from the game's own log, and the screen is grabbed where the picture must change.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
+[Collection(SmokeCollection.Name)]
 public sealed class PlayerSmokeTests
 {
-    const int Width = 1280;
-    const int Height = 720;
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(45);
-
     [SmokeFact]
     public void A_player_starts_level_1_with_the_mouse_pauses_goes_back_to_the_menu_and_quits()
     {
-        Assert.Null(XServer.Missing());
         var layout = Layout.Read();
-        using var x = XServer.Start(Width, Height);
-        var home = Path.Combine(Path.GetTempPath(), "stormhouse-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(home);
-        var log = Path.Combine(home, "state", "stormhouse", "stormhouse.log");
+        using var x = new SmokeLaunch("smoke");
         var shots = Path.Combine(AppContext.BaseDirectory, "smoke-shots");
         Directory.CreateDirectory(shots);
-        using var game = Launch(x.Display, home);
-        var hand = new XHand(x.Display);
+        using var game = x.Start();
+        var hand = x.Hand;
+        var log = x.Log;
         try
         {
-            WaitFor(game, log, "Screen: menu panel 0.", 1);
-            Assert.True(Until(() => hand.HasWindow("Stormhouse")), "the game's window shows");
-            // The menu is logged before the window has drawn; a click before the first frame is lost on a busy machine.
-            Assert.True(Until(() => Lines(log).Any(l => l.Contains("] First frame drawn ", StringComparison.Ordinal))), "the game drew its first frame");
+            x.WaitForWindow(game);
             Thread.Sleep(500);
             // A first launch: the content note, then the brightness, each left with its button.
             hand.Click(layout.Continue.X, layout.Continue.Y);
             // A loaded machine may draw the next page late: the Done click waits for it, or it lands on the note.
-            WaitFor(game, log, FirstLaunch.BrightnessLine, 1);
+            x.WaitFor(game, FirstLaunch.BrightnessLine);
             Thread.Sleep(300);
             hand.Click(layout.Done.X, layout.Done.Y);
-            WaitFor(game, log, FirstLaunch.DoneLine, 1);
-            Assert.True(Until(() => File.Exists(Path.Combine(home, "config", "stormhouse", "settings.json"))), "the settings remember the first launch");
+            x.WaitFor(game, FirstLaunch.DoneLine);
+            Assert.True(SmokeLaunch.Until(() => File.Exists(x.SettingsFile)), "the settings remember the first launch");
             Thread.Sleep(300);
             var menu = ScreenGrab.Take(x.Display, Path.Combine(shots, "1-menu.xwd"));
 
             hand.Click(layout.Play.X, layout.Play.Y);
-            WaitFor(game, log, "Screen: menu panel 1.", 1);
+            x.WaitFor(game, "Screen: menu panel 1.");
             Thread.Sleep(300);
             var levels = ScreenGrab.Take(x.Display, Path.Combine(shots, "2-levels.xwd"));
             Assert.True(levels.Difference(menu, layout.LevelPlate) > 8f, "the level list replaced the home panel");
 
             hand.Click(layout.FirstNight.X, layout.FirstNight.Y);
-            WaitFor(game, log, "Screen: playing.", 1);
+            x.WaitFor(game, "Screen: playing.");
             hand.HoldKey("w", 1500);
             var playing = ScreenGrab.Take(x.Display, Path.Combine(shots, "3-playing.xwd"));
 
             hand.Press("Escape");
-            WaitFor(game, log, "Screen: paused.", 1);
+            x.WaitFor(game, "Screen: paused.");
             Thread.Sleep(300);
             var paused = ScreenGrab.Take(x.Display, Path.Combine(shots, "4-paused.xwd"));
             Assert.True(paused.Difference(playing, layout.PausePlate) > 8f, "the pause panel shows over the level");
@@ -74,7 +62,7 @@ public sealed class PlayerSmokeTests
             hand.Click(layout.MainMenu.X, layout.MainMenu.Y);
             Thread.Sleep(300);
             hand.Click(layout.Leave.X, layout.Leave.Y); // leaving a night asks first
-            WaitFor(game, log, "Screen: menu panel 0.", 2);
+            x.WaitFor(game, "Screen: menu panel 0.", 2);
 
             hand.Click(layout.Quit.X, layout.Quit.Y);
             Thread.Sleep(500);
@@ -90,53 +78,6 @@ public sealed class PlayerSmokeTests
         finally
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-    }
-
-    static Process Launch(string display, string home)
-    {
-        var start = GameProcess.StartInfo(home, ["--windowed", "--width", $"{Width}", "--height", $"{Height}", "--mute"], new Dictionary<string, string?>
-        {
-            ["DISPLAY"] = display,
-            ["XDG_CONFIG_HOME"] = Path.Combine(home, "config"),
-        });
-        var p = Process.Start(start)!;
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
-
-    /// <summary>Waits until the log holds the line <paramref name="times"/> times; fails with the log's tail if it never does.</summary>
-    static void WaitFor(Process game, string log, string line, int times)
-    {
-        var seen = Until(() => Lines(log).Count(l => l.EndsWith(line, StringComparison.Ordinal)) >= times || game.HasExited);
-        var lines = Lines(log);
-        Assert.True(seen && lines.Count(l => l.EndsWith(line, StringComparison.Ordinal)) >= times,
-            $"'{line}' never showed in the log. Its last lines:\n{string.Join('\n', lines.TakeLast(12))}");
-    }
-
-    static bool Until(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
-
-    static string[] Lines(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        }
-        catch (IOException)
-        {
-            return [];
         }
     }
 

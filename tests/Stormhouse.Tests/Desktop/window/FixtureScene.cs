@@ -1,3 +1,4 @@
+using Stormhouse.Platform.Settings;
 using Stormhouse.Levels.build;
 using Stormhouse.Platform.Animation;
 using Stormhouse.Platform.Audio;
@@ -105,7 +106,7 @@ public sealed class FixtureScene
         var button = scene.CreateObject("Open", canvas.Transform);
         button.AddComponent(At(ButtonRect));
         button.AddComponent(new Image { Sprite = new Sprite("button", SpriteShape.Panel, new Vector4(0.35f, 0.3f, 0.22f, 1f)) });
-        button.AddComponent(new Button { Hotkey = "E" });
+        button.AddComponent(new Button { Action = GameAction.Use });
         var caption = scene.CreateObject("Caption", button.Transform);
         caption.AddComponent(new UiRect().Stretch());
         caption.AddComponent(new Text { Value = "Open", FontSize = 24f });

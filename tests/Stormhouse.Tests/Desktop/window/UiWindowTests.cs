@@ -1,3 +1,4 @@
+using Stormhouse.Platform.Settings;
 using Stormhouse.Desktop.UI;
 using Stormhouse.Platform.Hosting;
 using Stormhouse.Platform.Services;
@@ -76,14 +77,14 @@ public class UiWindowTests
         var rect = new RectF(500, 300, 120, 120);
         var o = Element(scene, canvas, "Use", rect);
         o.AddComponent(new Image { Sprite = new Sprite("use", SpriteShape.Circle, new Vector4(0.1f, 0.1f, 0.12f, 1f)) });
-        var button = o.AddComponent(new Button { Hotkey = "E" });
+        var button = o.AddComponent(new Button { Action = GameAction.Use });
         var corner = new RectF(rect.X + rect.Width - 40, rect.Y - 12, 52, 40);
         var hinted = window.Render(world, "hint-on", frames: 1);
-        button.Hotkey = null;
+        button.Action = null;
         var plain = window.Render(world, "hint-off", frames: 1);
         Assert.True(hinted.Difference(plain, corner) > 10f);
         // A layout that draws its own key cap turns the renderer's off.
-        button.Hotkey = "E";
+        button.Action = GameAction.Use;
         button.ShowKeyHint = false;
         var own = window.Render(world, "hint-own", frames: 1);
         Assert.True(own.Difference(plain, corner) < 0.5f);
@@ -127,7 +128,7 @@ public class UiWindowTests
     {
         var (world, scene, canvas) = EmptyUi();
         var pause = Element(scene, canvas, "Pause", new RectF(1180, 20, 80, 80));
-        pause.AddComponent(new Button { Hotkey = "Escape" });
+        pause.AddComponent(new Button { Action = GameAction.Pause });
         var stick = scene.CreateObject("Joystick", canvas);
         stick.AddComponent(new OnScreenJoystick());
         static bool Lit(byte r, byte g, byte b) => r + g + b > 120;

@@ -18,6 +18,8 @@ internal sealed class FightFixture : IDisposable
 
     public FightFixture(int hitsToKill = 3, float force = 200f, float zombieSpeed = 2f, Vector3? muzzleAt = null, params Vector3[] path)
     {
+        // The bolts' hit count is the run's: this fight counts its own.
+        Stormhouse.Game.flow.RunValues.Reset();
         var scene = T.Scene;
         Player = scene.CreateObject("player", new Vector3(0, 1, 0));
         Player.Tag = "Player";

@@ -5,7 +5,6 @@ using Stormhouse.Tests.Game.flow;
 namespace Stormhouse.Tests.Game.characters;
 
 /// <summary>The crossbow bolt: at the muzzle, loosed by physics, stuck in the zombie or stopped in a wall. The hit count is one for every bolt, so these run alone.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public class ShootLevel10Tests
 {
     const float Step = PhysicsWorld.FixedStep;

@@ -4,7 +4,6 @@ using Stormhouse.Tests.Game.flow;
 namespace Stormhouse.Tests.Game.characters;
 
 /// <summary>The zombie of level 10: waiting, patrolling out and back without end, dying. Its start resets the bolts' count, so these run alone.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public class ZombieLevel10Tests
 {
     static readonly Vector3[] FourWaypoints = { new(0, 0, 10), new(4, 0, 10), new(8, 0, 10), new(12, 0, 10) };

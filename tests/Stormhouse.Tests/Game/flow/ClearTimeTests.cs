@@ -5,7 +5,6 @@ using Stormhouse.Platform.UI;
 namespace Stormhouse.Tests.Game.flow;
 
 /// <summary>The clear time the HUD keeps as the level's best, and what its cleared panel says of it.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class ClearTimeTests : IDisposable
 {
     const int Level = 3;

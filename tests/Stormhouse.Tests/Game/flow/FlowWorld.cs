@@ -7,16 +7,9 @@ using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Tests.Game.flow;
 
-/// <summary>Tests that read or write the menu's process-wide values run alone, one after another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class MenuStaticsCollection
-{
-    public const string Name = "Menu statics";
-}
-
 /// <summary>
 /// A headless world for the menu and the HUD: its own saved-progress folder, recorded sound, a player's keyboard and mouse
-/// and a log kept in memory. It resets the menu's process-wide values when made and when disposed.
+/// and a log kept in memory. It gives the test a fresh set of the run's values (the menu's, the epilogue's, the bolts' count) when made.
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
@@ -36,13 +29,8 @@ internal sealed class FlowWorld : IDisposable
     public World World => world.World;
     public HeadlessHost Host => world.Host;
 
-    public static void ResetMenuStatics()
-    {
-        Menu_Controller._Control_type = 0;
-        Menu_Controller._Called_from_clear = 0;
-        Menu_Controller._Called_from_Control_OnPause = 0;
-        Ending_screens._Epilogue_due = 0;
-    }
+    /// <summary>A fresh set of the run's values, every one 0, for the rest of the calling test.</summary>
+    public static void ResetMenuStatics() => RunValues.Reset();
 
     /// <summary>The saved value as a new run would read it from disk.</summary>
     public int SavedOnDisk(string key = "_Locked_until") => new SavedIntegers(DataFolder, new MemoryLog()).Get(key);
@@ -88,9 +76,5 @@ internal sealed class FlowWorld : IDisposable
         return null;
     }
 
-    public void Dispose()
-    {
-        ResetMenuStatics();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 }

@@ -3,7 +3,6 @@ using Stormhouse.Levels.prefabs;
 
 namespace Stormhouse.Tests.Game.flow;
 
-[Collection(MenuStaticsCollection.Name)]
 public sealed class GamePlayGuiControllerTests : IDisposable
 {
     readonly FlowWorld flow = new(seed: 5);

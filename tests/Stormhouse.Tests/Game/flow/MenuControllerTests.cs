@@ -2,7 +2,6 @@ using Stormhouse.Game.flow;
 
 namespace Stormhouse.Tests.Game.flow;
 
-[Collection(MenuStaticsCollection.Name)]
 public sealed class MenuControllerTests : IDisposable
 {
     readonly FlowWorld flow = new(seed: 3);

@@ -8,7 +8,6 @@ namespace Stormhouse.Tests.Game.flow;
 /// The whole loop in one world, through real scene loads and real clicks: the real menu (scene 0) and a level
 /// that is nothing but the HUD prefab (scene 1).
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class MenuToLevelEndToEndTests : IDisposable
 {
     readonly FlowWorld flow = new(seed: 11);

@@ -5,7 +5,6 @@ using Stormhouse.Tests.Game.characters;
 namespace Stormhouse.Tests.Game.flow;
 
 /// <summary>Level 10's objectives: one prompt, and the first checkpoint wakes the zombie. The zombie resets the bolts' shared count, so these run alone.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public class ObjectivesLevel10Tests
 {
     sealed class Fixture : IDisposable

@@ -7,7 +7,6 @@ using Stormhouse.Tests.Game.flow;
 namespace Stormhouse.Tests.Game.player;
 
 /// <summary>Level 10's controller: the crossbow's cycle, the doors it offers and its clear flag. Bolts share one hit count, so these run alone.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public class Controller10Tests
 {
     const double Frame = 1.0 / 60.0;

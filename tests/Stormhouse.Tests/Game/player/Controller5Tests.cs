@@ -227,7 +227,6 @@ public class Controller5Tests
 }
 
 /// <summary>The pause panel does not hold level 5's key sequence: the game's clock never stops.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class Controller5PauseTests : IDisposable
 {
     readonly FlowWorld flow = new();
@@ -242,6 +241,7 @@ public sealed class Controller5PauseTests : IDisposable
         flow.World.Scenes.Register(5, "level", scene =>
         {
             hud = Hud.Build(scene, new HudSettings { TimeLimit = 180f, ClearCountdown = 3f });
+            var buttons = hud.Offer<_Controller_5>(new(ActionButton.OpenDoor), new(ActionButton.Pick));
             var player = scene.CreateObject("player", new Vector3(0, 1, 0));
             player.Tag = "Player";
             var key = scene.CreateObject("gold key", new Vector3(0, 1, 2));
@@ -249,8 +249,8 @@ public sealed class Controller5PauseTests : IDisposable
             key.AddComponent(new BoxCollider { Size = new Vector3(0.4f) });
             controller = player.AddComponent(new _Controller_5
             {
-                _Openthedoor = hud.OpenDoor.GetComponent<Button>()!,
-                _pick_button = hud.Pick.GetComponent<Button>()!,
+                _Openthedoor = buttons[ActionButton.OpenDoor],
+                _pick_button = buttons[ActionButton.Pick],
                 _Key_Picked_up = hud.AddNotice("You found the gold key"),
                 _Gui_Control_ref = hud.Controller,
                 _Door_FX_Source = GameFixtures.Source(scene, "door fx"),

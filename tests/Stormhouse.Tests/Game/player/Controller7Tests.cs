@@ -228,7 +228,6 @@ public class Controller7Tests
 }
 
 /// <summary>The pause panel does not hold level 7's door sequence: the game's clock never stops.</summary>
-[Collection(Stormhouse.Tests.Game.flow.MenuStaticsCollection.Name)]
 public sealed class Controller7PauseTests : IDisposable
 {
     readonly Stormhouse.Tests.Game.flow.FlowWorld flow = new();
@@ -243,6 +242,7 @@ public sealed class Controller7PauseTests : IDisposable
         flow.World.Scenes.Register(7, "level", scene =>
         {
             hud = Stormhouse.Levels.prefabs.Hud.Build(scene, new Stormhouse.Levels.prefabs.HudSettings { TimeLimit = 180f, ClearCountdown = 3f });
+            var buttons = hud.Offer<_Controller_7>(new(Stormhouse.Levels.prefabs.ActionButton.OpenDoor), new(Stormhouse.Levels.prefabs.ActionButton.Pick));
             var player = scene.CreateObject("player", new Vector3(0, 1, 0));
             player.Tag = "Player";
             var door = scene.CreateObject("cell door", new Vector3(0, 1, 2));
@@ -254,8 +254,8 @@ public sealed class Controller7PauseTests : IDisposable
             animations.Add(GameFixtures.Still("Walk")).Add(GameFixtures.Still("Cheer"));
             controller = player.AddComponent(new _Controller_7
             {
-                _Openthedoor = hud.OpenDoor.GetComponent<Stormhouse.Platform.UI.Button>()!,
-                _pick_button = hud.Pick.GetComponent<Stormhouse.Platform.UI.Button>()!,
+                _Openthedoor = buttons[Stormhouse.Levels.prefabs.ActionButton.OpenDoor],
+                _pick_button = buttons[Stormhouse.Levels.prefabs.ActionButton.Pick],
                 _Key_Picked_up = hud.AddNotice("You found the key"),
                 Objectives_ref = player.AddComponent(new Objectives_Level_7
                 {

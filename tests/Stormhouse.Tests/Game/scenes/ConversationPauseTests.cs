@@ -6,7 +6,6 @@ using Stormhouse.Tests.Game.flow;
 namespace Stormhouse.Tests.Game.scenes;
 
 /// <summary>A conversation on a level's HUD goes on behind the pause panel: the game never stops its clock.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class ConversationPauseTests : IDisposable
 {
     readonly FlowWorld flow = new();

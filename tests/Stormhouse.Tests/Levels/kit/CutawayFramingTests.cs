@@ -13,7 +13,6 @@ namespace Stormhouse.Tests.Levels.Kit;
 /// While a line is subtitled over a whole-screen cutaway, the face of whoever says it is in the picture and
 /// above the subtitle band, at the largest subtitle size a player can choose.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class CutawayFramingTests
 {
     const float Aspect = 16f / 9f;

@@ -9,7 +9,6 @@ using Stormhouse.Tests.Platform;
 
 namespace Stormhouse.Tests.Levels.Kit;
 
-[Collection(MenuStaticsCollection.Name)]
 public sealed class GuidanceTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using Xunit.Abstractions;
 
 namespace Stormhouse.Tests.Levels.Kit;
 
-[Collection(MenuStaticsCollection.Name)]
 public sealed class ProbeCoverageTests(ITestOutputHelper output)
 {
     public static TheoryData<int> BuiltLevels => new(LevelCatalogue.Levels.Where(e => e.IsBuilt).Select(e => e.Index));

@@ -8,7 +8,6 @@ using Stormhouse.Tests.Game.flow;
 
 namespace Stormhouse.Tests.Levels.Options;
 
-[Collection(MenuStaticsCollection.Name)]
 public sealed class FirstLaunchTests
 {
     static (FlowWorld Flow, RecordingSettingsStore Store) Menu(bool firstLaunch)

@@ -1,6 +1,7 @@
 using Stormhouse.Game.flow;
 using Stormhouse.Levels;
 using Stormhouse.Levels.prefabs.options;
+using Stormhouse.Levels.prefabs.ui;
 using Stormhouse.Levels.scenes;
 using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
@@ -9,7 +10,6 @@ using Stormhouse.Tests.Game.flow;
 namespace Stormhouse.Tests.Levels.Options;
 
 /// <summary>The options screen, opened from the menu's settings and worked with the mouse and the keyboard.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class OptionsScreenTests : IDisposable
 {
     readonly RecordingSettingsStore store = new();
@@ -136,6 +136,50 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => FlowWorld.Under(Options.Pages[0], "Pager"));
     }
 
+    [Fact]
+    public void On_every_sheet_of_every_page_each_row_s_controls_and_the_Back_button_take_the_mouse_s_click()
+    {
+        OpenFromTheMenu();
+        var back = FlowWorld.Under(Options.Screen, "Back button");
+        var pagesOfSheets = 0;
+        foreach (var name in OptionsScreen.PageNames)
+        {
+            flow.Click(FlowWorld.Under(Options.Screen, $"{name} tab"));
+            var page = Options.Pages[Array.IndexOf(OptionsScreen.PageNames, name)];
+            var rows = Descendants(page).Where(o => o.Name.EndsWith(" row", StringComparison.Ordinal)).ToList();
+            var sheets = page.Transform.Children.Count(c => c.Owner.Name.StartsWith("Sheet ", StringComparison.Ordinal));
+            if (sheets > 1) pagesOfSheets++;
+            var seen = new HashSet<SceneObject>();
+            for (var sheet = 0; sheet < sheets; sheet++)
+            {
+                if (sheet > 0) flow.Click(FlowWorld.Under(page, "More rows button"));
+                // Back is never under a row, whatever sheet shows.
+                Assert.Same(back.GetComponent<Button>(), flow.World.Ui.HitTest(Ui.CenterOf(back)));
+                foreach (var row in rows.Where(r => r.ActiveInHierarchy))
+                {
+                    seen.Add(row);
+                    foreach (var control in Descendants(row).Where(o => o.GetComponent<Button>() is not null || o.GetComponent<Slider>() is not null))
+                    {
+                        var hit = flow.World.Ui.HitTest(Ui.CenterOf(control));
+                        Assert.True(hit is not null && hit.Owner == control, $"{name}, sheet {sheet + 1}: '{row.Name}' {control.Name} is covered by {hit?.Owner.Name ?? "nothing"}");
+                    }
+                }
+            }
+            Assert.Equal(rows.Count, seen.Count); // every row shows on some sheet
+        }
+        Assert.True(pagesOfSheets >= 2, "the picture and keys pages hold more rows than one sheet: the case is not tried");
+
+        // A row on a later sheet works like any other: the keys page's reset, paged to with the mouse.
+        flow.Click(Control("Keys", "Use", "Key button"));
+        flow.Hands.TypeKey("G");
+        flow.Host.Frames(1);
+        Assert.Equal("G", Settings.Bindings[GameAction.Use]);
+        flow.Click(Control("Keys", "All keys", "Reset keys button"));
+        Assert.Equal("E", Settings.Bindings[GameAction.Use]);
+        flow.Click(back);
+        Assert.False(Options.IsOpen);
+    }
+
     static IEnumerable<SceneObject> Descendants(SceneObject root) =>
         root.Transform.Children.SelectMany(c => Descendants(c.Owner).Prepend(c.Owner));
 
@@ -204,7 +248,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(Options.IsOpen, "Escape while waiting cancels the wait, not the screen");
         Assert.Equal("F", Settings.Bindings[GameAction.Special]);
 
-        flow.Click(FlowWorld.Under(Options.Pages[3], "Reset keys button"));
+        flow.Click(Control("Keys", "All keys", "Reset keys button"));
         Assert.Equal("E", Settings.Bindings[GameAction.Use]);
     }
 

@@ -11,18 +11,16 @@ using Stormhouse.Tests.Platform;
 namespace Stormhouse.Tests.Levels.Options;
 
 /// <summary>What the player's settings do in a level: the key caps, the subtitles, the view and the eye's bob.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class SettingsInPlayTests : IDisposable
 {
     readonly FlowWorld flow = new();
+    readonly HudOnlyScene scene;
     readonly Hud hud;
 
     public SettingsInPlayTests()
     {
-        Hud built = null!;
-        flow.World.Scenes.Register(1, "HUD only", scene => built = Hud.Build(scene, new HudSettings { TimeLimit = 90f, ClearCountdown = 4f }));
-        flow.World.LoadSceneNow(1);
-        hud = built;
+        scene = HudOnlyScene.Load(flow);
+        hud = scene.Hud;
         flow.Host.Frames(1);
     }
 
@@ -37,18 +35,18 @@ public sealed class SettingsInPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameAction.Use, "G", nameof(Hud.Pick), "G")]
-    [InlineData(GameAction.Use, "Space", nameof(Hud.OpenDoor), "Space")]
-    [InlineData(GameAction.Crawl, "LeftShift", nameof(Hud.Crawl), "L-Shift")]
-    [InlineData(GameAction.Special, "Q", nameof(Hud.Shoot), "Q")]
+    [InlineData(GameAction.Use, "G", nameof(ActionButton.Pick), "G")]
+    [InlineData(GameAction.Use, "Space", nameof(ActionButton.OpenDoor), "Space")]
+    [InlineData(GameAction.Crawl, "LeftShift", nameof(ActionButton.Crawl), "L-Shift")]
+    [InlineData(GameAction.Special, "Q", nameof(ActionButton.Shoot), "Q")]
     public void The_key_caps_on_the_action_buttons_follow_the_bindings(GameAction action, string key, string buttonName, string cap)
     {
-        var button = (SceneObject)typeof(Hud).GetProperty(buttonName)!.GetValue(hud)!;
+        var button = scene[buttonName];
         button.SetActive(true);
         flow.Host.Frames(1);
         var hint = FlowWorld.Under(button, "Key hint").GetComponent<UiRect>()!;
         var narrow = hint.CanvasRect.Width;
-        Assert.Equal(KeyBindings.HotkeyOf(action), Cap(button).Value);
+        Assert.Equal(KeyBindings.Defaults[action], Cap(button).Value);
 
         flow.World.Settings.Change(s => Assert.True(s.Bindings.TryBind(action, key, out _)));
         flow.Host.Frames(1);
@@ -64,19 +62,20 @@ public sealed class SettingsInPlayTests : IDisposable
     [Fact]
     public void The_caps_turn_into_the_pads_buttons_while_the_pad_is_used_and_back_at_a_key()
     {
-        hud.Pick.SetActive(true);
+        var pick = scene[nameof(ActionButton.Pick)];
+        pick.SetActive(true);
         flow.Host.Frames(1);
         flow.Hands.Pad = new PadState { Available = true, Pressed = PadButtons.West };
         flow.Host.Frames(1);
-        Assert.Equal("Y", Cap(hud.Pick).Value);
-        Assert.Same(UiSprites.PadCap, FlowWorld.Under(hud.Pick, "Key hint").GetComponent<Image>()!.Sprite);
+        Assert.Equal("Y", Cap(pick).Value);
+        Assert.Same(UiSprites.PadCap, FlowWorld.Under(pick, "Key hint").GetComponent<Image>()!.Sprite);
         Assert.Equal(ScreenKind.Playing, flow.World.Ui.Screen.Kind);
         Assert.Equal("Start", FlowWorld.Under(FlowWorld.Under(hud.PauseButton, "Key hint"), "Key").GetComponent<Text>()!.Value);
 
         flow.PressKey(Keys.W);
         flow.Host.Frames(1);
-        Assert.Equal("E", Cap(hud.Pick).Value);
-        Assert.Same(UiSprites.KeyCap, FlowWorld.Under(hud.Pick, "Key hint").GetComponent<Image>()!.Sprite);
+        Assert.Equal("E", Cap(pick).Value);
+        Assert.Same(UiSprites.KeyCap, FlowWorld.Under(pick, "Key hint").GetComponent<Image>()!.Sprite);
     }
 
     [Theory]

@@ -11,7 +11,6 @@ namespace Stormhouse.Tests.Levels.screens;
 /// Every panel a player can reach, reached with clicks and keys, past the ads' quiet start: the banner only ever
 /// over a menu panel, an interstitial only once an outcome panel is left, and never over play or a panel.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class AdsOverPanelsTests : IDisposable
 {
     readonly FlowWorld flow = new(seed: 2);

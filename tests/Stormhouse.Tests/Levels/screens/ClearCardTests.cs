@@ -13,7 +13,6 @@ namespace Stormhouse.Tests.Levels.screens;
 /// screen (no objective, notice, held note, count or action, and no key presses one), and the closing beat and
 /// the countdown stand alone as one card, with nothing drawn across it.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class ClearCardTests
 {
     public static TheoryData<int> Nights => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };

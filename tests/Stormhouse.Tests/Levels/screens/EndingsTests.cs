@@ -10,7 +10,6 @@ namespace Stormhouse.Tests.Levels.screens;
 /// How nights end, played with the mouse and the keys from the real menu: each clear's closing beat before its card,
 /// and after the first clear of the last night the epilogue, the credits, the level list all open; the extras again.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class EndingsTests : IDisposable
 {
     readonly FlowWorld flow = new(seed: 8);

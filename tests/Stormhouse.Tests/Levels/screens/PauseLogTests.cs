@@ -7,7 +7,6 @@ using Stormhouse.Tests.Game.flow;
 namespace Stormhouse.Tests.Levels.screens;
 
 /// <summary>The world goes on behind the pause panel: level 5's talk, paused through, is on the panel to read.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class PauseLogTests : IDisposable
 {
     readonly Stormhouse.Tests.Platform.TestWorld t = LevelWorlds.New(seed: 3);

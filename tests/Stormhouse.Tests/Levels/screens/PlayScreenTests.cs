@@ -11,13 +11,13 @@ namespace Stormhouse.Tests.Levels.screens;
 /// The play screen as a player reads it, in a small yard with the player's rig and the HUD: the controls box that
 /// goes once it has been used, the note and the lit way out while the player is held, and a cutaway's frame.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class PlayScreenTests : IDisposable
 {
     readonly FlowWorld flow = new(seed: 4);
     Hud hud = null!;
     Camera cutaway = null!;
     Stage stage = null!;
+    Dictionary<string, SceneObject> offered = null!;
 
     public PlayScreenTests()
     {
@@ -27,9 +27,13 @@ public sealed class PlayScreenTests : IDisposable
             var rig = PlayerRig.Build(scene, Vector3.Zero, 0f);
             hud = Hud.Build(scene, new HudSettings { TimeLimit = 600f });
             hud.BindPlayer(rig.Capsule, PlayerRig.WalkSpeed);
+            var buttons = hud.Offer(new ActionOffer<Stage>(ActionButton.Invisible, s => s.LetGo),
+                new ActionOffer<Stage>(ActionButton.Crawl, s => s.LetGo), new ActionOffer<Stage>(ActionButton.Water, s => s.LetGo));
+            offered = new[] { ActionButton.Invisible, ActionButton.Crawl, ActionButton.Water }.ToDictionary(b => b.Name, b => buttons[b].Owner);
             var eye = Make.Empty(scene, "Cutaway camera", new Vector3(4f, 1.6f, 4f));
             cutaway = eye.AddComponent(new Camera { Priority = 10, Enabled = false });
-            stage = scene.CreateObject("Stage").AddComponent(new Stage { Hud = hud, Cutaway = cutaway });
+            stage = scene.CreateObject("Stage").AddComponent(new Stage { Cutaway = cutaway });
+            buttons.Bind(stage);
         });
         flow.World.LoadSceneNow(1);
         flow.Host.Frames(2);
@@ -83,9 +87,9 @@ public sealed class PlayScreenTests : IDisposable
     public static TheoryData<string?, Keys, string> WaysOut => new()
     {
         // the action offered while held (none: the level lets go in its own time), its key → the note's line
-        { nameof(Hud.Invisible), Keys.F, "Press F to go unseen" },
-        { nameof(Hud.Crawl), Keys.C, "Press C to crawl" },
-        { nameof(Hud.Water), Keys.F, "Press F to take water" },
+        { ActionButton.Invisible.Name, Keys.F, "Press F to go unseen" },
+        { ActionButton.Crawl.Name, Keys.C, "Press C to crawl" },
+        { ActionButton.Water.Name, Keys.E, "Press E to take water" },
         { null, Keys.None, HeldFrame.NoWayOut },
     };
 
@@ -93,7 +97,7 @@ public sealed class PlayScreenTests : IDisposable
     [MemberData(nameof(WaysOut))]
     public void While_held_the_walk_hint_gives_way_to_a_note_that_names_the_glowing_action_that_frees_the_player(string? action, Keys key, string line)
     {
-        var wayOut = action is null ? null : (SceneObject)typeof(Hud).GetProperty(action)!.GetValue(hud)!;
+        var wayOut = action is null ? null : offered[action];
         stage.Hold = true;
         stage.WayOut = wayOut;
         flow.Host.Frames(2);
@@ -109,7 +113,7 @@ public sealed class PlayScreenTests : IDisposable
             return;
         }
         var lit = Assert.Single(glows);
-        Assert.True(Rect(lit).Contains(Rect(wayOut).Center), $"the glow is behind the {action} button");
+        Assert.True(Rect(lit).Contains(Rect(wayOut).Center), $"the glow is behind the {action}");
 
         flow.PressKey(key); // the level frees the player on its button
         flow.Host.Frames(1);
@@ -201,7 +205,6 @@ public sealed class PlayScreenTests : IDisposable
     /// <summary>The level's side of it: hold the player, offer a way out if it has one, and let go when it is taken.</summary>
     sealed class Stage : Behaviour
     {
-        public Hud Hud = null!;
         public Camera Cutaway = null!;
         public bool Hold;
         public SceneObject? WayOut;
@@ -211,15 +214,15 @@ public sealed class PlayScreenTests : IDisposable
         {
             if (!Hold || held) return;
             held = true;
-            var stick = JoystickPad.Active(World.Scene)!;
-            stick.activated = false;
-            if (WayOut is not { } way) return;
-            way.SetActive(true);
-            way.GetComponent<Button>()!.OnClick = _ =>
-            {
-                stick.activated = true;
-                way.SetActive(false);
-            };
+            JoystickPad.Active(World.Scene)!.activated = false;
+            WayOut?.SetActive(true);
+        }
+
+        /// <summary>Whichever button the level offered was pressed.</summary>
+        public void LetGo()
+        {
+            JoystickPad.Active(World.Scene)!.activated = true;
+            WayOut?.SetActive(false);
         }
     }
 }

@@ -10,7 +10,6 @@ using Stormhouse.Tests.Platform;
 namespace Stormhouse.Tests.Levels.Sound;
 
 /// <summary>The creature's own start resets the bolts' shared hit counter.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public class HeartbeatTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Xunit.Abstractions;
 namespace Stormhouse.Tests.Levels.Sound;
 
 /// <summary>Each level played through its walkthrough, listened to: its places, its steps, its voices over its beds, its beats.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public class LevelSoundTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Levels() => new(Stormhouse.Levels.LevelCatalogue.PlayableInOrder.Select(l => l.Index));

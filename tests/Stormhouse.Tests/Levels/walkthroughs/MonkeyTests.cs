@@ -15,7 +15,6 @@ namespace Stormhouse.Tests.Levels.walkthroughs;
 /// STORMHOUSE_MONKEY_MINUTES (simulated minutes per seed, default 5) and STORMHOUSE_MONKEY_SEEDS (seeds
 /// and ranges, "7" or "1-6" or "3,9"; default 1-3). A failure names the level, control type, seed and frame.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     public static TheoryData<int, int> LevelsAndControls()

@@ -7,7 +7,6 @@ using Stormhouse.Tests.Platform;
 namespace Stormhouse.Tests.Levels.walkthroughs;
 
 /// <summary>The monkey's watch sees each kind of breakage it is there for, and nothing in a level played as it should be.</summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class MonkeyWatchTests : IDisposable
 {
     readonly TestWorld t;

@@ -15,7 +15,6 @@ namespace Stormhouse.Tests.Levels.walkthroughs;
 /// and STORMHOUSE_RECOVERY_SEEDS (seeds and ranges, as the monkey's; default 1-2). Odd seeds play with control
 /// type 1, even ones with 0. A failure names the level, the step, the seed and the line to replay it.
 /// </summary>
-[Collection(MenuStaticsCollection.Name)]
 public sealed class RecoveryTests(ITestOutputHelper output)
 {
     public static TheoryData<int, int> LevelsAndStops()

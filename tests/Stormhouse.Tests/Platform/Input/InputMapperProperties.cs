@@ -1,4 +1,5 @@
 using CsCheck;
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Tests.Platform.Input;
@@ -10,13 +11,12 @@ namespace Stormhouse.Tests.Platform.Input;
 public class InputMapperProperties
 {
     static readonly RectF Pad = new(60, 430, 240, 240);
-    static readonly string[] Hotkeys = ["E", "C", "F", "Escape"];
 
     /// <summary>What the hand does with the mouse button over one frame.</summary>
     public enum Button { Up, Down, Tap }
 
     public sealed record Frame(DeviceState Device, Button Button, ScreenKind Screen, int ControlType, bool Interstitial, bool NoClip,
-        float Sensitivity, bool InvertMouseY, bool InvertPadY, Keys Visible, bool UiLeftHalf)
+        float Sensitivity, bool InvertMouseY, bool InvertPadY, ActionSet Visible, bool UiLeftHalf)
     {
         public override string ToString()
         {
@@ -58,11 +58,20 @@ public class InputMapperProperties
         Gen.Select(Devices, Gen.Enum<Button>(), Gen.Enum<ScreenKind>(), Gen.Int[0, 1], Gen.Int[0, 9], Gen.Float[0f, 10f], Gen.Int[0, 15], Gen.Int[0, 7])
             .Select((d, button, screen, control, flags, sensitivity, visible, more) =>
                 new Frame(d, button, screen, control, flags == 0, flags == 1, sensitivity, (more & 1) != 0, (more & 2) != 0,
-                    (Keys)(visible << 8) & (Keys.E | Keys.C | Keys.F), (more & 4) != 0));
+                    Offered(visible), (more & 4) != 0));
+
+    static ActionSet Offered(int bits)
+    {
+        var set = default(ActionSet);
+        if ((bits & 1) != 0) set = set.With(GameAction.Use);
+        if ((bits & 2) != 0) set = set.With(GameAction.Crawl);
+        if ((bits & 4) != 0) set = set.With(GameAction.Special);
+        return set;
+    }
 
     /// <summary>What one mapped frame held.</summary>
     public sealed record Mapped(Vector2 Joystick, float Horizontal, float Vertical, float MouseX, float MouseY, Vector2 Pointer,
-        string[] Keys, Vector2[] Clicks, FocusMove Move, bool Submit);
+        GameAction[] Actions, Vector2[] Clicks, FocusMove Move, bool Submit);
 
     /// <summary>
     /// Runs the frames through one mapper into one input frame, reused as the world reuses it, the button's edges
@@ -95,12 +104,12 @@ public class InputMapperProperties
                 Canvas = CanvasTransform.Fit(d.WindowSize.X, d.WindowSize.Y),
                 JoystickRect = Pad,
                 HasJoystick = true,
-                VisibleActions = f.Visible,
+                Offered = f.Visible,
                 TakesClick = f.UiLeftHalf ? p => p.X < Canvas.ReferenceWidth / 2f : null,
             };
             var requests = mapper.Map(d, context, input);
             played.Add((d, context, new Mapped(input.Joystick, input.Horizontal, input.Vertical, input.MouseX, input.MouseY, input.Pointer,
-                [.. input.Keys], [.. input.Clicks], input.Move, input.Submit), requests));
+                [.. input.Actions], [.. input.Clicks], input.Move, input.Submit), requests));
         }
         return played;
     }
@@ -123,8 +132,8 @@ public class InputMapperProperties
                 Assert.InRange(MathF.Abs(input.MouseX), 0f, MathF.Abs(d.MouseDelta.X) * perPixel + stick + 1e-4f);
                 Assert.InRange(MathF.Abs(input.MouseY), 0f, MathF.Abs(d.MouseDelta.Y) * perPixel + stick + 1e-4f);
 
-                Assert.All(input.Keys, k => Assert.Contains(k, Hotkeys));
-                Assert.Equal(input.Keys.Distinct().Count(), input.Keys.Length);
+                Assert.All(input.Actions, a => Assert.Contains(a, ActionKeys.Pressed));
+                Assert.Equal(input.Actions.Distinct().Count(), input.Actions.Length);
                 Assert.True(Enum.IsDefined(input.Move), $"focus move {input.Move}");
                 Assert.InRange(input.Clicks.Length, 0, 1);
                 if (input.Clicks.Length == 1) Assert.True(d.MouseReleased && !d.CursorCaptured, "a click without a release of a free pointer");
@@ -134,7 +143,7 @@ public class InputMapperProperties
                 if (c.InterstitialUp)
                 {
                     // The ad owns the devices: nothing of them reaches the game.
-                    Assert.Empty(input.Keys);
+                    Assert.Empty(input.Actions);
                     Assert.Empty(input.Clicks);
                     Assert.Equal((Vector2.Zero, 0f, 0f), (input.Joystick, input.MouseX, input.MouseY));
                 }

@@ -1,3 +1,4 @@
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.Services;
 using Stormhouse.Platform.UI;
 
@@ -24,7 +25,7 @@ public class InputMapperTests
         FrameTime = dt,
     };
 
-    static MapperContext Context(int controlType = 0, bool play = true, bool noClip = false, Keys actions = Keys.None,
+    static MapperContext Context(int controlType = 0, bool play = true, bool noClip = false, ActionSet? actions = null,
         Func<Vector2, bool>? takesClick = null, bool interstitial = false, Screen? screen = null) => new()
     {
         ControlType = controlType,
@@ -34,7 +35,7 @@ public class InputMapperTests
         Canvas = Canvas1280,
         JoystickRect = Pad,
         HasJoystick = true,
-        VisibleActions = actions,
+        Offered = actions ?? default,
         TakesClick = takesClick,
     };
 
@@ -247,7 +248,7 @@ public class InputMapperTests
     {
         var f = Map(new InputMapper(), State(held: Keys.W, pressed: Keys.E, down: true, press: true, release: true), Context(play: false, interstitial: true), out var requests);
         Assert.Empty(f.Clicks);
-        Assert.Empty(f.Keys);
+        Assert.Empty(f.Actions);
         Assert.False(f.PointerHeld);
         Assert.Equal(Vector2.Zero, f.Joystick);
         Assert.False(requests.CloseInterstitial); // the click was not on its close box
@@ -283,17 +284,17 @@ public class InputMapperTests
         };
         var f = Map(new InputMapper(), s, Context(screen: Screen.Paused, interstitial: true), out var requests);
         Assert.True(requests.CloseInterstitial);
-        Assert.Empty(f.Keys);   // the resume button under the ad is not pressed
+        Assert.Empty(f.Actions);   // the resume button under the ad is not pressed
         Assert.Empty(f.Clicks);
     }
 
     [Fact]
-    public void Hotkeys_become_the_names_the_buttons_carry()
+    public void The_keys_of_the_actions_become_the_actions_the_buttons_offer()
     {
         var f = Map(new InputMapper(), State(pressed: Keys.E | Keys.C | Keys.F | Keys.Escape), Context());
-        Assert.Equal(new[] { "E", "C", "F", "Escape" }, f.Keys);
+        Assert.Equal(new[] { GameAction.Use, GameAction.Crawl, GameAction.Special, GameAction.Pause }, f.Actions);
         var none = Map(new InputMapper(), State(held: Keys.E), Context());
-        Assert.Empty(none.Keys); // held, not pressed this frame
+        Assert.Empty(none.Actions); // held, not pressed this frame
     }
 
     [Fact]
@@ -301,17 +302,17 @@ public class InputMapperTests
     {
         var m = new InputMapper();
         Map(m, State(), Context());
-        Assert.Empty(Map(m, State(focused: false), Context()).Keys); // the world stands still meanwhile
-        Assert.Empty(Map(m, State(focused: false), Context()).Keys);
-        Assert.Equal(new[] { "Escape" }, Map(m, State(), Context()).Keys);
-        Assert.Empty(Map(m, State(), Context()).Keys);
+        Assert.Empty(Map(m, State(focused: false), Context()).Actions); // the world stands still meanwhile
+        Assert.Empty(Map(m, State(focused: false), Context()).Actions);
+        Assert.Equal(new[] { GameAction.Pause }, Map(m, State(), Context()).Actions);
+        Assert.Empty(Map(m, State(), Context()).Actions);
 
         foreach (var screen in new[] { Screen.Menu(0), Screen.Paused, Screen.Cleared, Screen.Loading })
         {
             var other = new InputMapper();
             Map(other, State(), Context(screen: screen));
             Map(other, State(focused: false), Context(screen: screen));
-            Assert.Empty(Map(other, State(), Context(screen: screen)).Keys); // a paused level stays paused, a menu as it was
+            Assert.Empty(Map(other, State(), Context(screen: screen)).Actions); // a paused level stays paused, a menu as it was
         }
     }
 
@@ -344,20 +345,25 @@ public class InputMapperTests
         Assert.Equal(0f, small.MouseX);
     }
 
+    public static TheoryData<PadButtons, GameAction[], GameAction> PadPresses => new()
+    {
+        { PadButtons.South, [GameAction.Use, GameAction.Crawl], GameAction.Use },
+        { PadButtons.South, [GameAction.Special], GameAction.Special },
+        { PadButtons.South, [GameAction.Crawl], GameAction.Crawl },
+        { PadButtons.East, [GameAction.Use], GameAction.Crawl },
+        { PadButtons.West, [], GameAction.Special },
+        { PadButtons.North, [], GameAction.Use },
+        { PadButtons.LeftBumper, [], GameAction.Crawl },
+        { PadButtons.RightBumper, [], GameAction.Use },
+        { PadButtons.Start, [], GameAction.Pause },
+    };
+
     [Theory]
-    [InlineData(PadButtons.South, Keys.E | Keys.C, "E")]
-    [InlineData(PadButtons.South, Keys.F, "F")]
-    [InlineData(PadButtons.South, Keys.C, "C")]
-    [InlineData(PadButtons.East, Keys.E, "C")]
-    [InlineData(PadButtons.West, Keys.None, "F")]
-    [InlineData(PadButtons.North, Keys.None, "E")]
-    [InlineData(PadButtons.LeftBumper, Keys.None, "C")]
-    [InlineData(PadButtons.RightBumper, Keys.None, "E")]
-    [InlineData(PadButtons.Start, Keys.None, "Escape")]
-    public void Pad_buttons_press_the_visible_action_buttons(PadButtons button, Keys visible, string key)
+    [MemberData(nameof(PadPresses))]
+    public void Pad_buttons_press_the_visible_action_buttons(PadButtons button, GameAction[] visible, GameAction action)
     {
         var s = State() with { Pad = new PadState { Available = true, Pressed = button } };
-        var f = Map(new InputMapper(), s, Context(actions: visible));
-        Assert.Equal(new[] { key }, f.Keys);
+        var f = Map(new InputMapper(), s, Context(actions: ActionSet.Of(visible)));
+        Assert.Equal(new[] { action }, f.Actions);
     }
 }

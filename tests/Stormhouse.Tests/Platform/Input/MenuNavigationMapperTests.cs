@@ -1,3 +1,4 @@
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
 
 namespace Stormhouse.Tests.Platform.Input;
@@ -25,7 +26,7 @@ public class MenuNavigationMapperTests
         Canvas = CanvasTransform.Fit(1280, 720),
         JoystickRect = JoystickPad.KeyPad,
         HasJoystick = true,
-        VisibleActions = Keys.E,
+        Offered = ActionSet.Of(GameAction.Use),
     };
 
     static DeviceState Input(string name) => name switch
@@ -48,7 +49,7 @@ public class MenuNavigationMapperTests
 
     public static TheoryData<string, string, FocusMove, bool, string, bool, bool> Cases => new()
     {
-        // input, screen → focus move, submit, keys, steered (the ring shows), the player walks
+        // input, screen → focus move, submit, actions, steered (the ring shows), the player walks
         { "dpad up pressed", "menu", FocusMove.Up, false, "", true, false },
         { "dpad down tapped between frames", "paused", FocusMove.Down, false, "", true, false },
         { "dpad left held", "cleared", FocusMove.Left, false, "", true, false },
@@ -59,16 +60,16 @@ public class MenuNavigationMapperTests
         { "right arrow held", "paused", FocusMove.Right, false, "", true, false },
         { "w held", "paused", FocusMove.None, false, "", false, true },
         { "pad a", "menu", FocusMove.None, true, "", true, false },
-        { "pad b", "menu", FocusMove.None, false, "Escape", true, false },
-        { "pad start", "cleared", FocusMove.None, false, "Escape", true, false },
+        { "pad b", "menu", FocusMove.None, false, "Pause", true, false },
+        { "pad start", "cleared", FocusMove.None, false, "Pause", true, false },
         { "enter", "failed", FocusMove.None, true, "", true, false },
         // While a level is played the pad and the arrows are the player's, as before.
         { "dpad up pressed", "playing", FocusMove.None, false, "", false, false },
         { "stick pushed down", "playing", FocusMove.None, false, "", false, true },
         { "up arrow", "playing", FocusMove.None, false, "", false, true },
-        { "pad a", "playing", FocusMove.None, false, "E", false, false },
-        { "pad b", "playing", FocusMove.None, false, "C", false, false },
-        { "pad start", "playing", FocusMove.None, false, "Escape", false, false },
+        { "pad a", "playing", FocusMove.None, false, "Use", false, false },
+        { "pad b", "playing", FocusMove.None, false, "Crawl", false, false },
+        { "pad start", "playing", FocusMove.None, false, "Pause", false, false },
         { "enter", "playing", FocusMove.None, false, "", false, false },
         // The loading screen has nothing to focus.
         { "dpad up pressed", "loading", FocusMove.None, false, "", false, false },
@@ -92,7 +93,7 @@ public class MenuNavigationMapperTests
         new InputMapper().Map(Input(input), Context(s), frame);
         Assert.Equal(move, frame.Move);
         Assert.Equal(submit, frame.Submit);
-        Assert.Equal(keys, string.Join(",", frame.Keys));
+        Assert.Equal(keys, string.Join(",", frame.Actions));
         Assert.Equal(steered, frame.Steered);
         Assert.Equal(walks, frame.Joystick != Vector2.Zero);
     }

@@ -1,3 +1,4 @@
+using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.Services;
 using Stormhouse.Platform.UI;
 using Stormhouse.Tests.Platform;
@@ -9,14 +10,14 @@ public class PlayerInputTests
 {
     static TestWorld NewWorld() => new();
 
-    static Button AddButton(TestWorld t, string hotkey, RectF rect, List<string> presses)
+    static Button AddButton(TestWorld t, GameAction action, RectF rect, List<GameAction> presses)
     {
         var scene = t.World.Scene;
         var canvas = scene.FindByName("Canvas") ?? scene.CreateObject("Canvas");
         if (canvas.GetComponent<Canvas>() is null) canvas.AddComponent(new Canvas());
-        var o = scene.CreateObject(hotkey, canvas.Transform);
+        var o = scene.CreateObject(action.ToString(), canvas.Transform);
         o.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, OffsetMin = new Vector2(rect.X, rect.Y), OffsetMax = new Vector2(rect.X + rect.Width, rect.Y + rect.Height) });
-        return o.AddComponent(new Button { Hotkey = hotkey, OnClick = _ => presses.Add(hotkey) });
+        return o.AddComponent(new Button { Action = action, OnClick = _ => presses.Add(action) });
     }
 
     /// <summary>An interstitial up at a break in play, once the run is past the minutes in which none shows.</summary>
@@ -32,15 +33,15 @@ public class PlayerInputTests
     }
 
     [Fact]
-    public void A_key_press_presses_the_visible_button_with_that_hotkey()
+    public void A_key_press_presses_the_visible_button_that_offers_its_action()
     {
         using var t = NewWorld();
-        var presses = new List<string>();
-        AddButton(t, "E", new RectF(1000, 500, 100, 100), presses);
-        AddButton(t, "Escape", new RectF(1180, 20, 80, 80), presses);
+        var presses = new List<GameAction>();
+        AddButton(t, GameAction.Use, new RectF(1000, 500, 100, 100), presses);
+        AddButton(t, GameAction.Pause, new RectF(1180, 20, 80, 80), presses);
         t.Tap(Keys.E);
         t.Host.Frames(1);
-        Assert.Equal(new[] { "E" }, presses);
+        Assert.Equal(new[] { GameAction.Use }, presses);
     }
 
     [Fact]
@@ -48,11 +49,11 @@ public class PlayerInputTests
     {
         using var t = NewWorld();
         t.Hands.WindowSize = new Vector2(1920, 1200); // bars above and below the 16:9 canvas
-        var presses = new List<string>();
-        AddButton(t, "C", new RectF(1000, 500, 100, 100), presses);
+        var presses = new List<GameAction>();
+        AddButton(t, GameAction.Crawl, new RectF(1000, 500, 100, 100), presses);
         t.Click(new Vector2(1050, 550));
         t.Click(new Vector2(100, 100));
-        Assert.Equal(new[] { "C" }, presses);
+        Assert.Equal(new[] { GameAction.Crawl }, presses);
         Assert.NotEqual(new Vector2(1050, 550), t.Hands.MousePosition);
     }
 
@@ -70,8 +71,8 @@ public class PlayerInputTests
     public void The_interstitial_takes_every_click_and_its_close_box_closes_it()
     {
         using var t = NewWorld();
-        var presses = new List<string>();
-        AddButton(t, "F", new RectF(0, 0, 1280, 720), presses); // a button under the whole screen
+        var presses = new List<GameAction>();
+        AddButton(t, GameAction.Special, new RectF(0, 0, 1280, 720), presses); // a button under the whole screen
         var ads = ShowInterstitial(t);
 
         t.Click(new Vector2(640, 360));
@@ -83,15 +84,15 @@ public class PlayerInputTests
         Assert.Empty(presses); // the closing click is the ad's, not the game's
 
         t.Click(new Vector2(640, 360));
-        Assert.Equal(new[] { "F" }, presses);
+        Assert.Equal(new[] { GameAction.Special }, presses);
     }
 
     [Fact]
     public void Escape_over_an_interstitial_closes_the_ad_and_presses_nothing_under_it()
     {
         using var t = NewWorld();
-        var presses = new List<string>();
-        AddButton(t, "Escape", new RectF(500, 300, 200, 80), presses); // a back button under the ad
+        var presses = new List<GameAction>();
+        AddButton(t, GameAction.Pause, new RectF(500, 300, 200, 80), presses); // a back button under the ad
         var ads = ShowInterstitial(t);
 
         t.Tap(Keys.Escape);
@@ -103,15 +104,15 @@ public class PlayerInputTests
     }
 
     [Theory]
-    [InlineData(ScreenKind.Playing, new[] { "Escape" })]
-    [InlineData(ScreenKind.Paused, new string[0])]   // a paused level stays paused
-    [InlineData(ScreenKind.Menu, new string[0])]
-    [InlineData(ScreenKind.Cleared, new string[0])]
-    public void Away_from_the_window_nothing_ticks_and_coming_back_pauses_only_a_level_being_played(ScreenKind screen, string[] pressed)
+    [InlineData(ScreenKind.Playing, new[] { GameAction.Pause })]
+    [InlineData(ScreenKind.Paused, new GameAction[0])]   // a paused level stays paused
+    [InlineData(ScreenKind.Menu, new GameAction[0])]
+    [InlineData(ScreenKind.Cleared, new GameAction[0])]
+    public void Away_from_the_window_nothing_ticks_and_coming_back_pauses_only_a_level_being_played(ScreenKind screen, GameAction[] pressed)
     {
         using var t = NewWorld();
-        var presses = new List<string>();
-        AddButton(t, "Escape", new RectF(1180, 20, 80, 80), presses);
+        var presses = new List<GameAction>();
+        AddButton(t, GameAction.Pause, new RectF(1180, 20, 80, 80), presses);
         t.World.Ui.Show(new Screen(screen));
         t.Host.Frames(1);
         var (frame, time) = (t.World.Clock.Frame, t.World.Clock.RealTime);

@@ -18,8 +18,8 @@ public sealed class KeyBindingsTests
         Assert.Equal(key, b[action]);
         Assert.Equal(action, b.ActionOf(key));
         Assert.Equal(cap, KeyBindings.CapName(b[action]));
-        // The action buttons carry their action's first key; their caps name the key bound now.
-        if (KeyBindings.ActionOfHotkey(KeyBindings.HotkeyOf(action)) == action) Assert.Equal(cap, b.CapForHotkey(KeyBindings.HotkeyOf(action)));
+        // The caps of the buttons offering the action name the key bound now.
+        Assert.Equal(cap, b.CapFor(action));
     }
 
     [Theory]
@@ -28,6 +28,7 @@ public sealed class KeyBindingsTests
     [InlineData(GameAction.Special, "Escape", "Esc always")]
     [InlineData(GameAction.Crawl, "Up", "arrow keys")]
     [InlineData(GameAction.Crawl, "F11", "fullscreen")]
+    [InlineData(GameAction.Pause, "P", "Esc always")]
     [InlineData(GameAction.Use, "Enter", "menus")]
     public void A_key_that_is_taken_is_refused_with_a_message_and_nothing_changes(GameAction action, string key, string says)
     {
@@ -39,19 +40,19 @@ public sealed class KeyBindingsTests
     }
 
     [Theory]
-    [InlineData("E", false, false, "G")]
-    [InlineData("C", false, false, "C")]
-    [InlineData("Escape", false, false, "Esc")]
-    [InlineData("E", true, false, "Y")]
-    [InlineData("C", true, false, "B")]
-    [InlineData("F", true, false, "X")]
-    [InlineData("Escape", true, true, "Start")]
-    [InlineData("Escape", true, false, "B")]
-    public void A_cap_names_the_bound_key_or_the_pad_button_when_the_pad_was_last(string hotkey, bool pad, bool playing, string cap)
+    [InlineData(GameAction.Use, false, false, "G")]
+    [InlineData(GameAction.Crawl, false, false, "C")]
+    [InlineData(GameAction.Pause, false, false, "Esc")]
+    [InlineData(GameAction.Use, true, false, "Y")]
+    [InlineData(GameAction.Crawl, true, false, "B")]
+    [InlineData(GameAction.Special, true, false, "X")]
+    [InlineData(GameAction.Pause, true, true, "Start")]
+    [InlineData(GameAction.Pause, true, false, "B")]
+    public void A_cap_names_the_bound_key_or_the_pad_button_when_the_pad_was_last(GameAction action, bool pad, bool playing, string cap)
     {
         var b = new KeyBindings();
         b.TryBind(GameAction.Use, "G", out _);
-        Assert.Equal(cap, KeyCaps.For(hotkey, b, pad, playing));
+        Assert.Equal(cap, KeyCaps.For(action, b, pad, playing));
     }
 
     [Fact]

@@ -110,7 +110,6 @@ public class FootstepsTests
     }
 }
 
-[Collection(MenuStaticsCollection.Name)]
 public class CrawlingBreathTests
 {
     [Fact]
