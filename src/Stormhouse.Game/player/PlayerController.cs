@@ -21,6 +21,16 @@ public abstract class PlayerController : Behaviour
 
     public const string JoystickTag = "Joystick";
 
+    public const string DoorTag = "Door";
+
+    /// <summary>The door button, shown while a door is faced.</summary>
+    public Button _Openthedoor = null!;
+    /// <summary>The last door the probe found.</summary>
+    public SceneObject? _Door_to_open;
+
+    ProbeTest[]? probe;
+    Func<Button>[]? hiddenWhenNothingFaced;
+
     /// <summary>The character capsule of the player object, whose shape the posture changes.</summary>
     protected CharacterCapsule Capsule => GetComponent<CharacterCapsule>()!;
 
@@ -31,11 +41,28 @@ public abstract class PlayerController : Behaviour
         else TestTags(faced);
     }
 
+    /// <summary>The level's tag tests, in the order they run; asked for once.</summary>
+    protected abstract ProbeTest[] ProbeTests();
+
+    /// <summary>The buttons hidden, in order, when the probe finds nothing: each test's own unless the level orders them.</summary>
+    protected virtual IEnumerable<Func<Button>> HiddenWhenNothingFaced() => Probe.SelectMany(t => t.Buttons);
+
+    ProbeTest[] Probe => probe ??= ProbeTests();
+
     /// <summary>The probe hit nothing: hide the level's buttons, in the level's order.</summary>
-    protected abstract void NothingFaced();
+    protected virtual void NothingFaced()
+    {
+        foreach (var button in hiddenWhenNothingFaced ??= HiddenWhenNothingFaced().ToArray()) Hide(button());
+    }
 
     /// <summary>The level's tag tests, in order, on the object the probe found.</summary>
-    protected abstract void TestTags(SceneObject faced);
+    protected virtual void TestTags(SceneObject faced)
+    {
+        foreach (var test in Probe) test.Run(faced);
+    }
+
+    /// <summary>"Door" offers the door button and remembers the door: the first test of every level.</summary>
+    protected ProbeTest DoorTest() => ProbeTest.Offer(DoorTag, () => _Openthedoor, door => _Door_to_open = door);
 
     /// <summary>
     /// The nearest object straight ahead within reach: the one carrying the rigid body of the collider hit,
@@ -48,13 +75,15 @@ public abstract class PlayerController : Behaviour
         return World.Physics.Raycast(t.Position, t.Forward, ProbeLength, out var hit) ? hit.Object : null;
     }
 
-    /// <summary>A tag test: shows the button when the object carries the tag, hides it otherwise.</summary>
-    protected static bool Offer(SceneObject faced, string tag, Button button)
+    /// <summary>Opens the last door the probe found; what follows is the level's.</summary>
+    public void Onclick_Opendoor()
     {
-        var matches = faced.Tag == tag;
-        button.Owner.SetActive(matches);
-        return matches;
+        OpenDoor(_Door_to_open!, _Openthedoor);
+        DoorOpened();
     }
+
+    /// <summary>After a door opened: a sound or a sequence of the level's.</summary>
+    protected virtual void DoorOpened() { }
 
     protected static void Show(Button button) => button.Owner.SetActive(true);
     protected static void Hide(Button button) => button.Owner.SetActive(false);
@@ -93,10 +122,11 @@ public abstract class PlayerController : Behaviour
     }
 
     /// <summary>Pick by removal: the object goes, the level's pickup sequence starts, the button hides, the pick sound plays.</summary>
-    protected void PickByRemoval(SceneObject picked, IEnumerator? pickupSequence, Button button, AudioSource source, AudioClip clip)
+    protected void PickByRemoval(SceneObject picked, IEnumerator? pickupSequence, Button button, AudioSource source, AudioClip clip, Action? andThen = null)
     {
         picked.Destroy();
         if (pickupSequence is not null) StartSequence(pickupSequence);
+        andThen?.Invoke();
         Hide(button);
         PlaySound(source, clip);
     }
@@ -139,6 +169,20 @@ public abstract class PlayerController : Behaviour
     }
 
     protected static void ReleaseJoystick(OnScreenJoystick joystick) => joystick.activated = true;
+
+    /// <summary>
+    /// A notice: shown <paramref name="after"/> seconds on, hidden <paramref name="shown"/> seconds later;
+    /// <paramref name="asItShows"/> runs as it shows. Two notices close together share the object, so the
+    /// first one's hide can cut the second short.
+    /// </summary>
+    protected static IEnumerator Notice(SceneObject notice, Action? asItShows = null, float after = 0.5f, float shown = 3.5f)
+    {
+        yield return Wait.Seconds(after);
+        notice.SetActive(true);
+        asItShows?.Invoke();
+        yield return Wait.Seconds(shown);
+        notice.SetActive(false);
+    }
 
     /// <summary>Play a sound: the source's clip becomes this one, cutting off what it was playing.</summary>
     protected static void PlaySound(AudioSource source, AudioClip clip)

@@ -29,8 +29,7 @@ public class SharedStepsTests
 
     sealed class BareController : PlayerController
     {
-        protected override void NothingFaced() { }
-        protected override void TestTags(SceneObject faced) { }
+        protected override ProbeTest[] ProbeTests() => [];
 
         public void Report(IMissionStepReports objectives) => ReportMissionStep(objectives);
         public void Marker(IMissionStepReports objectives, int n) => ShowMissionMarker(objectives, n);
