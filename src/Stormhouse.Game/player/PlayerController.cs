@@ -135,11 +135,7 @@ public abstract class PlayerController : Behaviour
     /// Mission-step report: the prompt index first, then the prompt sequence, run as this controller's own
     /// (it reads the index when it runs).
     /// </summary>
-    protected void ReportMissionStep(IMissionStepReports objectives)
-    {
-        objectives.CountMissionStep();
-        StartSequence(objectives.Activate_small_mission());
-    }
+    protected void ReportMissionStep(IMissionStepReports objectives) => objectives.ReportStep(this);
 
     protected static void ShowMissionMarker(IMissionStepReports objectives, int n) => objectives.MissionMarkers[n].SetActive(true);
 
