@@ -221,63 +221,53 @@ public sealed class World
         load.IsDone = true;
     }
 
-    void StartBehaviours()
-    {
-        var list = Scene.Behaviours;
-        var count = list.Count; // those added by a Start begin next frame
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b.Started || !b.IsActiveAndEnabled) continue;
-            b.Started = true;
-            try
-            {
-                b.Start();
-            }
-            catch (Exception e)
-            {
-                BehaviourFaults.Report(b, nameof(Behaviour.Start), e);
-            }
-        }
-    }
+    enum Pass { Start, Update, LateUpdate }
 
-    void UpdateBehaviours()
+    void StartBehaviours() => Run(Pass.Start);
+    void UpdateBehaviours() => Run(Pass.Update);
+    void LateUpdateBehaviours() => Run(Pass.LateUpdate);
+
+    /// <summary>
+    /// One pass over the scene's behaviours in creation order: Start for those active and not yet started, the
+    /// others for those active and started. Those added during the pass wait for the next frame. A behaviour
+    /// that throws is reported and the pass goes on.
+    /// </summary>
+    void Run(Pass pass)
     {
         var list = Scene.Behaviours;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            if (!b.IsActiveAndEnabled) continue;
+            if (pass == Pass.Start)
+            {
+                if (b.Started) continue;
+                b.Started = true;
+            }
+            else if (!b.Started) continue;
             try
             {
-                b.Update();
+                switch (pass)
+                {
+                    case Pass.Start: b.Start(); break;
+                    case Pass.Update: b.Update(); break;
+                    default: b.LateUpdate(); break;
+                }
             }
             catch (Exception e)
             {
-                BehaviourFaults.Report(b, nameof(Behaviour.Update), e);
+                BehaviourFaults.Report(b, NameOf(pass), e);
             }
         }
     }
 
-    void LateUpdateBehaviours()
+    static string NameOf(Pass pass) => pass switch
     {
-        var list = Scene.Behaviours;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                b.LateUpdate();
-            }
-            catch (Exception e)
-            {
-                BehaviourFaults.Report(b, nameof(Behaviour.LateUpdate), e);
-            }
-        }
-    }
+        Pass.Start => nameof(Behaviour.Start),
+        Pass.Update => nameof(Behaviour.Update),
+        _ => nameof(Behaviour.LateUpdate),
+    };
 
     void EndOfFrame()
     {
