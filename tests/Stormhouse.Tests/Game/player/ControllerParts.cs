@@ -18,11 +18,11 @@ public static class ControllerParts
     public static readonly Vector3 Pivot = new(0, 1, 0);
 
     /// <summary>The player object, tagged, with an upright capsule that does not fall.</summary>
-    public static SceneObject Player(Scene scene, out CharacterCapsule capsule)
+    public static SceneObject Player(Scene scene, out CharacterCapsule capsule, float height = 1.8f)
     {
         var player = scene.CreateObject("player", Pivot);
         player.Tag = "Player";
-        capsule = player.AddComponent(new CharacterCapsule { Height = 1.8f, Center = Vector3.Zero, Radius = 0.3f, UseGravity = false });
+        capsule = player.AddComponent(new CharacterCapsule { Height = height, Center = Vector3.Zero, Radius = 0.3f, UseGravity = false });
         return player;
     }
 
