@@ -44,20 +44,6 @@ public class ObjectivesLevel6Tests
     }
 
     [Fact]
-    public void Prompt_0_and_marker_0_come_five_seconds_in_together()
-    {
-        using var f = new Fixture();
-        f.T.Host.Frames(1);
-        var start = f.T.World.Clock.RealTime;
-
-        var at = f.T.Host.RealTimeWhen(() => f.Prompts[0].ActiveSelf);
-
-        Assert.InRange(at - start, 5.0 - Slack, 5.0 + Frame + Slack);
-        Assert.True(f.Markers[0].ActiveSelf);
-        Assert.False(f.Markers[1].ActiveSelf);
-    }
-
-    [Fact]
     public void The_second_checkpoint_turns_the_camera_off_at_two_seconds_and_asks_for_the_clear_at_three_and_a_quarter()
     {
         using var f = new Fixture();

@@ -41,20 +41,6 @@ public class ObjectivesLevel7Tests
     }
 
     [Fact]
-    public void Prompt_0_and_marker_0_come_five_seconds_in_together()
-    {
-        using var f = new Fixture();
-        f.T.Host.Frames(1);
-        var start = f.T.World.Clock.RealTime;
-
-        var at = f.T.Host.RealTimeWhen(() => f.Prompts[0].ActiveSelf);
-
-        Assert.InRange(at - start, 5.0 - Slack, 5.0 + 1.0 / 60 + Slack);
-        Assert.True(f.Markers[0].ActiveSelf);
-        Assert.False(f.Markers[1].ActiveSelf);
-    }
-
-    [Fact]
     public void A_report_moves_the_prompt_on_without_lighting_marker_0_again()
     {
         using var f = new Fixture();

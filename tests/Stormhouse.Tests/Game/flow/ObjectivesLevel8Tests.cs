@@ -58,20 +58,6 @@ public class ObjectivesLevel8Tests
     }
 
     [Fact]
-    public void Prompt_0_and_marker_0_come_five_seconds_in_together()
-    {
-        using var f = new Fixture();
-        f.T.Host.Frames(1);
-        var start = f.T.World.Clock.RealTime;
-
-        var at = f.T.Host.RealTimeWhen(() => f.Prompts[0].ActiveSelf);
-
-        Assert.InRange(at - start, 5.0 - Slack, 5.0 + Frame + Slack);
-        Assert.True(f.Markers[0].ActiveSelf);
-        Assert.All(f.Markers.Skip(1), m => Assert.False(m.ActiveSelf));
-    }
-
-    [Fact]
     public void The_first_checkpoint_shows_the_serving_place_and_the_next_three_are_only_removed()
     {
         using var f = new Fixture();

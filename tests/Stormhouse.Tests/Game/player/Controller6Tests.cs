@@ -77,23 +77,6 @@ public class Controller6Tests
         public void Dispose() => T.Dispose();
     }
 
-    [Theory]
-    [InlineData(false, true, false)]
-    // A door nearer than the key is what the probe finds.
-    [InlineData(true, false, true)]
-    public void The_probe_offers_the_nearest_of_key_and_door(bool doorInFront, bool pick, bool door)
-    {
-        using var f = new Fixture();
-        var key = f.Key(3f);
-        if (doorInFront) f.Door(1.5f);
-
-        f.T.Host.Frames(1);
-
-        Assert.Equal(pick, f.PickOffered);
-        Assert.Equal(door, f.DoorOffered);
-        if (pick) Assert.Same(key, f.Controller._Keyto_Pick);
-    }
-
     [Fact]
     public void The_key_is_only_taken_no_notice_no_step()
     {

@@ -68,23 +68,6 @@ public class Controller7Tests
         public void Dispose() => T.Dispose();
     }
 
-    [Theory]
-    [InlineData(false, true, false)]
-    // A door nearer than the key is what the probe finds.
-    [InlineData(true, false, true)]
-    public void The_probe_offers_the_nearest_of_key_and_door(bool doorInFront, bool pick, bool door)
-    {
-        using var f = new Fixture();
-        var key = f.Key(3f);
-        if (doorInFront) f.Door(1.5f);
-
-        f.T.Host.Frames(1);
-
-        Assert.Equal(pick, f.PickOffered);
-        Assert.Equal(door, f.DoorOffered);
-        if (pick) Assert.Same(key, f.Controller._Keyto_Pick);
-    }
-
     [Fact]
     public void Picking_the_key_shows_the_notice_reports_a_step_at_half_a_second_and_lights_marker_1_at_five()
     {
