@@ -1,4 +1,5 @@
 using System.ComponentModel.DataAnnotations;
+using Stormhouse.Game.player;
 using Stormhouse.Platform;
 
 namespace Stormhouse.Game.flow;
@@ -9,7 +10,7 @@ namespace Stormhouse.Game.flow;
 /// </summary>
 public sealed class Objectives_Level_7 : ReportedObjectives
 {
-    public const string DoorTag = "Door";
+    public const string DoorTag = PlayerController.DoorTag;
 
     [MinLength(2)] public SceneObject[] Mission_particles = null!;
     public SceneObject Cell_door = null!;

@@ -28,8 +28,11 @@ public abstract class PlayerController : Behaviour
     /// <summary>The last door the probe found.</summary>
     public SceneObject? _Door_to_open;
 
-    ProbeTest[]? probe;
-    Func<Button>[]? hiddenWhenNothingFaced;
+    // Built on first use. A copy of a template made after that builds its own: the tests read the fields of
+    // the controller that built them.
+    ProbeSetup? probe;
+
+    sealed record ProbeSetup(PlayerController Owner, ProbeTest[] Tests, Func<Button>[] HiddenWhenNothingFaced);
 
     /// <summary>The character capsule of the player object, whose shape the posture changes.</summary>
     protected CharacterCapsule Capsule => GetComponent<CharacterCapsule>()!;
@@ -45,20 +48,31 @@ public abstract class PlayerController : Behaviour
     protected abstract ProbeTest[] ProbeTests();
 
     /// <summary>The buttons hidden, in order, when the probe finds nothing: each test's own unless the level orders them.</summary>
-    protected virtual IEnumerable<Func<Button>> HiddenWhenNothingFaced() => Probe.SelectMany(t => t.Buttons);
+    protected virtual IEnumerable<Func<Button>> HiddenWhenNothingFaced(ProbeTest[] tests) => tests.SelectMany(t => t.Buttons);
 
-    ProbeTest[] Probe => probe ??= ProbeTests();
+    ProbeSetup Probe
+    {
+        get
+        {
+            if (probe is null || !ReferenceEquals(probe.Owner, this))
+            {
+                var tests = ProbeTests();
+                probe = new ProbeSetup(this, tests, HiddenWhenNothingFaced(tests).ToArray());
+            }
+            return probe;
+        }
+    }
 
     /// <summary>The probe hit nothing: hide the level's buttons, in the level's order.</summary>
     protected virtual void NothingFaced()
     {
-        foreach (var button in hiddenWhenNothingFaced ??= HiddenWhenNothingFaced().ToArray()) Hide(button());
+        foreach (var button in Probe.HiddenWhenNothingFaced) Hide(button());
     }
 
     /// <summary>The level's tag tests, in order, on the object the probe found.</summary>
     protected virtual void TestTags(SceneObject faced)
     {
-        foreach (var test in Probe) test.Run(faced);
+        foreach (var test in Probe.Tests) test.Run(faced);
     }
 
     /// <summary>"Door" offers the door button and remembers the door: the first test of every level.</summary>

@@ -32,7 +32,7 @@ public sealed class _Controller_4 : DoorAndKeyController
     protected override ProbeTest[] ProbeTests() =>
         [DoorTest(), ProbeTest.Offer(Mother_level_4.LockTheDoorTag, () => _Lock_the_door), KeyTest()];
 
-    protected override IEnumerable<Func<Button>> HiddenWhenNothingFaced() =>
+    protected override IEnumerable<Func<Button>> HiddenWhenNothingFaced(ProbeTest[] tests) =>
         [() => _Openthedoor, () => _pick_button, () => _Damage_button, () => _Lock_the_door];
 
     protected override IEnumerator KeyPickup() => Delay_key_Picked();

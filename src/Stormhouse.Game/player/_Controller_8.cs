@@ -51,7 +51,7 @@ public sealed class _Controller_8 : DoorAndKeyController
         ProbeTest.Offer("Serve_Water", () => _Serve_Water_button, place => ServeWater_Object_to_Destroy = place),
     ];
 
-    protected override IEnumerable<Func<Button>> HiddenWhenNothingFaced() =>
+    protected override IEnumerable<Func<Button>> HiddenWhenNothingFaced(ProbeTest[] tests) =>
         [() => _Openthedoor, () => _pick_button, () => _Water_button, () => _Crawl_Button, () => _Serve_Water_button];
 
     protected override IEnumerator KeyPickup() => Delay_Picking_Key();

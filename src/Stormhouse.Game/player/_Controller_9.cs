@@ -50,7 +50,7 @@ public sealed class _Controller_9 : PlayerController
         ProbeTest.Offer(WeaponTag, () => _pick_weapon_button, weapon => _Weapon_toPick = weapon),
     ];
 
-    protected override IEnumerable<Func<Button>> HiddenWhenNothingFaced() =>
+    protected override IEnumerable<Func<Button>> HiddenWhenNothingFaced(ProbeTest[] tests) =>
         [() => _Openthedoor, () => _Open_Wardrobe_button, () => _pick_weapon_button, () => _Stand_back_button, () => _Crawl_Button];
 
     /// <summary>A passage marker offers the crawl to a standing player and the stand-back to a crawling one, never both.</summary>

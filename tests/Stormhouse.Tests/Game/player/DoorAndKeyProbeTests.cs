@@ -47,4 +47,25 @@ public class DoorAndKeyProbeTests
         Assert.Same(doorInFront ? null : key, controller._Keyto_Pick);
         Assert.Same(door, controller._Door_to_open);
     }
+
+    [Fact]
+    public void A_controller_copied_after_it_has_probed_offers_its_own_buttons()
+    {
+        using var t = new TestWorld();
+        var player = ControllerParts.Player(t.Scene, out _);
+        var original = player.AddComponent(new _Controller_5().Wired(t.Scene));
+        t.Host.Frames(1);
+
+        var copy = t.World.Instantiate(player).GetComponent<_Controller_5>()!;
+        player.SetActive(false);
+        copy._Openthedoor = GameFixtures.Button(t.Scene, "the copy's door button");
+        original._Openthedoor.Owner.SetActive(false);
+        var door = ControllerParts.Door(t.Scene, 2f);
+        t.Host.Frames(2);
+
+        Assert.True(copy._Openthedoor.Owner.ActiveSelf);
+        Assert.False(original._Openthedoor.Owner.ActiveSelf);
+        Assert.Same(door, copy._Door_to_open);
+        Assert.Null(original._Door_to_open);
+    }
 }
