@@ -30,12 +30,7 @@ public class ObjectivesLevel7Tests
         public SceneObject CellDoor { get; }
         public Objectives_Level_7 Objectives { get; }
 
-        public BoxCollider Checkpoint(int i, string tag = MissionObjectives.CheckpointTag)
-        {
-            var obj = T.Scene.CreateObject($"checkpoint {i}", new Vector3(0, 0, 10 + 10 * i));
-            obj.Tag = tag;
-            return obj.AddComponent(new BoxCollider { Size = new Vector3(2), IsTrigger = true });
-        }
+        public BoxCollider Checkpoint(int i, string tag = MissionObjectives.CheckpointTag) => MissionCheckpoints.InRow(T.Scene, i, tag);
 
         public void Dispose() => T.Dispose();
     }

@@ -32,12 +32,7 @@ public class ObjectivesLevel8Tests
         public Game_Play_gui_controller Hud { get; }
         public Objectives_Level_8 Objectives { get; }
 
-        public BoxCollider Touching(int i, string tag = MissionObjectives.CheckpointTag)
-        {
-            var obj = T.Scene.CreateObject($"{tag} {i}", new Vector3(0, 0, 10 + 10 * i));
-            obj.Tag = tag;
-            return obj.AddComponent(new BoxCollider { Size = new Vector3(2), IsTrigger = true });
-        }
+        public BoxCollider Touching(int i, string tag = MissionObjectives.CheckpointTag) => MissionCheckpoints.InRow(T.Scene, i, tag, $"{tag} {i}");
 
         /// <summary>The times, from now, at which the clear is asked for within <paramref name="seconds"/>; the flag is taken back each time, as the HUD would.</summary>
         public List<double> ClearRequests(double seconds)

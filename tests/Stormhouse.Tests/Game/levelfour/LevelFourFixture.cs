@@ -136,12 +136,7 @@ public sealed class LevelFourFixture : IDisposable
 
     public SceneObject Key(float distance) => ControllerParts.Key(T.Scene, distance);
 
-    public BoxCollider Checkpoint(int i)
-    {
-        var obj = T.Scene.CreateObject($"checkpoint {i}", new Vector3(0, 0, -20 - 10 * i));
-        obj.Tag = MissionObjectives.CheckpointTag;
-        return obj.AddComponent(new BoxCollider { Size = new Vector3(2), IsTrigger = true });
-    }
+    public BoxCollider Checkpoint(int i) => Stormhouse.Tests.Game.flow.MissionCheckpoints.Trigger(T.Scene, $"checkpoint {i}", new Vector3(0, 0, -20 - 10 * i));
 
     public double When(Func<bool> happened, float within = 30f)
     {
