@@ -221,53 +221,64 @@ public sealed class World
         load.IsDone = true;
     }
 
-    enum Pass { Start, Update, LateUpdate }
-
-    void StartBehaviours() => Run(Pass.Start);
-    void UpdateBehaviours() => Run(Pass.Update);
-    void LateUpdateBehaviours() => Run(Pass.LateUpdate);
+    void StartBehaviours() => Run<StartPass>();
+    void UpdateBehaviours() => Run<UpdatePass>();
+    void LateUpdateBehaviours() => Run<LateUpdatePass>();
 
     /// <summary>
     /// One pass over the scene's behaviours in creation order: Start for those active and not yet started, the
     /// others for those active and started. Those added during the pass wait for the next frame. A behaviour
-    /// that throws is reported and the pass goes on.
+    /// that throws is reported and the pass goes on. Each pass is a struct, so each gets its own compiled loop.
     /// </summary>
-    void Run(Pass pass)
+    void Run<TPass>() where TPass : struct, IPass
     {
         var list = Scene.Behaviours;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.IsActiveAndEnabled) continue;
-            if (pass == Pass.Start)
-            {
-                if (b.Started) continue;
-                b.Started = true;
-            }
-            else if (!b.Started) continue;
+            // The started flag first: it is the cheaper test, and the start pass skips nearly everyone by it.
+            if (b.Started != TPass.AfterStart || !b.IsActiveAndEnabled) continue;
+            if (!TPass.AfterStart) b.Started = true;
             try
             {
-                switch (pass)
-                {
-                    case Pass.Start: b.Start(); break;
-                    case Pass.Update: b.Update(); break;
-                    default: b.LateUpdate(); break;
-                }
+                TPass.Call(b);
             }
             catch (Exception e)
             {
-                BehaviourFaults.Report(b, NameOf(pass), e);
+                BehaviourFaults.Report(b, TPass.Name, e);
             }
         }
     }
 
-    static string NameOf(Pass pass) => pass switch
+    interface IPass
     {
-        Pass.Start => nameof(Behaviour.Start),
-        Pass.Update => nameof(Behaviour.Update),
-        _ => nameof(Behaviour.LateUpdate),
-    };
+        /// <summary>Whether the pass is for started behaviours (the start pass is for the others).</summary>
+        static abstract bool AfterStart { get; }
+        static abstract string Name { get; }
+        static abstract void Call(Behaviour b);
+    }
+
+    struct StartPass : IPass
+    {
+        public static bool AfterStart => false;
+        public static string Name => nameof(Behaviour.Start);
+        public static void Call(Behaviour b) => b.Start();
+    }
+
+    struct UpdatePass : IPass
+    {
+        public static bool AfterStart => true;
+        public static string Name => nameof(Behaviour.Update);
+        public static void Call(Behaviour b) => b.Update();
+    }
+
+    struct LateUpdatePass : IPass
+    {
+        public static bool AfterStart => true;
+        public static string Name => nameof(Behaviour.LateUpdate);
+        public static void Call(Behaviour b) => b.LateUpdate();
+    }
 
     void EndOfFrame()
     {
