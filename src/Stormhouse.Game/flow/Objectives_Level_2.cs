@@ -1,4 +1,3 @@
-using System.Collections;
 using System.ComponentModel.DataAnnotations;
 using Stormhouse.Game.characters;
 using Stormhouse.Game.player;
@@ -12,45 +11,27 @@ namespace Stormhouse.Game.flow;
 /// a barrier until the present is left at its place; the third holds the player still and sends the mother out.
 /// The player controller reports the pick and the drop; each prompt shows with the marker of the same index.
 /// </summary>
-public sealed class Objectives_Level_2 : MissionObjectives, IMissionStepReports
+public sealed class Objectives_Level_2 : ReportedObjectives
 {
     public SceneObject Obstacle = null!;
     public bool Deactivate;
-    public int Events_Occured;
-    public int Shift_mission_count;
     public Button Drop_button = null!;
-    [MinLength(3)] public SceneObject[] _instant_objectives = null!;
     /// <summary>The marker of each prompt, by index; an empty entry means that prompt has none.</summary>
     [MinLength(3)] public SceneObject?[] mission_particles = null!;
     /// <summary>Learnt by the prompt sequence, from the first prompt on.</summary>
     public OnScreenJoystick? Joi_Stick;
     public Mother_level_2 M_script = null!;
 
-    protected override int CheckpointsCounted
-    {
-        get => Events_Occured;
-        set => Events_Occured = value;
-    }
+    protected override int Checkpoints => 3;
 
-    public override void Start() => StartSequence(Activate_small_mission());
+    // The present's drop asks for the barrier to go.
+    public override void Update() => LiftWhenAsked(ref Deactivate, Obstacle);
 
-    public override void Update()
-    {
-        // The present's drop asks for the barrier to go.
-        if (!Deactivate) return;
-        Obstacle.SetActive(false);
-        Deactivate = false;
-    }
-
-    protected override void CheckpointEvent(int n, SceneObject checkpoint)
+    protected override void CheckpointReached(int n)
     {
         switch (n)
         {
-            case 0:
-                Remove(checkpoint);
-                break;
             case 1:
-                Remove(checkpoint);
                 Drop_button.Owner.SetActive(true);
                 Obstacle.SetActive(true);
                 break;
@@ -58,19 +39,16 @@ public sealed class Objectives_Level_2 : MissionObjectives, IMissionStepReports
                 M_script.Move = true;
                 // A player here before the first prompt showed has no joystick learnt yet: look it up now.
                 (Joi_Stick ??= FindJoystick())?.activated = false;
-                Remove(checkpoint);
                 if (Shift_mission_count < _instant_objectives.Length) _instant_objectives[Shift_mission_count].SetActive(false);
                 break;
         }
     }
 
-    public void CountMissionStep() => Shift_mission_count++;
-
     /// <summary>
-    /// The prompt sequence on the mission-step count. When it shows a prompt it learns the joystick and shows the
-    /// prompt's marker; past the last prompt it hides every prompt and its marker.
+    /// When the prompt sequence shows a prompt it learns the joystick and shows the prompt's marker; past the
+    /// last prompt it hides every prompt's marker.
     /// </summary>
-    public IEnumerator Activate_small_mission() => PromptSequence(_instant_objectives, () => Shift_mission_count, k =>
+    protected override void PromptShown(int k)
     {
         if (k > _instant_objectives.Length)
         {
@@ -79,9 +57,9 @@ public sealed class Objectives_Level_2 : MissionObjectives, IMissionStepReports
         }
         Joi_Stick = FindJoystick();
         MarkerOf(k)?.SetActive(true);
-    });
+    }
 
-    SceneObject[] IMissionStepReports.MissionMarkers => Array.ConvertAll(mission_particles, m => m!);
+    public override SceneObject[] MissionMarkers => Array.ConvertAll(mission_particles, m => m!);
 
     SceneObject? MarkerOf(int i) => i >= 0 && i < mission_particles.Length ? mission_particles[i] : null;
 

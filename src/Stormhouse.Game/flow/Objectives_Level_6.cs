@@ -9,36 +9,18 @@ namespace Stormhouse.Game.flow;
 /// Level 6's objectives: two checkpoints down the corridor from Alfred's room; the second turns his camera off
 /// and asks for the clear. Prompt 0 comes with marker 0; the door of his room moves the prompt on.
 /// </summary>
-public sealed class Objectives_Level_6 : MissionObjectives, IMissionStepReports
+public sealed class Objectives_Level_6 : ReportedObjectives
 {
-    public int Events_Occured;
-    public int Shift_mission_count;
     [MinLength(2)] public SceneObject[] Mission_particles = null!;
-    [MinLength(1)] public SceneObject[] _instant_objectives = null!;
     public Game_Play_gui_controller _GUI_controller_ref = null!;
     public Camera Alfred_the_kid_cam = null!;
 
-    protected override int CheckpointsCounted
-    {
-        get => Events_Occured;
-        set => Events_Occured = value;
-    }
+    // A third is removed too, should the level place one.
+    protected override int Checkpoints => 3;
 
-    public override void Start() => StartSequence(Activate_small_mission());
-
-    protected override void CheckpointEvent(int n, SceneObject checkpoint)
+    protected override void CheckpointReached(int n)
     {
-        switch (n)
-        {
-            case 0:
-            case 2:
-                Remove(checkpoint);
-                break;
-            case 1:
-                Remove(checkpoint);
-                StartSequence(Delay_abit_clear());
-                break;
-        }
+        if (n == 1) StartSequence(Delay_abit_clear());
     }
 
     /// <summary>His camera off 2 s after the second checkpoint, the clear request 1.25 s after that.</summary>
@@ -50,13 +32,7 @@ public sealed class Objectives_Level_6 : MissionObjectives, IMissionStepReports
         _GUI_controller_ref.Calling_clear = true;
     }
 
-    public IEnumerator Activate_small_mission() =>
-        PromptSequence(_instant_objectives, () => Shift_mission_count, k =>
-        {
-            if (k == 0) Mission_particles[0].SetActive(true);
-        });
+    protected override bool FirstPromptShowsMarker => true;
 
-    public void CountMissionStep() => Shift_mission_count++;
-
-    public SceneObject[] MissionMarkers => Mission_particles;
+    public override SceneObject[] MissionMarkers => Mission_particles;
 }

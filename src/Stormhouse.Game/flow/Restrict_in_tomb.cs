@@ -1,5 +1,3 @@
-using System.Collections;
-using System.ComponentModel.DataAnnotations;
 using Stormhouse.Platform;
 using Stormhouse.Platform.UI;
 
@@ -15,55 +13,36 @@ public sealed class Restrict_in_tomb : MissionObjectives
     public SceneObject Obstacle = null!;
     public SceneObject Car_to_arrive = null!;
     public bool Deactivate;
-    internal int Events_Occured;
     public Button Crawl_button = null!;
     public Game_Play_gui_controller _GUI_Controller = null!;
-    [MinLength(3)] public SceneObject[] _instant_objectives = null!;
     public SceneObject Crawler_zombie = null!;
 
-    protected override int CheckpointsCounted
-    {
-        get => Events_Occured;
-        set => Events_Occured = value;
-    }
+    protected override int Checkpoints => 4;
 
-    public override void Start() => StartSequence(Activate_small_mission());
+    // The departing car asks for the barrier to go.
+    public override void Update() => LiftWhenAsked(ref Deactivate, Obstacle);
 
-    public override void Update()
-    {
-        // The departing car asks for the barrier to go.
-        if (!Deactivate) return;
-        Obstacle.SetActive(false);
-        Deactivate = false;
-    }
-
-    protected override void CheckpointEvent(int n, SceneObject checkpoint)
+    /// <summary>Prompt n follows checkpoint n: the prompt sequence runs on the checkpoint count itself.</summary>
+    protected override void CheckpointReached(int n)
     {
         switch (n)
         {
             case 0:
                 Obstacle.SetActive(true);
-                Remove(checkpoint);
                 Car_to_arrive.SetActive(true);
                 StartSequence(Activate_small_mission());
                 break;
             case 1:
-                Remove(checkpoint);
                 StartSequence(Activate_small_mission());
                 break;
             case 2:
                 Crawl_button.Owner.SetActive(true);
                 Crawler_zombie.SetActive(true);
-                Remove(checkpoint);
                 break;
             case 3:
                 _GUI_Controller.Calling_clear = true;
-                Remove(checkpoint);
                 _instant_objectives[2].SetActive(false);
                 break;
         }
     }
-
-    /// <summary>The prompt sequence on the checkpoint count itself: prompt n follows checkpoint n.</summary>
-    public IEnumerator Activate_small_mission() => PromptSequence(_instant_objectives, () => Events_Occured);
 }

@@ -28,6 +28,19 @@ public abstract class PlayerController : Behaviour
 
     public const string JoystickTag = "Joystick";
 
+    public const string DoorTag = "Door";
+
+    /// <summary>The door button, shown while a door is faced.</summary>
+    public Button _Openthedoor = null!;
+    /// <summary>The last door the probe found.</summary>
+    public SceneObject? _Door_to_open;
+
+    // Built on first use. A copy of a template made after that builds its own: the tests read the fields of
+    // the controller that built them.
+    ProbeSetup? probe;
+
+    sealed record ProbeSetup(PlayerController Owner, ProbeTest[] Tests, Func<Button>[] HiddenWhenNothingFaced);
+
     /// <summary>The character capsule of the player object, whose shape the posture changes.</summary>
     protected CharacterCapsule Capsule => GetComponent<CharacterCapsule>()!;
 
@@ -38,11 +51,39 @@ public abstract class PlayerController : Behaviour
         else TestTags(faced);
     }
 
+    /// <summary>The level's tag tests, in the order they run; asked for once.</summary>
+    protected abstract ProbeTest[] ProbeTests();
+
+    /// <summary>The buttons hidden, in order, when the probe finds nothing: each test's own unless the level orders them.</summary>
+    protected virtual IEnumerable<Func<Button>> HiddenWhenNothingFaced(ProbeTest[] tests) => tests.SelectMany(t => t.Buttons);
+
+    ProbeSetup Probe
+    {
+        get
+        {
+            if (probe is null || !ReferenceEquals(probe.Owner, this))
+            {
+                var tests = ProbeTests();
+                probe = new ProbeSetup(this, tests, HiddenWhenNothingFaced(tests).ToArray());
+            }
+            return probe;
+        }
+    }
+
     /// <summary>The probe hit nothing: hide the level's buttons, in the level's order.</summary>
-    protected abstract void NothingFaced();
+    protected virtual void NothingFaced()
+    {
+        foreach (var button in Probe.HiddenWhenNothingFaced) Hide(button());
+    }
 
     /// <summary>The level's tag tests, in order, on the object the probe found.</summary>
-    protected abstract void TestTags(SceneObject faced);
+    protected virtual void TestTags(SceneObject faced)
+    {
+        foreach (var test in Probe.Tests) test.Run(faced);
+    }
+
+    /// <summary>"Door" offers the door button and remembers the door: the first test of every level.</summary>
+    protected ProbeTest DoorTest() => ProbeTest.Offer(DoorTag, () => _Openthedoor, door => _Door_to_open = door);
 
     /// <summary>
     /// The nearest object straight ahead within reach: the one carrying the rigid body of the collider hit,
@@ -61,13 +102,15 @@ public abstract class PlayerController : Behaviour
     public static bool Probe(World world, Vector3 eye, Vector3 forward, out RaycastHit hit) =>
         world.Physics.Raycast(eye, forward, ProbeLength, out hit) && hit.Distance <= UseReach;
 
-    /// <summary>A tag test: shows the button when the object carries the tag, hides it otherwise.</summary>
-    protected static bool Offer(SceneObject faced, string tag, Button button)
+    /// <summary>Opens the last door the probe found; what follows is the level's.</summary>
+    public void Onclick_Opendoor()
     {
-        var matches = faced.Tag == tag;
-        button.Owner.SetActive(matches);
-        return matches;
+        OpenDoor(_Door_to_open!, _Openthedoor);
+        DoorOpened();
     }
+
+    /// <summary>After a door opened: a sound or a sequence of the level's.</summary>
+    protected virtual void DoorOpened() { }
 
     protected static void Show(Button button) => button.Owner.SetActive(true);
     protected static void Hide(Button button) => button.Owner.SetActive(false);
@@ -113,10 +156,11 @@ public abstract class PlayerController : Behaviour
     }
 
     /// <summary>Pick by removal: the object goes, the level's pickup sequence starts, the button hides, the pick sound plays.</summary>
-    protected void PickByRemoval(SceneObject picked, IEnumerator? pickupSequence, Button button, AudioSource source, AudioClip clip)
+    protected void PickByRemoval(SceneObject picked, IEnumerator? pickupSequence, Button button, AudioSource source, AudioClip clip, Action? andThen = null)
     {
         picked.Destroy();
         if (pickupSequence is not null) StartSequence(pickupSequence);
+        andThen?.Invoke();
         Hide(button);
         PlaySound(source, clip);
     }
@@ -125,11 +169,7 @@ public abstract class PlayerController : Behaviour
     /// Mission-step report: the prompt index first, then the prompt sequence, run as this controller's own
     /// (it reads the index when it runs).
     /// </summary>
-    protected void ReportMissionStep(IMissionStepReports objectives)
-    {
-        objectives.CountMissionStep();
-        StartSequence(objectives.Activate_small_mission());
-    }
+    protected void ReportMissionStep(IMissionStepReports objectives) => objectives.ReportStep(this);
 
     protected static void ShowMissionMarker(IMissionStepReports objectives, int n) => objectives.MissionMarkers[n].SetActive(true);
 
@@ -159,6 +199,20 @@ public abstract class PlayerController : Behaviour
     }
 
     protected static void ReleaseJoystick(OnScreenJoystick joystick) => joystick.activated = true;
+
+    /// <summary>
+    /// A notice: shown <paramref name="after"/> seconds on, hidden <paramref name="shown"/> seconds later;
+    /// <paramref name="asItShows"/> runs as it shows. Two notices close together share the object, so the
+    /// first one's hide can cut the second short.
+    /// </summary>
+    protected static IEnumerator Notice(SceneObject notice, Action? asItShows = null, float after = 0.5f, float shown = 3.5f)
+    {
+        yield return Wait.Seconds(after);
+        notice.SetActive(true);
+        asItShows?.Invoke();
+        yield return Wait.Seconds(shown);
+        notice.SetActive(false);
+    }
 
     /// <summary>Play a sound: the source's clip becomes this one, cutting off what it was playing.</summary>
     protected static void PlaySound(AudioSource source, AudioClip clip)

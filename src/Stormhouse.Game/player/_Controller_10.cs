@@ -15,16 +15,12 @@ namespace Stormhouse.Game.player;
 /// </summary>
 public sealed class _Controller_10 : PlayerController
 {
-    public const string DoorTag = "Door";
-
     /// <summary>Scaled seconds from the press to the bolt's launch, and from the launch to the crossbow loaded again.</summary>
     public const float LaunchDelay = 0.05f;
     public const float ReloadDelay = 0.5f;
 
     public Shoot_Level10? shoot_ref;
-    public Button _Openthedoor = null!;
     public Button _Shoot_Button = null!;
-    public SceneObject? _Door_to_open;
     public SceneObject Arrow = null!;
     public Game_Play_gui_controller _Gui_ref = null!;
     public SceneObject Fake_arrow = null!;
@@ -45,16 +41,7 @@ public sealed class _Controller_10 : PlayerController
     }
 
     /// <summary>Turning away hides nothing: the last door seen stays offered.</summary>
-    protected override void NothingFaced() { }
-
-    protected override void TestTags(SceneObject faced)
-    {
-        if (faced.Tag != DoorTag) return;
-        _Door_to_open = faced;
-        Show(_Openthedoor);
-    }
-
-    public void Onclick_Opendoor() => OpenDoor(_Door_to_open!, _Openthedoor);
+    protected override ProbeTest[] ProbeTests() => [ProbeTest.OfferUntilUsed(DoorTag, () => _Openthedoor, door => _Door_to_open = door)];
 
     public void Onclick_Shootthezombie()
     {

@@ -13,18 +13,10 @@ namespace Stormhouse.Game.player;
 /// Level 4's player controller: doors, the key, becoming unseen so the mother comes down the stairs past him,
 /// and locking the courtyard door behind her, which clears the level.
 /// </summary>
-public sealed class _Controller_4 : PlayerController
+public sealed class _Controller_4 : DoorAndKeyController
 {
-    public const string KeyTag = "Key";
-
-    public Button _Openthedoor = null!;
     public Button _Lock_the_door = null!;
-    public Button _pick_button = null!;
     public Button _Damage_button = null!;
-    public SceneObject? _Door_to_open;
-    public SceneObject? _object_to_pick;
-    public SceneObject? _Keyto_Pick;
-    public SceneObject _Key_Picked_up = null!;
     public Objectives_Level_4 Objectives = null!;
     public Game_Play_gui_controller _Gui_Control_ref = null!;
     public Walk_through_Stairs_ai Walk_Stairs_ai_ref = null!;
@@ -32,63 +24,29 @@ public sealed class _Controller_4 : PlayerController
     public Objectives_Level_4 Objectives_ref = null!;
     public Animator Door_to_courtyard = null!;
     public AnimatorController Shut_the_door_coutyard = null!;
-    public AudioSource _Door_FX_Source = null!;
-    public AudioSource _Pick_object_fx_source = null!;
     public AudioSource _Other_fxs_source = null!;
-    public AudioClip _door_open_fx = null!;
-    public AudioClip _pick_fx = null!;
     public AudioClip _invisible_fx = null!;
     public AudioClip _door_lock_fx = null!;
 
-    protected override void NothingFaced()
+    // Nothing remembered for the lock: it acts on the courtyard door.
+    protected override ProbeTest[] ProbeTests() =>
+        [DoorTest(), ProbeTest.Offer(Mother_level_4.LockTheDoorTag, () => _Lock_the_door), KeyTest()];
+
+    protected override IEnumerable<Func<Button>> HiddenWhenNothingFaced(ProbeTest[] tests) =>
+        [() => _Openthedoor, () => _pick_button, () => _Damage_button, () => _Lock_the_door];
+
+    protected override IEnumerator KeyPickup() => Delay_key_Picked();
+
+    protected override void KeyTaken()
     {
-        Hide(_Openthedoor);
-        Hide(_pick_button);
-        Hide(_Damage_button);
-        Hide(_Lock_the_door);
+        ShowMissionMarker(Objectives, 1);
+        ReportMissionStep(Objectives);
     }
 
-    protected override void TestTags(SceneObject faced)
-    {
-        if (Offer(faced, "Door", _Openthedoor)) _Door_to_open = faced;
-        // Nothing remembered: the lock acts on the courtyard door.
-        Offer(faced, Mother_level_4.LockTheDoorTag, _Lock_the_door);
-        if (Offer(faced, KeyTag, _pick_button)) _Keyto_Pick = faced;
-    }
-
-    public void Onclick_Opendoor()
-    {
-        OpenDoor(_Door_to_open!, _Openthedoor);
-        PlaySound(_Door_FX_Source, _door_open_fx);
-    }
-
-    public void Onclick_Pick(int value)
-    {
-        switch (value)
-        {
-            case 2:
-                _Keyto_Pick!.Destroy();
-                StartSequence(Delay_key_Picked());
-                ShowMissionMarker(Objectives, 1);
-                ReportMissionStep(Objectives);
-                Hide(_pick_button);
-                PlaySound(_Pick_object_fx_source, _pick_fx);
-                break;
-            case 1:
-                CarryPick(_object_to_pick!);
-                ReportMissionStep(Objectives);
-                break;
-        }
-    }
+    protected override void PresentCarried() => ReportMissionStep(Objectives);
 
     /// <summary>The key's notice: on 1 s after the pick, for 3.5 s.</summary>
-    public IEnumerator Delay_key_Picked()
-    {
-        yield return Wait.Seconds(1f);
-        _Key_Picked_up.SetActive(true);
-        yield return Wait.Seconds(3.5f);
-        _Key_Picked_up.SetActive(false);
-    }
+    public IEnumerator Delay_key_Picked() => Notice(_Key_Picked_up, after: 1f);
 
     public void OnClick_Invisible()
     {

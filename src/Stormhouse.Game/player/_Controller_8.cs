@@ -15,7 +15,7 @@ namespace Stormhouse.Game.player;
 /// a key; and the crawl into the passage, which sends the boy through the pipes while the player is held, and
 /// makes the second door a door. Water, serving and key each move the mission on and light the next marker.
 /// </summary>
-public sealed class _Controller_8 : PlayerController
+public sealed class _Controller_8 : DoorAndKeyController
 {
     /// <summary>How long the player is held at the passage while the boy crawls ahead.</summary>
     public const float BoyPassSeconds = 15f;
@@ -23,18 +23,12 @@ public sealed class _Controller_8 : PlayerController
     public float _Character_C_Crawlheight;
     public Vector3 Character_c_Crawlcenter;
     public SceneObject Remove_door = null!;
-    public Button _Openthedoor = null!;
-    public Button _pick_button = null!;
     public Button _Water_button = null!;
     public Button _Crawl_Button = null!;
     public Button _Serve_Water_button = null!;
-    public SceneObject? _Door_to_open;
-    public SceneObject? _object_to_pick;
-    public SceneObject? _Keyto_Pick;
     public SceneObject? _Bottle_to_fetch;
     public SceneObject? ServeWater_Object_to_Destroy;
     public SceneObject? Object_Crawl;
-    public SceneObject _Key_Picked_up = null!;
     public SceneObject _Water_picked_up = null!;
     public Objectives_Level_8 Objectives_ref = null!;
     public SceneObject Thank_you_message = null!;
@@ -43,57 +37,30 @@ public sealed class _Controller_8 : PlayerController
     public Boy_Level_8 _Boy_ref = null!;
     public SceneObject _Bottle_To_serve = null!;
     public OnScreenJoystick? _JoiStick_ref;
-    public AudioSource _Door_FX_Source = null!;
-    public AudioSource _Pick_object_fx_source = null!;
-    public AudioClip _door_open_fx = null!;
-    public AudioClip _pick_fx = null!;
     public AudioClip _water_pick_fx = null!;
     public AudioClip _water_drop_fx = null!;
     public AudioClip _water_drink_fx = null!;
     public AudioClip _crawl_fx = null!;
 
-    protected override void NothingFaced()
-    {
-        Hide(_Openthedoor);
-        Hide(_pick_button);
-        Hide(_Water_button);
-        Hide(_Crawl_Button);
-        Hide(_Serve_Water_button);
-    }
+    protected override ProbeTest[] ProbeTests() =>
+    [
+        DoorTest(),
+        ProbeTest.Offer("Crawl_object", () => _Crawl_Button, marker => Object_Crawl = marker),
+        KeyTest(),
+        ProbeTest.Offer("Water", () => _Water_button, bottle => _Bottle_to_fetch = bottle),
+        ProbeTest.Offer("Serve_Water", () => _Serve_Water_button, place => ServeWater_Object_to_Destroy = place),
+    ];
 
-    protected override void TestTags(SceneObject faced)
-    {
-        if (Offer(faced, "Door", _Openthedoor)) _Door_to_open = faced;
-        if (Offer(faced, "Crawl_object", _Crawl_Button)) Object_Crawl = faced;
-        if (Offer(faced, "Key", _pick_button)) _Keyto_Pick = faced;
-        if (Offer(faced, "Water", _Water_button)) _Bottle_to_fetch = faced;
-        if (Offer(faced, "Serve_Water", _Serve_Water_button)) ServeWater_Object_to_Destroy = faced;
-    }
+    protected override IEnumerable<Func<Button>> HiddenWhenNothingFaced(ProbeTest[] tests) =>
+        [() => _Openthedoor, () => _pick_button, () => _Water_button, () => _Crawl_Button, () => _Serve_Water_button];
 
-    public void Onclick_Opendoor()
-    {
-        OpenDoor(_Door_to_open!, _Openthedoor);
-        PlaySound(_Door_FX_Source, _door_open_fx);
-    }
+    protected override IEnumerator KeyPickup() => Delay_Picking_Key();
 
-    public void Onclick_Pick(int value)
+    protected override void OtherPick(int value)
     {
-        switch (value)
-        {
-            case 3:
-                // The "Water" collider hangs under the bottle: the whole bottle goes.
-                _Bottle_to_fetch!.Transform.Parent!.Owner.Destroy();
-                StartSequence(Delay_Picking_Water());
-                Hide(_Water_button);
-                PlaySound(_Pick_object_fx_source, _water_pick_fx);
-                break;
-            case 2:
-                PickByRemoval(_Keyto_Pick!, Delay_Picking_Key(), _pick_button, _Pick_object_fx_source, _pick_fx);
-                break;
-            case 1:
-                CarryPick(_object_to_pick!);
-                break;
-        }
+        // 3: the "Water" collider hangs under the bottle: the whole bottle goes.
+        if (value == 3)
+            PickByRemoval(_Bottle_to_fetch!.Transform.Parent!.Owner, Delay_Picking_Water(), _Water_button, _Pick_object_fx_source, _water_pick_fx);
     }
 
     /// <summary>Down for the rest of the level: the boy goes ahead through the pipes while the player is held.</summary>
@@ -103,7 +70,7 @@ public sealed class _Controller_8 : PlayerController
         ApplyShape(_Character_C_Crawlheight, Character_c_Crawlcenter);
         Object_Crawl!.Destroy();
         Hide(_Crawl_Button);
-        _crawl_Door.Tag = "Door";
+        _crawl_Door.Tag = DoorTag;
         _JoiStick_ref.activated = false;
         Remove_door.GetComponent<Animator>()!.Enabled = true;
         _Boy_ref._Now_to_the_Pipes = true;
@@ -129,11 +96,7 @@ public sealed class _Controller_8 : PlayerController
     /// <summary>The notice from 0.5 s to 4 s after the pick with a mission step, marker 1 as it goes.</summary>
     public IEnumerator Delay_Picking_Water()
     {
-        yield return Wait.Seconds(0.5f);
-        _Water_picked_up.SetActive(true);
-        ReportMissionStep(Objectives_ref);
-        yield return Wait.Seconds(3.5f);
-        _Water_picked_up.SetActive(false);
+        yield return Notice(_Water_picked_up, () => ReportMissionStep(Objectives_ref));
         ShowMissionMarker(Objectives_ref, 1);
     }
 
@@ -163,11 +126,7 @@ public sealed class _Controller_8 : PlayerController
     /// <summary>The notice from 0.5 s to 4 s after the pick with a mission step, then marker 3 at 5 s.</summary>
     public IEnumerator Delay_Picking_Key()
     {
-        yield return Wait.Seconds(0.5f);
-        _Key_Picked_up.SetActive(true);
-        ReportMissionStep(Objectives_ref);
-        yield return Wait.Seconds(3.5f);
-        _Key_Picked_up.SetActive(false);
+        yield return Notice(_Key_Picked_up, () => ReportMissionStep(Objectives_ref));
         yield return Wait.Seconds(1f);
         ShowMissionMarker(Objectives_ref, 3);
     }

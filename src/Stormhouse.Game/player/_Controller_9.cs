@@ -24,12 +24,10 @@ public sealed class _Controller_9 : PlayerController
     internal float _Character_C_Standheight;
     internal Vector3 _Character_c_Standcenter;
     public bool _Crawling;
-    public Button _Openthedoor = null!;
     public Button _Open_Wardrobe_button = null!;
     public Button _pick_weapon_button = null!;
     public Button _Crawl_Button = null!;
     public Button _Stand_back_button = null!;
-    public SceneObject? _Door_to_open;
     public SceneObject? _Weapon_toPick;
     public SceneObject? Object_Crawl;
     public SceneObject _Weapon_Picked_up = null!;
@@ -43,23 +41,17 @@ public sealed class _Controller_9 : PlayerController
 
     public override void Start() => CaptureShape(out _Character_C_Standheight, out _Character_c_Standcenter);
 
-    protected override void NothingFaced()
-    {
-        Hide(_Openthedoor);
-        Hide(_Open_Wardrobe_button);
-        Hide(_pick_weapon_button);
-        Hide(_Stand_back_button);
-        Hide(_Crawl_Button);
-    }
+    // The door and the wardrobe both land in _Door_to_open: the last one faced is the one opened.
+    protected override ProbeTest[] ProbeTests() =>
+    [
+        DoorTest(),
+        ProbeTest.Offer(WardrobeTag, () => _Open_Wardrobe_button, wardrobe => _Door_to_open = wardrobe),
+        ProbeTest.Custom(OfferPosture, () => _Crawl_Button, () => _Stand_back_button),
+        ProbeTest.Offer(WeaponTag, () => _pick_weapon_button, weapon => _Weapon_toPick = weapon),
+    ];
 
-    protected override void TestTags(SceneObject faced)
-    {
-        // The door and the wardrobe both land in _Door_to_open: the last one faced is the one opened.
-        if (Offer(faced, "Door", _Openthedoor)) _Door_to_open = faced;
-        if (Offer(faced, WardrobeTag, _Open_Wardrobe_button)) _Door_to_open = faced;
-        OfferPosture(faced);
-        if (Offer(faced, WeaponTag, _pick_weapon_button)) _Weapon_toPick = faced;
-    }
+    protected override IEnumerable<Func<Button>> HiddenWhenNothingFaced(ProbeTest[] tests) =>
+        [() => _Openthedoor, () => _Open_Wardrobe_button, () => _pick_weapon_button, () => _Stand_back_button, () => _Crawl_Button];
 
     /// <summary>A passage marker offers the crawl to a standing player and the stand-back to a crawling one, never both.</summary>
     void OfferPosture(SceneObject faced)
@@ -74,11 +66,7 @@ public sealed class _Controller_9 : PlayerController
         Object_Crawl = faced;
     }
 
-    public void Onclick_Opendoor()
-    {
-        OpenDoor(_Door_to_open!, _Openthedoor);
-        PlaySound(_Door_FX_Source, _door_open_fx);
-    }
+    protected override void DoorOpened() => PlaySound(_Door_FX_Source, _door_open_fx);
 
     /// <summary>The part faced belongs to a wardrobe whose parent carries the animator. Opened silently.</summary>
     public void Onclick_OpenWardrobe()
@@ -96,10 +84,7 @@ public sealed class _Controller_9 : PlayerController
     /// <summary>The notice from 0.5 s to 2.75 s after the pick, then the clear request at 3.75 s.</summary>
     public IEnumerator Delay_Picking_Weapon()
     {
-        yield return Wait.Seconds(0.5f);
-        _Weapon_Picked_up.SetActive(true);
-        yield return Wait.Seconds(2.25f);
-        _Weapon_Picked_up.SetActive(false);
+        yield return Notice(_Weapon_Picked_up, shown: 2.25f);
         yield return Wait.Seconds(1f);
         RequestClear(_Gui_ref);
     }

@@ -31,6 +31,27 @@ public sealed class Convo_Activator : Behaviour
     public AudioClip? _God_help_me_please;
     public AudioClip? _mother_crying;
 
+    const int NoLine = ConversationTable<Convo_Activator>.NoLine;
+
+    // Line 1 has no clip in either cast: the first one runs on under it.
+    static readonly ConversationTable<Convo_Activator> LevelThreeTable = new(c => c.Text_to_display,
+        new(6.5f, 0, c => c._Mother_FX_Source, c => c._Oh_God_What_is_going, Shows: [c => c.Arrow_image, c => c.bg]),
+        new(16.5f, 1),
+        // The count first: the prompt sequence reads it in its first step.
+        new(24.5f, 2, c => c._Mother_FX_Source, c => c._I_should_get_to_my, Shows: [c => c.Mission_particles!],
+            Then: c => c.Objectives_ref!.ReportStep(c)),
+        new(32f, Then: c => c.Mother_ref!.Move = true),
+        new(42f, 3),
+        new(46f, NoLine, Hides: [c => c.Arrow_image, c => c.bg]));
+
+    static readonly ConversationTable<Convo_Activator> LevelFourTable = new(c => c.Text_to_display,
+        new(6.5f, 0, c => c._Mother_FX_Source, c => c._Aalfred, Shows: [c => c.Arrow_image, c => c.bg]),
+        new(16.5f, 1),
+        new(24.5f, 2, c => c._Mother_FX_Source, c => c._he_is_locked_in),
+        new(42f, 3, c => c._Mother_FX_Source, c => c._God_help_me_please),
+        new(44f, Speaker: c => c._Mother_FX_Source, Voice: c => c._mother_crying),
+        new(46f, NoLine, Hides: [c => c.Arrow_image, c => c.bg]));
+
     bool LevelThree => !Dontcall_atstart;
 
     public override void Start()
@@ -39,47 +60,11 @@ public sealed class Convo_Activator : Behaviour
     }
 
     /// <summary>
-    /// A new run of the conversation, not started: whoever runs it owns it. Values are read from the fields
-    /// as each step runs.
+    /// A new run of the conversation, not started: whoever runs it owns it. The cast is the one set when the run
+    /// begins; the rest is read from the fields as each step runs.
     /// </summary>
     public IEnumerator Delay()
     {
-        yield return Wait.Seconds(6.5f);
-
-        Conversation.ShowLine(Text_to_display, 0);
-        Conversation.Play(_Mother_FX_Source, LevelThree ? _Oh_God_What_is_going! : _Aalfred!);
-        Arrow_image.SetActive(true);
-        bg.SetActive(true);
-        yield return Wait.Seconds(10f);
-
-        // Line 1 has no clip: the first one runs on under it.
-        Conversation.NextLine(Text_to_display, 1);
-        yield return Wait.Seconds(8f);
-
-        Conversation.NextLine(Text_to_display, 2);
-        if (LevelThree)
-        {
-            // The count first: the prompt sequence reads it in its first step.
-            Objectives_ref!.Shift_mission_count++;
-            StartSequence(Objectives_ref.Activate_small_mission());
-            Conversation.Play(_Mother_FX_Source, _I_should_get_to_my!);
-            Mission_particles!.SetActive(true);
-        }
-        else Conversation.Play(_Mother_FX_Source, _he_is_locked_in!);
-        yield return Wait.Seconds(7.5f);
-
-        if (LevelThree) Mother_ref!.Move = true;
-        yield return Wait.Seconds(10f);
-
-        Conversation.NextLine(Text_to_display, 3);
-        if (!LevelThree) Conversation.Play(_Mother_FX_Source, _God_help_me_please!);
-        yield return Wait.Seconds(2f);
-
-        if (!LevelThree) Conversation.Play(_Mother_FX_Source, _mother_crying!);
-        yield return Wait.Seconds(2f);
-
-        Conversation.HideLine(Text_to_display, 3);
-        Arrow_image.SetActive(false);
-        bg.SetActive(false);
+        yield return (LevelThree ? LevelThreeTable : LevelFourTable).Play(this);
     }
 }

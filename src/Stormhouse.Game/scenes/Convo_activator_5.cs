@@ -26,38 +26,25 @@ public sealed class Convo_activator_5 : Behaviour
     public AudioClip _I_dont_have_key = null!;
     public AudioClip _please_do_something = null!;
 
+    static readonly ConversationTable<Convo_activator_5> Table = new(c => c.Text_to_display,
+        new(6.5f, 0, c => c._Mother_FX_Source, c => c._Draco_lesson_please, Shows: [c => c.Arrow_image]),
+        new(11.5f, 1, c => c._Mother_FX_Source, c => c._Our_son_is_locked),
+        new(18.5f, 2, c => c._Mother_FX_Source, c => c._I_dont_have_key),
+        new(26f, 3, c => c._Mother_FX_Source, c => c._please_do_something),
+        new(34f, ConversationTable<Convo_activator_5>.NoLine, Hides: [c => c.Arrow_image], Then: c =>
+        {
+            c.Objective_ref.Mission_particles[0].SetActive(true);
+            c.Cam_to_deactivate.Enabled = false;
+            c.Objective_ref.ReportStep(c);
+            c.Key_gold.SetActive(true);
+        }),
+        new(39f, Hides: [c => c.Mother]));
+
     public override void Start() => StartSequence(Delay());
 
+    /// <summary>The conversation sequence: a run of the table.</summary>
     IEnumerator Delay()
     {
-        yield return Wait.Seconds(6.5f);
-
-        Conversation.ShowLine(Text_to_display, 0);
-        Arrow_image.SetActive(true);
-        Conversation.Play(_Mother_FX_Source, _Draco_lesson_please);
-        yield return Wait.Seconds(5f);
-
-        Conversation.NextLine(Text_to_display, 1);
-        Conversation.Play(_Mother_FX_Source, _Our_son_is_locked);
-        yield return Wait.Seconds(7f);
-
-        Conversation.NextLine(Text_to_display, 2);
-        Conversation.Play(_Mother_FX_Source, _I_dont_have_key);
-        yield return Wait.Seconds(7.5f);
-
-        Conversation.NextLine(Text_to_display, 3);
-        Conversation.Play(_Mother_FX_Source, _please_do_something);
-        yield return Wait.Seconds(8f);
-
-        Conversation.HideLine(Text_to_display, 3);
-        Arrow_image.SetActive(false);
-        Objective_ref.Mission_particles[0].SetActive(true);
-        Cam_to_deactivate.Enabled = false;
-        Objective_ref.Shift_mission_count++;
-        StartSequence(Objective_ref.Activate_small_mission());
-        Key_gold.SetActive(true);
-        yield return Wait.Seconds(5f);
-
-        Mother.SetActive(false);
+        yield return Table.Play(this);
     }
 }

@@ -19,6 +19,13 @@ public sealed class Convo_activator_6 : Behaviour
     public AudioClip _Moaom = null!;
     public AudioClip _Daddd = null!;
 
+    static readonly ConversationTable<Convo_activator_6> Table = new(c => c.Text_to_display,
+        new(6.5f, 0, c => c._Mother_FX_Source, c => c._Moaom, Shows: [c => c.Arrow_image]),
+        new(11.5f, 1, c => c._Mother_FX_Source, c => c._Daddd),
+        new(18.5f, 2, c => c._Mother_FX_Source, c => c._Moaom),
+        new(26f, 3, c => c._Mother_FX_Source, c => c._Daddd),
+        new(34f, ConversationTable<Convo_activator_6>.NoLine, Hides: [c => c.Arrow_image]));
+
     public override void Update()
     {
         if (!Start_convo) return;
@@ -26,28 +33,9 @@ public sealed class Convo_activator_6 : Behaviour
         Start_convo = false;
     }
 
+    /// <summary>The conversation sequence: a run of the table.</summary>
     IEnumerator Delay()
     {
-        yield return Wait.Seconds(6.5f);
-
-        Conversation.ShowLine(Text_to_display, 0);
-        Arrow_image.SetActive(true);
-        Conversation.Play(_Mother_FX_Source, _Moaom);
-        yield return Wait.Seconds(5f);
-
-        Conversation.NextLine(Text_to_display, 1);
-        Conversation.Play(_Mother_FX_Source, _Daddd);
-        yield return Wait.Seconds(7f);
-
-        Conversation.NextLine(Text_to_display, 2);
-        Conversation.Play(_Mother_FX_Source, _Moaom);
-        yield return Wait.Seconds(7.5f);
-
-        Conversation.NextLine(Text_to_display, 3);
-        Conversation.Play(_Mother_FX_Source, _Daddd);
-        yield return Wait.Seconds(8f);
-
-        Conversation.HideLine(Text_to_display, 3);
-        Arrow_image.SetActive(false);
+        yield return Table.Play(this);
     }
 }

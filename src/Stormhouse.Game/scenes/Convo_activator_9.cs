@@ -32,6 +32,22 @@ public sealed class Convo_activator_9 : Behaviour
     public AudioClip Its_probably_in_the = null!;
     public AudioClip _We_need_to_encounter = null!;
 
+    static readonly ConversationTable<Convo_activator_9> Table = new(c => c.Text_to_display,
+        new(1f, 0, c => c._Father_FX_Source, c => c._hey_are_you_ok, Shows: [c => c.Arrow_image, c => c.bg]),
+        new(6.25f, 1, c => c._Boy_Fx_source, c => c._some_strange_creature),
+        new(10.25f, 2, c => c._Father_FX_Source, c => c._Where_is_mom),
+        new(14.25f, 3, c => c._Boy_Fx_source, c => c._i_dont_know),
+        new(18.25f, 4, c => c._Father_FX_Source, c => c.And_where_was_that),
+        new(22.25f, 5, c => c._Boy_Fx_source, c => c.Its_probably_in_the),
+        new(26.25f, 6, c => c._Father_FX_Source, c => c._We_need_to_encounter),
+        new(32.75f, ConversationTable<Convo_activator_9>.NoLine, Hides: [c => c.Arrow_image, c => c.bg], Then: c =>
+        {
+            c.Objective_ref.ReportStep(c);
+            c.Cam_to_deactivate.Enabled = false;
+            c.Objective_ref.Mission_particles[0].SetActive(true);
+            c.Crawl_object.SetActive(true);
+        }));
+
     public override void Update()
     {
         if (!Start_conversation) return;
@@ -39,47 +55,9 @@ public sealed class Convo_activator_9 : Behaviour
         Start_conversation = false;
     }
 
+    /// <summary>The conversation sequence: a run of the table.</summary>
     IEnumerator Delay()
     {
-        yield return Wait.Seconds(1f);
-
-        Conversation.ShowLine(Text_to_display, 0);
-        Arrow_image.SetActive(true);
-        bg.SetActive(true);
-        Conversation.Play(_Father_FX_Source, _hey_are_you_ok);
-        yield return Wait.Seconds(5.25f);
-
-        Conversation.NextLine(Text_to_display, 1);
-        Conversation.Play(_Boy_Fx_source, _some_strange_creature);
-        yield return Wait.Seconds(4f);
-
-        Conversation.NextLine(Text_to_display, 2);
-        Conversation.Play(_Father_FX_Source, _Where_is_mom);
-        yield return Wait.Seconds(4f);
-
-        Conversation.NextLine(Text_to_display, 3);
-        Conversation.Play(_Boy_Fx_source, _i_dont_know);
-        yield return Wait.Seconds(4f);
-
-        Conversation.NextLine(Text_to_display, 4);
-        Conversation.Play(_Father_FX_Source, And_where_was_that);
-        yield return Wait.Seconds(4f);
-
-        Conversation.NextLine(Text_to_display, 5);
-        Conversation.Play(_Boy_Fx_source, Its_probably_in_the);
-        yield return Wait.Seconds(4f);
-
-        Conversation.NextLine(Text_to_display, 6);
-        Conversation.Play(_Father_FX_Source, _We_need_to_encounter);
-        yield return Wait.Seconds(6.5f);
-
-        Conversation.HideLine(Text_to_display, 6);
-        Arrow_image.SetActive(false);
-        bg.SetActive(false);
-        Objective_ref.Shift_mission_count++;
-        StartSequence(Objective_ref.Activate_small_mission());
-        Cam_to_deactivate.Enabled = false;
-        Objective_ref.Mission_particles[0].SetActive(true);
-        Crawl_object.SetActive(true);
+        yield return Table.Play(this);
     }
 }

@@ -34,6 +34,9 @@ public static class SceneValidator
         [("Menu_Controller", "_Switch_Ok_image")] = 2,
         [("Menu_Controller", "_Thundering_Objects")] = 10,
         [("Menu_Controller", "_Locked_levels")] = 10,
+        // The family declares the prompts; these levels index further into theirs.
+        [("Restrict_in_tomb", "_instant_objectives")] = 3,
+        [("Objectives_Level_2", "_instant_objectives")] = 3,
     };
 
     static readonly ConcurrentDictionary<Type, FieldRule[]> rules = new();
@@ -147,8 +150,8 @@ public static class SceneValidator
                 var info = nullability.Create(field);
                 var mayBeEmpty = info.ReadState != NullabilityState.NotNull;
                 var itemsMayBeEmpty = info.ElementType is { } e ? e.ReadState != NullabilityState.NotNull : true;
-                var min = field.GetCustomAttribute<MinLengthAttribute>()?.Length
-                          ?? (knownLengths.TryGetValue((t.Name, field.Name), out var known) ? known : 0);
+                var min = Math.Max(field.GetCustomAttribute<MinLengthAttribute>()?.Length ?? 0,
+                                   knownLengths.TryGetValue((t.Name, field.Name), out var known) ? known : 0);
                 list.Add(new FieldRule(field, mayBeEmpty, itemsMayBeEmpty, min));
             }
         }

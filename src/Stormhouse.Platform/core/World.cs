@@ -221,62 +221,63 @@ public sealed class World
         load.IsDone = true;
     }
 
-    void StartBehaviours()
-    {
-        var list = Scene.Behaviours;
-        var count = list.Count; // those added by a Start begin next frame
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b.Started || !b.IsActiveAndEnabled) continue;
-            b.Started = true;
-            try
-            {
-                b.Start();
-            }
-            catch (Exception e)
-            {
-                BehaviourFaults.Report(b, nameof(Behaviour.Start), e);
-            }
-        }
-    }
+    void StartBehaviours() => Run<StartPass>();
+    void UpdateBehaviours() => Run<UpdatePass>();
+    void LateUpdateBehaviours() => Run<LateUpdatePass>();
 
-    void UpdateBehaviours()
+    /// <summary>
+    /// One pass over the scene's behaviours in creation order: Start for those active and not yet started, the
+    /// others for those active and started. Those added during the pass wait for the next frame. A behaviour
+    /// that throws is reported and the pass goes on. Each pass is a struct, so each gets its own compiled loop.
+    /// </summary>
+    void Run<TPass>() where TPass : struct, IPass
     {
         var list = Scene.Behaviours;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            // The started flag first: it is the cheaper test, and the start pass skips nearly everyone by it.
+            if (b.Started != TPass.AfterStart || !b.IsActiveAndEnabled) continue;
+            if (!TPass.AfterStart) b.Started = true;
             try
             {
-                b.Update();
+                TPass.Call(b);
             }
             catch (Exception e)
             {
-                BehaviourFaults.Report(b, nameof(Behaviour.Update), e);
+                BehaviourFaults.Report(b, TPass.Name, e);
             }
         }
     }
 
-    void LateUpdateBehaviours()
+    interface IPass
     {
-        var list = Scene.Behaviours;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                b.LateUpdate();
-            }
-            catch (Exception e)
-            {
-                BehaviourFaults.Report(b, nameof(Behaviour.LateUpdate), e);
-            }
-        }
+        /// <summary>Whether the pass is for started behaviours (the start pass is for the others).</summary>
+        static abstract bool AfterStart { get; }
+        static abstract string Name { get; }
+        static abstract void Call(Behaviour b);
+    }
+
+    struct StartPass : IPass
+    {
+        public static bool AfterStart => false;
+        public static string Name => nameof(Behaviour.Start);
+        public static void Call(Behaviour b) => b.Start();
+    }
+
+    struct UpdatePass : IPass
+    {
+        public static bool AfterStart => true;
+        public static string Name => nameof(Behaviour.Update);
+        public static void Call(Behaviour b) => b.Update();
+    }
+
+    struct LateUpdatePass : IPass
+    {
+        public static bool AfterStart => true;
+        public static string Name => nameof(Behaviour.LateUpdate);
+        public static void Call(Behaviour b) => b.LateUpdate();
     }
 
     void EndOfFrame()

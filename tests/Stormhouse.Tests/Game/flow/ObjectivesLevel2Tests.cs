@@ -42,12 +42,7 @@ public class ObjectivesLevel2Tests
         public Objectives_Level_2 Objectives { get; }
         public BoxCollider[] Checkpoints { get; }
 
-        public BoxCollider Checkpoint(string name, Vector3 at, string tag = MissionObjectives.CheckpointTag)
-        {
-            var obj = T.Scene.CreateObject(name, at);
-            obj.Tag = tag;
-            return obj.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2), IsTrigger = true });
-        }
+        public BoxCollider Checkpoint(string name, Vector3 at, string tag = MissionObjectives.CheckpointTag) => MissionCheckpoints.Trigger(T.Scene, name, at, tag);
 
         public void Touch(int i) => Objectives.OnTriggerStay(Checkpoints[i]);
 

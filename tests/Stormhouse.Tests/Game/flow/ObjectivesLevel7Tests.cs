@@ -30,28 +30,9 @@ public class ObjectivesLevel7Tests
         public SceneObject CellDoor { get; }
         public Objectives_Level_7 Objectives { get; }
 
-        public BoxCollider Checkpoint(int i, string tag = MissionObjectives.CheckpointTag)
-        {
-            var obj = T.Scene.CreateObject($"checkpoint {i}", new Vector3(0, 0, 10 + 10 * i));
-            obj.Tag = tag;
-            return obj.AddComponent(new BoxCollider { Size = new Vector3(2), IsTrigger = true });
-        }
+        public BoxCollider Checkpoint(int i, string tag = MissionObjectives.CheckpointTag) => MissionCheckpoints.InRow(T.Scene, i, tag);
 
         public void Dispose() => T.Dispose();
-    }
-
-    [Fact]
-    public void Prompt_0_and_marker_0_come_five_seconds_in_together()
-    {
-        using var f = new Fixture();
-        f.T.Host.Frames(1);
-        var start = f.T.World.Clock.RealTime;
-
-        var at = f.T.Host.RealTimeWhen(() => f.Prompts[0].ActiveSelf);
-
-        Assert.InRange(at - start, 5.0 - Slack, 5.0 + 1.0 / 60 + Slack);
-        Assert.True(f.Markers[0].ActiveSelf);
-        Assert.False(f.Markers[1].ActiveSelf);
     }
 
     [Fact]

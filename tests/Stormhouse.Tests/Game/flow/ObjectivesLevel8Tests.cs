@@ -32,12 +32,7 @@ public class ObjectivesLevel8Tests
         public Game_Play_gui_controller Hud { get; }
         public Objectives_Level_8 Objectives { get; }
 
-        public BoxCollider Touching(int i, string tag = MissionObjectives.CheckpointTag)
-        {
-            var obj = T.Scene.CreateObject($"{tag} {i}", new Vector3(0, 0, 10 + 10 * i));
-            obj.Tag = tag;
-            return obj.AddComponent(new BoxCollider { Size = new Vector3(2), IsTrigger = true });
-        }
+        public BoxCollider Touching(int i, string tag = MissionObjectives.CheckpointTag) => MissionCheckpoints.InRow(T.Scene, i, tag, $"{tag} {i}");
 
         /// <summary>The times, from now, at which the clear is asked for within <paramref name="seconds"/>; the flag is taken back each time, as the HUD would.</summary>
         public List<double> ClearRequests(double seconds)
@@ -55,20 +50,6 @@ public class ObjectivesLevel8Tests
         }
 
         public void Dispose() => T.Dispose();
-    }
-
-    [Fact]
-    public void Prompt_0_and_marker_0_come_five_seconds_in_together()
-    {
-        using var f = new Fixture();
-        f.T.Host.Frames(1);
-        var start = f.T.World.Clock.RealTime;
-
-        var at = f.T.Host.RealTimeWhen(() => f.Prompts[0].ActiveSelf);
-
-        Assert.InRange(at - start, 5.0 - Slack, 5.0 + Frame + Slack);
-        Assert.True(f.Markers[0].ActiveSelf);
-        Assert.All(f.Markers.Skip(1), m => Assert.False(m.ActiveSelf));
     }
 
     [Fact]

@@ -50,12 +50,7 @@ public class ObjectivesLevels359Tests
             _ => throw new InvalidOperationException(),
         };
 
-        public BoxCollider Checkpoint(int i)
-        {
-            var obj = T.Scene.CreateObject($"checkpoint {i}", new Vector3(0, 0, 10 + 10 * i));
-            obj.Tag = MissionObjectives.CheckpointTag;
-            return obj.AddComponent(new BoxCollider { Size = new Vector3(2), IsTrigger = true });
-        }
+        public BoxCollider Checkpoint(int i) => MissionCheckpoints.InRow(T.Scene, i);
 
         /// <summary>A mission-step report, as a conversation or controller makes it: count first, then its own sequence.</summary>
         public void Report()

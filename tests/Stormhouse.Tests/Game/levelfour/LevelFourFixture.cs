@@ -7,6 +7,7 @@ using Stormhouse.Platform.Audio;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.Rendering;
 using Stormhouse.Platform.UI;
+using Stormhouse.Tests.Game.player;
 using Stormhouse.Tests.Platform;
 
 namespace Stormhouse.Tests.Game.levelfour;
@@ -18,23 +19,19 @@ namespace Stormhouse.Tests.Game.levelfour;
 /// </summary>
 public sealed class LevelFourFixture : IDisposable
 {
-    public const double Frame = 1.0 / 60.0;
-    public const double Slack = 1e-3;
-    public static readonly Vector3 Pivot = new(0, 1, 0);
+    public const double Frame = ControllerParts.Frame;
+    public const double Slack = ControllerParts.Slack;
+    public static readonly Vector3 Pivot = ControllerParts.Pivot;
 
     public LevelFourFixture(float agony = 4f, float doorSound = 2f, float stairsSpeed = 2f)
     {
         var scene = T.Scene;
-        Player = scene.CreateObject("player", Pivot);
-        Player.Tag = "Player";
-        var capsule = Player.AddComponent(new CharacterCapsule { Height = 1.8f, Center = Vector3.Zero, Radius = 0.3f, UseGravity = false });
-        var pad = scene.CreateObject("joystick");
-        pad.Tag = PlayerController.JoystickTag;
-        Joystick = pad.AddComponent(new OnScreenJoystick { Target = capsule, Speed = 2f });
-        Hud = GameFixtures.Hidden(scene, "hud").AddComponent(new Game_Play_gui_controller());
+        Player = ControllerParts.Player(scene, out var capsule);
+        Joystick = ControllerParts.Joystick(scene, capsule);
+        Hud = ControllerParts.HiddenHud(scene);
 
-        Prompts = Enumerable.Range(0, 3).Select(i => GameFixtures.Hidden(scene, $"prompt {i}")).ToArray();
-        Markers = Enumerable.Range(0, 3).Select(i => GameFixtures.Hidden(scene, $"marker {i}")).ToArray();
+        Prompts = ControllerParts.HiddenRow(scene, "prompt", 3);
+        Markers = ControllerParts.HiddenRow(scene, "marker", 3);
         Invisible = GameFixtures.Button(scene, "invisible");
 
         var body = scene.CreateObject("mother", new Vector3(10, 3, 10));
@@ -91,7 +88,6 @@ public sealed class LevelFourFixture : IDisposable
             _Lock_the_door = GameFixtures.Button(scene, "lock door"),
             _pick_button = GameFixtures.Button(scene, "pick"),
             _Damage_button = GameFixtures.Button(scene, "damage", shown: true),
-            _Key_Picked_up = GameFixtures.Hidden(scene, "key notice"),
             Objectives = Objectives,
             _Gui_Control_ref = Hud,
             Walk_Stairs_ai_ref = Stairs,
@@ -99,14 +95,12 @@ public sealed class LevelFourFixture : IDisposable
             Objectives_ref = Objectives,
             Door_to_courtyard = CourtyardAnimator,
             Shut_the_door_coutyard = Shut,
-            _Door_FX_Source = GameFixtures.Source(scene, "door fx"),
-            _Pick_object_fx_source = GameFixtures.Source(scene, "pick fx"),
             _Other_fxs_source = GameFixtures.Source(scene, "other fx"),
             _door_open_fx = GameFixtures.Clip("door open", doorSound),
             _pick_fx = GameFixtures.Clip("pick"),
             _invisible_fx = GameFixtures.Clip("invisible"),
             _door_lock_fx = GameFixtures.Clip("door lock"),
-        });
+        }.Wired(scene));
         T.Host.Frames(1);
     }
 
@@ -140,20 +134,9 @@ public sealed class LevelFourFixture : IDisposable
         Player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
     }
 
-    public SceneObject Key(float distance)
-    {
-        var key = T.Scene.CreateObject("key", Pivot + new Vector3(0, 0, distance));
-        key.Tag = _Controller_4.KeyTag;
-        key.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.4f, 0.4f) });
-        return key;
-    }
+    public SceneObject Key(float distance) => ControllerParts.Key(T.Scene, distance);
 
-    public BoxCollider Checkpoint(int i)
-    {
-        var obj = T.Scene.CreateObject($"checkpoint {i}", new Vector3(0, 0, -20 - 10 * i));
-        obj.Tag = MissionObjectives.CheckpointTag;
-        return obj.AddComponent(new BoxCollider { Size = new Vector3(2), IsTrigger = true });
-    }
+    public BoxCollider Checkpoint(int i) => Stormhouse.Tests.Game.flow.MissionCheckpoints.Trigger(T.Scene, $"checkpoint {i}", new Vector3(0, 0, -20 - 10 * i));
 
     public double When(Func<bool> happened, float within = 30f)
     {

@@ -6,19 +6,6 @@ public class ObjectivesLevel4Tests
     const double Frame = LevelFourFixture.Frame;
     const double Slack = LevelFourFixture.Slack;
 
-    [Fact]
-    public void Prompt_0_and_marker_0_come_five_seconds_in()
-    {
-        using var f = new LevelFourFixture();
-        var start = f.T.World.Clock.RealTime - Frame;
-        Assert.False(f.Prompts[0].ActiveSelf);
-        Assert.False(f.Markers[0].ActiveSelf);
-
-        var shown = f.T.Host.RealTimeWhen(() => f.Prompts[0].ActiveSelf);
-        Assert.InRange(shown - start, 5.0 - Slack, 5.0 + Frame + Slack);
-        Assert.True(f.Markers[0].ActiveSelf);
-    }
-
     [Theory]
     [InlineData(0, false, false)]
     [InlineData(1, true, true)]

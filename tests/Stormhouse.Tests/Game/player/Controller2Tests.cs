@@ -18,9 +18,8 @@ public class Controller2Tests
         public Fixture()
         {
             var scene = T.Scene;
-            Player = scene.CreateObject("player", Pivot);
-            Player.Tag = "Player";
-            Capsule = Player.AddComponent(new CharacterCapsule { Height = 1.8f, Center = Vector3.Zero, Radius = 0.3f, UseGravity = false });
+            Player = ControllerParts.Player(scene, out var capsule);
+            Capsule = capsule;
             var stick = scene.CreateObject("joystick");
             stick.Tag = "Joystick";
             stick.AddComponent(new OnScreenJoystick());
@@ -28,8 +27,8 @@ public class Controller2Tests
             {
                 Obstacle = GameFixtures.Hidden(scene, "barrier"),
                 Drop_button = GameFixtures.Button(scene, "drop"),
-                _instant_objectives = Enumerable.Range(0, 3).Select(i => GameFixtures.Hidden(scene, $"prompt {i}")).ToArray(),
-                mission_particles = Enumerable.Range(0, 3).Select(i => GameFixtures.Hidden(scene, $"marker {i}")).ToArray(),
+                _instant_objectives = ControllerParts.HiddenRow(scene, "prompt", 3),
+                mission_particles = ControllerParts.HiddenRow(scene, "marker", 3),
                 M_script = GameFixtures.Hidden(scene, "mother").AddComponent(new Mother_level_2 { Mother_path = GameFixtures.Path(scene, Vector3.Zero) }),
             });
             Controller = Player.AddComponent(new _Controller_2

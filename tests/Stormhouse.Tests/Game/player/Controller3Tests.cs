@@ -19,13 +19,10 @@ public class Controller3Tests
         public Fixture(float carDistance = 3f)
         {
             var scene = T.Scene;
-            Player = scene.CreateObject("player", Pivot);
-            Player.Tag = "Player";
-            Capsule = Player.AddComponent(new CharacterCapsule { Height = 1.8f, Center = Vector3.Zero, Radius = 0.3f, UseGravity = false });
-            var pad = scene.CreateObject("joystick");
-            pad.Tag = PlayerController.JoystickTag;
-            Joystick = pad.AddComponent(new OnScreenJoystick { Target = Capsule, Speed = 2f });
-            Hud = GameFixtures.Hidden(scene, "hud").AddComponent(new Game_Play_gui_controller());
+            Player = ControllerParts.Player(scene, out var capsule);
+            Capsule = capsule;
+            Joystick = ControllerParts.Joystick(scene, capsule);
+            Hud = ControllerParts.HiddenHud(scene);
 
             CarFront = scene.CreateObject("car front", Pivot + new Vector3(0, 0, carDistance));
             CarFront.Tag = _Controller_3.CarFrontTag;

@@ -6,38 +6,26 @@ using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.UI;
 using Stormhouse.Tests.Game.flow;
 using Stormhouse.Tests.Platform;
+using static Stormhouse.Tests.Game.player.ControllerParts;
 
 namespace Stormhouse.Tests.Game.player;
 
 /// <summary>Level 5's controller, with the player at (0, 1, 0) looking along +z and the gold key ahead.</summary>
 public class Controller5Tests
 {
-    const double Frame = 1.0 / 60.0;
-    const double Slack = 1e-3;
-    static readonly Vector3 Pivot = new(0, 1, 0);
 
     sealed class Fixture : IDisposable
     {
         public Fixture(float keyDistance = 3f)
         {
             var scene = T.Scene;
-            Player = scene.CreateObject("player", Pivot);
-            Player.Tag = "Player";
-            Player.AddComponent(new CharacterCapsule { Height = 1.8f, Center = Vector3.Zero, Radius = 0.3f, UseGravity = false });
-            // Hidden, so the HUD itself never acts on the request: the test reads the flag.
-            Hud = GameFixtures.Hidden(scene, "hud").AddComponent(new Game_Play_gui_controller());
+            Player = ControllerParts.Player(scene, out _);
+            Hud = ControllerParts.HiddenHud(scene);
             Key = MakeKey(keyDistance);
             Controller = Player.AddComponent(new _Controller_5
             {
-                _Openthedoor = GameFixtures.Button(scene, "open door", shown: true),
-                _pick_button = GameFixtures.Button(scene, "pick", shown: true),
-                _Key_Picked_up = GameFixtures.Hidden(scene, "key notice"),
                 _Gui_Control_ref = Hud,
-                _Door_FX_Source = GameFixtures.Source(scene, "door fx"),
-                _Pick_object_fx_source = GameFixtures.Source(scene, "pick fx"),
-                _door_open_fx = GameFixtures.Clip("door creak"),
-                _pick_fx = GameFixtures.Clip("key jingle"),
-            });
+            }.Wired(scene));
         }
 
         public TestWorld T { get; } = new();
@@ -50,48 +38,15 @@ public class Controller5Tests
         public bool DoorOffered => Controller._Openthedoor.Owner.ActiveSelf;
         public bool NoticeShown => Controller._Key_Picked_up.ActiveSelf;
 
-        public SceneObject MakeKey(float distance, string name = "gold key")
-        {
-            var key = T.Scene.CreateObject(name, Pivot + new Vector3(0, 0, distance));
-            key.Tag = "Key";
-            key.AddComponent(new BoxCollider { Size = new Vector3(0.4f) });
-            return key;
-        }
+        public SceneObject MakeKey(float distance, string name = "gold key") => ControllerParts.Key(T.Scene, distance, name);
 
-        public SceneObject Door(float distance)
-        {
-            var door = T.Scene.CreateObject("door", Pivot + new Vector3(0, 0, distance));
-            door.Tag = "Door";
-            door.AddComponent(new BoxCollider { Size = new Vector3(2f, 2.5f, 0.2f) });
-            door.AddComponent(new Animator { Controller = GameFixtures.Motion("door open") });
-            return door;
-        }
+        public SceneObject Door(float distance) => ControllerParts.Door(T.Scene, distance, width: 2f);
 
         /// <summary>Frames until the given time after <paramref name="from"/>, noting when the notice and the clear flag change.</summary>
-        public List<(double At, string State)> Record(double from, double until, Action<double>? each = null)
-        {
-            string State() => (NoticeShown ? "notice" : "") + (Hud.Calling_clear ? " clear" : "");
-            var changes = new List<(double, string)>();
-            var last = State();
-            while (T.World.Clock.GameTime - from < until)
-            {
-                T.Host.Frames(1);
-                each?.Invoke(T.World.Clock.GameTime - from);
-                var now = State();
-                if (now != last) changes.Add((T.World.Clock.GameTime - from, now.Trim()));
-                last = now;
-            }
-            return changes;
-        }
+        public List<(double At, string State)> Record(double from, double until, Action<double>? each = null) =>
+            ControllerParts.Record(T.Host, () => ((NoticeShown ? "notice" : "") + (Hud.Calling_clear ? " clear" : "")).Trim(), from, until, each);
 
         public void Dispose() => T.Dispose();
-    }
-
-    static void AssertTimeline((double At, string State)[] expected, List<(double At, string State)> changes)
-    {
-        Assert.Equal(expected.Select(e => e.State), changes.Select(c => c.State));
-        for (var i = 0; i < expected.Length; i++)
-            Assert.InRange(changes[i].At, expected[i].At - Slack, expected[i].At + Frame + Slack);
     }
 
     [Theory]
@@ -253,11 +208,7 @@ public sealed class Controller5PauseTests : IDisposable
                 _pick_button = buttons[ActionButton.Pick],
                 _Key_Picked_up = hud.AddNotice("You found the gold key"),
                 _Gui_Control_ref = hud.Controller,
-                _Door_FX_Source = GameFixtures.Source(scene, "door fx"),
-                _Pick_object_fx_source = GameFixtures.Source(scene, "pick fx"),
-                _door_open_fx = GameFixtures.Clip("door creak"),
-                _pick_fx = GameFixtures.Clip("key jingle"),
-            });
+            }.Wired(scene));
         });
         flow.World.LoadSceneNow(5);
         flow.Host.Frames(2);

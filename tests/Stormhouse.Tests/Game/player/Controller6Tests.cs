@@ -6,15 +6,13 @@ using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.Rendering;
 using Stormhouse.Platform.UI;
 using Stormhouse.Tests.Platform;
+using static Stormhouse.Tests.Game.player.ControllerParts;
 
 namespace Stormhouse.Tests.Game.player;
 
 /// <summary>Level 6's controller, with the player at (0, 1, 0) looking along +z, the key and a door ahead.</summary>
 public class Controller6Tests
 {
-    const double Frame = 1.0 / 60.0;
-    const double Slack = 1e-3;
-    static readonly Vector3 Pivot = new(0, 1, 0);
 
     /// <summary>Seconds from the conversation's start to Alfred's first call.</summary>
     const float FirstCall = 6.5f;
@@ -24,15 +22,13 @@ public class Controller6Tests
         public Fixture()
         {
             var scene = T.Scene;
-            Player = scene.CreateObject("player", Pivot);
-            Player.Tag = "Player";
-            Player.AddComponent(new CharacterCapsule { Height = 1.8f, Center = Vector3.Zero, Radius = 0.3f, UseGravity = false });
-            Hud = GameFixtures.Hidden(scene, "hud").AddComponent(new Game_Play_gui_controller());
+            Player = ControllerParts.Player(scene, out _);
+            Hud = ControllerParts.HiddenHud(scene);
             Camera = scene.CreateObject("alfred's camera").AddComponent(new Camera { Priority = 10, Viewport = new(0.7f, 0.05f, 0.27f, 0.27f) });
             Objectives = Player.AddComponent(new Objectives_Level_6
             {
-                _instant_objectives = Enumerable.Range(0, 2).Select(i => GameFixtures.Hidden(scene, $"prompt {i}")).ToArray(),
-                Mission_particles = Enumerable.Range(0, 2).Select(i => GameFixtures.Hidden(scene, $"marker {i}")).ToArray(),
+                _instant_objectives = ControllerParts.HiddenRow(scene, "prompt", 2),
+                Mission_particles = ControllerParts.HiddenRow(scene, "marker", 2),
                 _GUI_controller_ref = Hud,
                 Alfred_the_kid_cam = Camera,
             });
@@ -48,17 +44,10 @@ public class Controller6Tests
             });
             Controller = Player.AddComponent(new _Controller_6
             {
-                _Openthedoor = GameFixtures.Button(scene, "open door", shown: true),
-                _pick_button = GameFixtures.Button(scene, "pick", shown: true),
-                _Key_Picked_up = GameFixtures.Hidden(scene, "notice"),
                 Alfred_the_kid = alfred,
                 Objectives_ref = Objectives,
                 Convo_ref = Convo,
-                _Door_FX_Source = GameFixtures.Source(scene, "door fx"),
-                _Pick_object_fx_source = GameFixtures.Source(scene, "pick fx"),
-                _door_open_fx = GameFixtures.Clip("door creak"),
-                _pick_fx = GameFixtures.Clip("key jingle"),
-            });
+            }.Wired(scene));
         }
 
         public TestWorld T { get; } = new();
@@ -72,22 +61,9 @@ public class Controller6Tests
         public bool PickOffered => Controller._pick_button.Owner.ActiveSelf;
         public bool DoorOffered => Controller._Openthedoor.Owner.ActiveSelf;
 
-        public SceneObject Key(float distance)
-        {
-            var key = T.Scene.CreateObject("key", Pivot + new Vector3(0, 0, distance));
-            key.Tag = "Key";
-            key.AddComponent(new BoxCollider { Size = new Vector3(0.4f) });
-            return key;
-        }
+        public SceneObject Key(float distance) => ControllerParts.Key(T.Scene, distance);
 
-        public SceneObject Door(float distance, float x = 0f)
-        {
-            var door = T.Scene.CreateObject("door", Pivot + new Vector3(x, 0, distance));
-            door.Tag = "Door";
-            door.AddComponent(new BoxCollider { Size = new Vector3(1f, 2.5f, 0.2f) });
-            door.AddComponent(new Animator { Controller = GameFixtures.Motion("door open") });
-            return door;
-        }
+        public SceneObject Door(float distance, float x = 0f) => ControllerParts.Door(T.Scene, distance, x);
 
         public string State() => string.Join(" ", new[]
         {
@@ -96,45 +72,9 @@ public class Controller6Tests
         }.Where(s => s.Length > 0));
 
         /// <summary>Frames until <paramref name="until"/> s after <paramref name="from"/>, noting each change of the state.</summary>
-        public List<(double At, string State)> Record(double from, double until)
-        {
-            var changes = new List<(double, string)>();
-            var last = State();
-            while (T.World.Clock.GameTime - from < until)
-            {
-                T.Host.Frames(1);
-                var now = State();
-                if (now != last) changes.Add((T.World.Clock.GameTime - from, now));
-                last = now;
-            }
-            return changes;
-        }
+        public List<(double At, string State)> Record(double from, double until) => ControllerParts.Record(T.Host, State, from, until);
 
         public void Dispose() => T.Dispose();
-    }
-
-    static void AssertTimeline((double At, string State)[] expected, List<(double At, string State)> changes)
-    {
-        Assert.Equal(expected.Select(e => e.State), changes.Select(c => c.State));
-        for (var i = 0; i < expected.Length; i++)
-            Assert.InRange(changes[i].At, expected[i].At - Slack, expected[i].At + Frame + Slack);
-    }
-
-    [Theory]
-    [InlineData(false, true, false)]
-    // A door nearer than the key is what the probe finds.
-    [InlineData(true, false, true)]
-    public void The_probe_offers_the_nearest_of_key_and_door(bool doorInFront, bool pick, bool door)
-    {
-        using var f = new Fixture();
-        var key = f.Key(3f);
-        if (doorInFront) f.Door(1.5f);
-
-        f.T.Host.Frames(1);
-
-        Assert.Equal(pick, f.PickOffered);
-        Assert.Equal(door, f.DoorOffered);
-        if (pick) Assert.Same(key, f.Controller._Keyto_Pick);
     }
 
     [Fact]

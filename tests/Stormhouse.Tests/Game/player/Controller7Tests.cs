@@ -4,32 +4,26 @@ using Stormhouse.Game.player;
 using Stormhouse.Platform.Animation;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Tests.Platform;
+using static Stormhouse.Tests.Game.player.ControllerParts;
 
 namespace Stormhouse.Tests.Game.player;
 
 /// <summary>Level 7's controller, with the player at (0, 1, 0) looking along +z, the key and the cell door ahead.</summary>
 public class Controller7Tests
 {
-    const double Frame = 1.0 / 60.0;
-    const double Slack = 1e-3;
-    static readonly Vector3 Pivot = new(0, 1, 0);
 
     sealed class Fixture : IDisposable
     {
         public Fixture()
         {
             var scene = T.Scene;
-            Player = scene.CreateObject("player", Pivot);
-            Player.Tag = "Player";
-            var capsule = Player.AddComponent(new CharacterCapsule { Height = 1.8f, Center = Vector3.Zero, Radius = 0.3f, UseGravity = false });
-            var pad = scene.CreateObject("joystick");
-            pad.Tag = PlayerController.JoystickTag;
-            Joystick = pad.AddComponent(new OnScreenJoystick { Target = capsule, Speed = 2f });
-            Hud = GameFixtures.Hidden(scene, "hud").AddComponent(new Game_Play_gui_controller());
+            Player = ControllerParts.Player(scene, out var capsule);
+            Joystick = ControllerParts.Joystick(scene, capsule);
+            Hud = ControllerParts.HiddenHud(scene);
             Objectives = Player.AddComponent(new Objectives_Level_7
             {
-                _instant_objectives = Enumerable.Range(0, 2).Select(i => GameFixtures.Hidden(scene, $"prompt {i}")).ToArray(),
-                Mission_particles = Enumerable.Range(0, 2).Select(i => GameFixtures.Hidden(scene, $"marker {i}")).ToArray(),
+                _instant_objectives = ControllerParts.HiddenRow(scene, "prompt", 2),
+                Mission_particles = ControllerParts.HiddenRow(scene, "marker", 2),
                 Cell_door = scene.CreateObject("cell door"),
             });
             var boy = scene.CreateObject("boy", new Vector3(0, 0, 20));
@@ -47,18 +41,11 @@ public class Controller7Tests
             });
             Controller = Player.AddComponent(new _Controller_7
             {
-                _Openthedoor = GameFixtures.Button(scene, "open door", shown: true),
-                _pick_button = GameFixtures.Button(scene, "pick", shown: true),
-                _Key_Picked_up = GameFixtures.Hidden(scene, "key notice"),
                 Objectives_ref = Objectives,
                 Thank_you_message = GameFixtures.Hidden(scene, "thank you message"),
                 Boy_ref = Boy,
                 _GUI_ref = Hud,
-                _Door_FX_Source = GameFixtures.Source(scene, "door fx"),
-                _Pick_object_fx_source = GameFixtures.Source(scene, "pick fx"),
-                _door_open_fx = GameFixtures.Clip("bars creak"),
-                _pick_fx = GameFixtures.Clip("key jingle"),
-            });
+            }.Wired(scene, "bars creak"));
         }
 
         public TestWorld T { get; } = new();
@@ -72,63 +59,13 @@ public class Controller7Tests
         public bool PickOffered => Controller._pick_button.Owner.ActiveSelf;
         public bool DoorOffered => Controller._Openthedoor.Owner.ActiveSelf;
 
-        public SceneObject Key(float distance)
-        {
-            var key = T.Scene.CreateObject("key", Pivot + new Vector3(0, 0, distance));
-            key.Tag = "Key";
-            key.AddComponent(new BoxCollider { Size = new Vector3(0.4f) });
-            return key;
-        }
+        public SceneObject Key(float distance) => ControllerParts.Key(T.Scene, distance);
 
-        public SceneObject Door(float distance, float x = 0f)
-        {
-            var door = T.Scene.CreateObject("door", Pivot + new Vector3(x, 0, distance));
-            door.Tag = "Door";
-            door.AddComponent(new BoxCollider { Size = new Vector3(1f, 2.5f, 0.2f) });
-            door.AddComponent(new Animator { Controller = GameFixtures.Motion("door open") });
-            return door;
-        }
+        public SceneObject Door(float distance, float x = 0f) => ControllerParts.Door(T.Scene, distance, x);
 
-        /// <summary>Frames until <paramref name="until"/> s after <paramref name="from"/>, noting each change of the state.</summary>
-        public List<(double At, string State)> Record(Func<string> state, double from, double until)
-        {
-            var changes = new List<(double, string)>();
-            var last = state();
-            while (T.World.Clock.GameTime - from < until)
-            {
-                T.Host.Frames(1);
-                var now = state();
-                if (now != last) changes.Add((T.World.Clock.GameTime - from, now));
-                last = now;
-            }
-            return changes;
-        }
+        public List<(double At, string State)> Record(Func<string> state, double from, double until) => ControllerParts.Record(T.Host, state, from, until);
 
         public void Dispose() => T.Dispose();
-    }
-
-    static void AssertTimeline((double At, string State)[] expected, List<(double At, string State)> changes)
-    {
-        Assert.Equal(expected.Select(e => e.State), changes.Select(c => c.State));
-        for (var i = 0; i < expected.Length; i++)
-            Assert.InRange(changes[i].At, expected[i].At - Slack, expected[i].At + Frame + Slack);
-    }
-
-    [Theory]
-    [InlineData(false, true, false)]
-    // A door nearer than the key is what the probe finds.
-    [InlineData(true, false, true)]
-    public void The_probe_offers_the_nearest_of_key_and_door(bool doorInFront, bool pick, bool door)
-    {
-        using var f = new Fixture();
-        var key = f.Key(3f);
-        if (doorInFront) f.Door(1.5f);
-
-        f.T.Host.Frames(1);
-
-        Assert.Equal(pick, f.PickOffered);
-        Assert.Equal(door, f.DoorOffered);
-        if (pick) Assert.Same(key, f.Controller._Keyto_Pick);
     }
 
     [Fact]
@@ -271,11 +208,7 @@ public sealed class Controller7PauseTests : IDisposable
                     _boy_fx_source = GameFixtures.Source(scene, "boy's voice"), _thank_you_so_much = GameFixtures.Clip("thank you"),
                 }),
                 _GUI_ref = hud.Controller,
-                _Door_FX_Source = GameFixtures.Source(scene, "door fx"),
-                _Pick_object_fx_source = GameFixtures.Source(scene, "pick fx"),
-                _door_open_fx = GameFixtures.Clip("bars creak"),
-                _pick_fx = GameFixtures.Clip("key jingle"),
-            });
+            }.Wired(scene, "bars creak"));
         });
         flow.World.LoadSceneNow(7);
         flow.Host.Frames(2);

@@ -6,15 +6,13 @@ using Stormhouse.Platform.Audio;
 using Stormhouse.Platform.Physics;
 using Stormhouse.Platform.Rendering;
 using Stormhouse.Tests.Platform;
+using static Stormhouse.Tests.Game.player.ControllerParts;
 
 namespace Stormhouse.Tests.Game.player;
 
 /// <summary>Level 8's controller, with the player at (0, 1, 0) looking along +z and the things of the level ahead.</summary>
 public class Controller8Tests
 {
-    const double Frame = 1.0 / 60.0;
-    const double Slack = 1e-3;
-    static readonly Vector3 Pivot = new(0, 1, 0);
     static readonly Vector3 CrawlCenter = new(0, -0.55f, 0);
 
     sealed class Fixture : IDisposable
@@ -22,17 +20,14 @@ public class Controller8Tests
         public Fixture()
         {
             var scene = T.Scene;
-            Player = scene.CreateObject("player", Pivot);
-            Player.Tag = "Player";
-            Capsule = Player.AddComponent(new CharacterCapsule { Height = 1.8f, Center = Vector3.Zero, Radius = 0.3f, UseGravity = false });
-            var pad = scene.CreateObject("joystick");
-            pad.Tag = PlayerController.JoystickTag;
-            Joystick = pad.AddComponent(new OnScreenJoystick { Target = Capsule, Speed = 2f });
-            Hud = GameFixtures.Hidden(scene, "hud").AddComponent(new Game_Play_gui_controller());
+            Player = ControllerParts.Player(scene, out var capsule);
+            Capsule = capsule;
+            Joystick = ControllerParts.Joystick(scene, capsule);
+            Hud = HiddenHud(scene);
             Objectives = Player.AddComponent(new Objectives_Level_8
             {
-                _instant_objectives = Enumerable.Range(0, 4).Select(i => GameFixtures.Hidden(scene, $"prompt {i}")).ToArray(),
-                Mission_particles = Enumerable.Range(0, 4).Select(i => GameFixtures.Hidden(scene, $"marker {i}")).ToArray(),
+                _instant_objectives = HiddenRow(scene, "prompt", 4),
+                Mission_particles = HiddenRow(scene, "marker", 4),
                 Serve_water = GameFixtures.Hidden(scene, "serving place"),
                 _GUI_Controller = Hud,
             });
@@ -64,12 +59,9 @@ public class Controller8Tests
                 _Character_C_Crawlheight = 0.7f,
                 Character_c_Crawlcenter = CrawlCenter,
                 Remove_door = RemoveDoor,
-                _Openthedoor = GameFixtures.Button(scene, "open door", shown: true),
-                _pick_button = GameFixtures.Button(scene, "pick", shown: true),
                 _Water_button = GameFixtures.Button(scene, "water", shown: true),
                 _Crawl_Button = GameFixtures.Button(scene, "crawl", shown: true),
                 _Serve_Water_button = GameFixtures.Button(scene, "serve", shown: true),
-                _Key_Picked_up = GameFixtures.Hidden(scene, "key notice"),
                 _Water_picked_up = GameFixtures.Hidden(scene, "water notice"),
                 Objectives_ref = Objectives,
                 Thank_you_message = GameFixtures.Hidden(scene, "thank you message"),
@@ -77,15 +69,11 @@ public class Controller8Tests
                 _crawl_Door = CrawlDoor,
                 _Boy_ref = Boy,
                 _Bottle_To_serve = GameFixtures.Hidden(scene, "bottle at his lips"),
-                _Door_FX_Source = GameFixtures.Source(scene, "door fx"),
-                _Pick_object_fx_source = GameFixtures.Source(scene, "pick fx"),
-                _door_open_fx = GameFixtures.Clip("door creak"),
-                _pick_fx = GameFixtures.Clip("key jingle"),
                 _water_pick_fx = GameFixtures.Clip("bottle lifted"),
                 _water_drop_fx = GameFixtures.Clip("water poured"),
                 _water_drink_fx = GameFixtures.Clip("gulp"),
                 _crawl_fx = GameFixtures.Clip("scrape"),
-            });
+            }.Wired(scene));
         }
 
         public TestWorld T { get; } = new();
@@ -132,31 +120,12 @@ public class Controller8Tests
         }
 
         /// <summary>Frames until <paramref name="until"/> s after <paramref name="from"/>, noting each change of the state.</summary>
-        public List<(double At, string State)> Record(Func<string> state, double from, double until)
-        {
-            var changes = new List<(double, string)>();
-            var last = state();
-            while (Now - from < until)
-            {
-                T.Host.Frames(1);
-                var now = state();
-                if (now != last) changes.Add((Now - from, now));
-                last = now;
-            }
-            return changes;
-        }
+        public List<(double At, string State)> Record(Func<string> state, double from, double until) => ControllerParts.Record(T.Host, state, from, until);
 
         public void Dispose() => T.Dispose();
     }
 
     static string Words(params (bool On, string Word)[] parts) => string.Join(" ", parts.Where(p => p.On).Select(p => p.Word));
-
-    static void AssertTimeline((double At, string State)[] expected, List<(double At, string State)> changes)
-    {
-        Assert.Equal(expected.Select(e => e.State), changes.Select(c => c.State));
-        for (var i = 0; i < expected.Length; i++)
-            Assert.InRange(changes[i].At, expected[i].At - Slack, expected[i].At + Frame + Slack);
-    }
 
     [Theory]
     [InlineData("Door", "door")]

@@ -21,14 +21,13 @@ public class Controller9Tests
         public Fixture()
         {
             var scene = T.Scene;
-            Player = scene.CreateObject("player", Pivot);
-            Player.Tag = "Player";
-            Capsule = Player.AddComponent(new CharacterCapsule { Height = StandHeight, Center = Vector3.Zero, Radius = 0.3f, UseGravity = false });
-            Hud = GameFixtures.Hidden(scene, "hud").AddComponent(new Game_Play_gui_controller());
+            Player = ControllerParts.Player(scene, out var capsule, StandHeight);
+            Capsule = capsule;
+            Hud = ControllerParts.HiddenHud(scene);
             Objectives = Player.AddComponent(new Objectives_Level_9
             {
-                _instant_objectives = Enumerable.Range(0, 3).Select(i => GameFixtures.Hidden(scene, $"prompt {i}")).ToArray(),
-                Mission_particles = Enumerable.Range(0, 2).Select(i => GameFixtures.Hidden(scene, $"marker {i}")).ToArray(),
+                _instant_objectives = ControllerParts.HiddenRow(scene, "prompt", 3),
+                Mission_particles = ControllerParts.HiddenRow(scene, "marker", 2),
             });
             Controller = Player.AddComponent(new _Controller_9
             {

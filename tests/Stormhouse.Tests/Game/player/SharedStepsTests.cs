@@ -12,25 +12,19 @@ public class SharedStepsTests
 {
     const double Frame = 1.0 / 60.0;
 
-    sealed class ReportedObjectives : MissionObjectives, IMissionStepReports
+    sealed class ReportedObjectives : Stormhouse.Game.flow.ReportedObjectives
     {
-        public int Shift_mission_count;
-        public SceneObject[] _instant_objectives = null!;
         public SceneObject[] Mission_particles = null!;
-        int events;
 
-        protected override int CheckpointsCounted { get => events; set => events = value; }
-        protected override void CheckpointEvent(int n, SceneObject checkpoint) => Remove(checkpoint);
-
-        public void CountMissionStep() => Shift_mission_count++;
-        public IEnumerator Activate_small_mission() => PromptSequence(_instant_objectives, () => Shift_mission_count);
-        public SceneObject[] MissionMarkers => Mission_particles;
+        protected override int Checkpoints => int.MaxValue;
+        // Only the reports run the prompts here.
+        public override void Start() { }
+        public override SceneObject[] MissionMarkers => Mission_particles;
     }
 
     sealed class BareController : PlayerController
     {
-        protected override void NothingFaced() { }
-        protected override void TestTags(SceneObject faced) { }
+        protected override ProbeTest[] ProbeTests() => [];
 
         public void Report(IMissionStepReports objectives) => ReportMissionStep(objectives);
         public void Marker(IMissionStepReports objectives, int n) => ShowMissionMarker(objectives, n);
