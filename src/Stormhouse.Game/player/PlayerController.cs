@@ -57,7 +57,7 @@ public abstract class PlayerController : Behaviour
     /// <summary>The buttons hidden, in order, when the probe finds nothing: each test's own unless the level orders them.</summary>
     protected virtual IEnumerable<Func<Button>> HiddenWhenNothingFaced(ProbeTest[] tests) => tests.SelectMany(t => t.Buttons);
 
-    ProbeSetup Probe
+    ProbeSetup ProbeTable
     {
         get
         {
@@ -73,13 +73,13 @@ public abstract class PlayerController : Behaviour
     /// <summary>The probe hit nothing: hide the level's buttons, in the level's order.</summary>
     protected virtual void NothingFaced()
     {
-        foreach (var button in Probe.HiddenWhenNothingFaced) Hide(button());
+        foreach (var button in ProbeTable.HiddenWhenNothingFaced) Hide(button());
     }
 
     /// <summary>The level's tag tests, in order, on the object the probe found.</summary>
     protected virtual void TestTags(SceneObject faced)
     {
-        foreach (var test in Probe.Tests) test.Run(faced);
+        foreach (var test in ProbeTable.Tests) test.Run(faced);
     }
 
     /// <summary>"Door" offers the door button and remembers the door: the first test of every level.</summary>
