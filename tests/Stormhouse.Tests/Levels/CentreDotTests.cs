@@ -13,11 +13,7 @@ public sealed class CentreDotTests
 {
     static void LookAt(TestWorld t, Stormhouse.Platform.SceneObject player, Vector3 point)
     {
-        var look = player.GetComponent<cameraMove>()!;
-        var to = point - player.Transform.Position;
-        var yaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
-        var pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Angles.Rad2Deg;
-        t.Look((yaw - look.X) / look.rSpeed, (pitch - look.Y) / look.rSpeed);
+        t.LookAt(player, point);
         t.Host.Frames(2);
     }
 

@@ -99,11 +99,7 @@ public sealed class LevelFiveTests
         player.Transform.Position = LevelFive.PickSpot with { Y = player.Transform.Position.Y };
         t.Host.Frames(1);
         // Looking down at where the key will lie.
-        var look = player.GetComponent<cameraMove>()!;
-        var to = LevelFive.KeyAt - player.Transform.Position;
-        var yaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
-        var pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Angles.Rad2Deg;
-        t.Look((yaw - look.X) / look.rSpeed, (pitch - look.Y) / look.rSpeed);
+        t.LookAt(player, LevelFive.KeyAt);
         t.Host.Advance(20f);
         Assert.False(controller._pick_button.Owner.ActiveSelf);
 

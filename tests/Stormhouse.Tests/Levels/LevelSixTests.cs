@@ -133,10 +133,7 @@ public sealed class LevelSixTests
         t.Host.Frames(1);
 
         var look = player.GetComponent<cameraMove>()!;
-        var to = target - player.Transform.Position;
-        var yaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
-        var pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Angles.Rad2Deg;
-        t.Look((yaw - look.X) / look.rSpeed, (pitch - look.Y) / look.rSpeed);
+        t.LookAt(player, target);
         t.Host.Frames(2);
         Assert.Equal(locked, sign.ActiveSelf);
 
