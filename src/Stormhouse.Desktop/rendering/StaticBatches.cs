@@ -116,19 +116,55 @@ public sealed class StaticBatches : IDisposable
         scene = null;
     }
 
-    /// <summary>Works the baked light out again for every merged mesh (a baked light changed and is lit per pixel now).</summary>
-    public void Rebake()
+    /// <summary>
+    /// Works the baked light out again for the merged meshes these lights reached (a baked light changed or went out
+    /// and is lit per pixel now): as many as <see cref="RebakeBudget"/> vertices at once, the rest by
+    /// <see cref="BakeStale"/> on the frames after, so a lamp that goes out costs no frame a whole level's bake.
+    /// </summary>
+    public void Rebake(ReadOnlySpan<LightData> changed)
     {
         bakeCache.Clear();
         foreach (var chunk in chunks)
         {
-            if (!chunk.Baked || chunk.Geometry is not { } g) continue;
-            var light = Bake(g);
+            if (!chunk.Baked || chunk.Geometry is null || stale.Contains(chunk)) continue;
+            foreach (var light in changed)
+                if (Touches(light, chunk.Min, chunk.Max))
+                {
+                    stale.Add(chunk);
+                    break;
+                }
+        }
+        BakeStale();
+    }
+
+    /// <summary>Bakes again, within the budget, merged meshes a changed light left stale; true while some are left.</summary>
+    public bool BakeStale()
+    {
+        var done = 0;
+        while (stale.Count > 0 && (done == 0 || done + stale[0].VertexCount <= RebakeBudget))
+        {
+            var chunk = stale[0];
+            stale.RemoveAt(0);
+            var light = Bake(chunk.Geometry!);
             chunk.BakedLight.Clear();
             chunk.BakedLight.AddRange(light);
             if (upload) GpuMesh.UpdateBaked(chunk.Mesh, light);
+            ChunksRebaked++;
+            done += chunk.VertexCount;
         }
+        return stale.Count > 0;
     }
+
+    /// <summary>Vertices baked again in one frame at most (one merged mesh always goes, however large).</summary>
+    public const int RebakeBudget = 12000;
+
+    /// <summary>How many merged meshes were baked again after a baked light changed.</summary>
+    public int ChunksRebaked { get; private set; }
+
+    readonly List<Chunk> stale = new();
+
+    static bool Touches(in LightData light, Vector3 min, Vector3 max) =>
+        light.Kind == LightKind.Directional || Vector3.DistanceSquared(Vector3.Clamp(light.Position, min, max), light.Position) < light.Range * light.Range;
 
     (Vector3, Vector4)[] Bake(Geometry g)
     {
@@ -409,6 +445,7 @@ public sealed class StaticBatches : IDisposable
 
     void Release()
     {
+        stale.Clear();
         foreach (var chunk in chunks)
             if (chunk.Mesh.VertexCount > 0) NativeResources.UnloadMesh(chunk.Mesh);
         chunks.Clear();
