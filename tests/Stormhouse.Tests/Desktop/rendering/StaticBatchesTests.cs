@@ -235,6 +235,41 @@ public class StaticBatchesTests
     }
 
     [Fact]
+    public void A_static_that_comes_loose_remakes_only_the_merged_mesh_it_was_in()
+    {
+        // Two yards far apart; a crate in the west one is pushed.
+        var scene = NewScene();
+        var lamps = new[] { -40f, 40f }.Select(x => new LightData(LightKind.Point, new Vector3(x, 2f, 0f), Vector3.UnitZ, -1f, Vector3.One, 6f)).ToArray();
+        MeshRenderer? pushed = null;
+        foreach (var x in new[] { -40f, 40f })
+        {
+            Build.Box(scene, "Floor", new Vector3(x, -0.1f, 0f), new Vector3(8f, 0.2f, 8f), Palette.Stone());
+            for (var i = 0; i < 4; i++)
+            {
+                var crate = Build.Box(scene, "Crate", new Vector3(x - 2f + i, 0.4f, 2f), new Vector3(0.8f), Palette.Wood()).GetComponent<MeshRenderer>()!;
+                pushed ??= crate;
+            }
+        }
+        var b = new StaticBatches(library: null, upload: false) { BakedLights = lamps };
+        b.Update(scene);
+        var before = b.Chunks.ToDictionary(c => c, c => (c.Geometry, c.VertexCount));
+        var holder = b.Chunks.Single(c => c.Members.Any(m => m.Renderer == pushed));
+        var baked = b.ObjectsBaked;
+
+        pushed!.Transform.LocalPosition += new Vector3(0f, 0f, 0.5f);
+        scene.CreateObject("bump");
+        b.Update(scene);
+        Assert.False(b.IsBatched(pushed));
+        Assert.Contains(pushed, b.Unbatched);
+        Assert.Equal(baked, b.ObjectsBaked);
+        foreach (var c in b.Chunks.Where(c => c != holder)) Assert.Same(before[c].Geometry, c.Geometry);
+        Assert.NotSame(before[holder].Geometry, holder.Geometry);
+        Assert.True(holder.VertexCount < before[holder].VertexCount, "the crate left its merged mesh");
+        Assert.Equal(holder.VertexCount, holder.BakedLight.Count);
+        Assert.DoesNotContain(holder.Members, m => m.Renderer == pushed);
+    }
+
+    [Fact]
     public void A_baked_lamp_that_goes_out_bakes_again_only_the_meshes_it_reached()
     {
         // Two rooms far apart, a lamp in each; the west one goes out.
