@@ -31,7 +31,7 @@ public sealed class BenchCase
     public required Action Ready { get; init; }
 
     /// <summary>Frames in each block.</summary>
-    public int FramesPerBlock { get; init; } = 100;
+    public int FramesPerBlock { get; set; } = 100;
 
     /// <summary>Set for a case at a reduced scale: the same frames with the world at the window's resolution.</summary>
     public BenchCase? FullResolution { get; set; }

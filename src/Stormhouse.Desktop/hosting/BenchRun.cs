@@ -21,7 +21,7 @@ namespace Stormhouse.Desktop.Hosting;
 /// </summary>
 public static class BenchRun
 {
-    const int Blocks = 12;
+    const int DefaultBlocks = 12;
     const int ReadyFrames = 3;
     const int WarmTicks = 30;
     const float Step = LevelReplay.Step;
@@ -54,7 +54,11 @@ public static class BenchRun
 
     static int Run(Options.Options options, GameWindow window, FrameRenderer renderer, string dataFolder, ILog log, TextWriter stdout)
     {
-        var scale = RenderScale.For(window, log);
+        var scale = RenderScale.For(window, log, options.RenderScale);
+        renderer.Scene.ShadowsAllowed = !options.BenchNoShadows;
+        var levels = LevelCatalogue.Levels.Where(l => l.IsBuilt && (options.BenchLevels is { } only ? only.Contains(l.Index) : !options.LevelGiven || l.Index == options.Level)).ToList();
+        if (options.BenchHitches) return Hitches(window, renderer, dataFolder, scale, levels, stdout);
+        var blocks = options.BenchBlocks ?? DefaultBlocks;
         var bare = Bare();
         var rows = new List<BenchCase> { bare };
         var shown = new List<BenchCase> { bare };
@@ -80,15 +84,17 @@ public static class BenchRun
         var yard = shown[^1];
         var scaled = Scalings.Select(n => SceneCase($"yard's view, {n}x the scenery", w => BenchScenes.Scaled(w, n), window, renderer, scale, false)).ToArray();
         foreach (var c in scaled) Add((_, _) => c, withTwins: false);
-        // With --level N only that level is measured, for a quicker look at one.
-        foreach (var level in LevelCatalogue.Levels.Where(l => l.IsBuilt && (!options.LevelGiven || l.Index == options.Level)))
+        // With --level N or --bench-levels only those levels are measured, for a quicker look.
+        foreach (var level in levels)
         {
             Add((s, floor) => StartView(level, window, renderer, dataFolder, s, floor));
             if (level.Walkthrough is not null)
-                Add((s, floor) => Walkthrough(level, window, renderer, dataFolder, s, floor));
+                Add((s, floor) => Walkthrough(level, window, renderer, dataFolder, s, floor, blocks));
         }
 
-        Measure(rows, renderer);
+        if (options.BenchFrames is int most)
+            foreach (var c in rows) c.FramesPerBlock = Math.Min(c.FramesPerBlock, most);
+        Measure(rows, renderer, blocks);
 
         if (options.ScreenshotPath is { } path)
         {
@@ -96,7 +102,7 @@ public static class BenchRun
             DrawOnly(yard.World!, renderer, () => Screenshot.Save(path, out _));
         }
 
-        Print(stdout, window, scale, shown, bare, scaled);
+        Print(stdout, window, renderer, scale, shown, bare, scaled, blocks);
         if (options.BenchCsvPath is { } csv)
         {
             using var file = new StreamWriter(csv);
@@ -105,15 +111,15 @@ public static class BenchRun
         return 0;
     }
 
-    static void Measure(List<BenchCase> cases, FrameRenderer renderer)
+    static void Measure(List<BenchCase> cases, FrameRenderer renderer, int blocks)
     {
         var clock = new Stopwatch();
-        for (var block = 0; block < Blocks; block++)
+        for (var block = 0; block < blocks; block++)
             foreach (var c in cases)
             {
                 renderer.WorldScale = c.Scale;
                 renderer.Floor = c.Floor;
-                if (c.Times.Capacity == 0) c.Times.Capacity = Blocks * c.FramesPerBlock;
+                if (c.Times.Capacity == 0) c.Times.Capacity = blocks * c.FramesPerBlock;
                 for (var i = 0; i < ReadyFrames; i++) c.Ready();
                 long bytes = 0;
                 for (var i = 0; i < c.FramesPerBlock; i++)
@@ -131,10 +137,10 @@ public static class BenchRun
         renderer.Floor = false;
     }
 
-    static void Print(TextWriter stdout, GameWindow window, float scale, List<BenchCase> shown, BenchCase bare, BenchCase[] scaled)
+    static void Print(TextWriter stdout, GameWindow window, FrameRenderer renderer, float scale, List<BenchCase> shown, BenchCase bare, BenchCase[] scaled, int blocks)
     {
         string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
-        stdout.WriteLine(F($"Stormhouse frame bench, {window.Width}x{window.Height}, {window.Driver.Renderer}, multisampling {(window.Multisampled ? "on" : "off")}, world at {scale:P0} of the window, {Blocks} blocks in turn"));
+        stdout.WriteLine(F($"Stormhouse frame bench, {window.Width}x{window.Height}, {window.Driver.Renderer}, multisampling {(window.Multisampled ? "on" : "off")}, world at {scale:P0} of the window, {blocks} blocks in turn{(renderer.Scene.ShadowsAllowed ? "" : ", no shadows")}"));
         BenchTable.WriteText(stdout, shown, bare.Median);
         var one = scaled[0].Median;
         stdout.WriteLine("  scenery out of view: " + string.Join(", ", scaled.Skip(1).Select((c, i) => F($"{Scalings[i + 1]}x costs {100.0 * (c.Median / one - 1.0):+0.0;-0.0}%"))) + " against 1x (flat within 10%)");
@@ -168,7 +174,7 @@ public static class BenchRun
     }
 
     /// <summary>The level as its walkthrough plays it at 1/60 s a frame; the blocks together cover one whole replay.</summary>
-    static BenchCase Walkthrough(LevelEntry level, GameWindow window, FrameRenderer renderer, string dataFolder, float scale, bool floor)
+    static BenchCase Walkthrough(LevelEntry level, GameWindow window, FrameRenderer renderer, string dataFolder, float scale, bool floor, int blocks)
     {
         var replay = new LevelReplay(level, dataFolder);
         var frames = replay.CountFrames();
@@ -178,7 +184,7 @@ public static class BenchRun
             Name = $"level {level.Index} walkthrough ({frames} frames)",
             Scale = scale,
             Floor = floor,
-            FramesPerBlock = Math.Max(1, (frames + Blocks - 1) / Blocks),
+            FramesPerBlock = Math.Max(1, (frames + blocks - 1) / blocks),
             BeforeFrame = () =>
             {
                 if (!replay.Ended) return;
@@ -196,6 +202,47 @@ public static class BenchRun
         for (var i = 0; i < WarmTicks; i++) world.Tick(Step);
         var loop = new GameLoop(window, world, renderer, static () => 0);
         return new BenchCase { Name = name, Scale = scale, Floor = floor, World = world, Frame = () => loop.Frame(Step), Ready = () => DrawOnly(world, renderer) };
+    }
+
+    /// <summary>
+    /// --bench-hitches: each level's walkthrough from its load to its end, straight through at the world's scale,
+    /// every frame's tick and picture timed and noted with what the renderer built in it.
+    /// </summary>
+    static int Hitches(GameWindow window, FrameRenderer renderer, string dataFolder, float scale, List<LevelEntry> levels, TextWriter stdout)
+    {
+        renderer.WorldScale = scale;
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Stormhouse hitch pass, {window.Width}x{window.Height}, {window.Driver.Renderer}, world at {scale:P0} of the window: frames over {HitchTrace.Limit:0}x the median after a level's first"));
+        var clock = new Stopwatch();
+        foreach (var level in levels.Where(l => l.Walkthrough is not null))
+        {
+            var replay = new LevelReplay(level, dataFolder);
+            var world = replay.World;
+            var trace = new HitchTrace($"level {level.Index} walkthrough");
+            var statics = renderer.Scene;
+            while (!replay.Ended)
+            {
+                var (builds, compiles, rebaked, scene) = (statics.Statics.Builds, statics.ShaderCompiles, statics.Statics.ChunksRebaked, world.Scene);
+                clock.Restart();
+                world.Tick(Step);
+                var tick = clock.Elapsed.TotalMilliseconds;
+                clock.Restart();
+                Raylib.BeginDrawing();
+                renderer.Render(world, 0, world.Ui.Screen.Kind == ScreenKind.Playing);
+                Raylib.EndDrawing();
+                var draw = clock.Elapsed.TotalMilliseconds;
+                var notes = new List<string>();
+                if (!ReferenceEquals(scene, world.Scene)) notes.Add("a new scene");
+                if (statics.Statics.Builds != builds) notes.Add("merge rebuilt");
+                if (statics.ShaderCompiles != compiles) notes.Add($"{statics.ShaderCompiles - compiles} shader variants compiled");
+                if (statics.Statics.ChunksRebaked != rebaked) notes.Add($"{statics.Statics.ChunksRebaked - rebaked} merged meshes baked again");
+                var stats = renderer.Stats;
+                notes.Add($"{stats.Cameras} camera{(stats.Cameras == 1 ? "" : "s")}, {stats.DrawCalls} draws, {stats.ShadowDraws} into the shadow map, {stats.Lights} lights");
+                trace.Add(tick, draw, string.Join(", ", notes));
+            }
+            trace.Write(stdout);
+        }
+        return 0;
     }
 
     /// <summary>A frame drawn without a tick: the renderer catches up with a scene it has not drawn lately.</summary>

@@ -48,6 +48,21 @@ public sealed record Options
     /// <summary>With --bench: also write the table as CSV to this file.</summary>
     public string? BenchCsvPath { get; init; }
 
+    /// <summary>With --bench: only these levels (null: every built level, or --level's).</summary>
+    public int[]? BenchLevels { get; init; }
+
+    /// <summary>With --bench: how many blocks the cases take in turn (null: the bench's own count).</summary>
+    public int? BenchBlocks { get; init; }
+
+    /// <summary>With --bench: at most this many frames a case in each block.</summary>
+    public int? BenchFrames { get; init; }
+
+    /// <summary>With --bench: the lit frames drawn without the flashlight's shadows.</summary>
+    public bool BenchNoShadows { get; init; }
+
+    /// <summary>With --bench: only the hitch pass, each level's walkthrough played straight through with every frame timed.</summary>
+    public bool BenchHitches { get; init; }
+
     /// <summary>Where to write the game's icon as a PNG, then exit (for a desktop entry).</summary>
     public string? IconPath { get; init; }
 

@@ -41,6 +41,13 @@ public static class OptionsParser
                                    (with --screenshot FILE: also keep the level-sized frame;
                                    with --level N: only that level)
           --bench-csv FILE         with --bench: also write the table as CSV to FILE
+          --bench-levels 1,5,9     with --bench: only these levels
+          --bench-blocks N         with --bench: N blocks in turn (1-12; default 12), for a quicker run
+          --bench-frames N         with --bench: at most N frames a case in each block (a walkthrough
+                                   is then timed over part of its replay only)
+          --bench-no-shadows       with --bench: the lit frames without the flashlight's shadows
+          --bench-hitches          with --bench: only each level's walkthrough played once straight
+                                   through, every frame timed: its frames over twice the median
           --write-icon FILE        write the game's icon (a 256x256 PNG) to FILE and exit
           --version                print the version and exit
           --help                   print this text and exit
@@ -101,6 +108,20 @@ public static class OptionsParser
                         return Fail("--bench-csv needs a file name");
                     o = o with { BenchCsvPath = args[++i] };
                     break;
+                case "--bench-levels":
+                    if (!TakeLevels(args, ref i, out var levels, out var e7)) return Fail(e7);
+                    o = o with { BenchLevels = levels };
+                    break;
+                case "--bench-blocks":
+                    if (!TakeInt(args, ref i, arg, 1, 12, out var blocks, out var e8)) return Fail(e8);
+                    o = o with { BenchBlocks = blocks };
+                    break;
+                case "--bench-frames":
+                    if (!TakeInt(args, ref i, arg, 1, 100_000, out var benchFrames, out var e9)) return Fail(e9);
+                    o = o with { BenchFrames = benchFrames };
+                    break;
+                case "--bench-hitches": o = o with { BenchHitches = true }; break;
+                case "--bench-no-shadows": o = o with { BenchNoShadows = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true, WindowModeGiven = true }; break;
@@ -125,6 +146,8 @@ public static class OptionsParser
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (o.StatsEvery is not null && (o.Headless || o.Bench)) return Fail("--stats needs a window run; --bench and --headless report their own figures");
         if (o.BenchCsvPath is not null && !o.Bench) return Fail("--bench-csv needs --bench");
+        if ((o.BenchLevels is not null || o.BenchBlocks is not null || o.BenchFrames is not null || o.BenchHitches || o.BenchNoShadows) && !o.Bench)
+            return Fail("--bench-levels, --bench-blocks, --bench-frames, --bench-hitches and --bench-no-shadows need --bench");
         if (o.Bench && o.Headless) return Fail("--bench needs a window; it cannot be combined with --headless");
         if (o.Fps is not null && o.Headless) return Fail("--fps needs a window; headless runs step as fast as they can");
         if (o.Fps is not null && o.Bench) return Fail("--fps cannot be combined with --bench, which times frames uncapped");
@@ -135,6 +158,31 @@ public static class OptionsParser
     }
 
     static ParseResult Fail(string error) => new(null, error);
+
+    /// <summary>A list of level numbers, "1,5,9", each a built level.</summary>
+    static bool TakeLevels(IReadOnlyList<string> args, ref int i, out int[] levels, out string error)
+    {
+        levels = [];
+        error = "";
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = "--bench-levels needs a list of levels, as 1,5,9";
+            return false;
+        }
+        var text = args[++i];
+        var list = new List<int>();
+        foreach (var part in text.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > LevelCatalogue.LevelCount)
+            {
+                error = $"--bench-levels takes levels between 1 and {LevelCatalogue.LevelCount} with commas between, not '{text}'";
+                return false;
+            }
+            if (!list.Contains(n)) list.Add(n);
+        }
+        levels = list.ToArray();
+        return true;
+    }
 
     static bool TakeInt(IReadOnlyList<string> args, ref int i, string name, int min, int max, out int value, out string error)
     {

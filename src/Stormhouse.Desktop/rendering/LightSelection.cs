@@ -33,15 +33,34 @@ public static class LightSelection
 
     /// <summary>
     /// A light that may be baked into the scenery when its scene starts: not one that casts a shadow, not one carried
-    /// by a camera or a flash. Whether it then holds still is checked every frame.
+    /// by a camera or a flash, not one that goes with a thing the game looks up by its tag. Whether it then holds
+    /// still is checked every frame.
     /// </summary>
     public static bool MayBake(Light light)
     {
-        if (light.CastsShadow || IsFlashBolt(light)) return false;
+        if (light.CastsShadow || IsFlashBolt(light) || GoesWithTagged(light)) return false;
         for (var t = light.Transform; t is not null; t = t.Parent)
             if (t.Owner.GetComponent<Camera>() is not null) return false;
         return true;
     }
+
+    /// <summary>
+    /// True for a light on a tagged thing or beside one under the same parent: a thing to take, to break through, to
+    /// open, which scripts find by its tag and may take away, and its glow with it. Such a light is lit per pixel from
+    /// the start, so its going bakes nothing again.
+    /// </summary>
+    public static bool GoesWithTagged(Light light)
+    {
+        var parent = light.Transform.Parent;
+        for (var t = light.Transform; t is not null; t = t.Parent)
+            if (IsTagged(t.Owner)) return true;
+        if (parent is null) return false;
+        foreach (var sibling in parent.Children)
+            if (IsTagged(sibling.Owner)) return true;
+        return false;
+    }
+
+    static bool IsTagged(SceneObject o) => o.Tag is { Length: > 0 } tag && tag != SceneObject.Untagged;
 
     /// <summary>A light carried by a lightning flash image: it whitens the world while the flash shows.</summary>
     static bool IsFlashBolt(Light light) =>

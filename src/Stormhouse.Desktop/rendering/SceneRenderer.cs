@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stormhouse.Desktop.Shaders;
 using Stormhouse.Desktop.Textures;
@@ -186,6 +187,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void KeepBaked()
     {
         unbakedLights.Clear();
+        bakedChanges.Clear();
         var held = 0;
         for (var i = 0; i < lights.Count; i++)
         {
@@ -197,7 +199,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
                 baked.Remove(lightSources[i]);
-                bakedChanged = true;
+                bakedChanges.Add(was);
             }
             unbakedLights.Add(lights[i]);
         }
@@ -205,16 +207,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             // Some went out: keep only those seen this frame.
             var seen = new HashSet<Light>(lightSources);
-            foreach (var light in baked.Keys.Where(l => !seen.Contains(l)).ToList()) baked.Remove(light);
-            bakedChanged = true;
+            foreach (var light in baked.Keys.Where(l => !seen.Contains(l)).ToList())
+            {
+                bakedChanges.Add(baked[light]);
+                baked.Remove(light);
+            }
         }
-        if (!bakedChanged) return;
-        bakedChanged = false;
+        if (bakedChanges.Count == 0)
+        {
+            statics.BakeStale();
+            return;
+        }
         statics.BakedLights = baked.Values.ToArray();
-        statics.Rebake();
+        statics.Rebake(CollectionsMarshal.AsSpan(bakedChanges));
     }
 
-    bool bakedChanged;
+    // The baked lights that changed or went out this frame, as they were baked.
+    readonly List<LightData> bakedChanges = new();
 
     /// <summary>The opaque things inside the light's cone, their inward faces only, into its depth map.</summary>
     void DrawShadowMap(Scene scene, in LightData light)

@@ -116,19 +116,55 @@ public sealed class StaticBatches : IDisposable
         scene = null;
     }
 
-    /// <summary>Works the baked light out again for every merged mesh (a baked light changed and is lit per pixel now).</summary>
-    public void Rebake()
+    /// <summary>
+    /// Works the baked light out again for the merged meshes these lights reached (a baked light changed or went out
+    /// and is lit per pixel now): as many as <see cref="RebakeBudget"/> vertices at once, the rest by
+    /// <see cref="BakeStale"/> on the frames after, so a lamp that goes out costs no frame a whole level's bake.
+    /// </summary>
+    public void Rebake(ReadOnlySpan<LightData> changed)
     {
         bakeCache.Clear();
         foreach (var chunk in chunks)
         {
-            if (!chunk.Baked || chunk.Geometry is not { } g) continue;
-            var light = Bake(g);
+            if (!chunk.Baked || chunk.Geometry is null || stale.Contains(chunk)) continue;
+            foreach (var light in changed)
+                if (Touches(light, chunk.Min, chunk.Max))
+                {
+                    stale.Add(chunk);
+                    break;
+                }
+        }
+        BakeStale();
+    }
+
+    /// <summary>Bakes again, within the budget, merged meshes a changed light left stale; true while some are left.</summary>
+    public bool BakeStale()
+    {
+        var done = 0;
+        while (stale.Count > 0 && (done == 0 || done + stale[0].VertexCount <= RebakeBudget))
+        {
+            var chunk = stale[0];
+            stale.RemoveAt(0);
+            var light = Bake(chunk.Geometry!);
             chunk.BakedLight.Clear();
             chunk.BakedLight.AddRange(light);
             if (upload) GpuMesh.UpdateBaked(chunk.Mesh, light);
+            ChunksRebaked++;
+            done += chunk.VertexCount;
         }
+        return stale.Count > 0;
     }
+
+    /// <summary>Vertices baked again in one frame at most (one merged mesh always goes, however large).</summary>
+    public const int RebakeBudget = 12000;
+
+    /// <summary>How many merged meshes were baked again after a baked light changed.</summary>
+    public int ChunksRebaked { get; private set; }
+
+    readonly List<Chunk> stale = new();
+
+    static bool Touches(in LightData light, Vector3 min, Vector3 max) =>
+        light.Kind == LightKind.Directional || Vector3.DistanceSquared(Vector3.Clamp(light.Position, min, max), light.Position) < light.Range * light.Range;
 
     (Vector3, Vector4)[] Bake(Geometry g)
     {
@@ -156,7 +192,7 @@ public sealed class StaticBatches : IDisposable
         if (Refresh(current)) return;
         var changed = false;
         foreach (var m in members) changed |= GoneLoose(m);
-        if (changed) Rebuild();
+        if (changed) Regroup();
     }
 
     /// <summary>
@@ -175,10 +211,14 @@ public sealed class StaticBatches : IDisposable
         }
         if (current.Version == version) return false;
         version = current.Version;
-        if (CheckPlacement(current))
+        switch (CheckPlacement(current))
         {
-            Rebuild();
-            return true;
+            case Change.CameOrWent:
+                Rebuild();
+                return true;
+            case Change.WentLoose:
+                Regroup();
+                return true;
         }
         CollectUnbatched(current);
         return false;
@@ -203,7 +243,7 @@ public sealed class StaticBatches : IDisposable
                 into.Add(chunk);
             }
             if (!stale) return;
-            Rebuild();
+            Regroup();
         }
     }
 
@@ -217,8 +257,10 @@ public sealed class StaticBatches : IDisposable
         return m.InBatch;
     }
 
+    enum Change { None, WentLoose, CameOrWent }
+
     /// <summary>Statics that moved go loose; statics that are new or gone call for a rebuild.</summary>
-    bool CheckPlacement(Scene current)
+    Change CheckPlacement(Scene current)
     {
         var changed = false;
         foreach (var m in members)
@@ -233,7 +275,7 @@ public sealed class StaticBatches : IDisposable
         var statics = 0;
         foreach (var r in current.Components<MeshRenderer>())
             if (r.IsStatic && !r.Owner.IsDead) statics++;
-        return changed || statics != members.Count;
+        return statics != members.Count ? Change.CameOrWent : changed ? Change.WentLoose : Change.None;
     }
 
     bool Eligible(MeshRenderer r) => r.IsStatic && r.Shape is null && r.IsVisible && !r.Material.IsTransparent && !loose.Contains(r);
@@ -277,6 +319,77 @@ public sealed class StaticBatches : IDisposable
         }
     }
 
+    /// <summary>
+    /// The merged meshes that held a static gone loose, made again without it from their other statics' geometry
+    /// (cut and baked as before, from the cache); every other merged mesh stays as it is on the GPU. A mesh left
+    /// with nothing in it, or a bake that no longer holds, builds the whole merge again.
+    /// </summary>
+    void Regroup()
+    {
+        // As a whole rebuild would: every static that no longer belongs goes now, seen or not.
+        foreach (var m in members) GoneLoose(m);
+        var dirty = chunks.Where(c => c.Members.Any(m => loose.Contains(m.Renderer))).ToList();
+        if (dirty.Count == 0) return;
+        if (dirty.Any(c => c.Members.All(m => loose.Contains(m.Renderer)) || (c.Baked && BakedLights is null)))
+        {
+            Rebuild();
+            return;
+        }
+        Builds++;
+        foreach (var chunk in dirty)
+        {
+            foreach (var m in chunk.Members)
+                if (loose.Contains(m.Renderer))
+                {
+                    batched.Remove(m.Renderer);
+                    byKey[chunk.Surface].ObjectCount--;
+                }
+            chunk.Members.RemoveAll(m => loose.Contains(m.Renderer));
+            var g = new Geometry();
+            var light = new List<(Vector3, Vector4)>();
+            var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            foreach (var m in chunk.Members)
+            {
+                var (shape, place) = ShapeOf(m);
+                var (lo, hi) = PlacedBounds(shape, place);
+                (min, max) = (Vector3.Min(min, lo), Vector3.Max(max, hi));
+                if (!chunk.Baked)
+                {
+                    g.Append(shape, place);
+                    continue;
+                }
+                if (CutAndBaked(m.Renderer, m.Pose, shape, place, BakedLights!) is not ({ } cut, { } baked))
+                {
+                    Rebuild();
+                    return;
+                }
+                g.Append(cut, Matrix4x4.Identity);
+                light.AddRange(baked);
+            }
+            chunk.VertexCount = g.VertexCount;
+            (chunk.Min, chunk.Max) = (min, max);
+            boxes[chunks.IndexOf(chunk)] = (min, max);
+            chunk.BakedLight.Clear();
+            chunk.BakedLight.AddRange(light);
+            stale.Remove(chunk);
+            chunk.Geometry = chunk.Baked || !upload ? g : null;
+            if (!upload) continue;
+            if (chunk.Mesh.VertexCount > 0) NativeResources.UnloadMesh(chunk.Mesh);
+            chunk.Mesh = GpuMesh.Upload(g, chunk.Baked ? light.ToArray() : null);
+        }
+        CollectUnbatched(scene!);
+    }
+
+    /// <summary>A static's shape and where it goes: shapes made to their size are only turned and moved.</summary>
+    (Geometry Shape, Matrix4x4 Place) ShapeOf(Member member)
+    {
+        var r = member.Renderer;
+        var t = r.Transform;
+        if (Shapes.DependsOnScale(r.Primitive))
+            return (Shapes.Sized(r.Primitive, t.LossyScale), Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position));
+        return (library?.UnitGeometry(r.Primitive) ?? Shapes.Unit(r.Primitive), member.Pose);
+    }
+
     void Add(Member member)
     {
         var r = member.Renderer;
@@ -287,19 +400,7 @@ public sealed class StaticBatches : IDisposable
             byKey[key] = batch;
             batches.Add(batch);
         }
-        var t = r.Transform;
-        Geometry shape;
-        Matrix4x4 place;
-        if (Shapes.DependsOnScale(r.Primitive))
-        {
-            shape = Shapes.Sized(r.Primitive, t.LossyScale);
-            place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-        }
-        else
-        {
-            shape = library?.UnitGeometry(r.Primitive) ?? Shapes.Unit(r.Primitive);
-            place = member.Pose;
-        }
+        var (shape, place) = ShapeOf(member);
 
         var (min, max) = PlacedBounds(shape, place);
         memberBoxes.Add((min, max));
@@ -409,6 +510,7 @@ public sealed class StaticBatches : IDisposable
 
     void Release()
     {
+        stale.Clear();
         foreach (var chunk in chunks)
             if (chunk.Mesh.VertexCount > 0) NativeResources.UnloadMesh(chunk.Mesh);
         chunks.Clear();

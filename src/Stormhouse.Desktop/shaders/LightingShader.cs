@@ -16,7 +16,7 @@ public sealed unsafe class LightingShader : IDisposable
     /// <summary>How far inside its cone a spot's edge softens, as a share of the cone's cosine range.</summary>
     const float ConeSoftening = 0.35f;
 
-    const int Textured = 1, Water = 2, Lifted = 4, Shadowed = 8, Baked = 16;
+    const int Textured = 1, Water = 2, Lifted = 4, Shadowed = 8, Baked = 16, OneMoving = 32;
 
     /// <summary>The lights one kind of draw is lit by per pixel, packed as the shader takes them.</summary>
     sealed class LightSet
@@ -43,7 +43,7 @@ public sealed unsafe class LightingShader : IDisposable
     }
 
     readonly ILog log;
-    readonly LightingVariant?[] variants = new LightingVariant?[32];
+    readonly LightingVariant?[] variants = new LightingVariant?[64];
     // Objects are lit by every light chosen; merged scenery, which has the fixed ones baked in, by the rest.
     readonly LightSet all = new();
     readonly LightSet moving = new();
@@ -72,18 +72,26 @@ public sealed unsafe class LightingShader : IDisposable
     public LightingVariant For(bool textured, bool water, bool baked = false)
     {
         var set = baked ? moving : all;
-        return Variant((textured ? Textured : 0) | (water ? Water : 0) | lifted | (set.ShadowIndex >= 0 ? Shadowed : 0) | (baked ? Baked : 0));
+        var one = baked && set.Count <= 1 ? OneMoving : 0;
+        return Variant((textured ? Textured : 0) | (water ? Water : 0) | lifted | (set.ShadowIndex >= 0 ? Shadowed : 0) | (baked ? Baked : 0) | one);
     }
 
-    /// <summary>Compiles a variant now (during a level's loading, so its first frame does not wait for the driver).</summary>
-    public void Warm(bool textured, bool water, bool lifted, bool shadowed, bool baked) =>
-        Variant((textured ? Textured : 0) | (water ? Water : 0) | (lifted ? Lifted : 0) | (shadowed ? Shadowed : 0) | (baked ? Baked : 0));
+    /// <summary>
+    /// Compiles a variant now (during a level's loading, so its first frame does not wait for the driver); for merged
+    /// scenery both lengths of its loop, as a flash's light through a window may come at any moment.
+    /// </summary>
+    public void Warm(bool textured, bool water, bool lifted, bool shadowed, bool baked)
+    {
+        var index = (textured ? Textured : 0) | (water ? Water : 0) | (lifted ? Lifted : 0) | (shadowed ? Shadowed : 0) | (baked ? Baked : 0);
+        Variant(index);
+        if (baked) Variant(index | OneMoving);
+    }
 
     LightingVariant Variant(int index)
     {
         if (variants[index] is { } known) return known;
         Compiled++;
-        var made = LightingVariant.Load((index & Textured) != 0, (index & Water) != 0, (index & Lifted) != 0, log, (index & Shadowed) != 0, (index & Baked) != 0);
+        var made = LightingVariant.Load((index & Textured) != 0, (index & Water) != 0, (index & Lifted) != 0, log, (index & Shadowed) != 0, (index & Baked) != 0, (index & OneMoving) != 0);
         variants[index] = made;
         GiveView(made);
         return made;
@@ -115,7 +123,7 @@ public sealed unsafe class LightingShader : IDisposable
     void GiveView(LightingVariant variant)
     {
         var set = variant.Baked ? moving : all;
-        var count = variant.Baked ? Math.Max(set.Count, LightingSource.MovingLights) : set.Count;
+        var count = variant.Baked ? Math.Max(set.Count, variant.OneMoving ? 1 : LightingSource.MovingLights) : set.Count;
         fixed (Vector4* pos = set.Pos, cone = set.Cone, color = set.Color)
             variant.SetView(eye, look, 1f / Brightness, count, pos, cone, color, seconds, set.ShadowIndex, shadowFrom);
     }

@@ -20,9 +20,9 @@ public static class LightingSource
     /// The variants, by what they add: a texture, the waves of water, and the player's brightness when it is not the
     /// default (a gamma costs three powers a pixel, for nothing at the default).
     /// </summary>
-    public static string Header(bool textured, bool water, bool lifted, bool shadowed = false, bool baked = false) =>
+    public static string Header(bool textured, bool water, bool lifted, bool shadowed = false, bool baked = false, bool oneMoving = false) =>
         "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (water ? "#define WATER\n" : "") + (lifted ? "#define LIFTED\n" : "") +
-        (shadowed ? "#define SHADOWED\n" : "") + (baked ? "#define BAKED\n" : "");
+        (shadowed ? "#define SHADOWED\n" : "") + (baked ? "#define BAKED\n" : "") + (baked && oneMoving ? "#define ONE_MOVING\n" : "");
 
     public const string Vertex = """
         in vec3 vertexPosition;
@@ -40,8 +40,19 @@ public static class LightingSource
         in vec4 vertexTangent;
         // The way that light mostly comes from, as a colour.
         in vec4 vertexColor;
+        uniform vec3 viewPos;
         out vec3 fragBaked;
-        out vec4 fragBakedFrom;
+        // Halfway between that way and the eye's (unnormalized), and how much the lights agree on it.
+        out vec4 fragBakedHalf;
+        #endif
+
+        #ifdef SHADOWED
+        // Where the point falls in the flashlight's depth map, worked out per vertex: the map's projection is linear in
+        // the position, so its interpolation is exact, and the pixels are spared a matrix each.
+        uniform mat4 shadowMatrix;
+        uniform int shadowLight;
+        uniform vec4 lightPos[8];
+        out vec4 fragShadow;
         #endif
 
         #ifdef TEXTURED
@@ -65,10 +76,19 @@ public static class LightingSource
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
         #ifdef BAKED
             fragBaked = vertexTangent.rgb;
-            fragBakedFrom = vec4(vertexColor.rgb * 2.0 - 1.0, vertexColor.a);
+            // The highlight's half-way direction per vertex: the pixels of baked scenery are spared two normalizations.
+            fragBakedHalf = vec4(normalize(vertexColor.rgb * 2.0 - 1.0) + normalize(viewPos - fragWorld), vertexColor.a);
         #endif
         #ifdef TEXTURED
             fragTexCoord = project(vertexPosition * objectScale, vertexNormal) * texScale;
+        #endif
+        #ifdef SHADOWED
+            // First nudged off its face, further the further it is from the light (a texel covers more there), and a
+            // little towards the light.
+            vec3 toLight = lightPos[shadowLight].xyz - fragWorld;
+            float far = length(toLight);
+            vec3 nudged = fragWorld + normalize(fragNormal) * (0.002 * far) + toLight * (0.01 / max(far, 0.01));
+            fragShadow = shadowMatrix * vec4(nudged, 1.0);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -76,14 +96,19 @@ public static class LightingSource
 
     public const string Fragment = """
         #define MAX_LIGHTS 8
-        // Merged scenery, with the fixed lights baked in, is lit per pixel by this many of the rest (the nearest reach).
+        // Merged scenery, with the fixed lights baked in, is lit per pixel by this many of the rest (the nearest reach):
+        // two, or one while the flashlight is all there is (most frames: each pass of the loop is paid by every pixel).
+        #ifdef ONE_MOVING
+        #define MOVING_LIGHTS 1
+        #else
         #define MOVING_LIGHTS 2
+        #endif
 
         in vec3 fragWorld;
         in vec3 fragNormal;
         #ifdef BAKED
         in vec3 fragBaked;
-        in vec4 fragBakedFrom;
+        in vec4 fragBakedHalf;
         #endif
 
         uniform vec4 baseColor;
@@ -122,19 +147,15 @@ public static class LightingSource
         #ifdef SHADOWED
         // The flashlight's depth map (drawn from its inward faces) and which of the lights it belongs to.
         uniform sampler2D texture1;
-        uniform mat4 shadowMatrix;
         uniform int shadowLight;
+        in vec4 fragShadow;
         const int SHADOW_SIZE = 512;
 
         // How much of the light reaches the point: the depth tests of the four texels round it, blended by where it
-        // falls between them, so the edge is a ramp that stays put as the light moves, not stairs that crawl. The point is first nudged off its face,
-        // further the further it is from the light (a texel covers more there).
-        float lightReaching(vec3 n)
+        // falls between them, so the edge is a ramp that stays put as the light moves, not stairs that crawl.
+        float lightReaching()
         {
-            vec3 d = lightPos[shadowLight].xyz - fragWorld;
-            float far = length(d);
-            vec3 p = fragWorld + n * (0.002 * far) + d * (0.01 / max(far, 0.01));
-            vec4 c = shadowMatrix * vec4(p, 1.0);
+            vec4 c = fragShadow;
             vec3 s = c.xyz / max(c.w, 1e-5) * 0.5 + 0.5;
             vec2 t = s.xy * float(SHADOW_SIZE) - 0.5;
             vec2 f = fract(t);
@@ -189,14 +210,14 @@ public static class LightingSource
             // One highlight for all the fixed lights, from the way their light mostly comes.
             diffuse += fragBaked;
             {
-                float s = max(dot(n, normalize(normalize(fragBakedFrom.xyz) + v)), 0.0);
+                float s = max(dot(n, normalize(fragBakedHalf.xyz)), 0.0);
                 s *= s; s *= s; s *= s; s *= s; s *= s;
-                float agree = fragBakedFrom.w * fragBakedFrom.w;
+                float agree = fragBakedHalf.w * fragBakedHalf.w;
                 shine += fragBaked * (s * agree);
             }
         #endif
         #ifdef SHADOWED
-            float reaching = lightReaching(n);
+            float reaching = lightReaching();
         #endif
             // A loop to the uniform count, not the array size, and no branches inside: a software rasterizer
             // pays for every pass of the loop, and more for pixels that part ways.

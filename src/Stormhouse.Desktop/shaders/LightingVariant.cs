@@ -22,8 +22,12 @@ public sealed unsafe class LightingVariant : IDisposable
     /// <summary>For merged scenery: the fixed lights come baked in its vertices, the loop runs over the rest.</summary>
     public bool Baked { get; }
 
-    LightingVariant(Shader shader, bool textured, bool water, bool lifted, bool shadowed, bool baked, ILog log)
+    /// <summary>For merged scenery: its loop is one light long (compiled in).</summary>
+    public bool OneMoving { get; }
+
+    LightingVariant(Shader shader, bool textured, bool water, bool lifted, bool shadowed, bool baked, bool oneMoving, ILog log)
     {
+        OneMoving = baked && oneMoving;
         Shadowed = shadowed;
         Baked = baked;
         Shader = shader;
@@ -65,18 +69,18 @@ public sealed unsafe class LightingVariant : IDisposable
     }
 
     /// <summary>What the variant adds to the plain shader, for messages.</summary>
-    public string Name => Describe(Textured, Water, Lifted, Shadowed, Baked);
+    public string Name => Describe(Textured, Water, Lifted, Shadowed, Baked, OneMoving);
 
-    static string Describe(bool textured, bool water, bool lifted, bool shadowed, bool baked) =>
-        string.Join(", ", new[] { textured ? "textured" : "plain", water ? "water" : null, lifted ? "lifted" : null, shadowed ? "shadowed" : null, baked ? "baked" : null }.OfType<string>());
+    static string Describe(bool textured, bool water, bool lifted, bool shadowed, bool baked, bool oneMoving) =>
+        string.Join(", ", new[] { textured ? "textured" : "plain", water ? "water" : null, lifted ? "lifted" : null, shadowed ? "shadowed" : null, baked ? "baked" : null, baked && oneMoving ? "one moving light" : null }.OfType<string>());
 
-    public static LightingVariant Load(bool textured, bool water, bool lifted, ILog log, bool shadowed = false, bool baked = false)
+    public static LightingVariant Load(bool textured, bool water, bool lifted, ILog log, bool shadowed = false, bool baked = false, bool oneMoving = false)
     {
-        var header = LightingSource.Header(textured, water, lifted, shadowed, baked);
+        var header = LightingSource.Header(textured, water, lifted, shadowed, baked, oneMoving);
         var shader = Raylib.LoadShaderFromMemory(header + LightingSource.Vertex, header + LightingSource.Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The lighting shader ({Describe(textured, water, lifted, shadowed, baked)}) did not compile (see the raylib lines above).");
-        return new LightingVariant(shader, textured, water, lifted, shadowed, baked, log);
+            throw new InvalidOperationException($"The lighting shader ({Describe(textured, water, lifted, shadowed, baked, oneMoving)}) did not compile (see the raylib lines above).");
+        return new LightingVariant(shader, textured, water, lifted, shadowed, baked, oneMoving, log);
     }
 
     internal void SetView(Vector3 eye, in SceneLook look, float gammaValue, int count, Vector4* pos, Vector4* cone, Vector4* color, float seconds,

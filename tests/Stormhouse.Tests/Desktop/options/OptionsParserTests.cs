@@ -34,6 +34,15 @@ public class OptionsParserTests
         Assert.Equal(144, o.Fps);
     }
 
+    [Fact]
+    public void A_bench_subset_keeps_its_levels_in_order_once_each()
+    {
+        var o = OptionsParser.Parse(["--bench", "--bench-levels", "9,1,5,1", "--bench-blocks", "2", "--bench-frames", "30"]).Options!;
+        Assert.Equal(new[] { 9, 1, 5 }, o.BenchLevels);
+        Assert.Equal((2, 30), (o.BenchBlocks, o.BenchFrames));
+        Assert.False(o.BenchHitches);
+    }
+
     [Theory]
     [InlineData("full", 1f)]
     [InlineData("3/4", 0.75f)]
@@ -94,6 +103,15 @@ public class OptionsParserTests
     [InlineData(new[] { "--bench-csv", "t.csv" }, "--bench-csv needs --bench")]
     [InlineData(new[] { "--bench", "--bench-csv" }, "--bench-csv needs a file name")]
     [InlineData(new[] { "--bench-csv", "--bench" }, "--bench-csv needs a file name")]
+    [InlineData(new[] { "--bench-levels", "1,5" }, "--bench-levels, --bench-blocks, --bench-frames, --bench-hitches and --bench-no-shadows need --bench")]
+    [InlineData(new[] { "--bench-hitches" }, "--bench-levels, --bench-blocks, --bench-frames, --bench-hitches and --bench-no-shadows need --bench")]
+    [InlineData(new[] { "--bench", "--bench-levels" }, "--bench-levels needs a list of levels, as 1,5,9")]
+    [InlineData(new[] { "--bench", "--bench-levels", "1,,5" }, "--bench-levels takes levels between 1 and 10 with commas between, not '1,,5'")]
+    [InlineData(new[] { "--bench", "--bench-levels", "0,3" }, "--bench-levels takes levels between 1 and 10 with commas between, not '0,3'")]
+    [InlineData(new[] { "--bench", "--bench-levels", "11" }, "--bench-levels takes levels between 1 and 10 with commas between, not '11'")]
+    [InlineData(new[] { "--bench", "--bench-blocks", "0" }, "--bench-blocks must be between 1 and 12, not 0")]
+    [InlineData(new[] { "--bench-frames", "50" }, "--bench-levels, --bench-blocks, --bench-frames, --bench-hitches and --bench-no-shadows need --bench")]
+    [InlineData(new[] { "--bench", "--bench-frames", "0" }, "--bench-frames must be between 1 and 100000, not 0")]
     public void Bad_options_say_what_is_wrong_in_one_line(string[] args, string error)
     {
         var r = OptionsParser.Parse(args);
@@ -110,6 +128,7 @@ public class OptionsParserTests
     [InlineData("--no-ads")]
     [InlineData("--noclip")]
     [InlineData("--bench")]
+    [InlineData("--bench", "--bench-levels", "1,5,9", "--bench-blocks", "3", "--bench-frames", "40", "--bench-hitches", "--bench-no-shadows")]
     [InlineData("--version")]
     [InlineData("--help")]
     [InlineData("--level", "2")]

@@ -77,4 +77,36 @@ public class LightSelectionTests
         Assert.Equal(1f, gathered[1].Direction.X, 4); // yaw 90 shines along +x
         _ = spot;
     }
+
+    [Theory]
+    [InlineData("lamp", true)]               // a lamp of the scenery
+    [InlineData("lamp in a group", true)]    // under an untagged group with untagged neighbours
+    [InlineData("glint on a weapon", false)] // on a thing to take
+    [InlineData("glow by the boards", false)] // beside a tagged thing that is taken away, glow and all
+    [InlineData("flashlight", false)]        // casts a shadow
+    public void Lights_that_may_go_are_never_baked(string which, bool baked)
+    {
+        var world = new World(new WorldOptions { Log = new MemoryLog(), DataFolder = Path.GetTempPath() });
+        var scene = world.NewEmptyScene();
+        Light Lamp(string name, Transform? parent = null) => Build.PointLight(scene, name, Vector3.One, Vector3.One, 1f, 5f, parent);
+        var group = scene.CreateObject("Porch");
+        scene.CreateObject("Step").Transform.SetParent(group.Transform);
+        var weapon = scene.CreateObject("Crossbow");
+        weapon.Tag = "Weapon";
+        var boards = scene.CreateObject("Boards");
+        var marker = scene.CreateObject("Marker");
+        marker.Tag = "Crawl_object";
+        marker.Transform.SetParent(boards.Transform);
+        var flashlight = Lamp("flashlight");
+        flashlight.CastsShadow = true;
+        var light = which switch
+        {
+            "lamp" => Lamp(which),
+            "lamp in a group" => Lamp(which, group.Transform),
+            "glint on a weapon" => Lamp(which, weapon.Transform),
+            "glow by the boards" => Lamp(which, boards.Transform),
+            _ => flashlight,
+        };
+        Assert.Equal(baked, LightSelection.MayBake(light));
+    }
 }

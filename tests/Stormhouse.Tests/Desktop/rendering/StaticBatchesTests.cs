@@ -1,4 +1,5 @@
 using Stormhouse.Desktop.Rendering;
+using Stormhouse.Desktop.Shaders;
 using Stormhouse.Levels.build;
 using Stormhouse.Platform.Rendering;
 
@@ -231,6 +232,92 @@ public class StaticBatchesTests
         Assert.False(b.IsBatched(crate.GetComponent<MeshRenderer>()!));
         Assert.Equal(10, b.ObjectsBaked);
         Assert.True(b.Chunks.Sum(c => c.VertexCount) < cut, "the loose crate left the merge");
+    }
+
+    [Fact]
+    public void A_static_that_comes_loose_remakes_only_the_merged_mesh_it_was_in()
+    {
+        // Two yards far apart; a crate in the west one is pushed.
+        var scene = NewScene();
+        var lamps = new[] { -40f, 40f }.Select(x => new LightData(LightKind.Point, new Vector3(x, 2f, 0f), Vector3.UnitZ, -1f, Vector3.One, 6f)).ToArray();
+        MeshRenderer? pushed = null;
+        foreach (var x in new[] { -40f, 40f })
+        {
+            Build.Box(scene, "Floor", new Vector3(x, -0.1f, 0f), new Vector3(8f, 0.2f, 8f), Palette.Stone());
+            for (var i = 0; i < 4; i++)
+            {
+                var crate = Build.Box(scene, "Crate", new Vector3(x - 2f + i, 0.4f, 2f), new Vector3(0.8f), Palette.Wood()).GetComponent<MeshRenderer>()!;
+                pushed ??= crate;
+            }
+        }
+        var b = new StaticBatches(library: null, upload: false) { BakedLights = lamps };
+        b.Update(scene);
+        var before = b.Chunks.ToDictionary(c => c, c => (c.Geometry, c.VertexCount));
+        var holder = b.Chunks.Single(c => c.Members.Any(m => m.Renderer == pushed));
+        var baked = b.ObjectsBaked;
+
+        pushed!.Transform.LocalPosition += new Vector3(0f, 0f, 0.5f);
+        scene.CreateObject("bump");
+        b.Update(scene);
+        Assert.False(b.IsBatched(pushed));
+        Assert.Contains(pushed, b.Unbatched);
+        Assert.Equal(baked, b.ObjectsBaked);
+        foreach (var c in b.Chunks.Where(c => c != holder)) Assert.Same(before[c].Geometry, c.Geometry);
+        Assert.NotSame(before[holder].Geometry, holder.Geometry);
+        Assert.True(holder.VertexCount < before[holder].VertexCount, "the crate left its merged mesh");
+        Assert.Equal(holder.VertexCount, holder.BakedLight.Count);
+        Assert.DoesNotContain(holder.Members, m => m.Renderer == pushed);
+    }
+
+    [Fact]
+    public void A_baked_lamp_that_goes_out_bakes_again_only_the_meshes_it_reached()
+    {
+        // Two rooms far apart, a lamp in each; the west one goes out.
+        var scene = NewScene();
+        LightData Lamp(float x) => new(LightKind.Point, new Vector3(x, 2f, 0f), Vector3.UnitZ, -1f, Vector3.One, 6f);
+        var (west, east) = (Lamp(-40f), Lamp(40f));
+        foreach (var x in new[] { -40f, 40f })
+        {
+            Build.Box(scene, "Floor", new Vector3(x, -0.1f, 0f), new Vector3(8f, 0.2f, 8f), Palette.Stone());
+            for (var i = 0; i < 4; i++) Build.Box(scene, "Crate", new Vector3(x - 2f + i, 0.4f, 2f), new Vector3(0.8f), Palette.Wood());
+        }
+        var b = new StaticBatches(library: null, upload: false) { BakedLights = [west, east] };
+        b.Update(scene);
+        var near = b.Chunks.Where(c => c.Max.X < 0f).ToList();
+        var far = b.Chunks.Where(c => c.Min.X > 0f).ToList();
+        Assert.NotEmpty(near);
+        Assert.NotEmpty(far);
+        var farBefore = far.Select(c => c.BakedLight.ToArray()).ToList();
+
+        b.BakedLights = [east];
+        b.Rebake([west]);
+        Assert.Equal(near.Count, b.ChunksRebaked);
+        Assert.False(b.BakeStale(), "nothing is left to bake");
+        for (var i = 0; i < far.Count; i++) Assert.Equal(farBefore[i], far[i].BakedLight);
+        // The west room keeps only the east lamp's light, which does not reach it: dark.
+        Assert.All(near, c => Assert.All(c.BakedLight, v => Assert.Equal(Vector3.Zero, v.Item1)));
+    }
+
+    [Fact]
+    public void A_rebake_larger_than_a_frame_allows_goes_on_over_the_frames_after()
+    {
+        // A yard of crates under one wide lamp: more baked vertices than one frame's budget.
+        var scene = NewScene();
+        var lamp = new LightData(LightKind.Point, new Vector3(0f, 3f, 0f), Vector3.UnitZ, -1f, Vector3.One, 60f);
+        for (var i = 0; i < 30; i++)
+            for (var j = 0; j < 30; j++) Build.Box(scene, "Crate", new Vector3(-15f + i, 0.4f, -15f + j), new Vector3(0.8f), Palette.Wood());
+        var b = new StaticBatches(library: null, upload: false) { BakedLights = [lamp] };
+        b.Update(scene);
+        var total = b.Chunks.Sum(c => c.VertexCount);
+        Assert.True(total > StaticBatches.RebakeBudget, $"only {total} vertices: the fixture fits one frame");
+
+        b.BakedLights = [];
+        b.Rebake([lamp]);
+        var frames = 1;
+        while (b.BakeStale()) frames++;
+        Assert.Equal(b.Chunks.Count, b.ChunksRebaked);
+        Assert.InRange(frames, 2, b.Chunks.Count);
+        Assert.All(b.Chunks, c => Assert.All(c.BakedLight, v => Assert.Equal(Vector3.Zero, v.Item1)));
     }
 
     [Fact]

@@ -81,6 +81,36 @@ public sealed class BakedLightWindowTests
         Assert.True(dark.LumaStats(left).Mean < 8f && dark.LumaStats(right).Mean < 8f, "out, it lights nothing");
     }
 
+    [WindowFact]
+    public void Two_lamps_lit_per_pixel_over_baked_scenery_both_light_it()
+    {
+        // Both lamps move after the bake, so the floor's loop must run over two lights, not the one of most frames.
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene("two lamps");
+        scene.Environment.Ambient = new Vector3(0.02f);
+        scene.Environment.FogStart = 30f;
+        scene.Environment.FogEnd = 60f;
+        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 6f), new Vector3(10f, 0.2f, 8f), Palette.Plaster());
+        var west = Build.PointLight(scene, "West lamp", new Vector3(-3f, 1f, 6f), new Vector3(1f, 0.8f, 0.6f), 1.6f, 4f);
+        var east = Build.PointLight(scene, "East lamp", new Vector3(3f, 1f, 6f), new Vector3(1f, 0.8f, 0.6f), 1.6f, 4f);
+        var eye = Build.Empty(scene, "Eye", new Vector3(0f, 6f, 0f));
+        eye.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
+        eye.AddComponent(new Camera { FieldOfView = 60f });
+        var left = new RectF(0, 200, WindowFixture.Width / 2f, 400);
+        var right = new RectF(WindowFixture.Width / 2f, 200, WindowFixture.Width / 2f, 400);
+
+        var baked = window.Render(world, "two-lamps-baked");
+        west.Transform.LocalPosition += new Vector3(0f, 0.1f, 0f);
+        east.Transform.LocalPosition += new Vector3(0f, 0.1f, 0f);
+        var moved = window.Render(world, "two-lamps-per-pixel");
+
+        foreach (var (side, name) in new[] { (left, "west"), (right, "east") })
+        {
+            Assert.True(baked.LumaStats(side).Mean > 10f, $"baked, the {name} lamp lights its side");
+            Assert.True(moved.LumaStats(side).Mean > 0.7f * baked.LumaStats(side).Mean, $"per pixel, the {name} lamp still lights its side");
+        }
+    }
+
     Picture Still(World world, string name, bool bake)
     {
         window.Run(() => window.Renderer.Scene.BakeFixedLights = bake);
