@@ -53,12 +53,18 @@ public class WalkContextTests
         t.Host.Frames(60);
         Assert.True(watch.Hands.CursorCaptured);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        t.Host.Frames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Two spans of frames: garbage made frame after frame shows in both, while a one-off the runtime makes on
+        // this thread (seen once in a full parallel run: 656 bytes) lands in one of them.
+        var spans = new long[2];
+        for (var i = 0; i < spans.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            t.Host.Frames(120);
+            spans[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.Null(watch.Failure);
         Assert.Same(watch.Steps[0], watch.Current);
-        Assert.Equal(0, allocated);
+        Assert.True(spans.Min() == 0, $"bytes allocated in two spans of 120 frames: {spans[0]} and {spans[1]}");
     }
 }
