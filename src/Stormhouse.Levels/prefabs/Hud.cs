@@ -319,9 +319,12 @@ public sealed class Hud
         Ui.Image(leave, "Backdrop", Box.Fill(), UiSprites.Night, blocksClicks: true);
         var ask = Ui.Plate(leave, "Leave plate", Box.Centered(640f, 360f, 600f, 290f));
         Ui.Title(ask, "Leave this night?", Box.At(0f, 30f, 600f, 56f), Ui.HeadingFont);
-        Ui.Label(ask, "Line", "The main menu. This night starts again from its beginning.", Box.At(40f, 96f, 520f, 64f), Ui.BodyFont, UiColors.BoneDim);
-        Ui.Button(ask, "Leave button", "Leave", Box.At(50f, 186f, 240f, 64f), controller.General_Buttons, 3, "exit", look: UiSprites.ButtonAccent);
-        var stay = Ui.Button(ask, "Stay button", "Stay", Box.At(310f, 186f, 240f, 64f), _ => leave.SetActive(false), 0, "back", GameAction.Pause);
+        var question = new Column(ask, top: 96f, inset: 40f, gap: 26f);
+        question.Label("Line", "The main menu. This night starts again from its beginning.", 64f, Ui.BodyFont, UiColors.BoneDim);
+        var answers = question.Row(2, inset: 50f);
+        answers.Button("Leave button", "Leave", controller.General_Buttons, 3, "exit", look: UiSprites.ButtonAccent);
+        var stay = answers.Button("Stay button", "Stay", _ => leave.SetActive(false), 0, "back", GameAction.Pause);
+        question.Fit(bottom: 40f);
         // The pad lands on staying, so two presses of A never throw a night away.
         stay.GetComponent<Button>()!.FocusFirst = true;
         return (controls, pauseLog);

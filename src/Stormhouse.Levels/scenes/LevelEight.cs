@@ -127,15 +127,10 @@ public static class LevelEight
         });
         var boy = Boy(place, hud, rig);
         OfferedByTheBoy(servingPlace, boy.Behaviour.Owner);
-        var controller = rig.Player.AddComponent(new _Controller_8
+        var controller = rig.AddController(buttons, new _Controller_8
         {
-            _Character_C_Crawlheight = PlayerRig.CrawlHeight,
-            Character_c_Crawlcenter = PlayerRig.CrawlCenter,
             Remove_door = grate.Root,
-            _Openthedoor = buttons[ActionButton.OpenDoor],
-            _pick_button = buttons[ActionButton.Pick],
             _Water_button = buttons[ActionButton.Water],
-            _Crawl_Button = buttons[ActionButton.Crawl],
             _Serve_Water_button = buttons[ActionButton.ServeWater],
             _Key_Picked_up = hud.AddNotice(NoticeKey),
             _Water_picked_up = hud.AddNotice(NoticeWater),
@@ -145,16 +140,10 @@ public static class LevelEight
             _crawl_Door = outfallDoor.Root,
             _Boy_ref = boy.Behaviour,
             _Bottle_To_serve = boy.BottleAtHisLips,
-            _Door_FX_Source = rig.DoorFx,
-            _Pick_object_fx_source = rig.BodyFx,
-            _door_open_fx = SoundBank.DoorCreak,
-            _pick_fx = SoundBank.Pickup,
             _water_pick_fx = SoundBank.Slosh,
             _water_drop_fx = SoundBank.Pour,
             _water_drink_fx = SoundBank.Gulp,
-            _crawl_fx = SoundBank.CrawlScrape,
         });
-        buttons.Bind(controller);
 
         // One step after another: he is served once the water is fetched, the key is found once he has drunk,
         // and the grate unlocks once the key is in hand.

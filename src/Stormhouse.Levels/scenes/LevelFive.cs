@@ -72,18 +72,11 @@ public static class LevelFive
             Mission_particles = new[] { key.Marker },
             _instant_objectives = prompts,
         });
-        var controller = rig.Player.AddComponent(new _Controller_5
+        var controller = rig.AddController(buttons, new _Controller_5
         {
-            _Openthedoor = buttons[ActionButton.OpenDoor],
-            _pick_button = buttons[ActionButton.Pick],
             _Key_Picked_up = hud.AddNotice(NoticeKey),
             _Gui_Control_ref = hud.Controller,
-            _Door_FX_Source = rig.DoorFx,
-            _Pick_object_fx_source = rig.BodyFx,
-            _door_open_fx = SoundBank.DoorCreak,
-            _pick_fx = SoundBank.Pickup,
         });
-        buttons.Bind(controller);
 
         MotherBegs(place, hud, objectives, key.Root, rig.Eye.Transform);
         Checkpoints(place);

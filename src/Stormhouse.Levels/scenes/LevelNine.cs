@@ -111,25 +111,15 @@ public static class LevelNine
             _instant_objectives = prompts,
         });
 
-        var controller = rig.Player.AddComponent(new _Controller_9
+        var controller = rig.AddController(buttons, new _Controller_9
         {
-            _Character_C_Crawlheight = PlayerRig.CrawlHeight,
-            Character_c_Crawlcenter = PlayerRig.CrawlCenter,
-            _Openthedoor = buttons[ActionButton.OpenDoor],
             _Open_Wardrobe_button = buttons[ActionButton.OpenWardrobe],
             _pick_weapon_button = buttons[ActionButton.PickWeapon],
-            _Crawl_Button = buttons[ActionButton.Crawl],
             _Stand_back_button = buttons[ActionButton.StandBack],
             _Weapon_Picked_up = hud.AddNotice(NoticeCrossbow),
             Objectives_ref = objectives,
             _Gui_ref = hud.Controller,
-            _Door_FX_Source = rig.DoorFx,
-            _Pick_object_fx_source = rig.BodyFx,
-            _door_open_fx = SoundBank.DoorCreak,
-            _pick_fx = SoundBank.Pickup,
-            _crawl_fx = SoundBank.CrawlScrape,
         });
-        buttons.Bind(controller);
 
         var cutaway = FatherAndSon(place, hud, objectives, entrance);
         // The bedroom door is shut to him until they are done: the talk is the goal until then.

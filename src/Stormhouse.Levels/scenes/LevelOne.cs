@@ -77,19 +77,10 @@ public static class LevelOne
         var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptOutOfTheTomb), hud.AddPrompt(PromptWatchTheHouse), hud.AddPrompt(PromptUnderTheFence) };
 
-        var controller = rig.Player.AddComponent(new _Controller
+        var controller = rig.AddController(buttons, new _Controller
         {
-            _Character_C_Crawlheight = PlayerRig.CrawlHeight,
-            Character_c_Crawlcenter = PlayerRig.CrawlCenter,
-            _crawl_button = buttons[ActionButton.Crawl],
-            _Openthedoor = buttons[ActionButton.OpenDoor],
-            _pick_button = buttons[ActionButton.Pick],
-            _Door_FX_Source = rig.DoorFx,
-            _Crawl_and_stand_fx_source = rig.BodyFx,
             _Small_iron_barrier_fx = SoundBank.IronGate,
-            _Crawl_fx = SoundBank.CrawlScrape,
         });
-        buttons.Bind(controller);
         rig.Player.AddComponent(new PostureOffer { Capsule = rig.Capsule, StandBack = buttons[ActionButton.StandBack].Owner, Crawl = buttons[ActionButton.Crawl].Owner, StandingHeight = PlayerRig.StandHeight });
 
         var zombie = CrawlingZombie(place, rig);

@@ -81,21 +81,15 @@ public static class LevelSeven
             Cell_door = cell.Door.Root,
         });
         var boy = Boy(place, hud);
-        var controller = rig.Player.AddComponent(new _Controller_7
+        var controller = rig.AddController(buttons, new _Controller_7
         {
-            _Openthedoor = buttons[ActionButton.OpenDoor],
-            _pick_button = buttons[ActionButton.Pick],
             _Key_Picked_up = hud.AddNotice(NoticeKey),
             Objectives_ref = objectives,
             Thank_you_message = hud.AddNotice(ThankYouMessage),
             Boy_ref = boy,
             _GUI_ref = hud.Controller,
-            _Door_FX_Source = rig.DoorFx,
-            _Pick_object_fx_source = rig.BodyFx,
             _door_open_fx = SoundBank.IronGate,
-            _pick_fx = SoundBank.Pickup,
         });
-        buttons.Bind(controller);
         // The cell door's marker goes as the door swings open, before the boy walks out through it.
         var cellDoor = cell.Door.Animator;
         rig.Player.AddComponent(new GoalMarker { Marker = markers[1], Done = () => cellDoor.Enabled });

@@ -92,20 +92,13 @@ public static class LevelSix
             Alfred_the_kid_cam = alfred.Camera,
         });
         var calls = Calls(place, hud, alfred);
-        var controller = rig.Player.AddComponent(new _Controller_6
+        var controller = rig.AddController(buttons, new _Controller_6
         {
-            _Openthedoor = buttons[ActionButton.OpenDoor],
-            _pick_button = buttons[ActionButton.Pick],
             _Key_Picked_up = hud.AddNotice(NoticeDoor),
             Alfred_the_kid = alfred.Root,
             Objectives_ref = objectives,
             Convo_ref = calls,
-            _Door_FX_Source = rig.DoorFx,
-            _Pick_object_fx_source = rig.BodyFx,
-            _door_open_fx = SoundBank.DoorCreak,
-            _pick_fx = SoundBank.Pickup,
         });
-        buttons.Bind(controller);
         // His door's the only one the key fits.
         door.Root.Tag = Door.DoorTag;
         // The key goes without a word of the game's: the level says it was taken, and the other doors say they are locked.

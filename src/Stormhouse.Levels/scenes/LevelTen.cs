@@ -107,9 +107,8 @@ public static class LevelTen
 
         var crossbow = Crossbow(rig);
         var shoot = buttons[ActionButton.Shoot].Owner;
-        var controller = rig.Player.AddComponent(new _Controller_10
+        var controller = rig.AddController(buttons, new _Controller_10
         {
-            _Openthedoor = buttons[ActionButton.OpenDoor],
             _Shoot_Button = buttons[ActionButton.Shoot],
             Arrow = Bolt(place),
             _Gui_ref = hud.Controller,
@@ -119,7 +118,6 @@ public static class LevelTen
             _cross_bow_fx_source = crossbow.Sound,
             _shooting_Arrow_fx = SoundBank.CrossbowShot,
         });
-        buttons.Bind(controller);
         // The crossbow comes up in the vault, once the way in is behind him: no bolt can fly into the passage's checkpoints.
         rig.Player.AddComponent(new CrossbowRaised { Button = shoot, Ready = () => objectives.Events_Occured >= 3 });
         rig.Player.AddComponent(new CreatureTally { Count = hud.AddTally(TallyCaption, HitsToKill.ToString(System.Globalization.CultureInfo.InvariantCulture)), Needed = HitsToKill, Shoot = shoot });

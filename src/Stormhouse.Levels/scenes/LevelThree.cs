@@ -74,18 +74,13 @@ public static class LevelThree
         var buttons = hud.Offer(Buttons);
         var prompts = new[] { hud.AddPrompt(PromptListen), hud.AddPrompt(PromptWreckTheCar) };
 
-        var controller = rig.Player.AddComponent(new _Controller_3
+        var controller = rig.AddController(buttons, new _Controller_3
         {
-            _Character_C_Crawlheight = PlayerRig.CrawlHeight,
-            Character_c_Crawlcenter = PlayerRig.CrawlCenter,
-            _crawl_button = buttons[ActionButton.Crawl],
-            _Openthedoor = buttons[ActionButton.OpenDoor],
             _Damage_button = buttons[ActionButton.Damage],
             _Damge_E_sound_source = front.Grind,
             Fire_Play = front.Fire,
             _Gui_Control_ref = hud.Controller,
         });
-        buttons.Bind(controller);
 
         var mother = Mother(place);
         var objectives = rig.Player.AddComponent(new Objectives_Level_3 { _instant_objectives = prompts, M_script = mother });

@@ -239,9 +239,12 @@ public static class MenuScene
         Ui.Image(confirm, "Dim", Box.Fill(), UiSprites.Dim, blocksClicks: true);
         var plate = Ui.Plate(confirm, "Quit plate", Box.Centered(640f, 360f, 560f, 280f));
         Ui.Title(plate, "Leave the house?", Box.At(0f, 30f, 560f, 56f), Ui.HeadingFont);
-        Ui.Label(plate, "Line", "The storm will still be here.", Box.At(0f, 100f, 560f, 32f), Ui.BodyFont, UiColors.BoneDim);
-        Ui.Button(plate, "Yes button", "Yes", Box.At(50f, 170f, 220f, 64f), _ => menu.OnClick_yes_button(), 0, "exit", look: UiSprites.ButtonAccent);
-        var no = Ui.Button(plate, "No button", "No", Box.At(290f, 170f, 220f, 64f), _ => { menu.OnClick_soundFx(); confirm.SetActive(false); }, 0, "back", GameAction.Pause);
+        var question = new Column(plate, top: 100f, inset: 0f, gap: 38f);
+        question.Label("Line", "The storm will still be here.", 32f, Ui.BodyFont, UiColors.BoneDim);
+        var answers = question.Row(2, inset: 50f);
+        answers.Button("Yes button", "Yes", _ => menu.OnClick_yes_button(), 0, "exit", look: UiSprites.ButtonAccent);
+        var no = answers.Button("No button", "No", _ => { menu.OnClick_soundFx(); confirm.SetActive(false); }, 0, "back", GameAction.Pause);
+        question.Fit(bottom: 46f);
         // The pad lands on staying, so two presses of A never quit by accident.
         no.GetComponent<Button>()!.FocusFirst = true;
     }

@@ -49,6 +49,10 @@ public sealed class Column
         GameAction? action = null, Sprite? look = null, float height = 64f, float? gapBefore = null) =>
         Ui.Button(plate, name, label, Next(height, gapBefore), onClick, argument, icon, action, look);
 
+    /// <summary>A row of <paramref name="count"/> buttons side by side, <paramref name="spacing"/> apart, as one item of the column.</summary>
+    public ButtonRow Row(int count, float height = 64f, float spacing = 20f, float? gapBefore = null, float? inset = null) =>
+        new(plate, Next(height, gapBefore, inset), count, spacing);
+
     public Text Label(string name, string value, float height, float size = Ui.BodyFont, Vector4? color = null, float? gapBefore = null, float? inset = null) =>
         Ui.Label(plate, name, value, Next(height, gapBefore, inset), size, color);
 

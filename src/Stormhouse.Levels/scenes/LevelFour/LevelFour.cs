@@ -110,11 +110,9 @@ public static class LevelFour
         var (mother, walker) = MotherScene(place, hud, stairs, objectives, courtyardDoor.Root, courtyard.Barrier, markers[2]);
         objectives.M_script = mother;
 
-        var controller = rig.Player.AddComponent(new _Controller_4
+        var controller = rig.AddController(buttons, new _Controller_4
         {
-            _Openthedoor = buttons[ActionButton.OpenDoor],
             _Lock_the_door = buttons[ActionButton.LockDoor],
-            _pick_button = buttons[ActionButton.Pick],
             _Damage_button = buttons[ActionButton.Damage],
             _Key_Picked_up = notice,
             Objectives = objectives,
@@ -124,15 +122,10 @@ public static class LevelFour
             Objectives_ref = objectives,
             Door_to_courtyard = courtyardDoor.Animator,
             Shut_the_door_coutyard = courtyardDoor.Close,
-            _Door_FX_Source = rig.DoorFx,
-            _Pick_object_fx_source = rig.BodyFx,
             _Other_fxs_source = rig.Player.AddComponent(new AudioSource()),
-            _door_open_fx = SoundBank.DoorCreak,
-            _pick_fx = SoundBank.Pickup,
             _invisible_fx = SoundBank.Unseen,
             _door_lock_fx = SoundBank.LockClick,
         });
-        buttons.Bind(controller);
 
         rig.Player.AddComponent(new Unseen { InvisibleButton = objectives._invisible_btn, Flashlight = rig.Flashlight });
         // The bedroom door's marker goes once he is through the door, the way to the stairs once she has run out.

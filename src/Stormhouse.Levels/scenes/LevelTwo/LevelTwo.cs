@@ -98,22 +98,12 @@ public static class LevelTwo
             mission_particles = markers,
             M_script = mother,
         });
-        var controller = rig.Player.AddComponent(new _Controller_2
+        var controller = rig.AddController(buttons, new _Controller_2
         {
-            _Character_C_Crawlheight = PlayerRig.CrawlHeight,
-            Character_c_Crawlcenter = PlayerRig.CrawlCenter,
-            _crawl_button = buttons[ActionButton.Crawl],
-            _Openthedoor = buttons[ActionButton.OpenDoor],
-            _pick_button = buttons[ActionButton.Pick],
             Drop_button = objectives.Drop_button,
             Player_drop_pos = garden.DropPlace,
             Objectives = objectives,
-            _Door_FX_Source = rig.DoorFx,
-            _Pick_object_fx_source = rig.BodyFx,
-            _door_open_fx = SoundBank.DoorCreak,
-            _pick_fx = SoundBank.Pickup,
         });
-        buttons.Bind(controller);
 
         // The marker over the present goes as it is taken, the one over the table as it is left there.
         var carried = present.Transform.Parent;

@@ -17,7 +17,7 @@ public class Controller6Tests
     /// <summary>Seconds from the conversation's start to Alfred's first call.</summary>
     const float FirstCall = 6.5f;
 
-    sealed class Fixture : IDisposable
+    sealed class Fixture : KeyedControllerFixture<_Controller_6>
     {
         public Fixture()
         {
@@ -50,20 +50,9 @@ public class Controller6Tests
             }.Wired(scene));
         }
 
-        public TestWorld T { get; } = new();
-        public SceneObject Player { get; }
-        public Game_Play_gui_controller Hud { get; }
         public Camera Camera { get; }
         public Objectives_Level_6 Objectives { get; }
         public Convo_activator_6 Convo { get; }
-        public _Controller_6 Controller { get; }
-
-        public bool PickOffered => Controller._pick_button.Owner.ActiveSelf;
-        public bool DoorOffered => Controller._Openthedoor.Owner.ActiveSelf;
-
-        public SceneObject Key(float distance) => ControllerParts.Key(T.Scene, distance);
-
-        public SceneObject Door(float distance, float x = 0f) => ControllerParts.Door(T.Scene, distance, x);
 
         public string State() => string.Join(" ", new[]
         {
@@ -73,8 +62,6 @@ public class Controller6Tests
 
         /// <summary>Frames until <paramref name="until"/> s after <paramref name="from"/>, noting each change of the state.</summary>
         public List<(double At, string State)> Record(double from, double until) => ControllerParts.Record(T.Host, State, from, until);
-
-        public void Dispose() => T.Dispose();
     }
 
     [Fact]

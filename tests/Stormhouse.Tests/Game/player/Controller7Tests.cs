@@ -12,7 +12,7 @@ namespace Stormhouse.Tests.Game.player;
 public class Controller7Tests
 {
 
-    sealed class Fixture : IDisposable
+    sealed class Fixture : KeyedControllerFixture<_Controller_7>
     {
         public Fixture()
         {
@@ -48,24 +48,11 @@ public class Controller7Tests
             }.Wired(scene, "bars creak"));
         }
 
-        public TestWorld T { get; } = new();
-        public SceneObject Player { get; }
         public OnScreenJoystick Joystick { get; }
-        public Game_Play_gui_controller Hud { get; }
         public Objectives_Level_7 Objectives { get; }
         public Boy_Level_7 Boy { get; }
-        public _Controller_7 Controller { get; }
-
-        public bool PickOffered => Controller._pick_button.Owner.ActiveSelf;
-        public bool DoorOffered => Controller._Openthedoor.Owner.ActiveSelf;
-
-        public SceneObject Key(float distance) => ControllerParts.Key(T.Scene, distance);
-
-        public SceneObject Door(float distance, float x = 0f) => ControllerParts.Door(T.Scene, distance, x);
 
         public List<(double At, string State)> Record(Func<string> state, double from, double until) => ControllerParts.Record(T.Host, state, from, until);
-
-        public void Dispose() => T.Dispose();
     }
 
     [Fact]

@@ -41,6 +41,34 @@ public sealed class ColumnTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 400f)]
+    [InlineData(2, 190f)]
+    [InlineData(3, 120f)]
+    public void A_row_shares_its_width_among_its_buttons_and_stands_in_the_column_as_one_item(int count, float width)
+    {
+        var (t, plate) = Plate(centreY: 360f);
+        using var _ = t;
+        var column = new Column(plate, top: 80f, inset: 50f, gap: 10f);
+        var line = column.Label("Line", "A question?", 40f);
+        var row = column.Row(count, height: 60f, spacing: 20f);
+        var buttons = Enumerable.Range(0, count).Select(i => row.Button($"Answer {i}", $"Answer {i}", null)).ToList();
+        column.Fit(bottom: 30f);
+
+        var p = Rect(plate);
+        Assert.Equal(80f + 40f + 10f + 60f + 30f, p.Height, 2);
+        Assert.Equal(Rect(line.Owner).Y + 40f + 10f, Rect(buttons[0]).Y, 2);
+        for (var i = 0; i < count; i++)
+        {
+            var r = Rect(buttons[i]);
+            Assert.Equal(p.X + 50f + i * (width + 20f), r.X, 2);
+            Assert.Equal((width, 60f), (r.Width, r.Height));
+            Assert.Same(buttons[i].GetComponent<Button>(), t.World.Ui.HitTest(r.Center));
+        }
+        var refused = Assert.Throws<InvalidOperationException>(() => row.Button("One more", "One more", null));
+        Assert.Contains("'One more'", refused.Message);
+    }
+
     [Fact]
     public void A_column_taller_than_the_screen_is_refused_when_its_panel_is_built()
     {
