@@ -35,6 +35,7 @@ public static class LevelSix
     public const string NoticeDoor = "The key fits the door at the end";
     public const string NoticeKeyTaken = "You have the key. Find the door it opens";
     public const string SignLocked = "Locked. Not this one";
+    public const string SignNeedsTheKey = "Locked. Its key is somewhere near";
 
     /// <summary>His calls, from the voice table, each played and subtitled, in the order he makes them.</summary>
     public static readonly string[] LineIds = { "mom", "daddy", "mom", "daddy" };
@@ -99,8 +100,9 @@ public static class LevelSix
             Objectives_ref = objectives,
             Convo_ref = calls,
         });
-        // His door's the only one the key fits.
-        door.Root.Tag = Door.DoorTag;
+        // His door's the only one the key fits, and it opens only once the key is in hand: before, it says so.
+        rig.Player.AddComponent(new OpensWhen { Door = door.Root, When = () => key.IsDead });
+        rig.Player.AddComponent(new SaysWhenFaced { Things = [door.Root], Sign = hud.AddNotice(SignNeedsTheKey), While = () => !key.IsDead });
         // The key goes without a word of the game's: the level says it was taken, and the other doors say they are locked.
         rig.Player.AddComponent(new NoticeOnce
         {

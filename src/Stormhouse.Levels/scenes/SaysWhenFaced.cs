@@ -17,10 +17,12 @@ public sealed class SaysWhenFaced : Behaviour
 
     public SceneObject[] Things = null!;
     public SceneObject Sign = null!;
+    /// <summary>While this holds the things say their word; after, they say nothing (a door that has come open).</summary>
+    public Func<bool> While = static () => true;
 
     public override void LateUpdate()
     {
-        var faced = PlayerController.Probe(World, Transform, out var hit) && Among(hit.Object.Transform) &&
+        var faced = While() && PlayerController.Probe(World, Transform, out var hit) && Among(hit.Object.Transform) &&
                     -System.Numerics.Vector3.Dot(hit.Normal, Transform.Forward) >= LeastSquare;
         if (Sign.ActiveSelf != faced) Sign.SetActive(faced);
     }

@@ -19,7 +19,7 @@ public sealed class LevelSixTests
     const double Slack = 1e-3;
 
     [Fact]
-    public void Of_the_corridors_doors_only_his_can_be_opened_and_he_and_his_camera_wait_hidden()
+    public void Of_the_corridors_doors_none_opens_before_the_key_and_he_and_his_camera_wait_hidden()
     {
         using var t = LevelWorlds.New();
         var scene = t.World.LoadSceneNow(LevelSix.Index);
@@ -27,7 +27,8 @@ public sealed class LevelSixTests
         var doors = scene.Objects.Where(o => o.GetComponent<Animator>() is not null && o.Name.Contains("door", StringComparison.OrdinalIgnoreCase)).ToList();
 
         Assert.Equal(7, doors.Count);
-        Assert.Equal(["Alfred's door"], doors.Where(d => d.Tag == "Door").Select(d => d.Name));
+        // None opens before the key is in hand (then only his: see below).
+        Assert.Empty(doors.Where(d => d.Tag == "Door").Select(d => d.Name));
         var objectives = scene.FindComponent<Objectives_Level_6>()!;
         Assert.False(scene.FindByName("Alfred")!.ActiveInHierarchy);
         Assert.False(objectives.Alfred_the_kid_cam.IsOn);
@@ -140,6 +141,54 @@ public sealed class LevelSixTests
         t.Look(0f, 80f / look.rSpeed); // up at the ceiling
         t.Host.Frames(2);
         Assert.False(sign.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Alfred's door is the one the key fits, and it opens only once the key is in hand: before, facing it offers no
+    /// door and says it is locked; after the key is taken, the same look offers it and the sign is gone.
+    /// </summary>
+    [Fact]
+    public void Alfreds_door_opens_only_once_the_key_is_in_hand()
+    {
+        using var t = LevelWorlds.New();
+        var scene = t.World.LoadSceneNow(LevelSix.Index);
+        var player = scene.FindWithTag("Player")!;
+        var controller = scene.FindComponent<_Controller_6>()!;
+        t.Host.Frames(2);
+        t.PlayScreen();
+        var sign = scene.Objects.First(o => o.Name == "Notice" && o.Transform.Find("Text")?.Owner.GetComponent<Stormhouse.Platform.UI.Text>()?.Value == LevelSix.SignNeedsTheKey);
+        var door = scene.FindByName("Alfred's door")!;
+        var doorMiddle = door.Transform.Position + new Vector3(0f, 1.1f, 0f);
+        void FaceTheDoor()
+        {
+            player.Transform.Position = new Vector3(0f, player.Transform.Position.Y, LevelSix.CorridorEndZ - 1.5f);
+            t.Host.Frames(1);
+            t.LookAt(player, doorMiddle);
+            t.Host.Frames(2);
+        }
+
+        FaceTheDoor();
+        Assert.True(sign.ActiveSelf, "the door says it is locked");
+        Assert.False(controller._Openthedoor.Owner.ActiveSelf, "the door was offered without the key");
+        t.Tap(Keys.E);
+        t.Host.Frames(2);
+        Assert.False(controller.Alfred_the_kid.ActiveSelf, "E opened the door without the key");
+
+        // The key, taken as a player takes it: stood before its table, looking at it, E.
+        player.Transform.Position = new Vector3(0f, player.Transform.Position.Y, LevelSix.KeyAt.Z - 1.2f);
+        t.Host.Frames(1);
+        t.LookAt(player, LevelSix.KeyAt);
+        t.Host.Frames(2);
+        Assert.True(controller._pick_button.Owner.ActiveSelf, "the key is offered");
+        t.Tap(Keys.E);
+        t.Host.Frames(2);
+        Assert.True(scene.FindByName("Door key") is null || scene.FindByName("Door key")!.IsDead, "the key was taken");
+
+        FaceTheDoor();
+        Assert.False(sign.ActiveSelf, "the sign stays once the key is in hand");
+        Assert.True(controller._Openthedoor.Owner.ActiveSelf, "the door is offered with the key in hand");
+        var doors = scene.Objects.Where(o => o.GetComponent<Animator>() is not null && o.Name.Contains("door", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(["Alfred's door"], doors.Where(d => d.Tag == "Door").Select(d => d.Name));
     }
 
     /// <summary>
