@@ -344,6 +344,6 @@ public static class LevelTen
         var ghost = Cast.Ghost(place, "Ghost", GhostAt, 225f);
         foreach (var part in ghost.MaterialRenderers)
             ghost.Root.AddComponent(new Zombie_transparency { rend_mat = part, Zombie_mat = part.Material });
-        place.Light("Ghost glow", GhostAt + new Vector3(0f, 1.2f, -0.6f), LightPreset.WayGlow.Times(0.5f));
+        place.Light("Ghost glow", GhostAt + new Vector3(0f, 1.2f, -0.6f), LightPreset.WayGlow.Times(0.8f));
     }
 }
