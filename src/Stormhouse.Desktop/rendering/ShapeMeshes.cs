@@ -36,9 +36,10 @@ public static class ShapeMeshes
                 var (sin, cos) = MathF.SinCos(az);
                 var tear = r == 0 && piece.Ragged > 0f && radius > 0f ? piece.Ragged * Tear(s % slices) : 0f;
                 var local = new Vector3(sin * radius * sx, y + tear, cos * radius * sz);
-                // Outward across the ring (stretched as the section is), tilted by the profile's slope.
+                // Outward across the ring, tilted by the profile's slope. The section's stretch stays in `across`
+                // (not normalised away): the radii are in units of the section, the heights in units of length, so a
+                // small section turns the same slope of the profile into a steep one.
                 var across = new Vector3(sin / Shapes.Nz(sx), 0f, cos / Shapes.Nz(sz));
-                across = across.LengthSquared() > 1e-12f ? Vector3.Normalize(across) : Vector3.UnitX;
                 var n = across * dy - Vector3.UnitY * dr;
                 if (n.LengthSquared() < 1e-12f) n = Vector3.UnitY * MathF.Sign(y == 0f ? 1f : y);
                 n = Vector3.Normalize(n);

@@ -61,13 +61,14 @@ public sealed class Humanoid
         Part(scene, "Skull", shapes.Skull, look.Skin, head);
         Part(scene, "Hair", shapes.Hair, look.Hair, head);
         if (shapes.Hood is { } hood) Part(scene, "Hood", hood, look.Shirt, head);
-        // A ghost is one mist all through, so whatever fades it fades every part.
-        Part(scene, "Features", shapes.Features, spectral ? look.Skin : Shade(look.Skin, 0.4f), head);
-        Part(scene, "Eyes", shapes.Eyes, spectral ? look.Skin : EyeWhites(look.Figure), head);
+        // A ghost's hollows and eyes are mists of their own, darker and brighter than its skin; whatever fades it
+        // fades each of its materials (see MaterialRenderers).
+        Part(scene, "Features", shapes.Features, spectral ? Hollow(look.Skin) : Shade(look.Skin, 0.4f), head, shapes.FaceAt);
+        Part(scene, "Eyes", shapes.Eyes, spectral ? Glint(look.Skin) : EyeWhites(look.Figure), head, shapes.FaceAt);
 
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
         {
-            var shoulder = hunched ? new Vector3(x * 0.26f, 0.5f, 0.1f) : new Vector3(x * 0.27f * (look.Figure == HumanoidFigure.Man ? 1.04f : 1f), 0.54f, 0);
+            var shoulder = hunched ? new Vector3(x * shapes.ShoulderX, 0.5f, 0.1f) : new Vector3(x * shapes.ShoulderX, 0.54f, 0);
             var arm = Build.Empty(scene, "Arm" + side, shoulder * u, spine.Transform);
             Part(scene, "UpperArm" + side, shapes.UpperArm, look.Shirt, arm);
             var forearm = Build.Empty(scene, "Forearm" + side, new Vector3(0, -0.31f * u, 0), arm.Transform);
@@ -87,15 +88,40 @@ public sealed class Humanoid
         return new Humanoid(root, player, h);
     }
 
+    /// <summary>One renderer for each material the figure is drawn with: what a fade or a pulse must touch to reach every part.</summary>
+    public IReadOnlyList<MeshRenderer> MaterialRenderers
+    {
+        get
+        {
+            var found = new List<MeshRenderer>();
+            void Walk(Transform t)
+            {
+                if (t.Owner.GetComponent<MeshRenderer>() is { } r && !found.Any(f => ReferenceEquals(f.Material, r.Material))) found.Add(r);
+                foreach (var child in t.Children) Walk(child);
+            }
+            Walk(Root.Transform);
+            return found;
+        }
+    }
+
     /// <summary>A part drawn with its shared mesh, sitting on its joint.</summary>
-    static void Part(Scene scene, string name, ShapeMesh shape, Material material, SceneObject parent) =>
-        Build.Shape(scene, name, Primitive.Sphere, Vector3.Zero, Vector3.One, material, parent.Transform).GetComponent<MeshRenderer>()!.Shape = shape;
+    static void Part(Scene scene, string name, ShapeMesh shape, Material material, SceneObject parent, Vector3 at = default) =>
+        Build.Shape(scene, name, Primitive.Sphere, at, Vector3.One, material, parent.Transform).GetComponent<MeshRenderer>()!.Shape = shape;
 
     /// <summary>The dark of sockets and lips: the skin in shadow.</summary>
     static Material Shade(Material skin, float by) => new(new Vector4(skin.Color.X * by, skin.Color.Y * by * 0.75f, skin.Color.Z * by * 0.75f, skin.Color.W));
 
-    /// <summary>Whites with a little light of their own, so the eyes catch a lamp; the dead's are yellowed and glint more.</summary>
+    /// <summary>
+    /// Whites with a little light of their own, so the eyes catch a lamp and still show by a dim one; the dead's are
+    /// a yellow glint in the dark of their hollows.
+    /// </summary>
     static Material EyeWhites(HumanoidFigure figure) => figure == HumanoidFigure.Zombie
-        ? new Material(0.78f, 0.74f, 0.45f) { Emissive = new Vector3(0.35f, 0.32f, 0.12f) }
-        : new Material(0.8f, 0.78f, 0.74f) { Emissive = new Vector3(0.05f, 0.05f, 0.05f) };
+        ? new Material(0.85f, 0.78f, 0.4f) { Emissive = new Vector3(0.62f, 0.55f, 0.18f) }
+        : new Material(0.86f, 0.84f, 0.8f) { Emissive = new Vector3(0.2f, 0.2f, 0.2f) };
+
+    /// <summary>A ghost's hollow eyes and open mouth: the dark through its mist.</summary>
+    static Material Hollow(Material mist) => new(new Vector4(0.03f, 0.04f, 0.06f, MathF.Min(1f, mist.Color.W * 2f)));
+
+    /// <summary>The cold glint left in a ghost's hollows.</summary>
+    static Material Glint(Material mist) => new(mist.Color with { X = 0.8f, Y = 0.95f, Z = 1f }) { Emissive = new Vector3(0.55f, 0.75f, 0.9f) };
 }

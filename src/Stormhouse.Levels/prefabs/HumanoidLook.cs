@@ -29,7 +29,7 @@ public sealed record HumanoidLook(float Height, Material Skin, Material Shirt, M
     /// <summary>A cold figure the eye half passes through: every part translucent, blue-white and faintly glowing.</summary>
     public static HumanoidLook Ghost()
     {
-        Material Mist(float r, float g, float b, float a) => new(new Vector4(r, g, b, a)) { Emissive = new Vector3(r, g, b) * 0.35f };
+        Material Mist(float r, float g, float b, float a) => new(new Vector4(r, g, b, a)) { Emissive = new Vector3(r, g, b) * 0.55f };
         return new(1.8f, Mist(0.62f, 0.74f, 0.82f, 0.4f), Mist(0.5f, 0.62f, 0.72f, 0.3f), Mist(0.42f, 0.52f, 0.62f, 0.25f),
             Mist(0.35f, 0.42f, 0.5f, 0.35f), Mist(0.35f, 0.42f, 0.5f, 0.2f)) { Figure = HumanoidFigure.Ghost };
     }

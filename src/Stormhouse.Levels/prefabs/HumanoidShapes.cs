@@ -29,6 +29,14 @@ public sealed class HumanoidShapes
     public ShapeMesh Hair { get; }
     /// <summary>A hood up over the hair, in the coat's cloth; null when there is none.</summary>
     public ShapeMesh? Hood { get; }
+    /// <summary>
+    /// Where <see cref="Features"/> and <see cref="Eyes"/> are made round, in the head joint's frame: just in front of
+    /// the face, so a see-through figure's face is drawn over its skull when seen from the front, and under it from behind.
+    /// </summary>
+    public Vector3 FaceAt { get; }
+
+    static readonly Vector3 Face = new(0f, 0.17f, 0.11f);
+
     /// <summary>The dark of the face: sockets, pupils, lips.</summary>
     public ShapeMesh Features { get; }
     public ShapeMesh Eyes { get; }
@@ -41,6 +49,15 @@ public sealed class HumanoidShapes
     public ShapeMesh ShoeL { get; }
     public ShapeMesh ShoeR { get; }
 
+    /// <summary>
+    /// How far out from the spine the shoulder joints sit, for a 1.8-unit figure: at the torso's edge, so an arm
+    /// hangs against the body instead of from a bar beyond it.
+    /// </summary>
+    public float ShoulderX { get; }
+
+    /// <summary>How many parts a character of this set is drawn with: one draw each.</summary>
+    public int PartCount => 6 + 2 * 6 + (Skirt is null ? 0 : 1) + (Hood is null ? 0 : 1);
+
     /// <summary>Whether the forearm is bare skin (torn sleeves) rather than sleeve.</summary>
     public bool BareForearms => Figure == HumanoidFigure.Zombie;
 
@@ -50,6 +67,12 @@ public sealed class HumanoidShapes
         var u = height / 1.8f;
         var b = Build.Of(figure);
         Reach = b.Reach;
+        ShoulderX = figure switch
+        {
+            HumanoidFigure.Man => 0.28f,
+            HumanoidFigure.Zombie => 0.26f,
+            _ => 0.2f * b.Shoulders + 0.066f * b.Limbs * 0.8f,
+        };
 
         Torso = new ShapeMesh($"{figure} torso", Scale(TorsoPieces(figure, b), u));
         Pelvis = new ShapeMesh($"{figure} pelvis", Scale(new[]
@@ -83,12 +106,9 @@ public sealed class HumanoidShapes
             new ShapePiece(new Vector3(0f, 0.185f, 0.055f), new Vector3(90f, 0f, 0f), new Vector2(1f, 1.15f),
                 new[] { (-0.02f, 0.128f), (0.02f, 0.12f) }),
         }, u * h)) : null;
-        Features = new ShapeMesh($"{figure} features", Scale(FeaturePieces(figure), u * h));
-        Eyes = new ShapeMesh($"{figure} eyes", Scale(new[]
-        {
-            ShapePiece.Ellipsoid(new Vector3(-0.036f, 0.185f, 0.097f), new Vector3(0.011f, 0.0075f, 0.01f), slices: 8),
-            ShapePiece.Ellipsoid(new Vector3(0.036f, 0.185f, 0.097f), new Vector3(0.011f, 0.0075f, 0.01f), slices: 8),
-        }, u * h));
+        FaceAt = Face * u * h;
+        Features = new ShapeMesh($"{figure} features", Around(Scale(FeaturePieces(figure), u * h), FaceAt));
+        Eyes = new ShapeMesh($"{figure} eyes", Around(Scale(EyePieces(figure), u * h), FaceAt));
 
         var t = b.Limbs;
         var ragged = figure == HumanoidFigure.Zombie ? 0.07f : 0f;
@@ -177,10 +197,11 @@ public sealed class HumanoidShapes
             // The neck from the collar to under the jaw.
             ShapePiece.Limb(new Vector3(0f, 0.1f, -0.01f), 0.12f, gaunt ? 0.04f : 0.052f, gaunt ? 0.045f : 0.056f),
             ShapePiece.Ellipsoid(new Vector3(0f, 0.185f, -0.005f), new Vector3(0.098f, 0.12f, 0.112f), slices: 14),
-            // Nose and ears.
-            ShapePiece.Ellipsoid(new Vector3(0f, 0.16f, 0.106f), new Vector3(0.019f, 0.035f, 0.03f), new Vector3(-14f, 0f, 0f), 8),
-            ShapePiece.Ellipsoid(new Vector3(-0.098f, 0.175f, 0f), new Vector3(0.014f, 0.03f, 0.02f), slices: 8),
-            ShapePiece.Ellipsoid(new Vector3(0.098f, 0.175f, 0f), new Vector3(0.014f, 0.03f, 0.02f), slices: 8),
+            // A nose that stands out of the face far enough to catch the light on one side.
+            ShapePiece.Ellipsoid(new Vector3(0f, 0.162f, 0.103f), new Vector3(0.018f, 0.032f, 0.02f), new Vector3(-10f, 0f, 0f), 8),
+            // Ears, cupped and set back at the height of the eyes and nose.
+            ShapePiece.Ellipsoid(new Vector3(-0.097f, 0.172f, -0.005f), new Vector3(0.017f, 0.036f, 0.026f), new Vector3(0f, -20f, 0f), 8),
+            ShapePiece.Ellipsoid(new Vector3(0.097f, 0.172f, -0.005f), new Vector3(0.017f, 0.036f, 0.026f), new Vector3(0f, 20f, 0f), 8),
         };
         if (figure == HumanoidFigure.Zombie)
             // The jaw hangs open, slack to one side.
@@ -190,30 +211,60 @@ public sealed class HumanoidShapes
         return pieces.ToArray();
     }
 
+    /// <summary>Where the eyes sit either side of the nose, in a 1.8-unit head.</summary>
+    static readonly float[] EyeX = { -0.037f, 0.037f };
+
+    const float EyeY = 0.187f;
+
+    /// <summary>
+    /// The dark of the face: brows, the irises (or, for the dead, the hollows round the eyes) and the mouth. At three
+    /// paces a head is a few dozen pixels tall, so each is drawn bolder than life: a brow is a bar, an iris a dot
+    /// half the eye, the mouth a line as wide as the nose.
+    /// </summary>
     static ShapePiece[] FeaturePieces(HumanoidFigure figure)
     {
         var pieces = new List<ShapePiece>();
-        // The dead have deep sockets round their eyes; the living, at a few paces, only the dark of the eye.
         var dead = figure is HumanoidFigure.Zombie or HumanoidFigure.Ghost;
-        foreach (var x in new[] { -0.036f, 0.036f })
+        foreach (var x in EyeX)
         {
-            if (dead) pieces.Add(ShapePiece.Ellipsoid(new Vector3(x, 0.186f, 0.094f), new Vector3(0.028f, 0.022f, 0.014f), slices: 8));
-            pieces.Add(ShapePiece.Ellipsoid(new Vector3(x, 0.185f, 0.105f), new Vector3(0.0065f, 0.0065f, 0.004f), slices: 6));
+            var side = MathF.Sign(x);
+            if (dead)
+                // Deep hollows, wider than the eyes, from the brow to the cheekbone (the ghost's wider still).
+                pieces.Add(figure == HumanoidFigure.Ghost
+                    ? ShapePiece.Ellipsoid(new Vector3(x * 1.05f, EyeY - 0.004f, 0.09f), new Vector3(0.033f, 0.032f, 0.016f), new Vector3(0f, 0f, side * 14f), 8)
+                    : ShapePiece.Ellipsoid(new Vector3(x, EyeY, 0.088f), new Vector3(0.03f, 0.026f, 0.016f), new Vector3(0f, 0f, side * 10f), 8));
+            else
+            {
+                pieces.Add(ShapePiece.Ellipsoid(new Vector3(x, EyeY - 0.001f, 0.108f), new Vector3(0.011f, 0.011f, 0.004f), slices: 8));
+                // The upper lid and its lashes, a dark line along the top of the eye.
+                pieces.Add(ShapePiece.Ellipsoid(new Vector3(x, EyeY + 0.012f, 0.101f), new Vector3(0.023f, 0.0045f, 0.008f), new Vector3(0f, 0f, -side * 6f), 6));
+            }
+            if (figure != HumanoidFigure.Zombie)
+                pieces.Add(ShapePiece.Ellipsoid(new Vector3(x * 1.05f, 0.22f, 0.098f), new Vector3(0.029f, 0.009f, 0.011f),
+                    new Vector3(0f, 0f, side * (dead ? 16f : 8f)), 6));
         }
-        pieces.Add(figure == HumanoidFigure.Zombie
+        pieces.Add(figure switch
+        {
             // The open mouth, black, down to the hanging jaw.
-            ? ShapePiece.Ellipsoid(new Vector3(0f, 0.105f, 0.085f), new Vector3(0.036f, 0.042f, 0.03f))
-            : ShapePiece.Ellipsoid(new Vector3(0f, 0.12f, 0.102f), new Vector3(0.022f, 0.0055f, 0.01f), slices: 8));
+            HumanoidFigure.Zombie => ShapePiece.Ellipsoid(new Vector3(0f, 0.105f, 0.085f), new Vector3(0.036f, 0.042f, 0.03f)),
+            // A mouth stretched open in a long cry.
+            HumanoidFigure.Ghost => ShapePiece.Ellipsoid(new Vector3(0f, 0.105f, 0.096f), new Vector3(0.026f, 0.04f, 0.016f), slices: 8),
+            _ => ShapePiece.Ellipsoid(new Vector3(0f, 0.113f, 0.104f), new Vector3(0.03f, 0.0075f, 0.01f), slices: 8),
+        });
         return pieces.ToArray();
     }
 
+    /// <summary>The whites of the eyes (for the dead, a glint deep in each hollow), proud of the face so they catch a lamp from the side as well.</summary>
+    static ShapePiece[] EyePieces(HumanoidFigure figure) => figure switch
+    {
+        HumanoidFigure.Zombie => EyeX.Select(x => ShapePiece.Ellipsoid(new Vector3(x, EyeY, 0.097f), new Vector3(0.011f, 0.009f, 0.009f), slices: 8)).ToArray(),
+        // A pinprick: the ghost's hollows must read as holes.
+        HumanoidFigure.Ghost => EyeX.Select(x => ShapePiece.Ellipsoid(new Vector3(x, EyeY - 0.003f, 0.099f), new Vector3(0.006f, 0.006f, 0.006f), slices: 6)).ToArray(),
+        _ => EyeX.Select(x => ShapePiece.Ellipsoid(new Vector3(x, EyeY, 0.098f), new Vector3(0.022f, 0.014f, 0.011f), slices: 10)).ToArray(),
+    };
+
     static ShapePiece[] HairPieces(HumanoidFigure figure)
     {
-        var brows = new[]
-        {
-            ShapePiece.Ellipsoid(new Vector3(-0.04f, 0.21f, 0.104f), new Vector3(0.024f, 0.0055f, 0.008f), new Vector3(0f, 0f, -8f), 6),
-            ShapePiece.Ellipsoid(new Vector3(0.04f, 0.21f, 0.104f), new Vector3(0.024f, 0.0055f, 0.008f), new Vector3(0f, 0f, 8f), 6),
-        };
         var hair = new List<ShapePiece>();
         switch (figure)
         {
@@ -221,7 +272,6 @@ public sealed class HumanoidShapes
                 // Going back from the brow: the crown and the back and sides, bare above the forehead.
                 hair.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.2f, -0.03f), new Vector3(0.104f, 0.118f, 0.105f), new Vector3(-18f, 0f, 0f)));
                 hair.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.137f, 0.108f), new Vector3(0.03f, 0.009f, 0.012f), slices: 8));
-                hair.AddRange(brows);
                 break;
             case HumanoidFigure.Woman:
                 // Long: over the crown, down the back past the shoulders, a lock either side of the face.
@@ -230,17 +280,14 @@ public sealed class HumanoidShapes
                     new[] { (0f, 0.09f), (0.15f, 0.1f), (0.3f, 0.1f), (0.4f, 0.09f), (0.45f, 0f) }, 0.05f));
                 hair.Add(ShapePiece.Ellipsoid(new Vector3(-0.092f, 0.1f, 0.03f), new Vector3(0.028f, 0.12f, 0.045f), new Vector3(0f, 0f, -6f)));
                 hair.Add(ShapePiece.Ellipsoid(new Vector3(0.092f, 0.1f, 0.03f), new Vector3(0.028f, 0.12f, 0.045f), new Vector3(0f, 0f, 6f)));
-                hair.AddRange(brows);
                 break;
             case HumanoidFigure.Boy:
                 // Only the fringe shows under the hood.
                 hair.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.25f, 0.07f), new Vector3(0.085f, 0.035f, 0.05f)));
-                hair.AddRange(brows);
                 break;
             case HumanoidFigure.OlderBoy:
                 hair.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.205f, -0.01f), new Vector3(0.106f, 0.116f, 0.12f)));
                 hair.Add(ShapePiece.Ellipsoid(new Vector3(0.02f, 0.27f, 0.06f), new Vector3(0.08f, 0.04f, 0.06f), new Vector3(0f, 0f, -10f)));
-                hair.AddRange(brows);
                 break;
             case HumanoidFigure.Zombie:
                 // A few clumps left on a scabbed scalp.
@@ -263,18 +310,24 @@ public sealed class HumanoidShapes
     static ShapePiece[] HandPieces(HumanoidFigure figure, float side, float fore, float t)
     {
         var wrist = -fore - 0.02f;
+        var palm = MathF.Max(t, 0.85f);
+        var dead = figure is HumanoidFigure.Zombie or HumanoidFigure.Ghost;
         var pieces = new List<ShapePiece>
         {
-            ShapePiece.Ellipsoid(new Vector3(0f, wrist - 0.045f, 0f), new Vector3(0.042f, 0.052f, 0.02f) * MathF.Max(t, 0.85f)),
-            // The thumb, turned in towards the body's front.
-            ShapePiece.Ellipsoid(new Vector3(-side * 0.005f, wrist - 0.05f, 0.03f), new Vector3(0.012f, 0.03f, 0.012f), new Vector3(-20f, 0f, 0f), 6),
+            ShapePiece.Ellipsoid(new Vector3(0f, wrist - 0.042f, 0f), new Vector3(0.04f, 0.05f, 0.019f) * palm),
+            // The thumb, off the palm's inner edge and turned in towards the body's front.
+            ShapePiece.Limb(new Vector3(-side * 0.03f * palm, wrist - 0.03f, 0.01f), 0.05f, 0.012f, 0.0085f, 1f, null, new Vector3(-30f, 0f, -side * 28f)) with { Slices = 6 },
         };
-        if (figure is HumanoidFigure.Zombie or HumanoidFigure.Ghost)
-            // Long bony fingers, hooked.
-            for (var i = 0; i < 4; i++)
-                pieces.Add(ShapePiece.Limb(new Vector3((i - 1.5f) * 0.02f, wrist - 0.085f, 0f), 0.085f, 0.008f, 0.005f, 1f, null, new Vector3(-18f, 0f, (i - 1.5f) * 4f)));
-        else
-            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, wrist - 0.1f, 0.008f), new Vector3(0.038f, 0.035f, 0.017f), new Vector3(-15f, 0f, 0f)));
+        // Four fingers, a little apart, so the hand shows its fingers against the light instead of a mitten.
+        // The dead's are long, bony and hooked.
+        float[] lengths = dead ? [0.085f, 0.095f, 0.09f, 0.08f] : [0.058f, 0.066f, 0.062f, 0.052f];
+        for (var i = 0; i < 4; i++)
+        {
+            var across = (i - 1.5f) * 0.0195f * palm * side;
+            var width = dead ? 0.0075f : 0.0095f * palm;
+            pieces.Add(ShapePiece.Limb(new Vector3(across, wrist - 0.084f * palm, 0.002f), lengths[i], width, width * 0.72f, 1f, null,
+                new Vector3(dead ? -24f : -10f, 0f, (i - 1.5f) * side * (dead ? 5f : 3.5f))) with { Slices = 6 });
+        }
         return pieces.ToArray();
     }
 
@@ -290,6 +343,9 @@ public sealed class HumanoidShapes
             ShapePiece.Ellipsoid(new Vector3(0f, -0.385f, -0.01f), new Vector3(0.045f * narrow, 0.04f, 0.05f)),
         };
     }
+
+    /// <summary>The pieces as seen from <paramref name="origin"/>.</summary>
+    static ShapePiece[] Around(ShapePiece[] pieces, Vector3 origin) => pieces.Select(p => p with { Position = p.Position - origin }).ToArray();
 
     /// <summary>The pieces made for a 1.8-unit figure, scaled by <paramref name="u"/> (radii scale through the section).</summary>
     static ShapePiece[] Scale(IEnumerable<ShapePiece> pieces, float u) =>

@@ -340,13 +340,15 @@ public static class LevelTen
 
     // ---- the figure in the dark ------------------------------------------------------------------------------------
 
-    /// <summary>A pale figure in the far corner, coming and going: one mist for every part, so one pulse fades it all.</summary>
+    /// <summary>
+    /// A pale figure in the far corner, coming and going: a cold translucent ghost, its hollow eyes glinting, one
+    /// pulse on each of its mists, so all of it fades and comes back together.
+    /// </summary>
     static void Ghost(Place place)
     {
-        var mist = new Material(new Vector4(0.55f, 0.65f, 0.72f, 0.35f)) { Emissive = new Vector3(0.16f, 0.19f, 0.22f) };
-        var ghost = Humanoid.Create(place.Scene, "Ghost", new HumanoidLook(1.8f, mist, mist, mist, mist, mist) { Figure = HumanoidFigure.Ghost }, GhostAt, 225f, new[] { "Idle" }, "Idle", place.Parent);
-        var torso = ghost.Root.Transform.Find(Humanoid.Spine + "/Torso")!.Owner.GetComponent<MeshRenderer>()!;
-        ghost.Root.AddComponent(new Zombie_transparency { rend_mat = torso, Zombie_mat = mist });
-        place.Light("Ghost glow", GhostAt + new Vector3(0f, 1.2f, -0.6f), LightPreset.WayGlow.Times(0.5f));
+        var ghost = Cast.Ghost(place, "Ghost", GhostAt, 225f);
+        foreach (var part in ghost.MaterialRenderers)
+            ghost.Root.AddComponent(new Zombie_transparency { rend_mat = part, Zombie_mat = part.Material });
+        place.Light("Ghost glow", GhostAt + new Vector3(0f, 1.2f, -0.6f), LightPreset.WayGlow.Times(0.8f));
     }
 }

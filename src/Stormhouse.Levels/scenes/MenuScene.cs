@@ -391,6 +391,7 @@ public static class MenuScene
         "The storm goes east over the graveyard, grumbling, smaller each time.",
         "Grey light finds the roof, the hedge, the open gate.",
         "Inside, a woman holds her son, and neither knows who kept them.",
+        "In the vault the pale watcher fades. Draco's mother, keeping vigil.",
         "In the family tomb the candle has burned down. Draco rests.",
         "Dawn.",
     ];

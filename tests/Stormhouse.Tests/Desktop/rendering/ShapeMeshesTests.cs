@@ -50,6 +50,35 @@ public class ShapeMeshesTests
         Assert.True(Vector3.Distance(centre - radii, min) < 0.01f && Vector3.Distance(centre + radii, max) < 0.01f, $"bounds {min} to {max}");
     }
 
+    /// <summary>
+    /// An ellipsoid's normals are its surface's own (the gradient of (p/r)²), however thin or turned it is: a small,
+    /// flattened piece such as an eye or a nose is lit as it faces, not as if its lower half faced the floor.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f, 0.2f, 0.05f, 0f, 0f, 0f)]
+    [InlineData(0.02f, 0.012f, 0.011f, 0f, 0f, 0f)]
+    [InlineData(0.8f, 0.1f, 0.4f, 0f, 0f, 0f)]
+    [InlineData(0.03f, 0.12f, 0.05f, 30f, 20f, -45f)]
+    public void An_ellipsoid_is_lit_by_its_own_normals(float rx, float ry, float rz, float pitch, float yaw, float roll)
+    {
+        var radii = new Vector3(rx, ry, rz);
+        var euler = new Vector3(pitch, yaw, roll);
+        var centre = new Vector3(0.05f, -0.1f, 0.2f);
+        var g = ShapeMeshes.Build(new ShapeMesh("egg", ShapePiece.Ellipsoid(centre, radii, euler)));
+        var turn = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, roll * MathF.PI / 180f);
+        var back = Quaternion.Inverse(turn);
+        var worst = 1f;
+        for (var i = 0; i < g.VertexCount; i++)
+        {
+            var local = Vector3.Transform(g.Positions[i] - centre, back);
+            // The poles have no single normal along the ring's seam; the rest must match.
+            if (MathF.Abs(local.Y / ry) > 0.97f) continue;
+            var want = Vector3.Transform(Vector3.Normalize(local / (radii * radii)), turn);
+            worst = MathF.Min(worst, Vector3.Dot(want, g.Normals[i]));
+        }
+        Assert.True(worst > 0.98f, $"a normal is {MathF.Acos(Math.Clamp(worst, -1f, 1f)) * 180f / MathF.PI:0}° off the surface's");
+    }
+
     [Fact]
     public void A_torn_hem_is_ragged_within_its_tear_and_the_rest_of_the_piece_is_whole()
     {

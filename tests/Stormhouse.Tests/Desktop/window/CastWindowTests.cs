@@ -53,6 +53,68 @@ public class CastWindowTests
         return world;
     }
 
+    /// <summary>
+    /// A player's view of the figure three units off: his eye height and field of view, looking at its face, which is
+    /// lit by the same lamp beside him. Without <paramref name="features"/> the eyes, sockets and mouth are left out.
+    /// </summary>
+    internal static World Portrait(string who, bool features = true, float distance = Distance, string[]? hide = null)
+    {
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene("cast portrait");
+        scene.Environment.Ambient = new Vector3(0.08f, 0.085f, 0.1f);
+        scene.Environment.FogColor = new Vector3(0.01f, 0.01f, 0.015f);
+        scene.Environment.FogStart = 20f;
+        scene.Environment.FogEnd = 60f;
+        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(8f, 0.2f, 8f), Palette.Stone());
+        var figure = Make(new Place(scene), who, 195f);
+        // Let the clip's pose settle before the camera finds the face.
+        for (var i = 0; i < 30; i++) world.Tick(1f / 60f);
+        var head = figure.HeadJoint;
+        var face = head.TransformPoint(new Vector3(0f, 0.17f, 0.08f));
+        if (!features || hide is not null)
+            foreach (var part in hide ?? new[] { "Features", "Eyes" })
+                head.Find(part)!.Owner.GetComponent<MeshRenderer>()!.Enabled = false;
+        var from = new Vector3(face.X, face.Y + (1.6f - face.Y) * distance / Distance, face.Z - distance);
+        Build.PointLight(scene, "Lamp", face + new Vector3(-1.2f, 0.85f, -2f), new Vector3(1f, 0.85f, 0.65f), 1.6f, 8f);
+        var eye = Build.Empty(scene, "Camera", from);
+        eye.Transform.LookAt(face);
+        eye.AddComponent(new Camera { FieldOfView = 62f });
+        return world;
+    }
+
+    /// <summary>The cast whose faces a player reads: the living and the dead on their feet.</summary>
+    public static readonly string[] Faces = { "mother", "father", "little boy", "older boy", "creature", "ghost" };
+
+    [WindowFact]
+    public void Each_face_shows_its_eyes_and_mouth_at_three_units()
+    {
+        var report = new List<string>();
+        var faint = new List<string>();
+        foreach (var who in Faces)
+        {
+            var name = who.Replace(' ', '-');
+            var plain = window.Render(Portrait(who, features: false), "face-plain-" + name);
+            var shot = window.Render(Portrait(who), "face-" + name);
+            // Pixels the features change plainly: at half scale and by a lamp at night the eyes and the mouth
+            // must still be a few clear dots and a line, not a smudge a shade off the skin.
+            var changed = 0;
+            for (var y = 0; y < shot.Height; y++)
+                for (var x = 0; x < shot.Width; x++)
+                    if (Math.Abs(shot.Luma(x, y) - plain.Luma(x, y)) > 18f) changed++;
+            report.Add($"{who}\t{changed}");
+            if (changed < MinFeaturePixels) faint.Add($"the {who}'s ({changed})");
+        }
+        File.WriteAllLines(Path.Combine(window.ShotFolder, "faces.txt"), report);
+        Assert.True(faint.Count == 0, "too few pixels of eyes, sockets and mouth in " + string.Join(", ", faint) + " face");
+    }
+
+    /// <summary>
+    /// The fewest window pixels a face's features change plainly at three units: a head is about 45 pixels high
+    /// there (a quarter of that in the world's own half-scale pixels); brows, eyes and a mouth that read cover a
+    /// twentieth of it, where the blank faces of shaded skin these replaced changed a third as many.
+    /// </summary>
+    const int MinFeaturePixels = 90;
+
     [WindowFact]
     public void Each_of_the_cast_stands_in_view_at_three_units()
     {

@@ -2,6 +2,8 @@ using Stormhouse.Levels.kit;
 using Stormhouse.Levels.prefabs;
 using Stormhouse.Platform.Animation;
 using Stormhouse.Platform.Physics;
+using Stormhouse.Platform.Rendering;
+using Stormhouse.Platform;
 using Stormhouse.Tests.Platform;
 
 namespace Stormhouse.Tests.Levels.Kit;
@@ -17,7 +19,45 @@ public sealed class CastTests
         "little boy" => Cast.Boy(place, who, Vector3.Zero, 0f),
         "older boy" => Cast.Boy(place, who, Vector3.Zero, 0f, BoySize.Older),
         "crawling zombie" => Cast.CrawlingZombie(place, who, Vector3.Zero, 0f),
+        "ghost" => Cast.Ghost(place, who, Vector3.Zero, 0f),
         _ => Cast.StandingZombie(place, who, Vector3.Zero, 0f),
+    };
+
+    /// <summary>
+    /// The parts a figure is said to have are the parts it is drawn with, and one renderer for each of its materials
+    /// reaches every part: what a fade needs (the ghost's pulse) and what the bench counts.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Members))]
+    [InlineData("ghost")]
+    public void A_figure_is_drawn_with_the_parts_it_counts_and_each_material_has_a_renderer(string who)
+    {
+        using var t = new TestWorld();
+        var person = Make(new Place(t.Scene), who);
+        var parts = new List<MeshRenderer>();
+        void Walk(Transform at)
+        {
+            if (at.Owner.GetComponent<MeshRenderer>() is { } r) parts.Add(r);
+            foreach (var child in at.Children) Walk(child);
+        }
+        Walk(person.Root.Transform);
+        var look = person.Root.Transform.Find(Humanoid.Spine + "/Torso")!.Owner.GetComponent<MeshRenderer>()!.Shape!;
+        Assert.Equal(HumanoidShapes.For(FigureOf(who), person.Height).PartCount, parts.Count);
+        Assert.Contains(look, parts.Select(p => p.Shape));
+
+        var one = person.MaterialRenderers;
+        Assert.All(parts, p => Assert.Contains(one, r => ReferenceEquals(r.Material, p.Material)));
+        Assert.Equal(one.Count, one.Select(r => r.Material).Distinct(ReferenceEqualityComparer.Instance).Count());
+    }
+
+    static HumanoidFigure FigureOf(string who) => who switch
+    {
+        "mother" => HumanoidFigure.Woman,
+        "father" => HumanoidFigure.Man,
+        "little boy" => HumanoidFigure.Boy,
+        "older boy" => HumanoidFigure.OlderBoy,
+        "ghost" => HumanoidFigure.Ghost,
+        _ => HumanoidFigure.Zombie,
     };
 
     [Theory]
