@@ -37,6 +37,7 @@ public static class LevelEight
     public const string PromptServeWater = "Take the water to the boy";
     public const string PromptFindTheKey = "He wants to go into the pipe. Find the key to its grate";
     public const string PromptCrawl = "Unlock the grate and crawl after him through the pipe";
+    public const string NoticeOutOfThePipe = "Through the pipe. The door ahead leads out";
     public const string NoticeWater = "You found a bottle of clean water";
     public const string NoticeKey = "You found the key to the grate";
     public const string ThankYouMessage = "The boy drinks. He thanks you";
@@ -157,6 +158,15 @@ public static class LevelEight
         var doorAnimator = outfallDoor.Animator;
         rig.Player.AddComponent(new MarkerWhile { Marker = doorMarker, Current = () => padlock.IsDead && !doorAnimator.Enabled });
         rig.Player.AddComponent(new MarkerWhile { Marker = finishMarker, Current = () => doorAnimator.Enabled });
+        // Out of the pipe into the dark chamber, the prompt still speaks of the grate: say where the way goes on.
+        var eye = rig.Player.Transform;
+        rig.Player.AddComponent(new NoticeOnce
+        {
+            Notice = hud.AddNotice(NoticeOutOfThePipe),
+            When = () => padlock.IsDead && eye.Position.Z > ChamberSouthZ + 0.5f && !doorAnimator.Enabled,
+            GivesWayWhen = () => doorAnimator.Enabled,
+            Seconds = 5f,
+        });
 
         // While the player is held at the grate, an inset rides behind the boy down the pipe: the pipe is too
         // narrow and too long to watch him all the way from its mouth.

@@ -126,6 +126,38 @@ public sealed class LevelEightTests
         Assert.Single(t.Audio.Plays(SoundBank.CrawlScrape.Name), p => p.Source == controller._Pick_object_fx_source.Owner.Name);
     }
 
+    /// <summary>
+    /// Out of the pipe the prompt still speaks of the grate, so the chamber says where the way goes on: once the
+    /// player is through, before the outfall door opens, and never before the grate is open.
+    /// </summary>
+    [Fact]
+    public void Out_of_the_pipe_a_notice_says_the_door_ahead_leads_out()
+    {
+        using var t = LevelWorlds.New(seed: 3);
+        var scene = t.World.LoadSceneNow(LevelEight.Index);
+        var walk = Walkthroughs.For(LevelEight.Index)!.PlayIn(t.World);
+        var notice = scene.Objects.First(o => o.Name == "Notice" && o.Transform.Find("Text")?.Owner.GetComponent<Stormhouse.Platform.UI.Text>()?.Value == LevelEight.NoticeOutOfThePipe);
+        var player = scene.FindWithTag("Player")!.Transform;
+        var padlock = scene.FindByName("Grate padlock")!;
+        var shownAt = (Z: float.NaN, PadlockGone: false);
+        var shownEver = false;
+
+        t.Host.RunUntil(() =>
+        {
+            if (notice.ActiveSelf && !shownEver)
+            {
+                shownEver = true;
+                shownAt = (player.Position.Z, padlock.IsDead);
+            }
+            return walk.IsFinished || walk.Failure is not null;
+        }, maxFrames: 60 * 60 * 5);
+
+        Assert.Null(walk.Failure);
+        Assert.True(shownEver, "the chamber never said where to go");
+        Assert.True(shownAt.PadlockGone, "the notice came before the grate was open");
+        Assert.True(shownAt.Z > LevelEight.ChamberSouthZ, $"the notice came at z {shownAt.Z:F1}, before the chamber");
+    }
+
     [Fact]
     public void Wading_through_the_flood_splashes_at_every_stride_and_the_dry_pipe_does_not()
     {

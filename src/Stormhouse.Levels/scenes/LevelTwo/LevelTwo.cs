@@ -349,12 +349,26 @@ public static class LevelTwo
         return tornado;
     }
 
-    /// <summary>A letter hanging in the wind, turning, pale in the dark, its face down the lane; hidden.</summary>
+    /// <summary>
+    /// A letter hanging in the wind, turning, pale in the dark, its face down the lane; hidden. A written page the
+    /// size of a hand's span, its lines of ink and its torn seal shown, so it reads as a letter and not a blank card.
+    /// </summary>
     static SceneObject Letter(Place place, Vector3 at)
     {
         var letter = place.Empty("Letter", at, yaw: 90f);
         var on = place.Under(letter);
-        on.Part("Sheet", Primitive.Box, Vector3.Zero, new Vector3(0.6f, 0.8f, 0.01f), Palette.Glow(0.82f, 0.78f, 0.66f));
+        // The sheet turns as one: the paper, its ink and its seal hang from it.
+        var page = place.Under(on.Empty("Sheet", Vector3.Zero));
+        page.Part("Paper", Primitive.Box, Vector3.Zero, new Vector3(0.3f, 0.4f, 0.01f), Palette.Glow(0.62f, 0.58f, 0.48f));
+        var ink = new Material(0.08f, 0.06f, 0.05f);
+        // It turns in the wind: both faces are written on.
+        foreach (var face in new[] { -0.006f, 0.006f })
+            for (var line = 0; line < 7; line++)
+            {
+                var width = line == 6 ? 0.12f : 0.22f - 0.02f * (line % 3);
+                page.Part($"Line {line}", Primitive.Box, new Vector3(-0.01f - (0.22f - width) / 2f, 0.14f - line * 0.04f, face), new Vector3(width, 0.008f, 0.002f), ink);
+            }
+        page.Part("Seal", Primitive.Sphere, new Vector3(0.08f, -0.15f, 0f), new Vector3(0.05f, 0.05f, 0.018f), Palette.Fabric(0.45f, 0.04f, 0.04f));
         on.Light("Letter light", new Vector3(0.6f, 0f, -0.3f), LightPreset.Candle.Times(1.2f));
         var flutter = letter.AddComponent(new AnimationPlayer());
         flutter.Add(new AnimationClip("Flutter", 3f, WrapMode.Loop,
