@@ -44,7 +44,8 @@ public static class Pipes
         var on = place.Under(valve);
         var iron = Palette.Iron();
         on.Decor("Valve stem", Primitive.Cylinder, new Vector3(0f, 0f, 0.06f), new Vector3(0.05f, 0.12f, 0.05f), iron, new Vector3(90f, 0f, 0f));
-        on.Decor("Valve hub", Primitive.Cylinder, new Vector3(0f, 0f, 0.13f), new Vector3(0.07f, 0.04f, 0.07f), Palette.Brass(), new Vector3(90f, 0f, 0f));
+        // Dull iron, not brass: in the cellars brass is what the player can use (the grate's lock), and a bright hub read as one.
+        on.Decor("Valve hub", Primitive.Cylinder, new Vector3(0f, 0f, 0.13f), new Vector3(0.07f, 0.04f, 0.07f), iron, new Vector3(90f, 0f, 0f));
         const int rim = 10;
         var r = size / 2f;
         var piece = 2f * r * MathF.Sin(MathF.PI / rim) + 0.01f;
