@@ -12,10 +12,13 @@ namespace Stormhouse.Levels.prefabs;
 /// </summary>
 public sealed class CentreDot : Behaviour
 {
-    /// <summary>How wide the dot is on the 1280×720 canvas, and how opaque it is, at rest and while something is offered.</summary>
+    /// <summary>
+    /// How wide the dot is on the 1280×720 canvas, and how opaque it is, at rest and while something is offered (a
+    /// first-time player never saw it change at 0.22 and 0.8).
+    /// </summary>
     public const float Size = 6f;
-    public const float Faint = 0.22f;
-    public const float Bright = 0.8f;
+    public const float Faint = 0.35f;
+    public const float Bright = 1f;
 
     public Image Dot = null!;
     public HeldFrame Frame = null!;
