@@ -16,16 +16,16 @@ public sealed class FacedThing : Behaviour
     /// <summary>What each offered kind of thing is called on its button, and which button offers it.</summary>
     static readonly (string Tag, string Button, string Label, string Noun)[] Offers =
     {
-        ("Door", "Open door button", "Open the {0}", "door"),
-        ("Key", "Pick button", "Pick up the {0}", "key"),
-        ("Present", "Pick button", "Pick up the {0}", "present"),
-        ("Water", "Water button", "Take the {0}", "water"),
-        ("Serve_Water", "Serve water button", "Give water to the {0}", "boy"),
-        ("Weapon", "Pick weapon button", "Take the {0}", "crossbow"),
-        ("Wardrobe", "Open wardrobe button", "Open the {0}", "wardrobe"),
-        ("Lock_the_door", "Lock door button", "Lock the {0}", "door"),
-        ("Car_Front", "Damage button", "Wreck the {0}", "engine"),
-        ("Crawl_object", "Crawl button", "", ""),
+        ("Door", ActionButton.OpenDoor.Name, "Open the {0}", "door"),
+        ("Key", ActionButton.Pick.Name, "Pick up the {0}", "key"),
+        ("Present", ActionButton.Pick.Name, "Pick up the {0}", "present"),
+        ("Water", ActionButton.Water.Name, "Take the {0}", "water"),
+        ("Serve_Water", ActionButton.ServeWater.Name, "Give water to the {0}", "boy"),
+        ("Weapon", ActionButton.PickWeapon.Name, "Take the {0}", "crossbow"),
+        ("Wardrobe", ActionButton.OpenWardrobe.Name, "Open the {0}", "wardrobe"),
+        ("Lock_the_door", ActionButton.LockDoor.Name, "Lock the {0}", "door"),
+        ("Car_Front", ActionButton.Damage.Name, "Wreck the {0}", "engine"),
+        ("Crawl_object", ActionButton.Crawl.Name, "", ""),
     };
 
     /// <summary>How much the faced thing's surfaces are lifted at the height of a breath.</summary>
