@@ -56,18 +56,8 @@ public sealed class BakedLightWindowTests
     [WindowFact]
     public void A_baked_lamp_that_moves_or_goes_out_is_drawn_where_it_is_now()
     {
-        var world = FixtureScene.NewWorld();
-        var scene = world.NewEmptyScene("lamp room");
-        scene.Environment.Ambient = new Vector3(0.02f);
-        scene.Environment.FogStart = 30f;
-        scene.Environment.FogEnd = 60f;
-        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 6f), new Vector3(10f, 0.2f, 8f), Palette.Plaster());
-        var lamp = Build.PointLight(scene, "Lamp", new Vector3(-3f, 1f, 6f), new Vector3(1f, 0.8f, 0.6f), 1.6f, 4f);
-        var eye = Build.Empty(scene, "Eye", new Vector3(0f, 6f, 0f));
-        eye.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
-        eye.AddComponent(new Camera { FieldOfView = 60f });
-        var left = new RectF(0, 200, WindowFixture.Width / 2f, 400);
-        var right = new RectF(WindowFixture.Width / 2f, 200, WindowFixture.Width / 2f, 400);
+        var (world, lamps) = LampRoom("lamp room", ("Lamp", -3f));
+        var lamp = lamps[0];
 
         var before = window.Render(world, "baked-lamp-left");
         Assert.True(window.Run(() => window.Renderer.Scene.Statics.Chunks.Any(c => c.Baked)), "the floor is baked");
@@ -76,39 +66,48 @@ public sealed class BakedLightWindowTests
         lamp.Enabled = false;
         var dark = window.Render(world, "baked-lamp-out");
 
-        Assert.True(before.LumaStats(left).Mean > before.LumaStats(right).Mean + 10f, "the lamp lights the left of the floor");
-        Assert.True(moved.LumaStats(right).Mean > moved.LumaStats(left).Mean + 10f, "moved, it lights the right and no longer the left");
-        Assert.True(dark.LumaStats(left).Mean < 8f && dark.LumaStats(right).Mean < 8f, "out, it lights nothing");
+        Assert.True(before.LumaStats(LeftHalf).Mean > before.LumaStats(RightHalf).Mean + 10f, "the lamp lights the left of the floor");
+        Assert.True(moved.LumaStats(RightHalf).Mean > moved.LumaStats(LeftHalf).Mean + 10f, "moved, it lights the right and no longer the left");
+        Assert.True(dark.LumaStats(LeftHalf).Mean < 8f && dark.LumaStats(RightHalf).Mean < 8f, "out, it lights nothing");
     }
 
     [WindowFact]
     public void Two_lamps_lit_per_pixel_over_baked_scenery_both_light_it()
     {
         // Both lamps move after the bake, so the floor's loop must run over two lights, not the one of most frames.
-        var world = FixtureScene.NewWorld();
-        var scene = world.NewEmptyScene("two lamps");
-        scene.Environment.Ambient = new Vector3(0.02f);
-        scene.Environment.FogStart = 30f;
-        scene.Environment.FogEnd = 60f;
-        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 6f), new Vector3(10f, 0.2f, 8f), Palette.Plaster());
-        var west = Build.PointLight(scene, "West lamp", new Vector3(-3f, 1f, 6f), new Vector3(1f, 0.8f, 0.6f), 1.6f, 4f);
-        var east = Build.PointLight(scene, "East lamp", new Vector3(3f, 1f, 6f), new Vector3(1f, 0.8f, 0.6f), 1.6f, 4f);
-        var eye = Build.Empty(scene, "Eye", new Vector3(0f, 6f, 0f));
-        eye.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
-        eye.AddComponent(new Camera { FieldOfView = 60f });
-        var left = new RectF(0, 200, WindowFixture.Width / 2f, 400);
-        var right = new RectF(WindowFixture.Width / 2f, 200, WindowFixture.Width / 2f, 400);
+        var (world, lamps) = LampRoom("two lamps", ("West lamp", -3f), ("East lamp", 3f));
+        var (west, east) = (lamps[0], lamps[1]);
 
         var baked = window.Render(world, "two-lamps-baked");
         west.Transform.LocalPosition += new Vector3(0f, 0.1f, 0f);
         east.Transform.LocalPosition += new Vector3(0f, 0.1f, 0f);
         var moved = window.Render(world, "two-lamps-per-pixel");
 
-        foreach (var (side, name) in new[] { (left, "west"), (right, "east") })
+        foreach (var (side, name) in new[] { (LeftHalf, "west"), (RightHalf, "east") })
         {
             Assert.True(baked.LumaStats(side).Mean > 10f, $"baked, the {name} lamp lights its side");
             Assert.True(moved.LumaStats(side).Mean > 0.7f * baked.LumaStats(side).Mean, $"per pixel, the {name} lamp still lights its side");
         }
+    }
+
+    /// <summary>The floor's two halves as the eye above it sees them.</summary>
+    static readonly RectF LeftHalf = new(0, 200, WindowFixture.Width / 2f, 400);
+    static readonly RectF RightHalf = new(WindowFixture.Width / 2f, 200, WindowFixture.Width / 2f, 400);
+
+    /// <summary>A dim room of one plaster floor seen from above at 45°, with warm lamps a metre over it at the given x.</summary>
+    static (World World, Light[] Lamps) LampRoom(string name, params (string Name, float X)[] lamps)
+    {
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene(name);
+        scene.Environment.Ambient = new Vector3(0.02f);
+        scene.Environment.FogStart = 30f;
+        scene.Environment.FogEnd = 60f;
+        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 6f), new Vector3(10f, 0.2f, 8f), Palette.Plaster());
+        var lights = lamps.Select(l => Build.PointLight(scene, l.Name, new Vector3(l.X, 1f, 6f), new Vector3(1f, 0.8f, 0.6f), 1.6f, 4f)).ToArray();
+        var eye = Build.Empty(scene, "Eye", new Vector3(0f, 6f, 0f));
+        eye.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
+        eye.AddComponent(new Camera { FieldOfView = 60f });
+        return (world, lights);
     }
 
     Picture Still(World world, string name, bool bake)
