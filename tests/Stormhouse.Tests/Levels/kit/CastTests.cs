@@ -163,13 +163,15 @@ public sealed class CastMotionTests
         var arm = boy.Root.Transform.Find(Humanoid.ArmR)!;
         var pointing = arm.LocalRotation;
 
+        // The idle's arm hangs a little forward and out, not at rest: a boy standing idle from the start shows where.
+        var standing = Boy(t, "standing").Root.Transform.Find(Humanoid.ArmR)!;
         boy.Animation.Play("Idle");
         t.Host.Advance(1f / 60f);
         var oneFrame = Degrees(pointing, arm.LocalRotation);
         var frames = 0;
         var last = arm.LocalRotation;
         var biggestStep = 0f;
-        while (Degrees(arm.LocalRotation, Quaternion.Identity) > 8f && frames < 120)
+        while (Degrees(arm.LocalRotation, standing.LocalRotation) > 8f && frames < 120)
         {
             t.Host.Advance(1f / 60f);
             biggestStep = MathF.Max(biggestStep, Degrees(last, arm.LocalRotation));
