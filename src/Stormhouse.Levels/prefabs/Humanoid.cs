@@ -68,7 +68,7 @@ public sealed class Humanoid
 
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
         {
-            var shoulder = hunched ? new Vector3(x * shapes.ShoulderX, 0.5f, 0.1f) : new Vector3(x * shapes.ShoulderX, 0.52f, 0);
+            var shoulder = hunched ? new Vector3(x * shapes.ShoulderX, 0.5f, 0.1f) : new Vector3(x * shapes.ShoulderX, 0.5f, 0);
             var arm = Build.Empty(scene, "Arm" + side, shoulder * u, spine.Transform);
             Part(scene, "UpperArm" + side, shapes.UpperArm, look.Shirt, arm);
             var forearm = Build.Empty(scene, "Forearm" + side, new Vector3(0, -0.31f * u, 0), arm.Transform);

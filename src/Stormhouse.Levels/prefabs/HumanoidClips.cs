@@ -43,8 +43,8 @@ public static class HumanoidClips
     /// man's eye, the head cocked and jerking; the long arms dangling forward.
     /// </summary>
     static AnimationClip DeadIdle(string name, float hip, float u) => new(name, 3f, WrapMode.Loop,
-        Rot(Spine, (0f, 24f, 0f, 6f), (1.1f, 28f, 6f, -4f), (2f, 22f, -4f, 8f), (3f, 24f, 0f, 6f)),
-        Rot(Head, (0f, -22f, 10f, 16f), (0.9f, -20f, 14f, 18f), (1.0f, -34f, -6f, 4f), (2.2f, -26f, 4f, 14f), (3f, -22f, 10f, 16f)),
+        Rot(Spine, (0f, 14f, 0f, 6f), (1.1f, 18f, 6f, -4f), (2f, 12f, -4f, 8f), (3f, 14f, 0f, 6f)),
+        Rot(Head, (0f, -16f, 10f, 16f), (0.9f, -14f, 14f, 18f), (1.0f, -28f, -6f, 4f), (2.2f, -20f, 4f, 14f), (3f, -16f, 10f, 16f)),
         Rot(ArmL, (0f, -28f, 0f, -4f), (1.5f, -20f, 0f, -8f), (3f, -28f, 0f, -4f)),
         Rot(ArmR, (0f, -16f, 0f, 8f), (1.5f, -26f, 0f, 4f), (3f, -16f, 0f, 8f)),
         Rot(ForearmL, (0f, -12f, 0f, 0f), (1.5f, -18f, 0f, 0f), (3f, -12f, 0f, 0f)),
@@ -244,9 +244,9 @@ public static class HumanoidClips
             Rot(ArmR, (0f, -6f, 0f, 14f), (p * 0.3f, 16f, 0f, 8f), (p * 0.7f, -18f, 0f, 12f), (p, -6f, 0f, 14f)),
             Rot(ForearmL, (0f, -20f, 0f, 0f), (p / 2f, -35f, 0f, 0f), (p, -20f, 0f, 0f)),
             Rot(ForearmR, (0f, -4f, 0f, 0f), (p / 2f, -14f, 0f, 0f), (p, -4f, 0f, 0f)),
-            Rot(Spine, (0f, 22f, -8f, 12f), (p * 0.3f, 26f, 4f, -10f), (p * 0.7f, 20f, -4f, 8f), (p, 22f, -8f, 12f)),
+            Rot(Spine, (0f, 14f, -8f, 12f), (p * 0.3f, 18f, 4f, -10f), (p * 0.7f, 12f, -4f, 8f), (p, 14f, -8f, 12f)),
             // Craned up against the hunch, towards whatever it walks at.
-            Rot(Head, (0f, -18f, 10f, 14f), (p * 0.35f, -26f, -12f, 6f), (p * 0.7f, -14f, 6f, 18f), (p, -18f, 10f, 14f)),
+            Rot(Head, (0f, -12f, 10f, 14f), (p * 0.35f, -20f, -12f, 6f), (p * 0.7f, -8f, 6f, 18f), (p, -12f, 10f, 14f)),
             Rot(Body, (0f, 0f, 6f, 6f), (p * 0.35f, 0f, -4f, -7f), (p, 0f, 6f, 6f)),
             Pos(Body, (0f, 0f, hip - 0.05f * u, 0f), (p * 0.3f, 0.03f * u, hip + 0.01f * u, 0f), (p * 0.6f, 0f, hip - 0.07f * u, 0f), (p, 0f, hip - 0.05f * u, 0f)));
     }

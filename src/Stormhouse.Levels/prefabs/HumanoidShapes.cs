@@ -79,7 +79,7 @@ public sealed class HumanoidShapes
         Pelvis = new ShapeMesh($"{figure} pelvis", Scale(new[]
         {
             new ShapePiece(new Vector3(0f, -0.16f, 0f), Vector3.Zero, new Vector2(1f, 0.6f),
-                new[] { (0f, 0f), (0.015f, 0.1f * b.Hips), (0.06f, 0.15f * b.Hips), (0.12f, 0.158f * b.Hips), (0.22f, 0.148f * b.Waist), (0.3f, 0.142f * b.Waist), (0.32f, 0f) }),
+                new[] { (0.045f, 0f), (0.055f, 0.1f * b.Hips), (0.085f, 0.15f * b.Hips), (0.13f, 0.158f * b.Hips), (0.22f, 0.148f * b.Waist), (0.3f, 0.142f * b.Waist), (0.32f, 0f) }),
         }, u));
         Skirt = figure switch
         {
@@ -190,9 +190,10 @@ public sealed class HumanoidShapes
                 break;
             case HumanoidFigure.Zombie:
                 // Rags: the shirt hanging in torn strips over the hips.
-                trunk.InsertRange(0, new[] { (-0.34f, 0.165f * b.Hips), (-0.16f, 0.155f * b.Hips) });
-                trunk.RemoveAt(2);
-                pieces.Add(new ShapePiece(Vector3.Zero, slump, new Vector2(1f, 0.62f), trunk.ToArray(), 0.16f, 14));
+                trunk[0] = (-0.15f, 0.16f * b.Hips);
+                pieces.Add(new ShapePiece(Vector3.Zero, slump, new Vector2(1f, 0.6f), trunk.ToArray(), 0.14f, 14));
+                // A hump of bent spine and shoulder blade, so it is no man even as a shape against the dark.
+                pieces.Add(ShapePiece.Ellipsoid(new Vector3(0.02f, 0.46f, -0.02f), new Vector3(0.17f, 0.13f, 0.09f), new Vector3(20f, 0f, -8f), 10));
                 break;
             case HumanoidFigure.Ghost:
                 pieces.Add(new ShapePiece(Vector3.Zero, Vector3.Zero, new Vector2(1f, 0.6f), trunk.ToArray(), 0f, 14));
@@ -200,11 +201,11 @@ public sealed class HumanoidShapes
         }
         // Shoulders sloping from the neck over the top of the arm: the arm's end turns under them, so no ball
         // shows where it meets the torso.
-        var shoulder = new Vector3(shoulderX * 0.86f, 0.495f, 0f);
-        if (figure == HumanoidFigure.Zombie) shoulder += new Vector3(0f, -0.01f, 0.09f);
-        var cap = new Vector3(0.088f, 0.058f, 0.078f) * MathF.Max(b.Limbs, 0.8f);
-        pieces.Add(ShapePiece.Ellipsoid(shoulder * new Vector3(-1f, 1f, 1f), cap, new Vector3(0f, 0f, 20f)));
-        pieces.Add(ShapePiece.Ellipsoid(shoulder, cap, new Vector3(0f, 0f, -20f)));
+        var shoulder = new Vector3(shoulderX * 0.84f, 0.482f, 0f);
+        if (figure == HumanoidFigure.Zombie) shoulder += new Vector3(0f, 0.01f, 0.09f);
+        var cap = new Vector3(0.085f, 0.068f, 0.076f) * MathF.Max(b.Limbs, 0.8f);
+        pieces.Add(ShapePiece.Ellipsoid(shoulder * new Vector3(-1f, 1f, 1f), cap, new Vector3(0f, 0f, 34f)));
+        pieces.Add(ShapePiece.Ellipsoid(shoulder, cap, new Vector3(0f, 0f, -34f)));
         return pieces.ToArray();
     }
 
@@ -224,7 +225,7 @@ public sealed class HumanoidShapes
         };
         if (figure == HumanoidFigure.Zombie)
             // The jaw hangs open, slack to one side.
-            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0.008f, 0.058f, 0.045f), new Vector3(0.058f, 0.032f, 0.068f), new Vector3(26f, 0f, 6f)));
+            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0.008f, 0.04f, 0.04f), new Vector3(0.056f, 0.03f, 0.066f), new Vector3(28f, 0f, 6f)));
         else
             pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.12f, 0.035f), new Vector3(0.075f, 0.055f, 0.075f), slices: 12));
         return pieces.ToArray();
@@ -265,7 +266,7 @@ public sealed class HumanoidShapes
         pieces.Add(figure switch
         {
             // The open mouth, black, down to the hanging jaw.
-            HumanoidFigure.Zombie => ShapePiece.Ellipsoid(new Vector3(0f, 0.094f, 0.082f), new Vector3(0.033f, 0.056f, 0.03f)),
+            HumanoidFigure.Zombie => ShapePiece.Ellipsoid(new Vector3(0f, 0.08f, 0.075f), new Vector3(0.034f, 0.05f, 0.03f)),
             // A mouth stretched open in a long cry.
             HumanoidFigure.Ghost => ShapePiece.Ellipsoid(new Vector3(0f, 0.105f, 0.096f), new Vector3(0.026f, 0.04f, 0.016f), slices: 8),
             _ => ShapePiece.Ellipsoid(new Vector3(0f, 0.113f, 0.104f), new Vector3(0.03f, 0.0075f, 0.01f), slices: 8),

@@ -197,7 +197,7 @@ public static class LevelTen
         var body = Humanoid.Create(place.Scene, "Zombie", look, ZombieAt, 180f, Cast.ZombieClips, "Idle", place.Parent);
         // A sickly pallor of its own, so it shows against the dark beyond the lanterns' reach: the dead skin most,
         // so its face, long arms and bare leg read across the vault, its rags a shadow on it.
-        foreach (var flesh in MaterialsOf(body)) flesh.Emissive += flesh.Color.AsVector3() * (ReferenceEquals(flesh, look.Skin) ? 0.4f : 0.18f);
+        foreach (var flesh in MaterialsOf(body)) flesh.Emissive += flesh.Color.AsVector3() * (ReferenceEquals(flesh, look.Skin) ? 0.55f : 0.22f);
         body.Root.Tag = Shoot_Level10.ZombieTag;
         var torso = body.Root.Transform.Find(Humanoid.Body)!.Owner;
         torso.Tag = Shoot_Level10.ZombieTag;
