@@ -217,8 +217,11 @@ public sealed class HumanoidShapes
             // The neck from the collar to under the jaw.
             ShapePiece.Limb(new Vector3(0f, 0.1f, -0.01f), 0.12f, gaunt ? 0.04f : 0.052f, gaunt ? 0.045f : 0.056f),
             ShapePiece.Ellipsoid(new Vector3(0f, 0.185f, -0.005f), new Vector3(0.098f, 0.12f, 0.112f), slices: 14),
-            // A nose that stands out of the face far enough to catch the light on one side.
-            ShapePiece.Ellipsoid(new Vector3(0f, 0.162f, 0.103f), new Vector3(0.018f, 0.032f, 0.02f), new Vector3(-10f, 0f, 0f), 8),
+            // A nose that stands out of the face far enough to catch the light on one side (the dead's rotted to a
+            // stub over the hole in their face).
+            figure == HumanoidFigure.Zombie
+                ? ShapePiece.Ellipsoid(new Vector3(0f, 0.172f, 0.098f), new Vector3(0.014f, 0.016f, 0.012f), new Vector3(-10f, 0f, 0f), 8)
+                : ShapePiece.Ellipsoid(new Vector3(0f, 0.162f, 0.103f), new Vector3(0.018f, 0.032f, 0.02f), new Vector3(-10f, 0f, 0f), 8),
             // Ears, cupped and set back at the height of the eyes and nose.
             ShapePiece.Ellipsoid(new Vector3(-0.097f, 0.172f, -0.005f), new Vector3(0.017f, 0.036f, 0.026f), new Vector3(0f, -20f, 0f), 8),
             ShapePiece.Ellipsoid(new Vector3(0.097f, 0.172f, -0.005f), new Vector3(0.017f, 0.036f, 0.026f), new Vector3(0f, 20f, 0f), 8),
@@ -263,10 +266,13 @@ public sealed class HumanoidShapes
                 pieces.Add(ShapePiece.Ellipsoid(new Vector3(x * 1.05f, 0.22f, 0.098f), new Vector3(0.029f, 0.009f, 0.011f),
                     new Vector3(0f, 0f, side * (dead ? 16f : 8f)), 6));
         }
+        if (figure == HumanoidFigure.Zombie)
+            // The hole where the nose has rotted.
+            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.152f, 0.096f), new Vector3(0.015f, 0.017f, 0.012f), slices: 8));
         pieces.Add(figure switch
         {
             // The open mouth, black, down to the hanging jaw.
-            HumanoidFigure.Zombie => ShapePiece.Ellipsoid(new Vector3(0f, 0.08f, 0.075f), new Vector3(0.034f, 0.05f, 0.03f)),
+            HumanoidFigure.Zombie => ShapePiece.Ellipsoid(new Vector3(0f, 0.09f, 0.05f), new Vector3(0.032f, 0.045f, 0.032f)),
             // A mouth stretched open in a long cry.
             HumanoidFigure.Ghost => ShapePiece.Ellipsoid(new Vector3(0f, 0.105f, 0.096f), new Vector3(0.026f, 0.04f, 0.016f), slices: 8),
             _ => ShapePiece.Ellipsoid(new Vector3(0f, 0.113f, 0.104f), new Vector3(0.03f, 0.0075f, 0.01f), slices: 8),
