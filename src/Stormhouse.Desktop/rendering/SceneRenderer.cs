@@ -413,7 +413,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var chunk = item.Chunk!;
             var s = chunk.Surface;
-            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple, chunk.Baked);
+            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple, s.Shine, chunk.Baked);
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
             Stats.MergedDraws++;
         }
@@ -437,7 +437,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         var model = applyScale ? Matrix4x4.CreateScale(scale) * place : place;
         var m = r.Material;
-        UseSurface(m.Color, m.Emissive, m.TextureScale, m.Texture, applyScale ? Abs(scale) : Vector3.One, m.Ripple);
+        UseSurface(m.Color, m.Emissive, m.TextureScale, m.Texture, applyScale ? Abs(scale) : Vector3.One, m.Ripple, m.Shine);
         var mirrored = applyScale && scale.X * scale.Y * scale.Z < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
         Raylib.DrawMesh(mesh, material, ViewMath.ToRaylib(model));
@@ -445,7 +445,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.ObjectDraws++;
     }
 
-    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple, bool bakedIn = false)
+    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple, float shine, bool bakedIn = false)
     {
         if (Floor)
         {
@@ -456,7 +456,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f, baked: bakedIn);
         material.Shader = variant.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[texture];
-        variant.SetSurface(color, emissive, textureScale, scale, ripple);
+        variant.SetSurface(color, emissive, textureScale, scale, ripple, shine);
     }
 
     static Vector3 Abs(Vector3 v) => Vector3.Abs(v);

@@ -113,6 +113,8 @@ public static class LightingSource
 
         uniform vec4 baseColor;
         uniform vec3 emissive;
+        // How much of the highlight the material shows (1 wet, low for cloth and skin).
+        uniform float gloss;
 
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -247,7 +249,7 @@ public static class LightingSource
                 shine += lightColor[i].rgb * (s * att);
             }
 
-            vec3 color = albedo * diffuse * glitter + shine * wet;
+            vec3 color = albedo * diffuse * glitter + shine * (wet * gloss);
             float fog = clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * (2.0 - fog);
             color = mix(color, fogColor, fog) + emissive * (1.0 - 0.6 * fog);
@@ -266,7 +268,7 @@ public static class LightingSource
         var names = new List<string>
         {
             "mvp", "matModel", "matNormal",
-            "baseColor", "emissive",
+            "baseColor", "emissive", "gloss",
             "viewPos", "ambient", "fogColor", "fogRange", "flash",
             "lightPos", "lightCone", "lightColor",
         };

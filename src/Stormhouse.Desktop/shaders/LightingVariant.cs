@@ -7,7 +7,7 @@ namespace Stormhouse.Desktop.Shaders;
 /// <summary>One compiled variant of the lighting shader and the locations of its uniforms, all found at load.</summary>
 public sealed unsafe class LightingVariant : IDisposable
 {
-    readonly int baseColor, emissive, objectScale, texScale, ripple, time;
+    readonly int baseColor, emissive, gloss, objectScale, texScale, ripple, time;
     readonly int viewPos, ambient, fogColor, fogRange, flash, gamma;
     readonly int lightCount, lightPos, lightCone, lightColor;
     readonly int shadowMatrix, shadowLight;
@@ -39,6 +39,7 @@ public sealed unsafe class LightingVariant : IDisposable
         var missing = LightingSource.Uniforms(textured, water, lifted, shadowed, baked).Where(name => Find(name) < 0).ToList();
         baseColor = Find("baseColor");
         emissive = Find("emissive");
+        gloss = Find("gloss");
         objectScale = Find("objectScale");
         texScale = Find("texScale");
         ripple = Find("ripple");
@@ -109,10 +110,11 @@ public sealed unsafe class LightingVariant : IDisposable
     }
 
     /// <summary>What one draw needs: its surface and, for a texture, the scale it is projected in.</summary>
-    public void SetSurface(Vector4 color, Vector3 glow, float textureScale, Vector3 scale, float waves)
+    public void SetSurface(Vector4 color, Vector3 glow, float textureScale, Vector3 scale, float waves, float shine = 1f)
     {
         Raylib.SetShaderValue(Shader, baseColor, color, ShaderUniformDataType.Vec4);
         Set(emissive, glow);
+        SetFloat(gloss, shine);
         if (Textured)
         {
             SetFloat(texScale, textureScale);

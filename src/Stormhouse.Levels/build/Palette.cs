@@ -63,7 +63,8 @@ public static class Palette
     public static Material Linen() => new(0.6f, 0.58f, 0.53f, SurfaceTexture.Fabric);
     public static Material Wax() => new(0.85f, 0.82f, 0.7f);
     public static Material Skin() => new(0.72f, 0.58f, 0.5f);
-    public static Material ZombieSkin() => new(0.36f, 0.42f, 0.33f);
+    /// <summary>Grey-green and bruised, a colour no living skin has, pale enough to show in the dark.</summary>
+    public static Material ZombieSkin() => new(0.46f, 0.5f, 0.4f);
 
     /// <summary>A surface that shines by itself: lamp glass, flames, headlamps.</summary>
     public static Material Glow(float r, float g, float b) => new(r, g, b) { Emissive = new Vector3(r, g, b) };

@@ -54,21 +54,21 @@ public sealed class Humanoid
         Part(scene, "Pelvis", shapes.Pelvis, look.Trousers, body);
         if (shapes.Skirt is { } skirt) Part(scene, "Skirt", skirt, look.Shirt, body);
 
-        // The creatures carry the head low and forward of the shoulders.
+        // The creatures carry the head thrust forward of the shoulders, the neck craned so the face still comes at you.
         var hunched = look.Figure == HumanoidFigure.Zombie;
-        var head = Build.Empty(scene, "Head", new Vector3(0, (hunched ? 0.57f : 0.62f) * u, (hunched ? 0.1f : 0f) * u), spine.Transform);
+        var head = Build.Empty(scene, "Head", new Vector3(0, (hunched ? 0.59f : 0.62f) * u, (hunched ? 0.15f : 0f) * u), spine.Transform);
         var spectral = look.Figure == HumanoidFigure.Ghost;
         Part(scene, "Skull", shapes.Skull, look.Skin, head);
         Part(scene, "Hair", shapes.Hair, look.Hair, head);
         if (shapes.Hood is { } hood) Part(scene, "Hood", hood, look.Shirt, head);
         // A ghost's hollows and eyes are mists of their own, darker and brighter than its skin; whatever fades it
         // fades each of its materials (see MaterialRenderers).
-        Part(scene, "Features", shapes.Features, spectral ? Hollow(look.Skin) : Shade(look.Skin, 0.4f), head, shapes.FaceAt);
+        Part(scene, "Features", shapes.Features, spectral ? Hollow(look.Skin) : hunched ? Hole(look.Skin) : Shade(look.Skin, 0.4f), head, shapes.FaceAt);
         Part(scene, "Eyes", shapes.Eyes, spectral ? Glint(look.Skin) : EyeWhites(look.Figure), head, shapes.FaceAt);
 
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
         {
-            var shoulder = hunched ? new Vector3(x * shapes.ShoulderX, 0.5f, 0.1f) : new Vector3(x * shapes.ShoulderX, 0.54f, 0);
+            var shoulder = hunched ? new Vector3(x * shapes.ShoulderX, 0.5f, 0.1f) : new Vector3(x * shapes.ShoulderX, 0.5f, 0);
             var arm = Build.Empty(scene, "Arm" + side, shoulder * u, spine.Transform);
             Part(scene, "UpperArm" + side, shapes.UpperArm, look.Shirt, arm);
             var forearm = Build.Empty(scene, "Forearm" + side, new Vector3(0, -0.31f * u, 0), arm.Transform);
@@ -111,12 +111,15 @@ public sealed class Humanoid
     /// <summary>The dark of sockets and lips: the skin in shadow.</summary>
     static Material Shade(Material skin, float by) => new(new Vector4(skin.Color.X * by, skin.Color.Y * by * 0.75f, skin.Color.Z * by * 0.75f, skin.Color.W));
 
+    /// <summary>The dead's gape and hollows: holes, with nothing in them to catch a light.</summary>
+    static Material Hole(Material skin) => new(new Vector4(skin.Color.X * 0.18f, skin.Color.Y * 0.13f, skin.Color.Z * 0.13f, skin.Color.W)) { Shine = 0.15f };
+
     /// <summary>
     /// Whites with a little light of their own, so the eyes catch a lamp and still show by a dim one; the dead's are
     /// a yellow glint in the dark of their hollows.
     /// </summary>
     static Material EyeWhites(HumanoidFigure figure) => figure == HumanoidFigure.Zombie
-        ? new Material(0.85f, 0.78f, 0.4f) { Emissive = new Vector3(0.62f, 0.55f, 0.18f) }
+        ? new Material(0.9f, 0.85f, 0.45f) { Emissive = new Vector3(0.95f, 0.85f, 0.3f) }
         : new Material(0.86f, 0.84f, 0.8f) { Emissive = new Vector3(0.2f, 0.2f, 0.2f) };
 
     /// <summary>A ghost's hollow eyes and open mouth: the dark through its mist.</summary>

@@ -38,10 +38,13 @@ public static class HumanoidClips
         return AtRest(motion, hip);
     }
 
-    /// <summary>Hunched and swaying, the head hanging to one side and jerking, the long arms dangling forward.</summary>
+    /// <summary>
+    /// Hunched and swaying, the neck craned up out of the hunch so the face and the hanging jaw meet a standing
+    /// man's eye, the head cocked and jerking; the long arms dangling forward.
+    /// </summary>
     static AnimationClip DeadIdle(string name, float hip, float u) => new(name, 3f, WrapMode.Loop,
-        Rot(Spine, (0f, 24f, 0f, 6f), (1.1f, 28f, 6f, -4f), (2f, 22f, -4f, 8f), (3f, 24f, 0f, 6f)),
-        Rot(Head, (0f, 18f, 10f, 28f), (0.9f, 22f, 14f, 30f), (1.0f, 4f, -6f, 12f), (2.2f, 14f, 4f, 26f), (3f, 18f, 10f, 28f)),
+        Rot(Spine, (0f, 14f, 0f, 6f), (1.1f, 18f, 6f, -4f), (2f, 12f, -4f, 8f), (3f, 14f, 0f, 6f)),
+        Rot(Head, (0f, -16f, 10f, 16f), (0.9f, -14f, 14f, 18f), (1.0f, -28f, -6f, 4f), (2.2f, -20f, 4f, 14f), (3f, -16f, 10f, 16f)),
         Rot(ArmL, (0f, -28f, 0f, -4f), (1.5f, -20f, 0f, -8f), (3f, -28f, 0f, -4f)),
         Rot(ArmR, (0f, -16f, 0f, 8f), (1.5f, -26f, 0f, 4f), (3f, -16f, 0f, 8f)),
         Rot(ForearmL, (0f, -12f, 0f, 0f), (1.5f, -18f, 0f, 0f), (3f, -12f, 0f, 0f)),
@@ -118,7 +121,7 @@ public static class HumanoidClips
             "crying" => Cry(name),
             "drink" => Drink(name),
             "victory" or "cheer" => Victory(name, hip, u),
-            "talk" => Talk(name),
+            "talk" => Talk(name, hip),
             "roar" => Roar(name),
             "die" => Die(name, hip, u),
             "flinch" => Flinch(name),
@@ -143,16 +146,30 @@ public static class HumanoidClips
             ? new[] { (0f, rest, 0f, 0f), (period * 0.25f, rest, 0f, 0f), (period * 0.5f, rest, 0f, 0f), (period * 0.75f, bent, 0f, 0f), (period, rest, 0f, 0f) }
             : new[] { (0f, rest, 0f, 0f), (period * 0.25f, bent, 0f, 0f), (period * 0.5f, rest, 0f, 0f), (period, rest, 0f, 0f) };
 
-    static AnimationClip Idle(string name, float hip) => new(name, 3f, WrapMode.Loop,
-        Rot(Spine, (0f, 0f, 0f, 0f), (1.5f, -2f, 0f, 0f), (3f, 0f, 0f, 0f)),
-        Rot(Head, (0f, 0f, 0f, 0f), (1f, 2f, 12f, 0f), (2f, 2f, -8f, 0f), (3f, 0f, 0f, 0f)),
-        Rot(ArmL, (0f, 0f, 0f, -4f), (1.5f, -3f, 0f, -6f), (3f, 0f, 0f, -4f)),
-        Rot(ArmR, (0f, 0f, 0f, 4f), (1.5f, -3f, 0f, 6f), (3f, 0f, 0f, 4f)),
-        // Elbows a little bent, as arms hang when nobody holds them straight.
-        Rot(ForearmL, (0f, -10f, 0f, 0f), (1.5f, -13f, 0f, 0f), (3f, -10f, 0f, 0f)),
-        Rot(ForearmR, (0f, -10f, 0f, 0f), (1.5f, -13f, 0f, 0f), (3f, -10f, 0f, 0f)),
-        Rot(ShinL, (0f, 3f, 0f, 0f), (3f, 3f, 0f, 0f)),
-        Pos(Body, (0f, 0f, hip, 0f), (1.5f, 0f, hip - 0.008f, 0f), (3f, 0f, hip, 0f)));
+    /// <summary>
+    /// Standing as people stand: the weight on the left leg, the hip dropped over the easy right knee and the
+    /// shoulders leaning back against it, a little forward and round; elbows soft; the head cocked and wandering;
+    /// a slow breath lifting the chest.
+    /// </summary>
+    static AnimationClip Idle(string name, float hip) => new(name, 3f, WrapMode.Loop, [.. Stance(hip, 3f),
+        Rot(Spine, (0f, 7f, -6f, 8f), (1.5f, 4.5f, -6f, 8.5f), (3f, 7f, -6f, 8f)),
+        Rot(Head, (0f, 5f, 5f, -7f), (1.1f, 7f, 13f, -8f), (2.1f, 4f, -4f, -4f), (3f, 5f, 5f, -7f)),
+        Rot(ArmL, (0f, -6f, 0f, -4f), (1.5f, -8f, 0f, -5f), (3f, -6f, 0f, -4f)),
+        Rot(ArmR, (0f, -10f, 0f, 6f), (1.5f, -12f, 0f, 7f), (3f, -10f, 0f, 6f)),
+        // Elbows bent, as arms hang when nobody holds them straight.
+        Rot(ForearmL, (0f, -18f, 0f, 0f), (1.5f, -21f, 0f, 0f), (3f, -18f, 0f, 0f)),
+        Rot(ForearmR, (0f, -28f, 0f, 0f), (1.5f, -31f, 0f, 0f), (3f, -28f, 0f, 0f))]);
+
+    /// <summary>The weight on the left leg, the hip dropped over the easy right knee, breathing over <paramref name="period"/>.</summary>
+    static Track[] Stance(float hip, float period) =>
+    [
+        Pos(Body, (0f, -0.03f, hip - 0.014f, 0f), (period / 2f, -0.034f, hip - 0.022f, 0f), (period, -0.03f, hip - 0.014f, 0f)),
+        Rot(Body, (0f, 0f, 5f, -5f), (period / 2f, 0f, 5f, -5.5f), (period, 0f, 5f, -5f)),
+        Rot(LegL, (0f, 0f, 0f, 5f), (period, 0f, 0f, 5f)),
+        Rot(ShinL, (0f, 2f, 0f, 0f), (period, 2f, 0f, 0f)),
+        Rot(LegR, (0f, -9f, -8f, 2f), (period, -9f, -8f, 2f)),
+        Rot(ShinR, (0f, 18f, 0f, 0f), (period, 18f, 0f, 0f)),
+    ];
 
     /// <summary>
     /// A periodic motion of one joint about x, sampled into keys: <paramref name="table"/> gives the angle at
@@ -232,8 +249,9 @@ public static class HumanoidClips
             Rot(ArmR, (0f, -6f, 0f, 14f), (p * 0.3f, 16f, 0f, 8f), (p * 0.7f, -18f, 0f, 12f), (p, -6f, 0f, 14f)),
             Rot(ForearmL, (0f, -20f, 0f, 0f), (p / 2f, -35f, 0f, 0f), (p, -20f, 0f, 0f)),
             Rot(ForearmR, (0f, -4f, 0f, 0f), (p / 2f, -14f, 0f, 0f), (p, -4f, 0f, 0f)),
-            Rot(Spine, (0f, 22f, -8f, 12f), (p * 0.3f, 26f, 4f, -10f), (p * 0.7f, 20f, -4f, 8f), (p, 22f, -8f, 12f)),
-            Rot(Head, (0f, 14f, 10f, 24f), (p * 0.35f, 4f, -12f, 14f), (p * 0.7f, 18f, 6f, 30f), (p, 14f, 10f, 24f)),
+            Rot(Spine, (0f, 14f, -8f, 12f), (p * 0.3f, 18f, 4f, -10f), (p * 0.7f, 12f, -4f, 8f), (p, 14f, -8f, 12f)),
+            // Craned up against the hunch, towards whatever it walks at.
+            Rot(Head, (0f, -12f, 10f, 14f), (p * 0.35f, -20f, -12f, 6f), (p * 0.7f, -8f, 6f, 18f), (p, -12f, 10f, 14f)),
             Rot(Body, (0f, 0f, 6f, 6f), (p * 0.35f, 0f, -4f, -7f), (p, 0f, 6f, 6f)),
             Pos(Body, (0f, 0f, hip - 0.05f * u, 0f), (p * 0.3f, 0.03f * u, hip + 0.01f * u, 0f), (p * 0.6f, 0f, hip - 0.07f * u, 0f), (p, 0f, hip - 0.05f * u, 0f)));
     }
@@ -337,13 +355,13 @@ public static class HumanoidClips
         Rot(Head, (0f, 0f, 0f, 0f), (0.3f, -15f, 0f, 0f), (1.6f, 0f, 0f, 0f)));
 
     /// <summary>Talking with the head and both hands: the hands open and turn in turn, the head nods to the words.</summary>
-    static AnimationClip Talk(string name) => new(name, 2.4f, WrapMode.Loop,
+    static AnimationClip Talk(string name, float hip) => new(name, 2.4f, WrapMode.Loop, [.. Stance(hip, 2.4f),
         Rot(ArmR, (0f, -20f, 0f, 8f), (0.6f, -40f, 0f, 15f), (1.2f, -25f, 0f, 8f), (1.8f, -35f, 0f, 12f), (2.4f, -20f, 0f, 8f)),
         Rot(ForearmR, (0f, -50f, 0f, 0f), (0.6f, -80f, 0f, 0f), (1.2f, -45f, 0f, 0f), (1.8f, -70f, 0f, 0f), (2.4f, -50f, 0f, 0f)),
         Rot(ArmL, (0f, -12f, 0f, -6f), (0.6f, -14f, 0f, -7f), (1.2f, -34f, 0f, -14f), (1.8f, -18f, 0f, -6f), (2.4f, -12f, 0f, -6f)),
         Rot(ForearmL, (0f, -35f, 0f, 0f), (0.6f, -40f, 0f, 0f), (1.2f, -78f, 0f, 0f), (1.8f, -45f, 0f, 0f), (2.4f, -35f, 0f, 0f)),
         Rot(Spine, (0f, 2f, 0f, 0f), (1.2f, 4f, -3f, 0f), (2.4f, 2f, 0f, 0f)),
-        Rot(Head, (0f, 0f, 0f, 0f), (0.4f, 7f, 5f, 0f), (0.8f, 0f, 6f, 0f), (1.2f, 6f, -2f, 2f), (1.6f, -2f, -5f, 0f), (2f, 5f, -3f, 0f), (2.4f, 0f, 0f, 0f)));
+        Rot(Head, (0f, 0f, 0f, 0f), (0.4f, 7f, 5f, 0f), (0.8f, 0f, 6f, 0f), (1.2f, 6f, -2f, 2f), (1.6f, -2f, -5f, 0f), (2f, 5f, -3f, 0f), (2.4f, 0f, 0f, 0f))]);
 
     /// <summary>Arched back, head thrown up, arms spread: the creature's roar, held a moment, then back.</summary>
     static AnimationClip Roar(string name) => new(name, 2.2f, WrapMode.Hold,

@@ -69,23 +69,24 @@ public sealed class HumanoidShapes
         Reach = b.Reach;
         ShoulderX = figure switch
         {
-            HumanoidFigure.Man => 0.28f,
-            HumanoidFigure.Zombie => 0.26f,
-            _ => 0.2f * b.Shoulders + 0.066f * b.Limbs * 0.8f,
+            // The arm's inner half against the chest's side, as an arm hangs, not on a bar beyond it.
+            HumanoidFigure.Man => 0.245f,
+            HumanoidFigure.Zombie => 0.25f,
+            _ => 0.2f * b.Shoulders + 0.066f * b.Limbs * 0.45f,
         };
 
-        Torso = new ShapeMesh($"{figure} torso", Scale(TorsoPieces(figure, b), u));
+        Torso = new ShapeMesh($"{figure} torso", Scale(TorsoPieces(figure, b, ShoulderX), u));
         Pelvis = new ShapeMesh($"{figure} pelvis", Scale(new[]
         {
-            new ShapePiece(new Vector3(0f, -0.16f, 0f), Vector3.Zero, new Vector2(1f, 0.68f),
-                new[] { (0f, 0f), (0.015f, 0.1f * b.Hips), (0.06f, 0.155f * b.Hips), (0.14f, 0.17f * b.Hips), (0.24f, 0.16f * b.Hips), (0.28f, 0f) }),
+            new ShapePiece(new Vector3(0f, -0.16f, 0f), Vector3.Zero, new Vector2(1f, 0.6f),
+                new[] { (0.045f, 0f), (0.055f, 0.1f * b.Hips), (0.085f, 0.15f * b.Hips), (0.13f, 0.158f * b.Hips), (0.22f, 0.148f * b.Waist), (0.3f, 0.142f * b.Waist), (0.32f, 0f) }),
         }, u));
         Skirt = figure switch
         {
             HumanoidFigure.Woman => new ShapeMesh("dress", Scale(new[]
             {
                 new ShapePiece(new Vector3(0f, -0.62f, 0.01f), Vector3.Zero, new Vector2(1f, 0.82f),
-                    new[] { (0f, 0.3f), (0.25f, 0.25f), (0.5f, 0.2f), (0.66f, 0.17f), (0.72f, 0.15f) }, 0.03f, 16),
+                    new[] { (0f, 0.3f), (0.25f, 0.25f), (0.45f, 0.215f), (0.6f, 0.188f), (0.66f, 0.14f), (0.7f, 0.1f), (0.72f, 0.086f), (0.73f, 0f) }, 0.03f, 16),
             }, u)),
             HumanoidFigure.Ghost => new ShapeMesh("shroud", Scale(new[]
             {
@@ -112,16 +113,29 @@ public sealed class HumanoidShapes
 
         var t = b.Limbs;
         var ragged = figure == HumanoidFigure.Zombie ? 0.07f : 0f;
+        // Sleeves hang as cloth: nearly as wide at the elbow as at the shoulder, the forearm's reaching over the
+        // elbow so a bent arm shows no seam, and a cuff the wrist comes out of. The dead's are bare and bony.
+        var bare = figure == HumanoidFigure.Zombie;
         UpperArm = new ShapeMesh($"{figure} upper arm", Scale(new[]
         {
-            ShapePiece.Limb(Vector3.Zero, 0.29f, 0.066f * t, 0.044f * t, 1.12f) with { Ragged = ragged },
+            LowCrown(ShapePiece.Limb(Vector3.Zero, 0.29f, 0.066f * t, (bare ? 0.044f : 0.052f) * t, bare ? 1.12f : 1.04f)) with { Ragged = ragged },
         }, u));
         var fore = 0.27f * b.Reach;
-        Forearm = new ShapeMesh($"{figure} forearm", Scale(new[] { ShapePiece.Limb(Vector3.Zero, fore, 0.047f * t, 0.03f * t, 1.14f) }, u));
+        Forearm = new ShapeMesh($"{figure} forearm", Scale(new[]
+        {
+            bare ? ShapePiece.Limb(Vector3.Zero, fore, 0.047f * t, 0.03f * t, 1.14f) : Cloth(Vector3.Zero, fore - 0.01f, 0.05f * t, 0.044f * t),
+        }, u));
         HandL = new ShapeMesh($"{figure} left hand", Scale(HandPieces(figure, -1f, fore, t), u));
         HandR = new ShapeMesh($"{figure} right hand", Scale(HandPieces(figure, 1f, fore, t), u));
-        Thigh = new ShapeMesh($"{figure} thigh", Scale(new[] { ShapePiece.Limb(Vector3.Zero, 0.43f, 0.085f * t, 0.058f * t) }, u));
-        Calf = new ShapeMesh($"{figure} calf", Scale(new[] { ShapePiece.Limb(new Vector3(0f, 0f, -0.005f), 0.37f, 0.056f * t, 0.038f * t, 1.18f) }, u));
+        // Trouser legs fall straight from the seat to a hem over the shoe; the legs under a dress are legs.
+        var trousered = figure is not (HumanoidFigure.Woman or HumanoidFigure.Ghost);
+        Thigh = new ShapeMesh($"{figure} thigh", Scale(new[] { ShapePiece.Limb(Vector3.Zero, 0.43f, 0.085f * t, (trousered ? 0.066f : 0.058f) * t, trousered ? 1.02f : 1.08f) }, u));
+        Calf = new ShapeMesh($"{figure} calf", Scale(new[]
+        {
+            trousered && !bare
+                ? Cloth(new Vector3(0f, 0.02f, -0.005f), 0.375f, 0.068f * t, 0.058f * t)
+                : ShapePiece.Limb(new Vector3(0f, 0f, -0.005f), 0.37f, 0.056f * t, 0.038f * t, 1.18f),
+        }, u));
         ShoeL = new ShapeMesh($"{figure} left shoe", Scale(ShoePieces(figure, -1f), u));
         ShoeR = new ShapeMesh($"{figure} right shoe", Scale(ShoePieces(figure, 1f), u));
     }
@@ -134,16 +148,16 @@ public sealed class HumanoidShapes
             HumanoidFigure.Woman => new(0.86f, 0.9f, 0.78f, 1.06f, 0.84f, 0.97f, 1f),
             HumanoidFigure.Boy => new(0.86f, 0.95f, 0.95f, 0.92f, 0.92f, 1.22f, 0.95f),
             HumanoidFigure.OlderBoy => new(0.84f, 0.86f, 0.85f, 0.88f, 0.8f, 1.06f, 1f),
-            HumanoidFigure.Zombie => new(0.95f, 0.78f, 0.62f, 0.85f, 0.62f, 1f, 1.35f),
+            HumanoidFigure.Zombie => new(0.95f, 0.78f, 0.62f, 0.74f, 0.62f, 1f, 1.35f),
             HumanoidFigure.Ghost => new(0.9f, 0.8f, 0.75f, 0.9f, 0.62f, 1f, 1.12f),
             _ => new(1.05f, 1.05f, 1f, 1f, 1f, 1f, 1f),
         };
     }
 
-    static ShapePiece[] TorsoPieces(HumanoidFigure figure, Build b)
+    static ShapePiece[] TorsoPieces(HumanoidFigure figure, Build b, float shoulderX)
     {
         float s = b.Shoulders, c = b.Chest, w = b.Waist;
-        var trunk = new List<(float, float)> { (-0.06f, 0.165f * w), (0.1f, 0.16f * w), (0.26f, 0.18f * c), (0.4f, 0.2f * c), (0.5f, 0.2f * s), (0.57f, 0.16f * s), (0.62f, 0.07f), (0.64f, 0f) };
+        var trunk = new List<(float, float)> { (-0.06f, 0.165f * w), (0.1f, 0.16f * w), (0.26f, 0.18f * c), (0.4f, 0.2f * c), (0.5f, 0.2f * s), (0.555f, 0.145f * s), (0.6f, 0.085f), (0.64f, 0f) };
         var pieces = new List<ShapePiece>();
         // A hunch: the creatures' chests slump forward over the hips.
         var slump = figure is HumanoidFigure.Zombie ? new Vector3(16f, 0f, 0f) : Vector3.Zero;
@@ -152,13 +166,13 @@ public sealed class HumanoidShapes
             case HumanoidFigure.Man:
                 // The jacket hangs past the belt, square at the shoulders, its collar up.
                 pieces.Add(new ShapePiece(Vector3.Zero, Vector3.Zero, new Vector2(1f, 0.62f),
-                    new[] { (-0.3f, 0.2f), (-0.1f, 0.19f), (0.1f, 0.185f), (0.26f, 0.2f), (0.4f, 0.215f), (0.5f, 0.22f * s), (0.57f, 0.17f * s), (0.62f, 0.075f), (0.64f, 0f) }, 0f, 14));
+                    new[] { (-0.3f, 0.2f), (-0.1f, 0.19f), (0.1f, 0.185f), (0.26f, 0.2f), (0.4f, 0.215f), (0.5f, 0.22f * s), (0.555f, 0.16f * s), (0.6f, 0.09f), (0.64f, 0f) }, 0f, 14));
                 pieces.Add(new ShapePiece(new Vector3(0f, 0.58f, -0.01f), Vector3.Zero, new Vector2(1f, 0.9f), new[] { (0f, 0.085f), (0.07f, 0.075f) }));
                 break;
             case HumanoidFigure.Woman:
                 // A narrow waist under a full bust, the dress's bodice.
                 pieces.Add(new ShapePiece(Vector3.Zero, Vector3.Zero, new Vector2(1f, 0.66f),
-                    new[] { (-0.06f, 0.15f * w), (0.12f, 0.14f * w), (0.3f, 0.185f), (0.4f, 0.2f), (0.47f, 0.18f), (0.52f, 0.19f * s), (0.57f, 0.15f * s), (0.62f, 0.065f), (0.64f, 0f) }, 0f, 14));
+                    new[] { (-0.06f, 0.15f * w), (0.12f, 0.14f * w), (0.3f, 0.185f), (0.4f, 0.2f), (0.47f, 0.18f), (0.51f, 0.185f * s), (0.555f, 0.135f * s), (0.6f, 0.078f), (0.64f, 0f) }, 0f, 14));
                 break;
             case HumanoidFigure.Boy:
                 // The raincoat falls to mid-thigh, wide as a bell; a row of toggles down the front.
@@ -168,24 +182,30 @@ public sealed class HumanoidShapes
                     pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.38f - i * 0.17f, 0.145f + i * 0.012f), new Vector3(0.03f, 0.012f, 0.012f), slices: 6));
                 break;
             case HumanoidFigure.OlderBoy:
+                // The jumper hangs over the top of the trousers.
+                trunk[0] = (-0.13f, 0.168f * w);
                 pieces.Add(new ShapePiece(Vector3.Zero, Vector3.Zero, new Vector2(1f, 0.6f), trunk.ToArray(), 0f, 14));
                 // A turned-down collar round the neck.
                 pieces.Add(new ShapePiece(new Vector3(0f, 0.57f, 0f), Vector3.Zero, new Vector2(1f, 0.85f), new[] { (0f, 0.1f), (0.05f, 0.075f) }));
                 break;
             case HumanoidFigure.Zombie:
-                // Rags: the shirt torn off at the ribs and hanging in strips.
-                pieces.Add(new ShapePiece(Vector3.Zero, slump, new Vector2(1f, 0.56f), trunk.ToArray(), 0.12f, 14));
+                // Rags: the shirt hanging in torn strips over the hips.
+                trunk[0] = (-0.15f, 0.16f * b.Hips);
+                pieces.Add(new ShapePiece(Vector3.Zero, slump, new Vector2(1f, 0.6f), trunk.ToArray(), 0.14f, 14));
+                // A hump of bent spine and shoulder blade, so it is no man even as a shape against the dark.
+                pieces.Add(ShapePiece.Ellipsoid(new Vector3(0.02f, 0.46f, -0.02f), new Vector3(0.17f, 0.13f, 0.09f), new Vector3(20f, 0f, -8f), 10));
                 break;
             case HumanoidFigure.Ghost:
                 pieces.Add(new ShapePiece(Vector3.Zero, Vector3.Zero, new Vector2(1f, 0.6f), trunk.ToArray(), 0f, 14));
                 break;
         }
-        // Round shoulders that carry the torso out into the arms, so no ball shows where they meet.
-        var shoulder = new Vector3(0.2f * s, 0.505f, 0f);
-        if (figure == HumanoidFigure.Zombie) shoulder += new Vector3(0f, -0.03f, 0.09f);
-        var cap = new Vector3(0.095f, 0.072f, 0.078f) * MathF.Max(b.Limbs, 0.8f);
-        pieces.Add(ShapePiece.Ellipsoid(shoulder * new Vector3(-1f, 1f, 1f), cap, new Vector3(0f, 0f, 18f)));
-        pieces.Add(ShapePiece.Ellipsoid(shoulder, cap, new Vector3(0f, 0f, -18f)));
+        // Shoulders sloping from the neck over the top of the arm: the arm's end turns under them, so no ball
+        // shows where it meets the torso.
+        var shoulder = new Vector3(shoulderX * 0.84f, 0.482f, 0f);
+        if (figure == HumanoidFigure.Zombie) shoulder += new Vector3(0f, 0.01f, 0.09f);
+        var cap = new Vector3(0.085f, 0.068f, 0.076f) * MathF.Max(b.Limbs, 0.8f);
+        pieces.Add(ShapePiece.Ellipsoid(shoulder * new Vector3(-1f, 1f, 1f), cap, new Vector3(0f, 0f, 34f)));
+        pieces.Add(ShapePiece.Ellipsoid(shoulder, cap, new Vector3(0f, 0f, -34f)));
         return pieces.ToArray();
     }
 
@@ -197,15 +217,18 @@ public sealed class HumanoidShapes
             // The neck from the collar to under the jaw.
             ShapePiece.Limb(new Vector3(0f, 0.1f, -0.01f), 0.12f, gaunt ? 0.04f : 0.052f, gaunt ? 0.045f : 0.056f),
             ShapePiece.Ellipsoid(new Vector3(0f, 0.185f, -0.005f), new Vector3(0.098f, 0.12f, 0.112f), slices: 14),
-            // A nose that stands out of the face far enough to catch the light on one side.
-            ShapePiece.Ellipsoid(new Vector3(0f, 0.162f, 0.103f), new Vector3(0.018f, 0.032f, 0.02f), new Vector3(-10f, 0f, 0f), 8),
+            // A nose that stands out of the face far enough to catch the light on one side (the dead's rotted to a
+            // stub over the hole in their face).
+            figure == HumanoidFigure.Zombie
+                ? ShapePiece.Ellipsoid(new Vector3(0f, 0.172f, 0.098f), new Vector3(0.014f, 0.016f, 0.012f), new Vector3(-10f, 0f, 0f), 8)
+                : ShapePiece.Ellipsoid(new Vector3(0f, 0.162f, 0.103f), new Vector3(0.018f, 0.032f, 0.02f), new Vector3(-10f, 0f, 0f), 8),
             // Ears, cupped and set back at the height of the eyes and nose.
             ShapePiece.Ellipsoid(new Vector3(-0.097f, 0.172f, -0.005f), new Vector3(0.017f, 0.036f, 0.026f), new Vector3(0f, -20f, 0f), 8),
             ShapePiece.Ellipsoid(new Vector3(0.097f, 0.172f, -0.005f), new Vector3(0.017f, 0.036f, 0.026f), new Vector3(0f, 20f, 0f), 8),
         };
         if (figure == HumanoidFigure.Zombie)
             // The jaw hangs open, slack to one side.
-            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0.008f, 0.07f, 0.05f), new Vector3(0.062f, 0.035f, 0.07f), new Vector3(22f, 0f, 6f)));
+            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0.008f, 0.04f, 0.04f), new Vector3(0.056f, 0.03f, 0.066f), new Vector3(28f, 0f, 6f)));
         else
             pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.12f, 0.035f), new Vector3(0.075f, 0.055f, 0.075f), slices: 12));
         return pieces.ToArray();
@@ -243,10 +266,13 @@ public sealed class HumanoidShapes
                 pieces.Add(ShapePiece.Ellipsoid(new Vector3(x * 1.05f, 0.22f, 0.098f), new Vector3(0.029f, 0.009f, 0.011f),
                     new Vector3(0f, 0f, side * (dead ? 16f : 8f)), 6));
         }
+        if (figure == HumanoidFigure.Zombie)
+            // The hole where the nose has rotted.
+            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.152f, 0.096f), new Vector3(0.015f, 0.017f, 0.012f), slices: 8));
         pieces.Add(figure switch
         {
             // The open mouth, black, down to the hanging jaw.
-            HumanoidFigure.Zombie => ShapePiece.Ellipsoid(new Vector3(0f, 0.105f, 0.085f), new Vector3(0.036f, 0.042f, 0.03f)),
+            HumanoidFigure.Zombie => ShapePiece.Ellipsoid(new Vector3(0f, 0.09f, 0.05f), new Vector3(0.032f, 0.045f, 0.032f)),
             // A mouth stretched open in a long cry.
             HumanoidFigure.Ghost => ShapePiece.Ellipsoid(new Vector3(0f, 0.105f, 0.096f), new Vector3(0.026f, 0.04f, 0.016f), slices: 8),
             _ => ShapePiece.Ellipsoid(new Vector3(0f, 0.113f, 0.104f), new Vector3(0.03f, 0.0075f, 0.01f), slices: 8),
@@ -257,7 +283,7 @@ public sealed class HumanoidShapes
     /// <summary>The whites of the eyes (for the dead, a glint deep in each hollow), proud of the face so they catch a lamp from the side as well.</summary>
     static ShapePiece[] EyePieces(HumanoidFigure figure) => figure switch
     {
-        HumanoidFigure.Zombie => EyeX.Select(x => ShapePiece.Ellipsoid(new Vector3(x, EyeY, 0.097f), new Vector3(0.011f, 0.009f, 0.009f), slices: 8)).ToArray(),
+        HumanoidFigure.Zombie => EyeX.Select(x => ShapePiece.Ellipsoid(new Vector3(x, EyeY, 0.099f), new Vector3(0.015f, 0.012f, 0.01f), slices: 8)).ToArray(),
         // A pinprick: the ghost's hollows must read as holes.
         HumanoidFigure.Ghost => EyeX.Select(x => ShapePiece.Ellipsoid(new Vector3(x, EyeY - 0.003f, 0.099f), new Vector3(0.006f, 0.006f, 0.006f), slices: 6)).ToArray(),
         _ => EyeX.Select(x => ShapePiece.Ellipsoid(new Vector3(x, EyeY, 0.098f), new Vector3(0.022f, 0.014f, 0.011f), slices: 10)).ToArray(),
@@ -315,6 +341,8 @@ public sealed class HumanoidShapes
         var pieces = new List<ShapePiece>
         {
             ShapePiece.Ellipsoid(new Vector3(0f, wrist - 0.042f, 0f), new Vector3(0.04f, 0.05f, 0.019f) * palm),
+            // The wrist, from inside the cuff into the palm.
+            ShapePiece.Limb(new Vector3(0f, wrist + 0.045f, 0f), 0.06f, 0.027f * palm, 0.024f * palm, 1f, new Vector2(1f, 0.8f)) with { Slices = 8 },
             // The thumb, off the palm's inner edge and turned in towards the body's front.
             ShapePiece.Limb(new Vector3(-side * 0.03f * palm, wrist - 0.03f, 0.01f), 0.05f, 0.012f, 0.0085f, 1f, null, new Vector3(-30f, 0f, -side * 28f)) with { Slices = 6 },
         };
@@ -342,6 +370,27 @@ public sealed class HumanoidShapes
             ShapePiece.Ellipsoid(new Vector3(0f, -0.4f, 0.055f), new Vector3(0.05f * narrow, 0.038f, 0.125f)),
             ShapePiece.Ellipsoid(new Vector3(0f, -0.385f, -0.01f), new Vector3(0.045f * narrow, 0.04f, 0.05f)),
         };
+    }
+
+    /// <summary>
+    /// A sleeve or a trouser leg hanging from <paramref name="top"/>: cloth that hangs nearly straight to a cut
+    /// hem (not a rounded end), its top rounded over the joint above so the two overlap when it bends.
+    /// </summary>
+    static ShapePiece Cloth(Vector3 top, float length, float topRadius, float hemRadius) =>
+        new(top, Vector3.Zero, Vector2.One, new[]
+        {
+            (-length - 0.004f, 0f), (-length - 0.004f, hemRadius * 0.78f), (-length, hemRadius), (-length * 0.7f, hemRadius * 1.02f),
+            (-length * 0.35f, (topRadius + hemRadius) * 0.5f), (0f, topRadius), (topRadius * 0.55f, topRadius * 0.72f), (topRadius * 0.8f, 0f),
+        });
+
+    /// <summary>A limb whose top end is a low dome, to sit under a shoulder rather than stand above it.</summary>
+    static ShapePiece LowCrown(ShapePiece limb)
+    {
+        var profile = limb.Profile.ToArray();
+        var top = profile[^3].R;
+        profile[^2] = (top * 0.28f, top * 0.72f);
+        profile[^1] = (top * 0.38f, 0f);
+        return limb with { Profile = profile };
     }
 
     /// <summary>The pieces as seen from <paramref name="origin"/>.</summary>

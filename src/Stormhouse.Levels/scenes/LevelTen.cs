@@ -193,9 +193,11 @@ public static class LevelTen
     static (Zombie_level10 Zombie, Humanoid Body) Zombie(Place place, Hud hud)
     {
         // Taller than a man, so it looms out of the dark and its fall is seen from across the vault.
-        var body = Humanoid.Create(place.Scene, "Zombie", HumanoidLook.Zombie() with { Height = 2.05f }, ZombieAt, 180f, Cast.ZombieClips, "Idle", place.Parent);
-        // A sickly pallor of its own, so it shows against the dark beyond the lanterns' reach.
-        foreach (var flesh in MaterialsOf(body)) flesh.Emissive += flesh.Color.AsVector3() * 0.18f;
+        var look = HumanoidLook.Zombie() with { Height = 2.05f };
+        var body = Humanoid.Create(place.Scene, "Zombie", look, ZombieAt, 180f, Cast.ZombieClips, "Idle", place.Parent);
+        // A sickly pallor of its own, so it shows against the dark beyond the lanterns' reach: the dead skin most,
+        // so its face, long arms and bare leg read across the vault, its rags a shadow on it.
+        foreach (var flesh in MaterialsOf(body)) flesh.Emissive += flesh.Color.AsVector3() * (ReferenceEquals(flesh, look.Skin) ? 0.55f : 0.22f);
         body.Root.Tag = Shoot_Level10.ZombieTag;
         var torso = body.Root.Transform.Find(Humanoid.Body)!.Owner;
         torso.Tag = Shoot_Level10.ZombieTag;

@@ -28,6 +28,12 @@ public sealed class Material
     /// <summary>How much small moving waves stir the surface (water): lights break into glints on it. 0 is still.</summary>
     public float Ripple { get; set; }
 
+    /// <summary>
+    /// How much of a light's highlight the surface shows: 1 for the wet world, low for cloth, hair and dry skin,
+    /// which would read as plastic with a gloss on every part.
+    /// </summary>
+    public float Shine { get; set; } = 1f;
+
     /// <summary>Drawn after the opaque world, sorted back to front.</summary>
     public bool IsTransparent => Color.W < 0.999f;
 

@@ -50,6 +50,8 @@ public class CastWindowTests
         var eye = Build.Empty(scene, "Camera", new Vector3(0f, 1.3f, -Distance));
         eye.Transform.LookAt(new Vector3(0f, 0.85f, 0f));
         eye.AddComponent(new Camera { FieldOfView = 50f });
+        // Outlines as the player meets them: in the pose the clip has eased into, not the bare rest pose.
+        for (var i = 0; i < 30; i++) world.Tick(1f / 60f);
         return world;
     }
 

@@ -67,6 +67,42 @@ public class RendererWindowTests
         Assert.True(blank.Count(text, (r, g, b) => 0.2126f * r + 0.7152f * g + 0.0722f * b > panelLuma.Mean + 60f) < 10);
     }
 
+    /// <summary>
+    /// A ball lit from beside the eye, drawn wet (as the world is) and then matte (as cloth and skin are): the
+    /// matte ball loses its highlight, and only its highlight.
+    /// </summary>
+    [WindowFact]
+    public void A_matte_surface_keeps_its_light_and_loses_its_highlight()
+    {
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene("gloss");
+        scene.Environment.Ambient = new Vector3(0.05f, 0.05f, 0.05f);
+        scene.Environment.FogEnd = 100f;
+        var clay = new Material(0.45f, 0.4f, 0.35f);
+        Build.Shape(scene, "Ball", Primitive.Sphere, new Vector3(0f, 0f, 3f), new Vector3(1.6f, 1.6f, 1.6f), clay);
+        Build.PointLight(scene, "Lamp", new Vector3(-0.6f, 0.6f, 0.5f), Vector3.One, 1.5f, 10f);
+        Build.Empty(scene, "Eye", Vector3.Zero).AddComponent(new Camera());
+        var wet = window.Render(world, "gloss-wet");
+        clay.Shine = 0.1f;
+        var matte = window.Render(world, "gloss-matte");
+
+        static float[] Lumas(Picture p)
+        {
+            var found = new List<float>();
+            for (var y = 160; y < 560; y++)
+                for (var x = 440; x < 840; x++)
+                    if (p.Luma(x, y) > 4f) found.Add(p.Luma(x, y));
+            found.Sort();
+            return found.ToArray();
+        }
+        float Peak(Picture p) => Lumas(p)[^1];
+        // The lower part of the lit ball, lit from the side and seen askance, has no highlight in either.
+        float Rim(Picture p) => Lumas(p)[Lumas(p).Length / 5];
+        Assert.True(Peak(wet) - Peak(matte) > 25f, $"the highlight peaks at {Peak(wet):0} wet and {Peak(matte):0} matte");
+        Assert.True(Peak(matte) > 40f, $"the matte ball is dark ({Peak(matte):0}): it lost its light, not only its shine");
+        Assert.InRange(Rim(matte), Rim(wet) - 4f, Rim(wet) + 1f);
+    }
+
     [WindowFact]
     public void A_red_box_to_the_cameras_right_is_in_the_right_half()
     {

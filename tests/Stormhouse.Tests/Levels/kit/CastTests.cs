@@ -112,6 +112,35 @@ public sealed class CastTests
 
 public sealed class CastMotionTests
 {
+    /// <summary>
+    /// The dead on their feet, met by a standing player four paces off: hunched as they are, the face comes at his
+    /// eye through the whole of their idle and their walk, instead of hanging so he sees the crown of the head.
+    /// Both the creature's usual height and level 10's taller one.
+    /// </summary>
+    [Theory]
+    [InlineData("Idle", 1.75f)]
+    [InlineData("Zombie_Walk", 1.75f)]
+    [InlineData("Idle", 2.05f)]
+    [InlineData("Zombie_Walk", 2.05f)]
+    public void The_dead_turn_their_faces_to_a_standing_eye(string clip, float height)
+    {
+        using var t = new TestWorld();
+        var zombie = Humanoid.Create(t.Scene, "Zombie", HumanoidLook.Zombie() with { Height = height }, Vector3.Zero, 0f, Cast.ZombieClips, clip);
+        var eye = new Vector3(0f, 1.65f, 4f);
+        t.Host.Advance(0.5f);
+        var worst = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            t.Host.Advance(zombie.Animation.Length(clip) / 40f);
+            var head = zombie.HeadJoint;
+            var face = head.TransformPoint(new Vector3(0f, 0.17f, 0.1f));
+            var toEye = Vector3.Normalize(eye - face);
+            var facing = Vector3.Normalize(head.TransformDirection(Vector3.UnitZ));
+            worst = MathF.Max(worst, MathF.Acos(Math.Clamp(Vector3.Dot(facing, toEye), -1f, 1f)) * Angles.Rad2Deg);
+        }
+        Assert.True(worst < 30f, $"in its {clip} the face turns {worst:0}° from the eye");
+    }
+
     static Humanoid Boy(TestWorld t, string name = "boy") => Cast.Boy(new Place(t.Scene), name, Vector3.Zero, 0f);
 
     static readonly string[] AllJoints =
@@ -163,13 +192,15 @@ public sealed class CastMotionTests
         var arm = boy.Root.Transform.Find(Humanoid.ArmR)!;
         var pointing = arm.LocalRotation;
 
+        // The idle's arm hangs a little forward and out, not at rest: a boy standing idle from the start shows where.
+        var standing = Boy(t, "standing").Root.Transform.Find(Humanoid.ArmR)!;
         boy.Animation.Play("Idle");
         t.Host.Advance(1f / 60f);
         var oneFrame = Degrees(pointing, arm.LocalRotation);
         var frames = 0;
         var last = arm.LocalRotation;
         var biggestStep = 0f;
-        while (Degrees(arm.LocalRotation, Quaternion.Identity) > 8f && frames < 120)
+        while (Degrees(arm.LocalRotation, standing.LocalRotation) > 8f && frames < 120)
         {
             t.Host.Advance(1f / 60f);
             biggestStep = MathF.Max(biggestStep, Degrees(last, arm.LocalRotation));
