@@ -330,12 +330,13 @@ public static class LevelNine
         var fatherVoice = father.Root.AddComponent(new AudioSource { Spatial = true, MinDistance = 5f, MaxDistance = 30f });
         var sonVoice = son.Root.AddComponent(new AudioSource { Spatial = true, MinDistance = 5f, MaxDistance = 30f });
 
-        // From the middle of the parlour, the two of them side on with the hearth glowing behind.
+        // From the middle of the parlour, the two of them side on with the hearth glowing behind, their faces low
+        // enough in the frame to clear the objective under the top bar.
         var cutaway = place.Empty("Cutaway camera", new Vector3(0.7f, 1.55f, 5.7f)).AddComponent(new Camera
         {
             Enabled = false, Priority = 10, FieldOfView = 46f, Near = 0.1f, Far = 30f,
         });
-        cutaway.Transform.LookAt((SonAt + FatherStops) / 2f + new Vector3(0f, 1.1f, 0.2f), Vector3.UnitY);
+        cutaway.Transform.LookAt((SonAt + FatherStops) / 2f + new Vector3(0f, 1.4f, 0.2f), Vector3.UnitY);
 
         var boy = son.Root.AddComponent(new Boy_Level_9
         {

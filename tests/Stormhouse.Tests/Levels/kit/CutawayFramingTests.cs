@@ -11,7 +11,8 @@ namespace Stormhouse.Tests.Levels.Kit;
 
 /// <summary>
 /// While a line is subtitled over a whole-screen cutaway, the face of whoever says it is in the picture and
-/// above the subtitle band, at the largest subtitle size a player can choose.
+/// above the subtitle band, at the largest subtitle size a player can choose, and below the objective's banner,
+/// which stays on the screen under the top bar.
 /// </summary>
 public sealed class CutawayFramingTests
 {
@@ -31,6 +32,11 @@ public sealed class CutawayFramingTests
 
     /// <summary>The top of the band at its largest, less a margin for the chin.</summary>
     static float BandTop => SubtitleLook.Layout(Enum.GetValues<SubtitleSize>().Max()).Slot.Y - 20f;
+
+    /// <summary>The bottom of the objective's banner, with room for the hair above the brow.</summary>
+    static float BannerBottom => Hud.PromptSlotRect.Y + Hud.PromptSlotRect.Height + 40f;
+
+    static bool UnderBanner(float x) => x > Hud.PromptSlotRect.X && x < Hud.PromptSlotRect.X + Hud.PromptSlotRect.Width;
 
     static Vector3 Face(Scene scene, string who)
     {
@@ -74,6 +80,7 @@ public sealed class CutawayFramingTests
                 var (x, y, inFront) = OnScreen(camera, face(i));
                 Assert.True(inFront && x > 40f && x < Canvas.ReferenceWidth - 40f && y > 20f, $"line {i}: the face is out of the picture ({x:0}, {y:0})");
                 Assert.True(y < BandTop, $"line {i}: the face is at {y:0}, behind the subtitles from {BandTop:0}");
+                Assert.False(UnderBanner(x) && y < BannerBottom, $"line {i}: the face at ({x:0}, {y:0}) is behind the objective's banner, down to {BannerBottom:0}");
             }
         }
         return seen.Count;
