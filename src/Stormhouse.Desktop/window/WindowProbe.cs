@@ -77,17 +77,20 @@ public static class WindowProbe
     static ProcessStartInfo? SelfCommand()
     {
         var process = Environment.ProcessPath;
-        // Where the game was installed, not where it was started from.
-        var assembly = Path.Combine(AppContext.BaseDirectory, typeof(WindowProbe).Assembly.GetName().Name + ".dll");
-        if (string.IsNullOrEmpty(process) || !File.Exists(assembly)) return null;
+        if (string.IsNullOrEmpty(process)) return null;
+        var name = typeof(WindowProbe).Assembly.GetName().Name;
         var host = Path.GetFileNameWithoutExtension(process);
         if (host.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
+            // Where the game was installed, not where it was started from.
+            var assembly = Path.Combine(AppContext.BaseDirectory, name + ".dll");
+            if (!File.Exists(assembly)) return null;
             var info = new ProcessStartInfo(process);
             info.ArgumentList.Add(assembly);
             return info;
         }
-        // Only our own executable knows the option; a test host or anything else does not.
-        return host.Equals(Path.GetFileNameWithoutExtension(assembly), StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo(process) : null;
+        // Only our own executable knows the option; a test host or anything else does not. A build compiled to
+        // native code has no assembly file beside it, only the executable.
+        return host.Equals(name, StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo(process) : null;
     }
 }
