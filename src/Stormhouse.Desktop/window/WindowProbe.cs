@@ -74,17 +74,18 @@ public static class WindowProbe
     }
 
     /// <summary>How to start this program again: its own executable, or the .NET host with its assembly.</summary>
-    static ProcessStartInfo? SelfCommand()
+    static ProcessStartInfo? SelfCommand() =>
+        SelfCommand(Environment.ProcessPath, AppContext.BaseDirectory, typeof(WindowProbe).Assembly.GetName().Name ?? "", File.Exists);
+
+    internal static ProcessStartInfo? SelfCommand(string? process, string baseDirectory, string name, Func<string, bool> exists)
     {
-        var process = Environment.ProcessPath;
-        if (string.IsNullOrEmpty(process)) return null;
-        var name = typeof(WindowProbe).Assembly.GetName().Name;
+        if (string.IsNullOrEmpty(process) || name.Length == 0) return null;
         var host = Path.GetFileNameWithoutExtension(process);
         if (host.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
             // Where the game was installed, not where it was started from.
-            var assembly = Path.Combine(AppContext.BaseDirectory, name + ".dll");
-            if (!File.Exists(assembly)) return null;
+            var assembly = Path.Combine(baseDirectory, name + ".dll");
+            if (!exists(assembly)) return null;
             var info = new ProcessStartInfo(process);
             info.ArgumentList.Add(assembly);
             return info;

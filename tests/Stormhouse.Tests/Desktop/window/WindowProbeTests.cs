@@ -17,6 +17,22 @@ public class WindowProbeTests
         return start;
     }
 
+    // The probe starts the game again: its own executable (with or without an assembly beside it: a natively
+    // compiled build has none), or the .NET host with the installed assembly; never a host that is not the game.
+    [Theory]
+    [InlineData("/opt/game/Stormhouse", false, "/opt/game/Stormhouse", "")]
+    [InlineData("/opt/game/Stormhouse", true, "/opt/game/Stormhouse", "")]
+    [InlineData("/usr/bin/dotnet", true, "/usr/bin/dotnet", "/opt/game/Stormhouse.dll")]
+    [InlineData("/usr/bin/dotnet", false, null, null)]
+    [InlineData("/opt/sdk/testhost", true, null, null)]
+    [InlineData(null, true, null, null)]
+    public void The_probe_starts_the_game_itself_or_nothing(string? process, bool assemblyBeside, string? file, string? argument)
+    {
+        var start = WindowProbe.SelfCommand(process, "/opt/game", "Stormhouse", path => assemblyBeside && path == "/opt/game/Stormhouse.dll");
+        Assert.Equal(file, start?.FileName);
+        if (start is not null) Assert.Equal(argument, string.Join(' ', start.ArgumentList));
+    }
+
     [Fact]
     public void A_child_that_opened_its_window_names_the_driver()
     {
