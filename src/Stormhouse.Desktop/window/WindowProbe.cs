@@ -31,6 +31,26 @@ public static class WindowProbe
         return 0;
     }
 
+    /// <summary>What the probes found: how the window is to be opened, or that it cannot be.</summary>
+    public enum Finding { Multisampled, NoAnswer, Software, MultisamplingRefused, Refused }
+
+    /// <summary>
+    /// Both probes at once, a plain window and a multisampled one: a software GL (which never multisamples) is
+    /// known from the plain window alone, and the multisampled child, slower to open there, is left to finish on its
+    /// own (stopping it halfway through its connection has left the display refusing the next one); elsewhere the
+    /// multisampled answer decides, and the plain one is already in where it was refused.
+    /// </summary>
+    public static (Finding Finding, GlDriver? Driver) Decide(Func<Result?> plain, Func<Result?> multisampled)
+    {
+        var withMsaa = Task.Run(multisampled);
+        var without = plain();
+        if (without is { Opened: true, Driver.IsSoftware: true }) return (Finding.Software, without.Driver);
+        var msaa = withMsaa.Result;
+        if (msaa is null) return (Finding.NoAnswer, null);
+        if (msaa.Opened) return msaa.Driver.IsSoftware ? (Finding.Software, msaa.Driver) : (Finding.Multisampled, msaa.Driver);
+        return without is { Opened: false } ? (Finding.Refused, null) : (Finding.MultisamplingRefused, null);
+    }
+
     /// <summary>
     /// The parent's side: null when this process cannot start a copy of itself or the copy does not answer in time
     /// (then the window opens unprobed, without multisampling).
