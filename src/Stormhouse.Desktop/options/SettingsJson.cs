@@ -7,16 +7,13 @@ namespace Stormhouse.Desktop.Options;
 /// <summary>How the settings look in their file: named values, enums by name, the bindings as action → key.</summary>
 public static class SettingsJson
 {
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        WriteIndented = true,
-        Converters = { new JsonStringEnumConverter(), new BindingsConverter() },
-        // A file from a newer build may carry more; what is unknown here is skipped, not an error.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
+    /// <summary>
+    /// The settings' shape is generated at build time: no reflection over the types at start-up, and it holds in a
+    /// build compiled ahead with no JIT to make converters on the fly.
+    /// </summary>
+    public static readonly JsonSerializerOptions Options = SettingsJsonContext.Default.Options;
 
-    public static string Write(PlayerSettings settings) => JsonSerializer.Serialize(settings, Options);
+    public static string Write(PlayerSettings settings) => JsonSerializer.Serialize(settings, SettingsJsonContext.Default.PlayerSettings);
 
     /// <summary>The settings a file holds; throws <see cref="JsonException"/> when it is not a settings file.</summary>
     public static PlayerSettings Read(string json) => Read(json, out _);
@@ -39,7 +36,7 @@ public static class SettingsJson
             object? value;
             try
             {
-                value = entry.Value.Deserialize(property.PropertyType, Options);
+                value = entry.Value.Deserialize(Options.GetTypeInfo(property.PropertyType));
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
             {
@@ -51,7 +48,7 @@ public static class SettingsJson
             var alone = new PlayerSettings();
             property.SetValue(alone, value);
             var normal = property.GetValue(alone.Clone().Normalized());
-            if (JsonSerializer.Serialize(normal, property.PropertyType, Options) != JsonSerializer.Serialize(value, property.PropertyType, Options)) { bad.Add($"{property.Name} {Shown(entry.Value)}"); continue; }
+            if (JsonSerializer.Serialize(normal, Options.GetTypeInfo(property.PropertyType)) != JsonSerializer.Serialize(value, Options.GetTypeInfo(property.PropertyType))) { bad.Add($"{property.Name} {Shown(entry.Value)}"); continue; }
             property.SetValue(settings, value);
         }
         rejected = bad;
@@ -68,7 +65,7 @@ public static class SettingsJson
         return raw.Length <= 40 ? raw : raw[..37] + "...";
     }
 
-    sealed class BindingsConverter : JsonConverter<KeyBindings>
+    internal sealed class BindingsConverter : JsonConverter<KeyBindings>
     {
         public override KeyBindings Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
@@ -93,3 +90,9 @@ public static class SettingsJson
         }
     }
 }
+
+// A file from a newer build may carry more; what is unknown here is skipped, not an error.
+[JsonSourceGenerationOptions(WriteIndented = true, UseStringEnumConverter = true, Converters = [typeof(SettingsJson.BindingsConverter)],
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip, NumberHandling = JsonNumberHandling.Strict)]
+[JsonSerializable(typeof(PlayerSettings))]
+internal sealed partial class SettingsJsonContext : JsonSerializerContext;

@@ -52,7 +52,7 @@ public sealed unsafe class UiFont : IDisposable, IGlyphMeasure
             {
                 font = loaded;
                 owned = true;
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                MipmapOnCpu();
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }
             else log.Warn($"Could not load the font {path}; using raylib's built-in font.");
@@ -63,6 +63,22 @@ public sealed unsafe class UiFont : IDisposable, IGlyphMeasure
         for (var i = 0; i < font.GlyphCount; i++) glyphOf[font.Glyphs[i].Value] = i;
         fallbackGlyph = glyphOf.TryGetValue('?', out var q) ? q : 0;
         ShareWhiteTexel();
+    }
+
+    /// <summary>
+    /// The atlas's smaller sizes, made here and uploaded with it. A software GL makes them with shaders it compiles
+    /// on the spot, a tenth of a second before the menu's first frame at every start; here they cost a few
+    /// milliseconds on any machine.
+    /// </summary>
+    void MipmapOnCpu()
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageMipmaps(ref image);
+        var mipmapped = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (mipmapped.Id == 0) return;
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = mipmapped;
     }
 
     /// <summary>

@@ -93,23 +93,23 @@ public sealed class GameWindow : IDisposable
     static bool Multisampling(WindowRequest request, ILog log)
     {
         if (!request.Probe) return true;
-        var withMsaa = WindowProbe.Probe(multisampled: true);
-        if (withMsaa is null)
+        var (finding, driver) = WindowProbe.Decide(() => WindowProbe.Probe(multisampled: false), () => WindowProbe.Probe(multisampled: true));
+        switch (finding)
         {
-            log.Info("The window probe gave no answer; opening without multisampling.");
-            return false;
+            case WindowProbe.Finding.Multisampled:
+                return true;
+            case WindowProbe.Finding.NoAnswer:
+                log.Info("The window probe gave no answer; opening without multisampling.");
+                return false;
+            case WindowProbe.Finding.Software:
+                log.Info($"Software GL ({driver?.Renderer}): no multisampling.");
+                return false;
+            case WindowProbe.Finding.Refused:
+                throw new WindowOpenException("Could not open a window with OpenGL 3.3: the display or its graphics driver does not offer it.");
+            default:
+                log.Info("The display refused 4x multisampling; opening without it.");
+                return false;
         }
-        if (withMsaa.Opened)
-        {
-            if (!withMsaa.Driver.IsSoftware) return true;
-            log.Info($"Software GL ({withMsaa.Driver.Renderer}): no multisampling.");
-            return false;
-        }
-        var plain = WindowProbe.Probe(multisampled: false);
-        if (plain is { Opened: false })
-            throw new WindowOpenException("Could not open a window with OpenGL 3.3: the display or its graphics driver does not offer it.");
-        log.Info("The display refused 4x multisampling; opening without it.");
-        return false;
     }
 
     GlDriver Init(WindowRequest request, ConfigFlags flags)

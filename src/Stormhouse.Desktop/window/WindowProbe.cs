@@ -31,6 +31,26 @@ public static class WindowProbe
         return 0;
     }
 
+    /// <summary>What the probes found: how the window is to be opened, or that it cannot be.</summary>
+    public enum Finding { Multisampled, NoAnswer, Software, MultisamplingRefused, Refused }
+
+    /// <summary>
+    /// Both probes at once, a plain window and a multisampled one: a software GL (which never multisamples) is
+    /// known from the plain window alone, and the multisampled child, slower to open there, is left to finish on its
+    /// own (stopping it halfway through its connection has left the display refusing the next one); elsewhere the
+    /// multisampled answer decides, and the plain one is already in where it was refused.
+    /// </summary>
+    public static (Finding Finding, GlDriver? Driver) Decide(Func<Result?> plain, Func<Result?> multisampled)
+    {
+        var withMsaa = Task.Run(multisampled);
+        var without = plain();
+        if (without is { Opened: true, Driver.IsSoftware: true }) return (Finding.Software, without.Driver);
+        var msaa = withMsaa.Result;
+        if (msaa is null) return (Finding.NoAnswer, null);
+        if (msaa.Opened) return msaa.Driver.IsSoftware ? (Finding.Software, msaa.Driver) : (Finding.Multisampled, msaa.Driver);
+        return without is { Opened: false } ? (Finding.Refused, null) : (Finding.MultisamplingRefused, null);
+    }
+
     /// <summary>
     /// The parent's side: null when this process cannot start a copy of itself or the copy does not answer in time
     /// (then the window opens unprobed, without multisampling).
@@ -74,20 +94,24 @@ public static class WindowProbe
     }
 
     /// <summary>How to start this program again: its own executable, or the .NET host with its assembly.</summary>
-    static ProcessStartInfo? SelfCommand()
+    static ProcessStartInfo? SelfCommand() =>
+        SelfCommand(Environment.ProcessPath, AppContext.BaseDirectory, typeof(WindowProbe).Assembly.GetName().Name ?? "", File.Exists);
+
+    internal static ProcessStartInfo? SelfCommand(string? process, string baseDirectory, string name, Func<string, bool> exists)
     {
-        var process = Environment.ProcessPath;
-        // Where the game was installed, not where it was started from.
-        var assembly = Path.Combine(AppContext.BaseDirectory, typeof(WindowProbe).Assembly.GetName().Name + ".dll");
-        if (string.IsNullOrEmpty(process) || !File.Exists(assembly)) return null;
+        if (string.IsNullOrEmpty(process) || name.Length == 0) return null;
         var host = Path.GetFileNameWithoutExtension(process);
         if (host.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
+            // Where the game was installed, not where it was started from.
+            var assembly = Path.Combine(baseDirectory, name + ".dll");
+            if (!exists(assembly)) return null;
             var info = new ProcessStartInfo(process);
             info.ArgumentList.Add(assembly);
             return info;
         }
-        // Only our own executable knows the option; a test host or anything else does not.
-        return host.Equals(Path.GetFileNameWithoutExtension(assembly), StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo(process) : null;
+        // Only our own executable knows the option; a test host or anything else does not. A build compiled to
+        // native code has no assembly file beside it, only the executable.
+        return host.Equals(name, StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo(process) : null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Stormhouse.Desktop.Logging;
 
 namespace Stormhouse.Desktop.Window;
@@ -9,7 +10,7 @@ namespace Stormhouse.Desktop.Window;
 /// game, and only while the last open it led to did not die: a marker stands from just before the window opens
 /// until it has opened, and a marker left standing means the probe runs again.
 /// </summary>
-public sealed class WindowVerdict(string folder)
+public sealed partial class WindowVerdict(string folder)
 {
     public const string FileName = "window.json";
     const string OpeningName = "window.opening";
@@ -55,7 +56,7 @@ public sealed class WindowVerdict(string folder)
                 return null;
             }
             if (!File.Exists(FilePath) || new FileInfo(FilePath).Length > 4096) return null;
-            var found = JsonSerializer.Deserialize<Found>(File.ReadAllText(FilePath));
+            var found = JsonSerializer.Deserialize(File.ReadAllText(FilePath), VerdictJson.Default.Found);
             if (found is null || found.Version != version || found.Display != display) return null;
             return found.Multisample;
         }
@@ -77,7 +78,7 @@ public sealed class WindowVerdict(string folder)
     {
         Directory.CreateDirectory(folder);
         var temp = FilePath + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(found));
+        File.WriteAllText(temp, JsonSerializer.Serialize(found, VerdictJson.Default.Found));
         File.Move(temp, FilePath, overwrite: true);
         File.Delete(OpeningPath);
     });
@@ -88,4 +89,8 @@ public sealed class WindowVerdict(string folder)
         try { write(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    // Generated at build time: a start reads this before its window opens, and reflection would cost it there.
+    [JsonSerializable(typeof(Found))]
+    internal sealed partial class VerdictJson : JsonSerializerContext;
 }

@@ -102,6 +102,23 @@ public class UiWindowTests
     }
 
     [WindowFact]
+    public void The_text_atlas_has_every_smaller_size_and_small_text_is_drawn_from_them()
+    {
+        var (world, scene, canvas) = EmptyUi();
+        // Well under the baked size, so the smaller sizes are what is sampled; a new character re-bakes the atlas first.
+        var area = new RectF(100, 100, 700, 40);
+        Element(scene, canvas, "Small", area).AddComponent(new Text { Value = "Small print under the door Ωμέγα", FontSize = 11f });
+        var picture = window.Render(world, "small-text", frames: 3);
+        var font = window.Run(() => window.Renderer.Ui.Font);
+        if (!font.IsSystemFont) return; // raylib's own font is not mipmapped
+        var texture = window.Run(() => font.Font.Texture);
+        Assert.Equal(1 + (int)Math.Log2(Math.Max(texture.Width, texture.Height)), texture.Mipmaps);
+        Assert.True(window.Run(() => font.Has('Ω')));
+        var inked = picture.Count(area, (r, g, b) => r + g + b > 240);
+        Assert.True(inked > 150, $"the small text left {inked} light pixels: its atlas's smaller sizes are empty");
+    }
+
+    [WindowFact]
     public void The_house_banner_and_interstitial_are_drawn_while_shown()
     {
         var (world, _, _) = EmptyUi();
