@@ -2,6 +2,11 @@ using Stormhouse.Desktop;
 
 namespace Stormhouse.Tests.Desktop.Hosting;
 
+/// <summary>
+/// The program run in this process. It sets raylib's log level, which is the process's own: beside a window test
+/// opening its window, the lines that name the GL driver could go unlogged and a software GL be taken for a GPU.
+/// </summary>
+[Collection(Window.WindowCollection.Name)]
 public class ProgramTests
 {
     static (int Code, string Out, string Err) Run(params string[] args)
