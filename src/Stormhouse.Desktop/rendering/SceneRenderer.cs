@@ -140,13 +140,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Compiles every variant the merged meshes and the objects of a scene will be drawn with.</summary>
     void WarmVariants(StaticBatches of, bool lifted, bool shadows)
     {
-        var needed = new HashSet<(bool Textured, bool Water, bool Baked)>();
-        foreach (var chunk in of.Chunks) needed.Add((chunk.Surface.Texture != SurfaceTexture.None, chunk.Surface.Ripple > 0f, chunk.Baked));
-        foreach (var r in of.Unbatched) needed.Add((r.Material.Texture != SurfaceTexture.None, r.Material.Ripple > 0f, false));
-        foreach (var (textured, water, bakedIn) in needed)
+        var needed = new HashSet<(bool Textured, bool Water, bool Baked, bool Objects)>();
+        foreach (var chunk in of.Chunks) needed.Add((chunk.Surface.Texture != SurfaceTexture.None, chunk.Surface.Ripple > 0f, chunk.Baked, false));
+        foreach (var r in of.Unbatched) needed.Add((r.Material.Texture != SurfaceTexture.None, r.Material.Ripple > 0f, false, true));
+        foreach (var (textured, water, bakedIn, objects) in needed)
         {
-            shader.Warm(textured, water, lifted, shadowed: false, bakedIn);
-            if (shadows) shader.Warm(textured, water, lifted, shadowed: true, bakedIn);
+            shader.Warm(textured, water, lifted, shadowed: false, bakedIn, objects);
+            if (shadows) shader.Warm(textured, water, lifted, shadowed: true, bakedIn, objects);
         }
         if (shadows) floor ??= FloorShader.Load();
     }
@@ -413,7 +413,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var chunk = item.Chunk!;
             var s = chunk.Surface;
-            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple, chunk.Baked);
+            var inLight = shadowReady && shadowMap!.Volume.MaySee(chunk.Min, chunk.Max);
+            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple, chunk.Baked, inLight);
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
             Stats.MergedDraws++;
         }
@@ -437,7 +438,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         var model = applyScale ? Matrix4x4.CreateScale(scale) * place : place;
         var m = r.Material;
-        UseSurface(m.Color, m.Emissive, m.TextureScale, m.Texture, applyScale ? Abs(scale) : Vector3.One, m.Ripple);
+        var reach = r.Shape is { } s ? s.Reach * MaxAbs(scale) : 0.5f * Abs(scale).Length();
+        var inLight = shadowReady && shadowMap!.Volume.MaySee(t.Position, reach);
+        UseSurface(m.Color, m.Emissive, m.TextureScale, m.Texture, applyScale ? Abs(scale) : Vector3.One, m.Ripple, inLight: inLight, objects: true);
         var mirrored = applyScale && scale.X * scale.Y * scale.Z < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
         Raylib.DrawMesh(mesh, material, ViewMath.ToRaylib(model));
@@ -445,7 +448,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.ObjectDraws++;
     }
 
-    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple, bool bakedIn = false)
+    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple, bool bakedIn = false,
+        bool inLight = false, bool objects = false)
     {
         if (Floor)
         {
@@ -453,8 +457,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             material.Shader = floor.Shader;
             return;
         }
-        var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f, baked: bakedIn);
+        var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f, baked: bakedIn, inShadowLight: inLight, objects: objects);
         material.Shader = variant.Shader;
+        if (variant.Shadowed) Stats.ShadowedDraws++;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[texture];
         variant.SetSurface(color, emissive, textureScale, scale, ripple);
     }

@@ -56,6 +56,13 @@ public sealed class ShadowMap : IDisposable
             Rlgl.UnloadTexture(id);
             return null;
         }
+        if (!DepthCompare.TrySet(id))
+        {
+            log.Warn("The GL's depth compare could not be set for the flashlight's shadows; they are off.");
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(id);
+            return null;
+        }
         map.framebuffer = fbo;
         map.depth = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         map.loaded = true;

@@ -24,6 +24,7 @@ public class ShadowWindowTests
     sealed class Room
     {
         public required World World { get; init; }
+        public required Scene Scene { get; init; }
         public required Camera Eye { get; init; }
         public required Light Flashlight { get; init; }
 
@@ -49,7 +50,7 @@ public class ShadowWindowTests
             var light = Stormhouse.Levels.build.Build.SpotLight(scene, "Flashlight", LightAt - eye.Transform.Position, Vector3.Zero,
                 new Vector3(1f, 0.95f, 0.85f), 2.2f, 12f, 70f, eye.Transform);
             light.CastsShadow = true;
-            return new Room { World = world, Eye = camera, Flashlight = light };
+            return new Room { World = world, Scene = scene, Eye = camera, Flashlight = light };
         }
 
         /// <summary>Where a world point shows in the window, in pixels (y down).</summary>
@@ -118,5 +119,45 @@ public class ShadowWindowTests
         Assert.True(light > dark + 20f, $"no edge found: {dark:F0}..{light:F0}");
         var between = row.Count(v => v > dark + 0.2f * (light - dark) && v < dark + 0.8f * (light - dark));
         Assert.True(between >= 3, $"only {between} pixels between shadow and light: a hard step");
+    }
+
+    public static TheoryData<string, Vector3, int> Receivers => new()
+    {
+        // Well inside the horizontal view but wider than the cone is from the flashlight.
+        { "a ball beside the beam", new Vector3(-2f, 1.4f, 2.5f), 0 },
+        { "a ball in the beam", new Vector3(0.9f, 1.2f, 3f), 1 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Receivers))]
+    public void Only_what_lies_in_the_cone_reads_the_depth_map(string what, Vector3 at, int extraShadowed)
+    {
+        var room = Room.Build();
+        room.World.Settings.Change(s => s.Shadows = ShadowChoice.On);
+        window.Render(room.World, "receivers-without");
+        var without = window.LastStats;
+        var scene = room.Scene;
+        Stormhouse.Levels.build.Build.Shape(scene, "Ball", Primitive.Sphere, at, new Vector3(0.3f), Palette.Plaster());
+        window.Render(room.World, "receivers-with");
+        var with = window.LastStats;
+
+        Assert.True(with.ObjectDraws == without.ObjectDraws + 1, $"{what}: {with.ObjectDraws} objects drawn against {without.ObjectDraws}: the ball is not in view");
+        Assert.True(without.ShadowedDraws > 0, "the figure and the wall read the depth map");
+        Assert.Equal(without.ShadowedDraws + extraShadowed, with.ShadowedDraws);
+    }
+
+    [WindowFact]
+    public void The_flashlight_still_lights_a_figure_among_many_lamps()
+    {
+        // Seven faint lamps that reach further than the flashlight, so each is chosen before it for the view.
+        var room = Room.Build();
+        var chest = room.OnScreen(Room.FigureAt + new Vector3(0f, 1.1f, -0.15f));
+        var alone = Patch(window.Render(room.World, "figure-flashlight"), chest);
+        var scene = room.Scene;
+        for (var i = 0; i < 7; i++)
+            Stormhouse.Levels.build.Build.PointLight(scene, $"Faint lamp {i}", new Vector3(-3f + i, 2.8f, 1f), new Vector3(1f), 0.002f, 40f);
+        var among = Patch(window.Render(room.World, "figure-among-lamps"), chest);
+        Assert.True(alone > 30f, $"the flashlight lights the figure's chest: {alone:F1}");
+        Assert.True(among >= 0.9f * alone, $"the figure's chest: {among:F1} among the lamps against {alone:F1} by the flashlight alone");
     }
 }
