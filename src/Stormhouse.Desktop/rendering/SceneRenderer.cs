@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stormhouse.Desktop.Shaders;
@@ -235,9 +236,38 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (shadowMap is null) return;
         floor ??= FloorShader.Load();
-        shadowMap.Begin(light);
+        shadowMap.Aim(light);
         var volume = shadowMap.Volume;
         statics.Visible(volume, shadowChunks);
+        casters.Clear();
+        var seen = new HashCode();
+        seen.Add(light);
+        seen.Add(statics.Builds);
+        seen.Add(RuntimeHelpers.GetHashCode(statics));
+        foreach (var chunk in shadowChunks) seen.Add(chunk.Mesh.VaoId);
+        foreach (var r in statics.Unbatched)
+        {
+            if (!r.IsVisible || r.Material.IsTransparent) continue;
+            var t = r.Transform;
+            var scale = t.LossyScale;
+            if (!volume.MaySee(t.Position, 0.5f * Abs(scale).Length())) continue;
+            casters.Add(r);
+            seen.Add(RuntimeHelpers.GetHashCode(r));
+            seen.Add(t.Position);
+            seen.Add(t.Rotation);
+            seen.Add(scale);
+            seen.Add(r.Primitive);
+        }
+        material.Maps[ShadowSlot].Texture = shadowMap.Depth;
+        shadowCaster = light;
+        shadowReady = true;
+        // The light and all it sees stand as they stood when the map was drawn: it still holds.
+        var signature = seen.ToHashCode();
+        if (shadowKept && signature == shadowSignature) return;
+        shadowSignature = signature;
+        shadowKept = true;
+
+        shadowMap.Begin();
         // The map is not bound while it is drawn into.
         material.Maps[ShadowSlot].Texture = default;
         material.Shader = floor.Shader;
@@ -247,11 +277,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
             Stats.ShadowDraws++;
         }
-        foreach (var r in statics.Unbatched)
+        foreach (var r in casters)
         {
-            if (!r.IsVisible || r.Material.IsTransparent) continue;
             var t = r.Transform;
-            if (!volume.MaySee(t.Position, 0.5f * Abs(t.LossyScale).Length())) continue;
             var scale = t.LossyScale;
             var mesh = meshes.For(r.Primitive, scale, out var applyScale);
             var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
@@ -264,9 +292,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         shadowMap.End(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetCullFace(CullBack);
         material.Maps[ShadowSlot].Texture = shadowMap.Depth;
-        shadowCaster = light;
-        shadowReady = true;
     }
+
+    // What the depth map was last drawn from (the light, the meshes and where each caster stood), so a still view
+    // keeps it instead of drawing it again.
+    readonly List<MeshRenderer> casters = new();
+    int shadowSignature;
+    bool shadowKept;
 
     /// <summary>The material map the lighting shader's depth-map sampler (texture1) is bound from.</summary>
     const int ShadowSlot = 1;

@@ -160,4 +160,46 @@ public class ShadowWindowTests
         Assert.True(alone > 30f, $"the flashlight lights the figure's chest: {alone:F1}");
         Assert.True(among >= 0.9f * alone, $"the figure's chest: {among:F1} among the lamps against {alone:F1} by the flashlight alone");
     }
+
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "nothing", false },
+        { "the figure steps aside", true },
+        { "the flashlight turns", true },
+        { "a ball is put in the beam", true },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Changes))]
+    public void The_depth_map_is_drawn_again_only_when_the_light_or_what_it_sees_has_moved(string change, bool redrawn)
+    {
+        var room = Room.Build();
+        room.World.Settings.Change(s => s.Shadows = ShadowChoice.On);
+        var before = window.Render(room.World, "kept-before", frames: 3);
+        Assert.True(window.LastStats.ShadowDraws == 0, $"a still view drew {window.LastStats.ShadowDraws} meshes into the depth map again");
+        switch (change)
+        {
+            case "the figure steps aside":
+                foreach (var name in new[] { "Body", "Head" })
+                {
+                    var part = room.Scene.FindByName(name)!.Transform;
+                    part.Position += new Vector3(0.6f, 0f, 0f);
+                }
+                break;
+            case "the flashlight turns":
+                room.Flashlight.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.2f, 0f, 0f);
+                break;
+            case "a ball is put in the beam":
+                Stormhouse.Levels.build.Build.Shape(room.Scene, "Ball", Primitive.Sphere, new Vector3(-0.3f, 1.3f, 1.5f), new Vector3(0.3f), Palette.Plaster());
+                break;
+        }
+        var after = window.Render(room.World, "kept-after", frames: 1);
+        var drawn = window.LastStats.ShadowDraws;
+        Assert.True(redrawn ? drawn > 0 : drawn == 0, $"{change}: {drawn} meshes drawn into the depth map");
+
+        // Kept or drawn again, the shadow on the wall is the one the view has now.
+        var chest = room.OnScreen(Room.OnWall(Room.FigureAt + new Vector3(0f, 1.1f, 0f)));
+        if (!redrawn) Assert.True(after.Difference(before, before.Whole) < 0.5f, "a kept map draws the same shadow");
+        else if (change == "the figure steps aside") Assert.True(Patch(after, chest) > Patch(before, chest) + 10f, "the wall where the figure's shadow was is lit again");
+    }
 }
