@@ -142,7 +142,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     void WarmVariants(StaticBatches of, bool lifted, bool shadows)
     {
         var needed = new HashSet<(bool Textured, bool Water, bool Baked, bool Objects)>();
-        foreach (var chunk in of.Chunks) needed.Add((chunk.Surface.Texture != SurfaceTexture.None, chunk.Surface.Ripple > 0f, chunk.Baked, false));
+        foreach (var chunk in of.Chunks)
+        {
+            needed.Add((chunk.Surface.Texture != SurfaceTexture.None, chunk.Surface.Ripple > 0f, chunk.Baked, false));
+            // Unbaked scenery takes the objects' shorter loop while few lights reach the view.
+            if (!chunk.Baked) needed.Add((chunk.Surface.Texture != SurfaceTexture.None, chunk.Surface.Ripple > 0f, false, true));
+        }
         foreach (var r in of.Unbatched) needed.Add((r.Material.Texture != SurfaceTexture.None, r.Material.Ripple > 0f, false, true));
         foreach (var (textured, water, bakedIn, objects) in needed)
         {

@@ -84,6 +84,8 @@ public sealed unsafe class LightingShader : IDisposable
     {
         var set = baked ? moving : all;
         var one = baked && set.Count <= 1 ? OneMoving : 0;
+        // Scenery lit per pixel by no more lights than an object's loop holds takes that loop too: the same light, half the passes.
+        objects |= !baked && set.Count <= LightingSource.ObjectLights;
         var shadowed = inShadowLight && set.ShadowIndex >= 0 && (!objects || set.ShadowIndex < LightingSource.ObjectLights);
         return Variant((textured ? Textured : 0) | (water ? Water : 0) | lifted | (shadowed ? Shadowed : 0) | (baked ? Baked : 0) | one | (objects && !baked ? Objects : 0));
     }
