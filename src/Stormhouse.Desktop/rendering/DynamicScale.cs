@@ -3,8 +3,10 @@ namespace Stormhouse.Desktop.Rendering;
 /// <summary>
 /// The world's scale for "auto": the frame is measured a second at a time and the scale moves between half and full
 /// so the frame's 95th percentile stays within the budget (60 % of the refresh interval). One small step a second
-/// at most; a step up only when the frame would still fit once it is that much larger (a frame costs about as its
-/// pixels do), and after a step up that did not fit, no step up for a while: the picture does not pump. While a
+/// at most; a step up only when the frame would still fit once it is that much larger, and after a step up that did
+/// not fit, no step up for a while: the picture does not pump. How the frame grows is learnt from the p95s at two
+/// scales (a part that stays and a part per pixel: on a software rasterizer the geometry's part is large, and a
+/// frame taken to grow as its pixels do never dared the last step to full). While a
 /// cutaway opens, nothing moves. Where even half scale does not fit, the flashlight's shadows go first.
 /// </summary>
 public sealed class DynamicScale
@@ -19,12 +21,18 @@ public sealed class DynamicScale
     /// <summary>Windows in a row with nothing to change before the scale counts as settled.</summary>
     public const int SettledAfter = 3;
 
+    /// <summary>The share of the budget a step up must be expected to stay within.</summary>
+    const double Headroom = 0.98;
+
     /// <summary>After a step up had to be taken back, windows before another step up is tried.</summary>
     const int Wary = 10;
 
     readonly double[] times = new double[Window];
     readonly double[] sorted = new double[Window];
     int count;
+    // The p95 last measured at another scale than the present one, for the shape of the cost.
+    float otherScale = -1f;
+    double otherP95;
     int calm;
     int waryFor;
     bool steppedUp;
@@ -69,13 +77,34 @@ public sealed class DynamicScale
         Array.Copy(times, sorted, Window);
         Array.Sort(sorted);
         LastP95 = sorted[(int)(Window * 0.95)];
+        var was = Scale;
         Decide(LastP95);
+        if (Scale != was)
+        {
+            otherScale = was;
+            otherP95 = LastP95;
+        }
+    }
+
+    /// <summary>The p95 expected at <paramref name="up"/>, from this window's and, where known, another scale's.</summary>
+    double Predict(float up, double p95)
+    {
+        var now = Scale * Scale;
+        if (otherScale > 0f && MathF.Abs(otherScale - Scale) > 1e-3f)
+        {
+            var perPixel = (p95 - otherP95) / (now - otherScale * otherScale);
+            var fixedPart = p95 - perPixel * now;
+            if (perPixel > 0 && fixedPart >= 0) return fixedPart + perPixel * up * up;
+        }
+        return p95 * (up * up) / now;
     }
 
     /// <summary>Starts again in a new scene: the scale stays, the settling is counted afresh.</summary>
     public void NewScene()
     {
         count = 0;
+        // Another scene's frame has another shape.
+        otherScale = -1f;
         calm = 0;
         steppedUp = false;
     }
@@ -108,8 +137,7 @@ public sealed class DynamicScale
         if (Scale < Max - 1e-3f && waryFor == 0)
         {
             var up = Snap(Scale + Step);
-            var grows = (up * up) / (Scale * Scale);
-            if (p95 * grows < BudgetMs * 0.95)
+            if (Predict(up, p95) < BudgetMs * Headroom)
             {
                 Scale = up;
                 steppedUp = true;

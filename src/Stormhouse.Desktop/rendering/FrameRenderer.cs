@@ -102,8 +102,14 @@ public sealed class FrameRenderer : IDisposable
             topCamera = top;
             topSince = world.Clock.RealTime;
         }
-        foreach (var camera in cameras)
+        // A camera that fills the screen hides every camera under it (a cutaway over the player's view): those are
+        // not drawn at all, or the cutaway's frames pay for two worlds.
+        var first = 0;
+        for (var i = cameras.Count - 1; i > 0 && first == 0; i--)
+            if (cameras[i].IsFullScreen) first = i;
+        for (var i = first; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             var v = camera.Viewport;
             var area = new RectF(v.X * width, v.Y * height, v.Width * width, v.Height * height);
             if (area.Width < 1f || area.Height < 1f) continue;

@@ -16,5 +16,8 @@ public struct RenderStats
     /// <summary>Draws into the flashlight's depth map.</summary>
     public int ShadowDraws;
 
+    /// <summary>Draws that read the depth map (what lies inside the flashlight's cone).</summary>
+    public int ShadowedDraws;
+
     public readonly int DrawCalls => MergedDraws + ObjectDraws;
 }

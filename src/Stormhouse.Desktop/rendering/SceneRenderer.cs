@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stormhouse.Desktop.Shaders;
@@ -140,13 +141,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Compiles every variant the merged meshes and the objects of a scene will be drawn with.</summary>
     void WarmVariants(StaticBatches of, bool lifted, bool shadows)
     {
-        var needed = new HashSet<(bool Textured, bool Water, bool Baked)>();
-        foreach (var chunk in of.Chunks) needed.Add((chunk.Surface.Texture != SurfaceTexture.None, chunk.Surface.Ripple > 0f, chunk.Baked));
-        foreach (var r in of.Unbatched) needed.Add((r.Material.Texture != SurfaceTexture.None, r.Material.Ripple > 0f, false));
-        foreach (var (textured, water, bakedIn) in needed)
+        var needed = new HashSet<(bool Textured, bool Water, bool Baked, bool Objects)>();
+        foreach (var chunk in of.Chunks)
         {
-            shader.Warm(textured, water, lifted, shadowed: false, bakedIn);
-            if (shadows) shader.Warm(textured, water, lifted, shadowed: true, bakedIn);
+            needed.Add((chunk.Surface.Texture != SurfaceTexture.None, chunk.Surface.Ripple > 0f, chunk.Baked, false));
+            // Unbaked scenery takes the objects' shorter loop while few lights reach the view.
+            if (!chunk.Baked) needed.Add((chunk.Surface.Texture != SurfaceTexture.None, chunk.Surface.Ripple > 0f, false, true));
+        }
+        foreach (var r in of.Unbatched) needed.Add((r.Material.Texture != SurfaceTexture.None, r.Material.Ripple > 0f, false, true));
+        foreach (var (textured, water, bakedIn, objects) in needed)
+        {
+            shader.Warm(textured, water, lifted, shadowed: false, bakedIn, objects);
+            if (shadows) shader.Warm(textured, water, lifted, shadowed: true, bakedIn, objects);
         }
         if (shadows) floor ??= FloorShader.Load();
     }
@@ -235,9 +241,38 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (shadowMap is null) return;
         floor ??= FloorShader.Load();
-        shadowMap.Begin(light);
+        shadowMap.Aim(light);
         var volume = shadowMap.Volume;
         statics.Visible(volume, shadowChunks);
+        casters.Clear();
+        var seen = new HashCode();
+        seen.Add(light);
+        seen.Add(statics.Builds);
+        seen.Add(RuntimeHelpers.GetHashCode(statics));
+        foreach (var chunk in shadowChunks) seen.Add(chunk.Mesh.VaoId);
+        foreach (var r in statics.Unbatched)
+        {
+            if (!r.IsVisible || r.Material.IsTransparent) continue;
+            var t = r.Transform;
+            var scale = t.LossyScale;
+            if (!volume.MaySee(t.Position, 0.5f * Abs(scale).Length())) continue;
+            casters.Add(r);
+            seen.Add(RuntimeHelpers.GetHashCode(r));
+            seen.Add(t.Position);
+            seen.Add(t.Rotation);
+            seen.Add(scale);
+            seen.Add(r.Primitive);
+        }
+        material.Maps[ShadowSlot].Texture = shadowMap.Depth;
+        shadowCaster = light;
+        shadowReady = true;
+        // The light and all it sees stand as they stood when the map was drawn: it still holds.
+        var signature = seen.ToHashCode();
+        if (shadowKept && signature == shadowSignature) return;
+        shadowSignature = signature;
+        shadowKept = true;
+
+        shadowMap.Begin();
         // The map is not bound while it is drawn into.
         material.Maps[ShadowSlot].Texture = default;
         material.Shader = floor.Shader;
@@ -247,11 +282,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
             Stats.ShadowDraws++;
         }
-        foreach (var r in statics.Unbatched)
+        foreach (var r in casters)
         {
-            if (!r.IsVisible || r.Material.IsTransparent) continue;
             var t = r.Transform;
-            if (!volume.MaySee(t.Position, 0.5f * Abs(t.LossyScale).Length())) continue;
             var scale = t.LossyScale;
             var mesh = meshes.For(r.Primitive, scale, out var applyScale);
             var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
@@ -264,9 +297,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         shadowMap.End(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetCullFace(CullBack);
         material.Maps[ShadowSlot].Texture = shadowMap.Depth;
-        shadowCaster = light;
-        shadowReady = true;
     }
+
+    // What the depth map was last drawn from (the light, the meshes and where each caster stood), so a still view
+    // keeps it instead of drawing it again.
+    readonly List<MeshRenderer> casters = new();
+    int shadowSignature;
+    bool shadowKept;
 
     /// <summary>The material map the lighting shader's depth-map sampler (texture1) is bound from.</summary>
     const int ShadowSlot = 1;
@@ -413,7 +450,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var chunk = item.Chunk!;
             var s = chunk.Surface;
-            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple, s.Shine, chunk.Baked);
+            var inLight = shadowReady && shadowMap!.Volume.MaySee(chunk.Min, chunk.Max);
+            UseSurface(s.Color, s.Emissive, s.TextureScale, s.Texture, Vector3.One, s.Ripple, s.Shine, chunk.Baked, inLight);
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
             Stats.MergedDraws++;
         }
@@ -437,7 +475,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         var model = applyScale ? Matrix4x4.CreateScale(scale) * place : place;
         var m = r.Material;
-        UseSurface(m.Color, m.Emissive, m.TextureScale, m.Texture, applyScale ? Abs(scale) : Vector3.One, m.Ripple, m.Shine);
+        var reach = r.Shape is { } s ? s.Reach * MaxAbs(scale) : 0.5f * Abs(scale).Length();
+        var inLight = shadowReady && shadowMap!.Volume.MaySee(t.Position, reach);
+        UseSurface(m.Color, m.Emissive, m.TextureScale, m.Texture, applyScale ? Abs(scale) : Vector3.One, m.Ripple, m.Shine, inLight: inLight, objects: true);
         var mirrored = applyScale && scale.X * scale.Y * scale.Z < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
         Raylib.DrawMesh(mesh, material, ViewMath.ToRaylib(model));
@@ -445,7 +485,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.ObjectDraws++;
     }
 
-    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple, float shine, bool bakedIn = false)
+    void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple, float shine, bool bakedIn = false,
+        bool inLight = false, bool objects = false)
     {
         if (Floor)
         {
@@ -453,8 +494,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             material.Shader = floor.Shader;
             return;
         }
-        var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f, baked: bakedIn);
+        var variant = shader.For(textured: texture != SurfaceTexture.None, water: ripple > 0f, baked: bakedIn, inShadowLight: inLight, objects: objects);
         material.Shader = variant.Shader;
+        if (variant.Shadowed) Stats.ShadowedDraws++;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[texture];
         variant.SetSurface(color, emissive, textureScale, scale, ripple, shine);
     }

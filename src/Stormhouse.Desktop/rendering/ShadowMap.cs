@@ -56,6 +56,13 @@ public sealed class ShadowMap : IDisposable
             Rlgl.UnloadTexture(id);
             return null;
         }
+        if (!DepthCompare.TrySet(id))
+        {
+            log.Warn("The GL's depth compare could not be set for the flashlight's shadows; they are off.");
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(id);
+            return null;
+        }
         map.framebuffer = fbo;
         map.depth = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         map.loaded = true;
@@ -70,15 +77,22 @@ public sealed class ShadowMap : IDisposable
         return (view, Math.Clamp(fov, 5f, 170f));
     }
 
-    /// <summary>Sets the light to render from, then binds the map as the target of the draws to come.</summary>
-    public void Begin(in LightData light)
+    Matrix4x4 view, projection;
+
+    /// <summary>Sets the light to render from: its view, projection and volume.</summary>
+    public void Aim(in LightData light)
     {
-        var (view, fov) = Frame(light);
+        var (lightView, fov) = Frame(light);
         var far = MathF.Max(light.Range, Near + 0.5f);
-        var projection = ViewMath.Perspective(fov, 1f, Near, far);
+        view = lightView;
+        projection = ViewMath.Perspective(fov, 1f, Near, far);
         ViewProjection = view * projection;
         Volume = new ViewVolume(view, fov, 1f, Near, far);
+    }
 
+    /// <summary>Binds the map, cleared, as the target of the draws to come, seen from the light last aimed.</summary>
+    public void Begin()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);

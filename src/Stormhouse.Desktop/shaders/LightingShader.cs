@@ -16,7 +16,7 @@ public sealed unsafe class LightingShader : IDisposable
     /// <summary>How far inside its cone a spot's edge softens, as a share of the cone's cosine range.</summary>
     const float ConeSoftening = 0.35f;
 
-    const int Textured = 1, Water = 2, Lifted = 4, Shadowed = 8, Baked = 16, OneMoving = 32;
+    const int Textured = 1, Water = 2, Lifted = 4, Shadowed = 8, Baked = 16, OneMoving = 32, Objects = 64;
 
     /// <summary>The lights one kind of draw is lit by per pixel, packed as the shader takes them.</summary>
     sealed class LightSet
@@ -30,9 +30,18 @@ public sealed unsafe class LightingShader : IDisposable
         public void Fill(ReadOnlySpan<LightData> lights, int shadowLight)
         {
             Count = Math.Min(lights.Length, LightingSource.MaxLights);
-            for (var i = 0; i < Count; i++) Pack(lights[i], out Pos[i], out Cone[i], out Color[i]);
+            // The flashlight goes first, so a loop shorter than the count (things drawn on their own) never drops it.
+            var first = -1;
+            for (var i = 0; i < Count && first < 0; i++)
+                if (lights[i].CastsShadow) first = i;
+            for (var i = 0; i < Count; i++)
+            {
+                var from = first < 0 ? i : i == 0 ? first : i <= first ? i - 1 : i;
+                Pack(lights[from], out Pos[i], out Cone[i], out Color[i]);
+            }
+            if (first >= 0 && shadowLight >= 0) shadowLight = shadowLight == first ? 0 : shadowLight < first ? shadowLight + 1 : shadowLight;
             // A variant whose loop has a fixed length reads past the count: those slots give no light.
-            for (var i = Count; i < LightingSource.MovingLights; i++)
+            for (var i = Count; i < Math.Max(LightingSource.MovingLights, LightingSource.ObjectLights); i++)
             {
                 Pos[i] = new Vector4(0f, 0f, 0f, 1f);
                 Cone[i] = new Vector4(0f, 0f, 0f, 1f);
@@ -43,7 +52,7 @@ public sealed unsafe class LightingShader : IDisposable
     }
 
     readonly ILog log;
-    readonly LightingVariant?[] variants = new LightingVariant?[64];
+    readonly LightingVariant?[] variants = new LightingVariant?[128];
     // Objects are lit by every light chosen; merged scenery, which has the fixed ones baked in, by the rest.
     readonly LightSet all = new();
     readonly LightSet moving = new();
@@ -69,20 +78,25 @@ public sealed unsafe class LightingShader : IDisposable
     }
 
     /// <summary>The program for a surface, at the brightness of the view set last; <paramref name="baked"/> for merged scenery with light in its vertices.</summary>
-    public LightingVariant For(bool textured, bool water, bool baked = false)
+    /// <param name="inShadowLight">False for a surface wholly outside the flashlight's cone: it reads no depth map.</param>
+    /// <param name="objects">For a thing drawn on its own: lit by the nearest few lights.</param>
+    public LightingVariant For(bool textured, bool water, bool baked = false, bool inShadowLight = true, bool objects = false)
     {
         var set = baked ? moving : all;
         var one = baked && set.Count <= 1 ? OneMoving : 0;
-        return Variant((textured ? Textured : 0) | (water ? Water : 0) | lifted | (set.ShadowIndex >= 0 ? Shadowed : 0) | (baked ? Baked : 0) | one);
+        // Scenery lit per pixel by no more lights than an object's loop holds takes that loop too: the same light, half the passes.
+        objects |= !baked && set.Count <= LightingSource.ObjectLights;
+        var shadowed = inShadowLight && set.ShadowIndex >= 0 && (!objects || set.ShadowIndex < LightingSource.ObjectLights);
+        return Variant((textured ? Textured : 0) | (water ? Water : 0) | lifted | (shadowed ? Shadowed : 0) | (baked ? Baked : 0) | one | (objects && !baked ? Objects : 0));
     }
 
     /// <summary>
     /// Compiles a variant now (during a level's loading, so its first frame does not wait for the driver); for merged
     /// scenery both lengths of its loop, as a flash's light through a window may come at any moment.
     /// </summary>
-    public void Warm(bool textured, bool water, bool lifted, bool shadowed, bool baked)
+    public void Warm(bool textured, bool water, bool lifted, bool shadowed, bool baked, bool objects = false)
     {
-        var index = (textured ? Textured : 0) | (water ? Water : 0) | (lifted ? Lifted : 0) | (shadowed ? Shadowed : 0) | (baked ? Baked : 0);
+        var index = (textured ? Textured : 0) | (water ? Water : 0) | (lifted ? Lifted : 0) | (shadowed ? Shadowed : 0) | (baked ? Baked : 0) | (objects && !baked ? Objects : 0);
         Variant(index);
         if (baked) Variant(index | OneMoving);
     }
@@ -91,7 +105,8 @@ public sealed unsafe class LightingShader : IDisposable
     {
         if (variants[index] is { } known) return known;
         Compiled++;
-        var made = LightingVariant.Load((index & Textured) != 0, (index & Water) != 0, (index & Lifted) != 0, log, (index & Shadowed) != 0, (index & Baked) != 0, (index & OneMoving) != 0);
+        var made = LightingVariant.Load((index & Textured) != 0, (index & Water) != 0, (index & Lifted) != 0, log, (index & Shadowed) != 0, (index & Baked) != 0, (index & OneMoving) != 0,
+            (index & Objects) != 0);
         variants[index] = made;
         GiveView(made);
         return made;
@@ -123,7 +138,8 @@ public sealed unsafe class LightingShader : IDisposable
     void GiveView(LightingVariant variant)
     {
         var set = variant.Baked ? moving : all;
-        var count = variant.Baked ? Math.Max(set.Count, variant.OneMoving ? 1 : LightingSource.MovingLights) : set.Count;
+        var count = variant.Baked ? Math.Max(set.Count, variant.OneMoving ? 1 : LightingSource.MovingLights)
+            : variant.Objects ? LightingSource.ObjectLights : set.Count;
         fixed (Vector4* pos = set.Pos, cone = set.Cone, color = set.Color)
             variant.SetView(eye, look, 1f / Brightness, count, pos, cone, color, seconds, set.ShadowIndex, shadowFrom);
     }

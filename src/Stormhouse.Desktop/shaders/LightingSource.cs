@@ -16,13 +16,17 @@ public static class LightingSource
     /// <summary>The lights merged scenery is lit by per pixel beside its baked ones (the shader's MOVING_LIGHTS).</summary>
     public const int MovingLights = 2;
 
+    /// <summary>The lights a thing drawn on its own (a figure, a door, a prop) is lit by per pixel: the nearest reach first.</summary>
+    public const int ObjectLights = 4;
+
     /// <summary>
     /// The variants, by what they add: a texture, the waves of water, and the player's brightness when it is not the
     /// default (a gamma costs three powers a pixel, for nothing at the default).
     /// </summary>
-    public static string Header(bool textured, bool water, bool lifted, bool shadowed = false, bool baked = false, bool oneMoving = false) =>
+    public static string Header(bool textured, bool water, bool lifted, bool shadowed = false, bool baked = false, bool oneMoving = false, bool objects = false) =>
         "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (water ? "#define WATER\n" : "") + (lifted ? "#define LIFTED\n" : "") +
-        (shadowed ? "#define SHADOWED\n" : "") + (baked ? "#define BAKED\n" : "") + (baked && oneMoving ? "#define ONE_MOVING\n" : "");
+        (shadowed ? "#define SHADOWED\n" : "") + (baked ? "#define BAKED\n" : "") + (baked && oneMoving ? "#define ONE_MOVING\n" : "") +
+        (objects && !baked ? $"#define OBJECT_LIGHTS {ObjectLights}\n" : "");
 
     public const string Vertex = """
         in vec3 vertexPosition;
@@ -88,7 +92,9 @@ public static class LightingSource
             vec3 toLight = lightPos[shadowLight].xyz - fragWorld;
             float far = length(toLight);
             vec3 nudged = fragWorld + normalize(fragNormal) * (0.002 * far) + toLight * (0.01 / max(far, 0.01));
-            fragShadow = shadowMatrix * vec4(nudged, 1.0);
+            vec4 clip = shadowMatrix * vec4(nudged, 1.0);
+            // Into the map's own 0-1 range before the divide, so a pixel's lookup is one projective read.
+            fragShadow = vec4((clip.xyz + clip.w) * 0.5, clip.w);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -139,7 +145,7 @@ public static class LightingSource
         //   lightCone  xyz the way a spot shines over its cone's softening width, w the cone's edge in those units
         //              (a light with no cone: 0, 0, 0, 1)
         //   lightColor rgb colour times intensity, w one over the range squared (0 for a directional light)
-        #ifndef BAKED
+        #if !defined(BAKED) && !defined(OBJECT_LIGHTS)
         uniform int lightCount;
         #endif
         uniform vec4 lightPos[MAX_LIGHTS];
@@ -148,28 +154,16 @@ public static class LightingSource
 
         #ifdef SHADOWED
         // The flashlight's depth map (drawn from its inward faces) and which of the lights it belongs to.
-        uniform sampler2D texture1;
+        uniform sampler2DShadow texture1;
         uniform int shadowLight;
         in vec4 fragShadow;
-        const int SHADOW_SIZE = 512;
 
-        // How much of the light reaches the point: the depth tests of the four texels round it, blended by where it
-        // falls between them, so the edge is a ramp that stays put as the light moves, not stairs that crawl.
+        // How much of the light reaches the point: the GL's own depth test of the four texels round it, blended by
+        // where it falls between them, so the edge is a ramp that stays put as the light moves, not stairs that crawl.
+        // Outside the map the border reads as the far plane (nothing in the way); behind the light its cone gives nothing.
         float lightReaching()
         {
-            vec4 c = fragShadow;
-            vec3 s = c.xyz / max(c.w, 1e-5) * 0.5 + 0.5;
-            vec2 t = s.xy * float(SHADOW_SIZE) - 0.5;
-            vec2 f = fract(t);
-            ivec2 base = clamp(ivec2(floor(t)), ivec2(0), ivec2(SHADOW_SIZE - 2));
-            // The four texels round the point, each test weighted by how near it lies.
-            vec4 depths = vec4(texelFetch(texture1, base, 0).r, texelFetch(texture1, base + ivec2(1, 0), 0).r,
-                               texelFetch(texture1, base + ivec2(0, 1), 0).r, texelFetch(texture1, base + ivec2(1, 1), 0).r);
-            vec4 lit = step(vec4(s.z), depths);
-            float reach = mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
-            // Outside the map (behind the light or past its cone) nothing is in the way.
-            float inside = step(0.0, c.w) * step(abs(s.x - 0.5), 0.5) * step(abs(s.y - 0.5), 0.5);
-            return mix(1.0, reach, inside);
+            return textureProj(texture1, fragShadow);
         }
         #endif
 
@@ -227,6 +221,10 @@ public static class LightingSource
             // A count fixed when the shader is compiled: a loop bounded by a uniform costs a software rasterizer
             // its full length whatever the count. Unused slots carry no colour.
             for (int i = 0; i < MOVING_LIGHTS; i++)
+        #elif defined(OBJECT_LIGHTS)
+            // Things drawn on their own, figures most of all, by the nearest few: eight passes paid on every pixel of a
+            // figure in the face were what made a close view the slowest frame of a level.
+            for (int i = 0; i < OBJECT_LIGHTS; i++)
         #else
             for (int i = 0; i < lightCount; i++)
         #endif
@@ -263,7 +261,7 @@ public static class LightingSource
         """;
 
     /// <summary>Every uniform a variant's program must have; each must be found in it.</summary>
-    public static IReadOnlyList<string> Uniforms(bool textured, bool water, bool lifted, bool shadowed = false, bool baked = false)
+    public static IReadOnlyList<string> Uniforms(bool textured, bool water, bool lifted, bool shadowed = false, bool baked = false, bool objects = false)
     {
         var names = new List<string>
         {
@@ -273,7 +271,7 @@ public static class LightingSource
             "lightPos", "lightCone", "lightColor",
         };
         // Merged scenery's loop has its length compiled in.
-        if (!baked) names.Add("lightCount");
+        if (!baked && !objects) names.Add("lightCount");
         if (textured) names.AddRange(["texture0", "objectScale", "texScale"]);
         if (water) names.AddRange(["ripple", "time"]);
         if (lifted) names.Add("gamma");

@@ -25,9 +25,13 @@ public sealed unsafe class LightingVariant : IDisposable
     /// <summary>For merged scenery: its loop is one light long (compiled in).</summary>
     public bool OneMoving { get; }
 
-    LightingVariant(Shader shader, bool textured, bool water, bool lifted, bool shadowed, bool baked, bool oneMoving, ILog log)
+    /// <summary>For things drawn on their own: the loop is as long as the lights they take (compiled in).</summary>
+    public bool Objects { get; }
+
+    LightingVariant(Shader shader, bool textured, bool water, bool lifted, bool shadowed, bool baked, bool oneMoving, bool objects, ILog log)
     {
         OneMoving = baked && oneMoving;
+        Objects = objects && !baked;
         Shadowed = shadowed;
         Baked = baked;
         Shader = shader;
@@ -36,7 +40,7 @@ public sealed unsafe class LightingVariant : IDisposable
         Lifted = lifted;
         loaded = true;
         int Find(string name) => Raylib.GetShaderLocation(shader, name);
-        var missing = LightingSource.Uniforms(textured, water, lifted, shadowed, baked).Where(name => Find(name) < 0).ToList();
+        var missing = LightingSource.Uniforms(textured, water, lifted, shadowed, baked, Objects).Where(name => Find(name) < 0).ToList();
         baseColor = Find("baseColor");
         emissive = Find("emissive");
         gloss = Find("gloss");
@@ -70,18 +74,18 @@ public sealed unsafe class LightingVariant : IDisposable
     }
 
     /// <summary>What the variant adds to the plain shader, for messages.</summary>
-    public string Name => Describe(Textured, Water, Lifted, Shadowed, Baked, OneMoving);
+    public string Name => Describe(Textured, Water, Lifted, Shadowed, Baked, OneMoving, Objects);
 
-    static string Describe(bool textured, bool water, bool lifted, bool shadowed, bool baked, bool oneMoving) =>
-        string.Join(", ", new[] { textured ? "textured" : "plain", water ? "water" : null, lifted ? "lifted" : null, shadowed ? "shadowed" : null, baked ? "baked" : null, baked && oneMoving ? "one moving light" : null }.OfType<string>());
+    static string Describe(bool textured, bool water, bool lifted, bool shadowed, bool baked, bool oneMoving, bool objects) =>
+        string.Join(", ", new[] { textured ? "textured" : "plain", water ? "water" : null, lifted ? "lifted" : null, shadowed ? "shadowed" : null, baked ? "baked" : null, baked && oneMoving ? "one moving light" : null, objects && !baked ? "object" : null }.OfType<string>());
 
-    public static LightingVariant Load(bool textured, bool water, bool lifted, ILog log, bool shadowed = false, bool baked = false, bool oneMoving = false)
+    public static LightingVariant Load(bool textured, bool water, bool lifted, ILog log, bool shadowed = false, bool baked = false, bool oneMoving = false, bool objects = false)
     {
-        var header = LightingSource.Header(textured, water, lifted, shadowed, baked, oneMoving);
+        var header = LightingSource.Header(textured, water, lifted, shadowed, baked, oneMoving, objects);
         var shader = Raylib.LoadShaderFromMemory(header + LightingSource.Vertex, header + LightingSource.Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The lighting shader ({Describe(textured, water, lifted, shadowed, baked, oneMoving)}) did not compile (see the raylib lines above).");
-        return new LightingVariant(shader, textured, water, lifted, shadowed, baked, oneMoving, log);
+            throw new InvalidOperationException($"The lighting shader ({Describe(textured, water, lifted, shadowed, baked, oneMoving, objects)}) did not compile (see the raylib lines above).");
+        return new LightingVariant(shader, textured, water, lifted, shadowed, baked, oneMoving, objects, log);
     }
 
     internal void SetView(Vector3 eye, in SceneLook look, float gammaValue, int count, Vector4* pos, Vector4* cone, Vector4* color, float seconds,

@@ -43,6 +43,7 @@ public class DynamicScaleTests
     {
         { "a GPU: full fits easily", 1.0, 3.0, 0.75f, 1f },
         { "just fits at full", 3.0, 6.3, 0.75f, 1f },
+        { "a software rasterizer: most of the frame is geometry", 6.0, 3.2, 0.5f, 1f },
         { "fits at 0.85", 3.0, 9.0, 1f, 0.85f },
         { "fits at 0.7", 2.0, 15.0, 0.5f, 0.7f },
         { "fits only at half", 4.0, 22.0, 1f, 0.5f },
@@ -57,6 +58,8 @@ public class DynamicScaleTests
         var scales = Play(d, Cost, 40, new Random(3));
 
         Assert.True(Math.Abs(d.Scale - expected) < 0.051f, $"{machine}: settled at {d.Scale:0.00}, not {expected:0.00}");
+        // Where full scale fits, auto gets there: not a step short of it.
+        if (expected == DynamicScale.Max) Assert.True(d.Scale == DynamicScale.Max, $"{machine}: settled at {d.Scale:0.00} although full fits");
         Assert.True(d.Settled, $"{machine}: never settled");
         Assert.True(Cost(d.Scale) * 1.05 <= Budget, $"{machine}: {Cost(d.Scale) * 1.05:F1} ms at p95 is over the budget");
         Assert.True(Reversals(scales) <= 1, $"{machine}: the scale pumped: {string.Join(" ", scales)}");

@@ -154,6 +154,8 @@ public class RendererWindowTests
         fixture.Cutaway.Enabled = true;
         var cutaway = window.Render(fixture.World, "cutaway-full");
         Assert.True(cutaway.Difference(player, World3D) > 6f);
+        // The player's view under it is hidden whole, so it is not drawn.
+        Assert.True(window.LastStats.Cameras == 1, $"{window.LastStats.Cameras} cameras drawn under a full-screen cutaway");
         fixture.Cutaway.Enabled = false;
         var back = window.Render(fixture.World, "cutaway-off-again");
         Assert.True(back.Difference(player, World3D) < 1f);
@@ -173,6 +175,7 @@ public class RendererWindowTests
         var outside = new RectF(0, 230, 0.6f * w, h - 230);
         Assert.True(inset.Difference(player, insetArea) > 6f, "the inset shows another view");
         Assert.True(inset.Difference(player, outside) < 1f, "the player's view around it is untouched");
+        Assert.True(window.LastStats.Cameras == 2, $"{window.LastStats.Cameras} cameras drawn with an inset");
     }
 
     [WindowFact]

@@ -24,6 +24,7 @@ public class ShadowWindowTests
     sealed class Room
     {
         public required World World { get; init; }
+        public required Scene Scene { get; init; }
         public required Camera Eye { get; init; }
         public required Light Flashlight { get; init; }
 
@@ -49,7 +50,7 @@ public class ShadowWindowTests
             var light = Stormhouse.Levels.build.Build.SpotLight(scene, "Flashlight", LightAt - eye.Transform.Position, Vector3.Zero,
                 new Vector3(1f, 0.95f, 0.85f), 2.2f, 12f, 70f, eye.Transform);
             light.CastsShadow = true;
-            return new Room { World = world, Eye = camera, Flashlight = light };
+            return new Room { World = world, Scene = scene, Eye = camera, Flashlight = light };
         }
 
         /// <summary>Where a world point shows in the window, in pixels (y down).</summary>
@@ -118,5 +119,87 @@ public class ShadowWindowTests
         Assert.True(light > dark + 20f, $"no edge found: {dark:F0}..{light:F0}");
         var between = row.Count(v => v > dark + 0.2f * (light - dark) && v < dark + 0.8f * (light - dark));
         Assert.True(between >= 3, $"only {between} pixels between shadow and light: a hard step");
+    }
+
+    public static TheoryData<string, Vector3, int> Receivers => new()
+    {
+        // Well inside the horizontal view but wider than the cone is from the flashlight.
+        { "a ball beside the beam", new Vector3(-2f, 1.4f, 2.5f), 0 },
+        { "a ball in the beam", new Vector3(0.9f, 1.2f, 3f), 1 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Receivers))]
+    public void Only_what_lies_in_the_cone_reads_the_depth_map(string what, Vector3 at, int extraShadowed)
+    {
+        var room = Room.Build();
+        room.World.Settings.Change(s => s.Shadows = ShadowChoice.On);
+        window.Render(room.World, "receivers-without");
+        var without = window.LastStats;
+        var scene = room.Scene;
+        Stormhouse.Levels.build.Build.Shape(scene, "Ball", Primitive.Sphere, at, new Vector3(0.3f), Palette.Plaster());
+        window.Render(room.World, "receivers-with");
+        var with = window.LastStats;
+
+        Assert.True(with.ObjectDraws == without.ObjectDraws + 1, $"{what}: {with.ObjectDraws} objects drawn against {without.ObjectDraws}: the ball is not in view");
+        Assert.True(without.ShadowedDraws > 0, "the figure and the wall read the depth map");
+        Assert.Equal(without.ShadowedDraws + extraShadowed, with.ShadowedDraws);
+    }
+
+    [WindowFact]
+    public void The_flashlight_still_lights_a_figure_among_many_lamps()
+    {
+        // Seven faint lamps that reach further than the flashlight, so each is chosen before it for the view.
+        var room = Room.Build();
+        var chest = room.OnScreen(Room.FigureAt + new Vector3(0f, 1.1f, -0.15f));
+        var alone = Patch(window.Render(room.World, "figure-flashlight"), chest);
+        var scene = room.Scene;
+        for (var i = 0; i < 7; i++)
+            Stormhouse.Levels.build.Build.PointLight(scene, $"Faint lamp {i}", new Vector3(-3f + i, 2.8f, 1f), new Vector3(1f), 0.002f, 40f);
+        var among = Patch(window.Render(room.World, "figure-among-lamps"), chest);
+        Assert.True(alone > 30f, $"the flashlight lights the figure's chest: {alone:F1}");
+        Assert.True(among >= 0.9f * alone, $"the figure's chest: {among:F1} among the lamps against {alone:F1} by the flashlight alone");
+    }
+
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "nothing", false },
+        { "the figure steps aside", true },
+        { "the flashlight turns", true },
+        { "a ball is put in the beam", true },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Changes))]
+    public void The_depth_map_is_drawn_again_only_when_the_light_or_what_it_sees_has_moved(string change, bool redrawn)
+    {
+        var room = Room.Build();
+        room.World.Settings.Change(s => s.Shadows = ShadowChoice.On);
+        var before = window.Render(room.World, "kept-before", frames: 3);
+        Assert.True(window.LastStats.ShadowDraws == 0, $"a still view drew {window.LastStats.ShadowDraws} meshes into the depth map again");
+        switch (change)
+        {
+            case "the figure steps aside":
+                foreach (var name in new[] { "Body", "Head" })
+                {
+                    var part = room.Scene.FindByName(name)!.Transform;
+                    part.Position += new Vector3(0.6f, 0f, 0f);
+                }
+                break;
+            case "the flashlight turns":
+                room.Flashlight.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.2f, 0f, 0f);
+                break;
+            case "a ball is put in the beam":
+                Stormhouse.Levels.build.Build.Shape(room.Scene, "Ball", Primitive.Sphere, new Vector3(-0.3f, 1.3f, 1.5f), new Vector3(0.3f), Palette.Plaster());
+                break;
+        }
+        var after = window.Render(room.World, "kept-after", frames: 1);
+        var drawn = window.LastStats.ShadowDraws;
+        Assert.True(redrawn ? drawn > 0 : drawn == 0, $"{change}: {drawn} meshes drawn into the depth map");
+
+        // Kept or drawn again, the shadow on the wall is the one the view has now.
+        var chest = room.OnScreen(Room.OnWall(Room.FigureAt + new Vector3(0f, 1.1f, 0f)));
+        if (!redrawn) Assert.True(after.Difference(before, before.Whole) < 0.5f, "a kept map draws the same shadow");
+        else if (change == "the figure steps aside") Assert.True(Patch(after, chest) > Patch(before, chest) + 10f, "the wall where the figure's shadow was is lit again");
     }
 }
