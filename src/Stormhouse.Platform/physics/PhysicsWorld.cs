@@ -52,6 +52,9 @@ public sealed class PhysicsWorld
     /// <summary>Acceleration of bodies that use gravity and of the character capsules, world units per second².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>Rays cast so far: every ray query that reached the colliders.</summary>
+    public long RaysCast { get; private set; }
+
     /// <summary>Trigger contacts reported in the last step.</summary>
     internal int TriggerContactCount => triggers.Count;
 
@@ -98,6 +101,7 @@ public sealed class PhysicsWorld
         hit = default;
         var length = direction.Length();
         if (!(length > 1e-12f) || !(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        RaysCast++;
         Sync();
         var query = new RayQuery
         {
@@ -111,6 +115,49 @@ public sealed class PhysicsWorld
         if (query.Hit is not { } found) return false;
         hit = new RaycastHit(query.Distance, query.Origin + query.Direction * query.Distance, query.Normal, found.Collider, found.HitObject);
         return true;
+    }
+
+    // The frame's one answer to "what is straight ahead of this transform": several behaviours ask it of the
+    // player each frame, and the answer is the same for all of them.
+    long frameRayFrame = -1;
+    Transform? frameRayFrom;
+    float frameRayLength;
+    bool frameRayFound;
+    RaycastHit frameRayHit;
+
+    /// <summary>
+    /// The ray along <paramref name="from"/>'s forward, cast once a frame: the first to ask in a frame casts it,
+    /// the others asking of the same transform and length read that answer. Outside a frame, or once what was
+    /// hit has gone, it is cast afresh.
+    /// </summary>
+    public bool RaycastOncePerFrame(Transform from, float maxDistance, out RaycastHit hit)
+    {
+        var frame = world.Clock.Frame;
+        var inFrame = world.InFrame;
+        if (inFrame && frame == frameRayFrame && ReferenceEquals(from, frameRayFrom) && maxDistance == frameRayLength &&
+            (!frameRayFound || frameRayHit.Collider.IsLive))
+        {
+            hit = frameRayHit;
+            return frameRayFound;
+        }
+        var found = Raycast(from.Position, from.Forward, maxDistance, out hit);
+        if (inFrame)
+        {
+            frameRayFrame = frame;
+            frameRayFrom = from;
+            frameRayLength = maxDistance;
+            frameRayFound = found;
+            frameRayHit = hit;
+        }
+        return found;
+    }
+
+    /// <summary>The frame is over: its answers are not to be read again (and hold on to nothing).</summary>
+    internal void EndOfFrame()
+    {
+        frameRayFrame = -1;
+        frameRayFrom = null;
+        frameRayHit = default;
     }
 
     internal void MoveCharacter(CharacterCapsule capsule, Vector3 displacement) => characters.Move(capsule, displacement);
