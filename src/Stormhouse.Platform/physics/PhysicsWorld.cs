@@ -60,9 +60,54 @@ public sealed class PhysicsWorld
 
     internal ILog Log => world.Log;
 
+    // The transforms changed since the last sync: only colliders at or under them can have moved, so a sync
+    // looks there instead of at every collider. Past a few dozen (or after a shape change) it looks at them all.
+    const int MostTouched = 64;
+    readonly List<Transform> touched = new();
+    int touchPass = 1;
+    bool lookAtAll;
+
     internal long NextStamp() => ++stamp;
 
-    internal void NoteChange() => ++stamp;
+    internal long Touched(Transform transform)
+    {
+        if (transform.TouchPass != touchPass)
+        {
+            transform.TouchPass = touchPass;
+            if (touched.Count < MostTouched) touched.Add(transform);
+            else lookAtAll = true;
+        }
+        return ++stamp;
+    }
+
+    internal void NoteChange()
+    {
+        ++stamp;
+        lookAtAll = true;
+    }
+
+    // Which transforms have a collider at or under them: a moving figure's bones mostly carry none, and the walk
+    // from a touched transform stops where nothing below it collides. Found again after a re-parenting or a rescan.
+    int underMark;
+    bool underStale = true;
+
+    internal void NoteReparent() => underStale = true;
+
+    void MarkCollidersUnder()
+    {
+        underMark++;
+        for (var i = 0; i < Proxies.Count; i++)
+            for (var t = Proxies[i].Collider.Transform; t is not null && t.CollidersUnderMark != underMark; t = t.Parent)
+                t.CollidersUnderMark = underMark;
+        underStale = false;
+    }
+
+    void ForgetTouched()
+    {
+        touched.Clear();
+        touchPass++;
+        lookAtAll = false;
+    }
 
     internal void Simulate(float scaledDt)
     {
@@ -180,7 +225,7 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        else
+        else if (lookAtAll)
         {
             for (var i = 0; i < Proxies.Count; i++)
             {
@@ -188,10 +233,32 @@ public sealed class PhysicsWorld
                 if (p.Collider.ShapeDirty || ChainStamp(p.Collider.Transform) != p.PoseStamp) RefreshPose(p);
             }
         }
+        else
+        {
+            if (underStale) MarkCollidersUnder();
+            for (var i = 0; i < touched.Count; i++) RefreshUnder(touched[i]);
+        }
+        ForgetTouched();
         if (attachmentsDirty) RebuildMoving();
         foreach (var capsule in scene.Components<CharacterCapsule>())
             if (capsule.ShapeRequested && capsule.IsLive) characters.TryApplyShape(capsule, report: false);
         syncedStamp = stamp;
+    }
+
+    /// <summary>Re-places the colliders at and under a changed transform that this world holds now.</summary>
+    void RefreshUnder(Transform transform)
+    {
+        var owner = transform.Owner;
+        if (transform.CollidersUnderMark != underMark || owner.IsDead) return;
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider collider || collider.Proxy is not { } p) continue;
+            if (!ReferenceEquals(p.Collider, collider) || !ReferenceEquals(p.World, this) || p.Generation != generation || p.SeenMark != seenMark) continue;
+            if (collider.ShapeDirty || ChainStamp(collider.Transform) != p.PoseStamp) RefreshPose(p);
+        }
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++) RefreshUnder(children[i]);
     }
 
     void Reset()
@@ -201,6 +268,8 @@ public sealed class PhysicsWorld
         Moving.Clear();
         Scratch.Clear();
         triggers.Clear();
+        ForgetTouched();
+        underStale = true;
         generation++;
         syncedScene = null;
         syncedVersion = int.MinValue;
@@ -238,6 +307,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < Proxies.Count; i++) RefreshPose(Proxies[i]);
         Broad.ReserveOccupiedCells();
         attachmentsDirty = true;
+        underStale = true;
     }
 
     void RebuildMoving()
