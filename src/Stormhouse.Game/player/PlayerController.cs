@@ -95,9 +95,10 @@ public abstract class PlayerController : Behaviour
     /// <summary>
     /// The probe from an eye: the nearest collider along its forward ray, counted only when it is within
     /// <see cref="UseReach"/>. Everything that asks what the player faces (the glow, a word said when faced, the
-    /// tests) asks here, so they agree with the buttons.
+    /// tests) asks here, so they agree with the buttons; the ray is cast once a frame and the others read it.
     /// </summary>
-    public static bool Probe(World world, Transform eye, out RaycastHit hit) => Probe(world, eye.Position, eye.Forward, out hit);
+    public static bool Probe(World world, Transform eye, out RaycastHit hit) =>
+        world.Physics.RaycastOncePerFrame(eye, ProbeLength, out hit) && hit.Distance <= UseReach;
 
     public static bool Probe(World world, Vector3 eye, Vector3 forward, out RaycastHit hit) =>
         world.Physics.Raycast(eye, forward, ProbeLength, out hit) && hit.Distance <= UseReach;

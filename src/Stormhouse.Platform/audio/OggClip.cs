@@ -4,7 +4,7 @@ namespace Stormhouse.Platform.Audio;
 
 /// <summary>
 /// Clips recorded as Ogg Vorbis. The length and rate come from the stream's headers and its last page, so a
-/// headless run knows them without decoding; the samples are decoded, mixed down to mono, the first time the
+/// headless run knows them without a decoder; the samples are decoded, mixed down to mono, the first time the
 /// clip is played. Data that is missing or will not decode is reported once and plays as the fallback (silence
 /// unless one is given) at the length the caller expected, never as a crash.
 /// </summary>
@@ -29,10 +29,8 @@ public static class OggClip
                 return Standin(name, fallbackSeconds, fallback);
             }
             data = ReadAll(stream);
-            using var reader = new VorbisReader(new MemoryStream(data, writable: false), closeOnDispose: true);
-            rate = reader.SampleRate;
-            frames = reader.TotalSamples;
-            if (rate <= 0 || reader.Channels <= 0 || frames <= 0) throw new InvalidDataException("no audio in the stream");
+            // The pages say the length; a decoder is set up only when the clip is first played.
+            (rate, _, frames) = OggPages.Read(data);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -190,18 +190,30 @@ public sealed class World
         // In the background nothing moves, not even the clocks: a fair pause, with the pause panel on return.
         if (Input.InBackground(this)) return;
         Clock.Advance(realSeconds);
-        AdvanceLoad();
-        StartBehaviours();
-        Physics.Simulate(Clock.DeltaTime);
-        Input.Sample(this);
-        Ui.DeliverInput();
-        UpdateBehaviours();
-        Scheduler.RunDue();
-        Animation.Advance(Clock.DeltaTime);
-        LateUpdateBehaviours();
-        EndOfFrame();
+        InFrame = true;
+        try
+        {
+            AdvanceLoad();
+            StartBehaviours();
+            Physics.Simulate(Clock.DeltaTime);
+            Input.Sample(this);
+            Ui.DeliverInput();
+            UpdateBehaviours();
+            Scheduler.RunDue();
+            Animation.Advance(Clock.DeltaTime);
+            LateUpdateBehaviours();
+            EndOfFrame();
+        }
+        finally
+        {
+            InFrame = false;
+            Physics.EndOfFrame();
+        }
         Audio.EndOfFrame();
     }
+
+    /// <summary>Whether a frame is being ticked now (answers kept for the frame hold only then).</summary>
+    public bool InFrame { get; private set; }
 
     void AdvanceLoad()
     {

@@ -66,7 +66,8 @@ public sealed class PlayerInput : IInputSource
             Canvas = CanvasTransform.Fit(state.WindowSize.X, state.WindowSize.Y),
             HasJoystick = joystick is not null,
             JoystickRect = joystick is null ? default : JoystickPad.Rect(joystick, type),
-            Offered = Offered(world),
+            // Only the pad's bottom button asks what is offered; gathering the draw list costs every other frame too.
+            Offered = (state.Pad.Pressed & PadButtons.South) != 0 ? Offered(world) : default,
             TakesClick = takesClick,
         };
         var requests = mapper.Map(state, context, frame);

@@ -52,14 +52,62 @@ public sealed class PhysicsWorld
     /// <summary>Acceleration of bodies that use gravity and of the character capsules, world units per second².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>Rays cast so far: every ray query that reached the colliders.</summary>
+    public long RaysCast { get; private set; }
+
     /// <summary>Trigger contacts reported in the last step.</summary>
     internal int TriggerContactCount => triggers.Count;
 
     internal ILog Log => world.Log;
 
+    // The transforms changed since the last sync: only colliders at or under them can have moved, so a sync
+    // looks there instead of at every collider. Past a few dozen (or after a shape change) it looks at them all.
+    const int MostTouched = 64;
+    readonly List<Transform> touched = new();
+    int touchPass = 1;
+    bool lookAtAll;
+
     internal long NextStamp() => ++stamp;
 
-    internal void NoteChange() => ++stamp;
+    internal long Touched(Transform transform)
+    {
+        if (transform.TouchPass != touchPass)
+        {
+            transform.TouchPass = touchPass;
+            if (touched.Count < MostTouched) touched.Add(transform);
+            else lookAtAll = true;
+        }
+        return ++stamp;
+    }
+
+    internal void NoteChange()
+    {
+        ++stamp;
+        lookAtAll = true;
+    }
+
+    // Which transforms have a collider at or under them: a moving figure's bones mostly carry none, and the walk
+    // from a touched transform stops where nothing below it collides. Found again after a re-parenting or a rescan.
+    int underMark;
+    bool underStale = true;
+
+    internal void NoteReparent() => underStale = true;
+
+    void MarkCollidersUnder()
+    {
+        underMark++;
+        for (var i = 0; i < Proxies.Count; i++)
+            for (var t = Proxies[i].Collider.Transform; t is not null && t.CollidersUnderMark != underMark; t = t.Parent)
+                t.CollidersUnderMark = underMark;
+        underStale = false;
+    }
+
+    void ForgetTouched()
+    {
+        touched.Clear();
+        touchPass++;
+        lookAtAll = false;
+    }
 
     internal void Simulate(float scaledDt)
     {
@@ -98,6 +146,7 @@ public sealed class PhysicsWorld
         hit = default;
         var length = direction.Length();
         if (!(length > 1e-12f) || !(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        RaysCast++;
         Sync();
         var query = new RayQuery
         {
@@ -111,6 +160,49 @@ public sealed class PhysicsWorld
         if (query.Hit is not { } found) return false;
         hit = new RaycastHit(query.Distance, query.Origin + query.Direction * query.Distance, query.Normal, found.Collider, found.HitObject);
         return true;
+    }
+
+    // The frame's one answer to "what is straight ahead of this transform": several behaviours ask it of the
+    // player each frame, and the answer is the same for all of them.
+    long frameRayFrame = -1;
+    Transform? frameRayFrom;
+    float frameRayLength;
+    bool frameRayFound;
+    RaycastHit frameRayHit;
+
+    /// <summary>
+    /// The ray along <paramref name="from"/>'s forward, cast once a frame: the first to ask in a frame casts it,
+    /// the others asking of the same transform and length read that answer. Outside a frame, or once what was
+    /// hit has gone, it is cast afresh.
+    /// </summary>
+    public bool RaycastOncePerFrame(Transform from, float maxDistance, out RaycastHit hit)
+    {
+        var frame = world.Clock.Frame;
+        var inFrame = world.InFrame;
+        if (inFrame && frame == frameRayFrame && ReferenceEquals(from, frameRayFrom) && maxDistance == frameRayLength &&
+            (!frameRayFound || frameRayHit.Collider.IsLive))
+        {
+            hit = frameRayHit;
+            return frameRayFound;
+        }
+        var found = Raycast(from.Position, from.Forward, maxDistance, out hit);
+        if (inFrame)
+        {
+            frameRayFrame = frame;
+            frameRayFrom = from;
+            frameRayLength = maxDistance;
+            frameRayFound = found;
+            frameRayHit = hit;
+        }
+        return found;
+    }
+
+    /// <summary>The frame is over: its answers are not to be read again (and hold on to nothing).</summary>
+    internal void EndOfFrame()
+    {
+        frameRayFrame = -1;
+        frameRayFrom = null;
+        frameRayHit = default;
     }
 
     internal void MoveCharacter(CharacterCapsule capsule, Vector3 displacement) => characters.Move(capsule, displacement);
@@ -133,7 +225,7 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        else
+        else if (lookAtAll)
         {
             for (var i = 0; i < Proxies.Count; i++)
             {
@@ -141,10 +233,32 @@ public sealed class PhysicsWorld
                 if (p.Collider.ShapeDirty || ChainStamp(p.Collider.Transform) != p.PoseStamp) RefreshPose(p);
             }
         }
+        else
+        {
+            if (underStale) MarkCollidersUnder();
+            for (var i = 0; i < touched.Count; i++) RefreshUnder(touched[i]);
+        }
+        ForgetTouched();
         if (attachmentsDirty) RebuildMoving();
         foreach (var capsule in scene.Components<CharacterCapsule>())
             if (capsule.ShapeRequested && capsule.IsLive) characters.TryApplyShape(capsule, report: false);
         syncedStamp = stamp;
+    }
+
+    /// <summary>Re-places the colliders at and under a changed transform that this world holds now.</summary>
+    void RefreshUnder(Transform transform)
+    {
+        var owner = transform.Owner;
+        if (transform.CollidersUnderMark != underMark || owner.IsDead) return;
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider collider || collider.Proxy is not { } p) continue;
+            if (!ReferenceEquals(p.Collider, collider) || !ReferenceEquals(p.World, this) || p.Generation != generation || p.SeenMark != seenMark) continue;
+            if (collider.ShapeDirty || ChainStamp(collider.Transform) != p.PoseStamp) RefreshPose(p);
+        }
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++) RefreshUnder(children[i]);
     }
 
     void Reset()
@@ -154,6 +268,8 @@ public sealed class PhysicsWorld
         Moving.Clear();
         Scratch.Clear();
         triggers.Clear();
+        ForgetTouched();
+        underStale = true;
         generation++;
         syncedScene = null;
         syncedVersion = int.MinValue;
@@ -191,6 +307,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < Proxies.Count; i++) RefreshPose(Proxies[i]);
         Broad.ReserveOccupiedCells();
         attachmentsDirty = true;
+        underStale = true;
     }
 
     void RebuildMoving()

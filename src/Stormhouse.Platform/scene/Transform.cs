@@ -28,7 +28,13 @@ public sealed class Transform
     /// <summary>When this transform last changed, from the world's running count: physics re-reads only what moved.</summary>
     internal long Stamp { get; private set; }
 
-    void Touch() => Stamp = Owner.Scene.World.Physics.NextStamp();
+    /// <summary>Physics' mark of the sync this transform was last listed as changed for.</summary>
+    internal int TouchPass;
+
+    /// <summary>Physics' mark of the hierarchy in which this transform was found to carry a collider at or under it.</summary>
+    internal int CollidersUnderMark;
+
+    void Touch() => Stamp = Owner.Scene.World.Physics.Touched(this);
 
     public Vector3 LocalEulerAngles
     {
@@ -92,6 +98,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
+        Owner.Scene.World.Physics.NoteReparent();
         Touch();
         if (!keepWorldPose) return;
         Position = position;

@@ -116,6 +116,9 @@ public sealed class UiSystem
         lastPointer = frame.Pointer;
         var takesFocus = Screen.TakesFocus;
         focus.Step(frame, takesFocus, pointerMoved, underPointer, takesFocus ? DrawList() : drawList);
+        // Gathered on demand now, not every frame: what it held must not keep a scene that is gone alive.
+        drawList.Clear();
+        canvases.Clear();
     }
 
     /// <summary>Lights the button under the pointer and drags the slider held; returns what the pointer is over.</summary>
@@ -131,7 +134,8 @@ public sealed class UiSystem
         }
         if (!hoverArmed && (frame.Pointer != pointerAtScreenChange || frame.PointerHeld)) hoverArmed = true;
 
-        var hit = hoverArmed ? HitTest(frame.Pointer) : null;
+        // A captured cursor is no pointer: nothing is under it, and the draw list need not be gathered for it.
+        var hit = hoverArmed && frame.Pointer != InputFrame.NoPointer ? HitTest(frame.Pointer) : null;
         foreach (var b in world.Scene.Components<Button>())
         {
             b.IsHovered = b == hit;

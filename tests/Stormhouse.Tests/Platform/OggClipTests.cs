@@ -1,3 +1,4 @@
+using NVorbis;
 using Stormhouse.Levels.voices;
 using Stormhouse.Platform.Audio;
 
@@ -70,6 +71,56 @@ public class OggClipTests
         _ = clip.Samples;
         Assert.Equal(new[] { 1.75f }, asked);
         Assert.Single(log.Warnings);
+    }
+
+    /// <summary>Every recording the game ships, whole and cut short at a few places in its audio.</summary>
+    public static TheoryData<string, int> ShippedRecordings()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var resource in typeof(VoiceLibrary).Assembly.GetManifestResourceNames().Where(n => n.EndsWith(".ogg")).Order())
+            foreach (var percent in new[] { 100, 93, 61, 35 })
+                data.Add(resource, percent);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedRecordings))]
+    public void The_length_read_from_the_pages_is_the_decoders_for_every_shipped_recording_whole_or_cut(string resource, int percent)
+    {
+        using var stream = typeof(VoiceLibrary).Assembly.GetManifestResourceStream(resource)!;
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        var bytes = copy.ToArray()[..(int)(copy.Length * percent / 100)];
+        var log = new MemoryLog();
+
+        var clip = OggClip.Load(resource, () => new MemoryStream(bytes), fallbackSeconds: 99f, log);
+
+        if (Decoders(bytes) is var (rate, frames) && frames > 0)
+        {
+            Assert.Equal(rate, clip.SampleRate);
+            Assert.Equal(frames / (float)rate, clip.Length);
+            Assert.Empty(log.Lines);
+        }
+        else
+        {
+            // Cut in its headers or before its first page of audio: the decoder finds nothing to play, nor does the clip.
+            Assert.Equal(99f, clip.Length);
+            Assert.Single(log.Warnings);
+        }
+    }
+
+    /// <summary>The rate and length a decoder set up on the data gives, or null when it cannot be set up.</summary>
+    static (int Rate, long Frames)? Decoders(byte[] bytes)
+    {
+        try
+        {
+            using var reader = new VorbisReader(new MemoryStream(bytes), closeOnDispose: true);
+            return (reader.SampleRate, reader.TotalSamples);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
     }
 
     [Fact]

@@ -167,6 +167,55 @@ public class RaycastTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(64)]
+    [InlineData(65)]
+    [InlineData(300)]
+    public void However_many_things_move_between_two_rays_each_is_seen_where_it_went(int moved)
+    {
+        using var t = new TestWorld();
+        // Each post stands in a lane of its own, under a grandparent that is the one moved.
+        var posts = new List<Transform>();
+        for (var i = 0; i < moved; i++)
+        {
+            var holder = t.Scene.CreateObject($"holder {i}", new Vector3(i * 2f, 0f, 0f));
+            var arm = holder.CreateChild("arm");
+            var post = Place.Box(t.Scene, $"post {i}", new Vector3(i * 2f, 1f, 2f), new Vector3(0.5f, 2f, 0.5f));
+            post.Transform.SetParent(arm.Transform, keepWorldPose: true);
+            posts.Add(holder.Transform);
+        }
+        Assert.True(t.World.Physics.Raycast(new Vector3((moved - 1) * 2f, 1f, 0f), Vector3.UnitZ, 5f, out _));
+
+        foreach (var holder in posts) holder.Position += new Vector3(0f, 0f, 1f);
+
+        for (var i = 0; i < moved; i++)
+        {
+            Assert.True(t.World.Physics.Raycast(new Vector3(i * 2f, 1f, 0f), Vector3.UnitZ, 5f, out var hit), $"post {i} is gone");
+            Assert.Equal(2.75f, hit.Distance, 3);
+        }
+    }
+
+    [Fact]
+    public void A_collider_moved_under_a_new_parent_follows_that_parent_from_then_on()
+    {
+        using var t = new TestWorld();
+        var crane = t.Scene.CreateObject("crane");
+        var hook = crane.CreateChild("hook");
+        var crate = Place.Box(t.Scene, "crate", new Vector3(0f, 1f, 2f), Vector3.One);
+        Assert.True(t.World.Physics.Raycast(Eye, Vector3.UnitZ, 5f, out _));
+        crane.Transform.Position = new Vector3(0f, 0f, 1f); // nothing under it collides yet
+        Assert.True(t.World.Physics.Raycast(Eye, Vector3.UnitZ, 5f, out var before));
+        Assert.Equal(1.5f, before.Distance, 3);
+
+        crate.Transform.SetParent(hook.Transform, keepWorldPose: true);
+        Assert.True(t.World.Physics.Raycast(Eye, Vector3.UnitZ, 5f, out _));
+        crane.Transform.Position = new Vector3(0f, 0f, 2f);
+
+        Assert.True(t.World.Physics.Raycast(Eye, Vector3.UnitZ, 5f, out var after));
+        Assert.Equal(2.5f, after.Distance, 3);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(45f)]
     [InlineData(-30f)]
