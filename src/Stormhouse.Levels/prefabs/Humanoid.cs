@@ -115,12 +115,12 @@ public sealed class Humanoid
     static Material Hole(Material skin) => new(new Vector4(skin.Color.X * 0.18f, skin.Color.Y * 0.13f, skin.Color.Z * 0.13f, skin.Color.W)) { Shine = 0.15f };
 
     /// <summary>
-    /// Whites with a little light of their own, so the eyes catch a lamp and still show by a dim one; the dead's are
-    /// a yellow glint in the dark of their hollows.
+    /// The living's whites are a dull off-white with the faintest light of their own: brighter and they glow out of the
+    /// dark like a mask's. The dead's are a yellow glint in the dark of their hollows.
     /// </summary>
     static Material EyeWhites(HumanoidFigure figure) => figure == HumanoidFigure.Zombie
         ? new Material(0.9f, 0.85f, 0.45f) { Emissive = new Vector3(0.95f, 0.85f, 0.3f) }
-        : new Material(0.86f, 0.84f, 0.8f) { Emissive = new Vector3(0.2f, 0.2f, 0.2f) };
+        : new Material(0.8f, 0.77f, 0.71f) { Emissive = new Vector3(0.035f, 0.033f, 0.03f) };
 
     /// <summary>A ghost's hollow eyes and open mouth: the dark through its mist.</summary>
     static Material Hollow(Material mist) => new(new Vector4(0.03f, 0.04f, 0.06f, MathF.Min(1f, mist.Color.W * 2f)));
