@@ -64,6 +64,7 @@ public sealed class Humanoid
         // A ghost's hollows and eyes are mists of their own, darker and brighter than its skin; whatever fades it
         // fades each of its materials (see MaterialRenderers).
         Part(scene, "Features", shapes.Features, spectral ? Hollow(look.Skin) : hunched ? Hole(look.Skin) : Shade(look.Skin, 0.4f), head, shapes.FaceAt);
+        if (shapes.Lips is { } lips) Part(scene, "Lips", lips, LipTone(look.Skin), head, shapes.FaceAt);
         Part(scene, "Eyes", shapes.Eyes, spectral ? Glint(look.Skin) : EyeWhites(look.Figure), head, shapes.FaceAt);
 
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
@@ -110,6 +111,9 @@ public sealed class Humanoid
 
     /// <summary>The dark of sockets and lips: the skin in shadow.</summary>
     static Material Shade(Material skin, float by) => new(new Vector4(skin.Color.X * by, skin.Color.Y * by * 0.75f, skin.Color.Z * by * 0.75f, skin.Color.W));
+
+    /// <summary>Lips: the skin flushed, so the mouth reads as a mouth and not a dark bar over a pale chin.</summary>
+    static Material LipTone(Material skin) => new(new Vector4(skin.Color.X * 0.7f, skin.Color.Y * 0.42f, skin.Color.Z * 0.45f, skin.Color.W)) { Shine = skin.Shine };
 
     /// <summary>The dead's gape and hollows: holes, with nothing in them to catch a light.</summary>
     static Material Hole(Material skin) => new(new Vector4(skin.Color.X * 0.18f, skin.Color.Y * 0.13f, skin.Color.Z * 0.13f, skin.Color.W)) { Shine = 0.15f };

@@ -40,6 +40,8 @@ public sealed class HumanoidShapes
     /// <summary>The dark of the face: sockets, pupils, lips.</summary>
     public ShapeMesh Features { get; }
     public ShapeMesh Eyes { get; }
+    /// <summary>The living's lips, a tone redder than their skin, either side of the mouth's line; null for the dead.</summary>
+    public ShapeMesh? Lips { get; }
     public ShapeMesh UpperArm { get; }
     public ShapeMesh Forearm { get; }
     public ShapeMesh HandL { get; }
@@ -56,7 +58,7 @@ public sealed class HumanoidShapes
     public float ShoulderX { get; }
 
     /// <summary>How many parts a character of this set is drawn with: one draw each.</summary>
-    public int PartCount => 6 + 2 * 6 + (Skirt is null ? 0 : 1) + (Hood is null ? 0 : 1);
+    public int PartCount => 6 + 2 * 6 + (Skirt is null ? 0 : 1) + (Hood is null ? 0 : 1) + (Lips is null ? 0 : 1);
 
     /// <summary>Whether the forearm is bare skin (torn sleeves) rather than sleeve.</summary>
     public bool BareForearms => Figure == HumanoidFigure.Zombie;
@@ -110,6 +112,11 @@ public sealed class HumanoidShapes
         FaceAt = Face * u * h;
         Features = new ShapeMesh($"{figure} features", Around(Scale(FeaturePieces(figure), u * h), FaceAt));
         Eyes = new ShapeMesh($"{figure} eyes", Around(Scale(EyePieces(figure), u * h), FaceAt));
+        Lips = figure is HumanoidFigure.Zombie or HumanoidFigure.Ghost ? null : new ShapeMesh($"{figure} lips", Around(Scale(new[]
+        {
+            ShapePiece.Ellipsoid(new Vector3(0f, 0.116f, 0.096f), new Vector3(0.024f, 0.0065f, 0.009f), slices: 8),
+            ShapePiece.Ellipsoid(new Vector3(0f, 0.104f, 0.093f), new Vector3(0.02f, 0.008f, 0.01f), slices: 8),
+        }, u * h), FaceAt));
 
         var t = b.Limbs;
         var ragged = figure == HumanoidFigure.Zombie ? 0.07f : 0f;
@@ -215,7 +222,9 @@ public sealed class HumanoidShapes
         var pieces = new List<ShapePiece>
         {
             // The neck from the collar to under the jaw.
-            ShapePiece.Limb(new Vector3(0f, 0.1f, -0.01f), 0.12f, gaunt ? 0.04f : 0.052f, gaunt ? 0.045f : 0.056f),
+            // A man's is thicker, so it reads as a neck under the head and not a stalk it leans out on.
+            ShapePiece.Limb(new Vector3(0f, 0.1f, -0.01f), 0.12f, gaunt ? 0.04f : figure == HumanoidFigure.Man ? 0.06f : 0.052f,
+                gaunt ? 0.045f : figure == HumanoidFigure.Man ? 0.066f : 0.056f),
             ShapePiece.Ellipsoid(new Vector3(0f, 0.185f, -0.005f), new Vector3(0.098f, 0.12f, 0.112f), slices: 14),
             // A nose that stands out of the face far enough to catch the light on one side (the dead's rotted to a
             // stub over the hole in their face).
@@ -232,9 +241,8 @@ public sealed class HumanoidShapes
         else
         {
             // A jaw set back under the mouth so the chin rounds into shadow instead of facing the lamp as a bright
-            // band; cheeks and a lower lip proud enough to take the light on one side and shade on the other.
+            // band; cheeks proud enough to take the light on one side and shade on the other.
             pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.12f, 0.028f), new Vector3(0.071f, 0.055f, 0.07f), slices: 12));
-            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.103f, 0.092f), new Vector3(0.019f, 0.0075f, 0.01f), slices: 8));
             foreach (var x in EyeX)
                 pieces.Add(ShapePiece.Ellipsoid(new Vector3(x * 1.3f, 0.148f, 0.066f), new Vector3(0.032f, 0.028f, 0.03f), slices: 8));
         }
