@@ -342,8 +342,10 @@ public static class LevelTen
         var feathers = new Material(0.85f, 0.82f, 0.74f) { Emissive = lit ? new Vector3(0.35f, 0.33f, 0.28f) : new Vector3(0.12f, 0.11f, 0.1f) };
         on.Part("Shaft", Primitive.Box, new Vector3(0f, 0f, 0f), new Vector3(0.022f, 0.022f, 0.38f), shaft);
         on.Part("Head", Primitive.Cone, new Vector3(0f, 0f, 0.21f), new Vector3(0.04f, 0.06f, 0.04f), head, new Vector3(90f, 0f, 0f));
-        on.Part("Fletching", Primitive.Box, new Vector3(0f, 0f, -0.15f), new Vector3(0.075f, 0.006f, 0.1f), feathers);
-        on.Part("Fletching", Primitive.Box, new Vector3(0f, 0f, -0.15f), new Vector3(0.006f, 0.075f, 0.1f), feathers);
+        // Held, the vanes are kept narrow: an arm's length from the eye, full ones read as grey slabs on the stock.
+        var vane = lit ? 0.075f : 0.04f;
+        on.Part("Fletching", Primitive.Box, new Vector3(0f, 0f, -0.15f), new Vector3(vane, 0.006f, 0.1f), feathers);
+        on.Part("Fletching", Primitive.Box, new Vector3(0f, 0f, -0.15f), new Vector3(0.006f, vane, 0.1f), feathers);
     }
 
     // ---- the checkpoints, in the order the player meets them -------------------------------------------------
