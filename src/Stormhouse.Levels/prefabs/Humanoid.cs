@@ -64,6 +64,7 @@ public sealed class Humanoid
         // A ghost's hollows and eyes are mists of their own, darker and brighter than its skin; whatever fades it
         // fades each of its materials (see MaterialRenderers).
         Part(scene, "Features", shapes.Features, spectral ? Hollow(look.Skin) : hunched ? Hole(look.Skin) : Shade(look.Skin, 0.4f), head, shapes.FaceAt);
+        if (shapes.Lips is { } lips) Part(scene, "Lips", lips, LipTone(look.Skin), head, shapes.FaceAt);
         Part(scene, "Eyes", shapes.Eyes, spectral ? Glint(look.Skin) : EyeWhites(look.Figure), head, shapes.FaceAt);
 
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
@@ -111,16 +112,19 @@ public sealed class Humanoid
     /// <summary>The dark of sockets and lips: the skin in shadow.</summary>
     static Material Shade(Material skin, float by) => new(new Vector4(skin.Color.X * by, skin.Color.Y * by * 0.75f, skin.Color.Z * by * 0.75f, skin.Color.W));
 
+    /// <summary>Lips: the skin flushed, so the mouth reads as a mouth and not a dark bar over a pale chin.</summary>
+    static Material LipTone(Material skin) => new(new Vector4(skin.Color.X * 0.7f, skin.Color.Y * 0.42f, skin.Color.Z * 0.45f, skin.Color.W)) { Shine = skin.Shine };
+
     /// <summary>The dead's gape and hollows: holes, with nothing in them to catch a light.</summary>
     static Material Hole(Material skin) => new(new Vector4(skin.Color.X * 0.18f, skin.Color.Y * 0.13f, skin.Color.Z * 0.13f, skin.Color.W)) { Shine = 0.15f };
 
     /// <summary>
-    /// Whites with a little light of their own, so the eyes catch a lamp and still show by a dim one; the dead's are
-    /// a yellow glint in the dark of their hollows.
+    /// The living's whites are a dull off-white with the faintest light of their own: brighter and they glow out of the
+    /// dark like a mask's. The dead's are a yellow glint in the dark of their hollows.
     /// </summary>
     static Material EyeWhites(HumanoidFigure figure) => figure == HumanoidFigure.Zombie
         ? new Material(0.9f, 0.85f, 0.45f) { Emissive = new Vector3(0.95f, 0.85f, 0.3f) }
-        : new Material(0.86f, 0.84f, 0.8f) { Emissive = new Vector3(0.2f, 0.2f, 0.2f) };
+        : new Material(0.8f, 0.77f, 0.71f) { Emissive = new Vector3(0.035f, 0.033f, 0.03f) };
 
     /// <summary>A ghost's hollow eyes and open mouth: the dark through its mist.</summary>
     static Material Hollow(Material mist) => new(new Vector4(0.03f, 0.04f, 0.06f, MathF.Min(1f, mist.Color.W * 2f)));

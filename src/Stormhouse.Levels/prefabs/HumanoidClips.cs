@@ -354,14 +354,26 @@ public static class HumanoidClips
         Rot(ArmR, (0f, 0f, 0f, 0f), (0.3f, 0f, 0f, 165f), (1.3f, 0f, 0f, 165f), (1.6f, 0f, 0f, 10f)),
         Rot(Head, (0f, 0f, 0f, 0f), (0.3f, -15f, 0f, 0f), (1.6f, 0f, 0f, 0f)));
 
-    /// <summary>Talking with the head and both hands: the hands open and turn in turn, the head nods to the words.</summary>
-    static AnimationClip Talk(string name, float hip) => new(name, 2.4f, WrapMode.Loop, [.. Stance(hip, 2.4f),
+    /// <summary>
+    /// Talking with the whole body: the weight goes from one foot to the other and back, the shoulders turn and lean
+    /// in with each gesture, the hands open and turn in turn, the head nods to the words.
+    /// </summary>
+    static AnimationClip Talk(string name, float hip) => new(name, 2.4f, WrapMode.Loop,
+        // The hip swings from over the left foot towards the right and back; each leg rolls against the hip's swing
+        // and tilt so the feet stay where they stand.
+        Pos(Body, (0f, -0.03f, hip - 0.014f, 0f), (0.6f, -0.034f, hip - 0.02f, 0.006f), (1.2f, 0.012f, hip - 0.012f, 0f), (1.8f, 0.016f, hip - 0.018f, 0.005f), (2.4f, -0.03f, hip - 0.014f, 0f)),
+        Rot(Body, (0f, 0f, 5f, -5f), (0.6f, 2f, 5.5f, -5.5f), (1.2f, 0f, 3f, 3f), (1.8f, 2f, 2.5f, 3.5f), (2.4f, 0f, 5f, -5f)),
+        Rot(LegL, (0f, 0f, 0f, 5f), (0.6f, -2f, 0f, 5.8f), (1.2f, 0f, 0f, -5.9f), (1.8f, -2f, 0f, -6.7f), (2.4f, 0f, 0f, 5f)),
+        Rot(ShinL, (0f, 2f, 0f, 0f), (0.6f, 2f, 0f, 0f), (1.2f, 2f, 0f, 0f), (1.8f, 2f, 0f, 0f), (2.4f, 2f, 0f, 0f)),
+        Rot(LegR, (0f, -9f, -8f, 2f), (0.6f, -11f, -8f, 2.8f), (1.2f, -9f, -8f, -8.9f), (1.8f, -11f, -8f, -9.7f), (2.4f, -9f, -8f, 2f)),
+        Rot(ShinR, (0f, 18f, 0f, 0f), (0.6f, 18f, 0f, 0f), (1.2f, 18f, 0f, 0f), (1.8f, 18f, 0f, 0f), (2.4f, 18f, 0f, 0f)),
         Rot(ArmR, (0f, -20f, 0f, 8f), (0.6f, -40f, 0f, 15f), (1.2f, -25f, 0f, 8f), (1.8f, -35f, 0f, 12f), (2.4f, -20f, 0f, 8f)),
         Rot(ForearmR, (0f, -50f, 0f, 0f), (0.6f, -80f, 0f, 0f), (1.2f, -45f, 0f, 0f), (1.8f, -70f, 0f, 0f), (2.4f, -50f, 0f, 0f)),
         Rot(ArmL, (0f, -12f, 0f, -6f), (0.6f, -14f, 0f, -7f), (1.2f, -34f, 0f, -14f), (1.8f, -18f, 0f, -6f), (2.4f, -12f, 0f, -6f)),
         Rot(ForearmL, (0f, -35f, 0f, 0f), (0.6f, -40f, 0f, 0f), (1.2f, -78f, 0f, 0f), (1.8f, -45f, 0f, 0f), (2.4f, -35f, 0f, 0f)),
-        Rot(Spine, (0f, 2f, 0f, 0f), (1.2f, 4f, -3f, 0f), (2.4f, 2f, 0f, 0f)),
-        Rot(Head, (0f, 0f, 0f, 0f), (0.4f, 7f, 5f, 0f), (0.8f, 0f, 6f, 0f), (1.2f, 6f, -2f, 2f), (1.6f, -2f, -5f, 0f), (2f, 5f, -3f, 0f), (2.4f, 0f, 0f, 0f))]);
+        // The shoulders turn to the hand that speaks and lean in on the word, against the hip's tilt.
+        Rot(Spine, (0f, 2f, -2f, 3f), (0.6f, 7f, -4f, 4f), (1.2f, 3f, 0f, -4f), (1.8f, 7f, 1f, -5f), (2.4f, 2f, -2f, 3f)),
+        Rot(Head, (0f, 0f, 0f, -2f), (0.4f, 8f, 5f, -3f), (0.8f, -1f, 6f, 0f), (1.2f, 7f, -3f, 3f), (1.6f, -3f, -6f, 2f), (2f, 6f, -3f, 0f), (2.4f, 0f, 0f, -2f)));
 
     /// <summary>Arched back, head thrown up, arms spread: the creature's roar, held a moment, then back.</summary>
     static AnimationClip Roar(string name) => new(name, 2.2f, WrapMode.Hold,

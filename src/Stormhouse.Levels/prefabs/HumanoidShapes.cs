@@ -40,6 +40,8 @@ public sealed class HumanoidShapes
     /// <summary>The dark of the face: sockets, pupils, lips.</summary>
     public ShapeMesh Features { get; }
     public ShapeMesh Eyes { get; }
+    /// <summary>The living's lips, a tone redder than their skin, either side of the mouth's line; null for the dead.</summary>
+    public ShapeMesh? Lips { get; }
     public ShapeMesh UpperArm { get; }
     public ShapeMesh Forearm { get; }
     public ShapeMesh HandL { get; }
@@ -56,7 +58,7 @@ public sealed class HumanoidShapes
     public float ShoulderX { get; }
 
     /// <summary>How many parts a character of this set is drawn with: one draw each.</summary>
-    public int PartCount => 6 + 2 * 6 + (Skirt is null ? 0 : 1) + (Hood is null ? 0 : 1);
+    public int PartCount => 6 + 2 * 6 + (Skirt is null ? 0 : 1) + (Hood is null ? 0 : 1) + (Lips is null ? 0 : 1);
 
     /// <summary>Whether the forearm is bare skin (torn sleeves) rather than sleeve.</summary>
     public bool BareForearms => Figure == HumanoidFigure.Zombie;
@@ -110,6 +112,11 @@ public sealed class HumanoidShapes
         FaceAt = Face * u * h;
         Features = new ShapeMesh($"{figure} features", Around(Scale(FeaturePieces(figure), u * h), FaceAt));
         Eyes = new ShapeMesh($"{figure} eyes", Around(Scale(EyePieces(figure), u * h), FaceAt));
+        Lips = figure is HumanoidFigure.Zombie or HumanoidFigure.Ghost ? null : new ShapeMesh($"{figure} lips", Around(Scale(new[]
+        {
+            ShapePiece.Ellipsoid(new Vector3(0f, 0.116f, 0.096f), new Vector3(0.024f, 0.0065f, 0.009f), slices: 8),
+            ShapePiece.Ellipsoid(new Vector3(0f, 0.104f, 0.093f), new Vector3(0.02f, 0.008f, 0.01f), slices: 8),
+        }, u * h), FaceAt));
 
         var t = b.Limbs;
         var ragged = figure == HumanoidFigure.Zombie ? 0.07f : 0f;
@@ -215,7 +222,9 @@ public sealed class HumanoidShapes
         var pieces = new List<ShapePiece>
         {
             // The neck from the collar to under the jaw.
-            ShapePiece.Limb(new Vector3(0f, 0.1f, -0.01f), 0.12f, gaunt ? 0.04f : 0.052f, gaunt ? 0.045f : 0.056f),
+            // A man's is thicker, so it reads as a neck under the head and not a stalk it leans out on.
+            ShapePiece.Limb(new Vector3(0f, 0.1f, -0.01f), 0.12f, gaunt ? 0.04f : figure == HumanoidFigure.Man ? 0.06f : 0.052f,
+                gaunt ? 0.045f : figure == HumanoidFigure.Man ? 0.066f : 0.056f),
             ShapePiece.Ellipsoid(new Vector3(0f, 0.185f, -0.005f), new Vector3(0.098f, 0.12f, 0.112f), slices: 14),
             // A nose that stands out of the face far enough to catch the light on one side (the dead's rotted to a
             // stub over the hole in their face).
@@ -230,7 +239,13 @@ public sealed class HumanoidShapes
             // The jaw hangs open, slack to one side.
             pieces.Add(ShapePiece.Ellipsoid(new Vector3(0.008f, 0.04f, 0.04f), new Vector3(0.056f, 0.03f, 0.066f), new Vector3(28f, 0f, 6f)));
         else
-            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.12f, 0.035f), new Vector3(0.075f, 0.055f, 0.075f), slices: 12));
+        {
+            // A jaw set back under the mouth so the chin rounds into shadow instead of facing the lamp as a bright
+            // band; cheeks proud enough to take the light on one side and shade on the other.
+            pieces.Add(ShapePiece.Ellipsoid(new Vector3(0f, 0.12f, 0.028f), new Vector3(0.071f, 0.055f, 0.07f), slices: 12));
+            foreach (var x in EyeX)
+                pieces.Add(ShapePiece.Ellipsoid(new Vector3(x * 1.3f, 0.148f, 0.066f), new Vector3(0.032f, 0.028f, 0.03f), slices: 8));
+        }
         return pieces.ToArray();
     }
 
@@ -258,12 +273,13 @@ public sealed class HumanoidShapes
                     : ShapePiece.Ellipsoid(new Vector3(x, EyeY, 0.088f), new Vector3(0.03f, 0.026f, 0.016f), new Vector3(0f, 0f, side * 10f), 8));
             else
             {
-                pieces.Add(ShapePiece.Ellipsoid(new Vector3(x, EyeY - 0.001f, 0.108f), new Vector3(0.011f, 0.011f, 0.004f), slices: 8));
+                // An iris most of the eye's height, so the white shows as corners, not a ring round a dot.
+                pieces.Add(ShapePiece.Ellipsoid(new Vector3(x, EyeY - 0.001f, 0.108f), new Vector3(0.0125f, 0.0125f, 0.004f), slices: 8));
                 // The upper lid and its lashes, a dark line along the top of the eye.
                 pieces.Add(ShapePiece.Ellipsoid(new Vector3(x, EyeY + 0.012f, 0.101f), new Vector3(0.023f, 0.0045f, 0.008f), new Vector3(0f, 0f, -side * 6f), 6));
             }
             if (figure != HumanoidFigure.Zombie)
-                pieces.Add(ShapePiece.Ellipsoid(new Vector3(x * 1.05f, 0.22f, 0.098f), new Vector3(0.029f, 0.009f, 0.011f),
+                pieces.Add(ShapePiece.Ellipsoid(new Vector3(x * 1.05f, 0.22f, 0.098f), new Vector3(0.029f, dead ? 0.009f : 0.0125f, 0.011f),
                     new Vector3(0f, 0f, side * (dead ? 16f : 8f)), 6));
         }
         if (figure == HumanoidFigure.Zombie)
@@ -275,7 +291,8 @@ public sealed class HumanoidShapes
             HumanoidFigure.Zombie => ShapePiece.Ellipsoid(new Vector3(0f, 0.09f, 0.05f), new Vector3(0.032f, 0.045f, 0.032f)),
             // A mouth stretched open in a long cry.
             HumanoidFigure.Ghost => ShapePiece.Ellipsoid(new Vector3(0f, 0.105f, 0.096f), new Vector3(0.026f, 0.04f, 0.016f), slices: 8),
-            _ => ShapePiece.Ellipsoid(new Vector3(0f, 0.113f, 0.104f), new Vector3(0.03f, 0.0075f, 0.01f), slices: 8),
+            // The line between the lips, narrower than the nose's shadow is wide, resting on the lower lip.
+            _ => ShapePiece.Ellipsoid(new Vector3(0f, 0.111f, 0.099f), new Vector3(0.027f, 0.0058f, 0.009f), slices: 8),
         });
         return pieces.ToArray();
     }
@@ -346,15 +363,16 @@ public sealed class HumanoidShapes
             // The thumb, off the palm's inner edge and turned in towards the body's front.
             ShapePiece.Limb(new Vector3(-side * 0.03f * palm, wrist - 0.03f, 0.01f), 0.05f, 0.012f, 0.0085f, 1f, null, new Vector3(-30f, 0f, -side * 28f)) with { Slices = 6 },
         };
-        // Four fingers, a little apart, so the hand shows its fingers against the light instead of a mitten.
-        // The dead's are long, bony and hooked.
-        float[] lengths = dead ? [0.085f, 0.095f, 0.09f, 0.08f] : [0.058f, 0.066f, 0.062f, 0.052f];
+        // The living's four fingers lie together, fleshy and a little curled, so the hand reads as a hand and not
+        // a fan of sticks; the dead's are long, bony, apart and hooked.
+        float[] lengths = dead ? [0.085f, 0.095f, 0.09f, 0.08f] : [0.05f, 0.056f, 0.053f, 0.044f];
         for (var i = 0; i < 4; i++)
         {
-            var across = (i - 1.5f) * 0.0195f * palm * side;
-            var width = dead ? 0.0075f : 0.0095f * palm;
-            pieces.Add(ShapePiece.Limb(new Vector3(across, wrist - 0.084f * palm, 0.002f), lengths[i], width, width * 0.72f, 1f, null,
-                new Vector3(dead ? -24f : -10f, 0f, (i - 1.5f) * side * (dead ? 5f : 3.5f))) with { Slices = 6 });
+            var across = (i - 1.5f) * (dead ? 0.0195f : 0.0175f) * palm * side;
+            var width = dead ? 0.0075f : 0.0108f * palm;
+            pieces.Add(ShapePiece.Limb(new Vector3(across, wrist - (dead ? 0.084f : 0.078f) * palm, dead ? 0.002f : 0.003f), lengths[i], width,
+                width * (dead ? 0.72f : 0.82f), 1f, null,
+                new Vector3(dead ? -24f : -22f, 0f, (i - 1.5f) * side * (dead ? 5f : 1.2f))) with { Slices = 6 });
         }
         return pieces.ToArray();
     }

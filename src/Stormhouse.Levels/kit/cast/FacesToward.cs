@@ -14,6 +14,12 @@ public sealed class FacesToward : Behaviour
     /// <summary>How far the head turns either way, and tips up or down, degrees.</summary>
     public const float MaxYaw = 70f, MaxPitch = 30f;
 
+    /// <summary>
+    /// How far the head tips down to someone shorter: it pivots at the foot of the neck, so more than this reads as a
+    /// neck craned forward rather than a look down.
+    /// </summary>
+    public const float MaxPitchDown = 14f;
+
     /// <summary>How fast the head comes round, degrees a second.</summary>
     public const float TurnSpeed = 160f;
 
@@ -51,7 +57,7 @@ public sealed class FacesToward : Behaviour
             if (flat > 1e-3f)
             {
                 wantYaw = Math.Clamp(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI, -MaxYaw, MaxYaw);
-                wantPitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * 180f / MathF.PI, -MaxPitch, MaxPitch);
+                wantPitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * 180f / MathF.PI, -MaxPitch, MaxPitchDown);
             }
         }
         var step = TurnSpeed * World.Clock.DeltaTime;

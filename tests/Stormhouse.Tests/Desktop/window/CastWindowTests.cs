@@ -74,7 +74,7 @@ public class CastWindowTests
         var head = figure.HeadJoint;
         var face = head.TransformPoint(new Vector3(0f, 0.17f, 0.08f));
         if (!features || hide is not null)
-            foreach (var part in hide ?? new[] { "Features", "Eyes" })
+            foreach (var part in hide ?? FaceParts.Where(p => head.Find(p) is not null))
                 head.Find(part)!.Owner.GetComponent<MeshRenderer>()!.Enabled = false;
         var from = new Vector3(face.X, face.Y + (1.6f - face.Y) * distance / Distance, face.Z - distance);
         Build.PointLight(scene, "Lamp", face + new Vector3(-1.2f, 0.85f, -2f), new Vector3(1f, 0.85f, 0.65f), 1.6f, 8f);
@@ -83,6 +83,9 @@ public class CastWindowTests
         eye.AddComponent(new Camera { FieldOfView = 62f });
         return world;
     }
+
+    /// <summary>What a face is drawn with over its skull: the living have lips, the dead a gape.</summary>
+    static readonly string[] FaceParts = { "Features", "Eyes", "Lips" };
 
     /// <summary>The cast whose faces a player reads: the living and the dead on their feet.</summary>
     public static readonly string[] Faces = { "mother", "father", "little boy", "older boy", "creature", "ghost" };

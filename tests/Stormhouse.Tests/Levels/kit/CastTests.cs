@@ -292,6 +292,55 @@ public sealed class CastMotionTests
             Assert.True(HeadingTo(mother, listener.Transform.Position) < 12f, $"she looks {HeadingTo(mother, listener.Transform.Position):0}° off him");
     }
 
+    [Theory]
+    [InlineData(0.8f, FacesToward.MaxPitchDown)] // his son close in front: the head tips only as far as a look down goes
+    [InlineData(4f, 5.5f)]                         // further off: the head tips to meet his eyes
+    public void A_man_looks_down_to_his_son_without_craning_his_neck(float apart, float pitch)
+    {
+        using var t = new TestWorld();
+        var father = Cast.Father(new Place(t.Scene), "father", Vector3.Zero, 0f);
+        var son = Cast.Boy(new Place(t.Scene), "son", new Vector3(0f, 0f, apart), 180f);
+        var looks = FacesToward.On(father, son.HeadJoint);
+        t.Host.Advance(1f);
+        Assert.Equal(pitch, looks.Turn.Y, 1.5f);
+    }
+
+    /// <summary>A talk is said with the body: over a loop the hips shift their weight and the shoulders turn.</summary>
+    [Fact]
+    public void The_talk_shifts_the_weight_and_turns_the_shoulders()
+    {
+        using var t = new TestWorld();
+        var mother = Cast.Mother(new Place(t.Scene), "mother", Vector3.Zero, 0f);
+        mother.Animation.Play("Talk");
+        var hips = mother.Root.Transform.Find(Humanoid.Body)!;
+        var shoulders = mother.Root.Transform.Find(Humanoid.Spine)!;
+        var shins = new[] { Humanoid.ShinL, Humanoid.ShinR }.Select(j => mother.Root.Transform.Find(j)!).ToArray();
+        var (left, right, turn) = (float.MaxValue, float.MinValue, 0f);
+        var feet = shins.Select(_ => new List<Vector2>()).ToArray();
+        t.Host.Advance(AnimationPlayer.DefaultBlendTime + 0.1f);
+        var first = shoulders.LocalRotation;
+        for (var i = 0; i < 150; i++)
+        {
+            t.Host.Advance(1f / 60f);
+            left = MathF.Min(left, hips.LocalPosition.X);
+            right = MathF.Max(right, hips.LocalPosition.X);
+            turn = MathF.Max(turn, Degrees(first, shoulders.LocalRotation));
+            for (var f = 0; f < shins.Length; f++)
+            {
+                var heel = shins[f].TransformPoint(new Vector3(0f, -0.4f, 0f));
+                feet[f].Add(new Vector2(heel.X, heel.Z));
+            }
+        }
+        Assert.True(right - left > 0.04f, $"the hips shift only {right - left:0.000}");
+        Assert.True(turn > 8f, $"the shoulders turn only {turn:0.0}°");
+        // The weight moves over the feet; the feet do not skate with it.
+        foreach (var foot in feet)
+        {
+            var slide = foot.Max(f => Vector2.Distance(f, foot[0]));
+            Assert.True(slide < 0.03f, $"a foot slides {slide:0.000}");
+        }
+    }
+
     [Fact]
     public void The_head_comes_back_when_the_talk_is_over()
     {
