@@ -32,7 +32,8 @@ public class ShadowWindowTests
         public static readonly Vector3 LightAt = new(0.7f, 1.4f, 0f);
         public static readonly Vector3 FigureAt = new(0f, 0f, 2f);
 
-        public static Room Build()
+        /// <summary>The room with the figure standing in it, or with what <paramref name="standing"/> puts there instead.</summary>
+        public static Room Build(Action<Scene>? standing = null)
         {
             var world = FixtureScene.NewWorld();
             var scene = world.NewEmptyScene("shadow room");
@@ -42,9 +43,13 @@ public class ShadowWindowTests
             scene.Environment.FogEnd = 40f;
             Stormhouse.Levels.build.Build.Box(scene, "Floor", new Vector3(0, -0.1f, 3), new Vector3(8, 0.2f, 8), Palette.Plaster());
             Stormhouse.Levels.build.Build.Box(scene, "Wall", new Vector3(0, 1.5f, WallZ + 0.15f), new Vector3(8, 3f, 0.3f), Palette.Plaster());
-            var coat = Palette.Fabric(0.5f, 0.45f, 0.4f);
-            Stormhouse.Levels.build.Build.Shape(scene, "Body", Primitive.Capsule, FigureAt + new Vector3(0, 0.85f, 0), new Vector3(0.4f, 1.7f, 0.3f), coat);
-            Stormhouse.Levels.build.Build.Shape(scene, "Head", Primitive.Sphere, FigureAt + new Vector3(0, 1.78f, 0), new Vector3(0.26f), coat);
+            if (standing is not null) standing(scene);
+            else
+            {
+                var coat = Palette.Fabric(0.5f, 0.45f, 0.4f);
+                Stormhouse.Levels.build.Build.Shape(scene, "Body", Primitive.Capsule, FigureAt + new Vector3(0, 0.85f, 0), new Vector3(0.4f, 1.7f, 0.3f), coat);
+                Stormhouse.Levels.build.Build.Shape(scene, "Head", Primitive.Sphere, FigureAt + new Vector3(0, 1.78f, 0), new Vector3(0.26f), coat);
+            }
             var eye = Stormhouse.Levels.build.Build.Empty(scene, "Eye", new Vector3(0f, 1.4f, 0f));
             var camera = eye.AddComponent(new Camera { FieldOfView = 60f });
             var light = Stormhouse.Levels.build.Build.SpotLight(scene, "Flashlight", LightAt - eye.Transform.Position, Vector3.Zero,
@@ -97,6 +102,34 @@ public class ShadowWindowTests
             var on = Patch(shadowed, at);
             var off = Patch(open, at);
             Assert.True(MathF.Abs(on - off) <= 0.08f * off + 1.5f, $"{what}: {on:F1} with shadows against {off:F1} without");
+        }
+    }
+
+    /// <summary>
+    /// A part made in code (as the cast's are) throws its own shape: a thin post, not the unit ball its renderer's
+    /// primitive would be, so the wall a hand's breadth beside the post's shadow stays lit.
+    /// </summary>
+    [WindowFact]
+    public void A_shaped_part_throws_the_shadow_of_its_shape()
+    {
+        var postMiddle = Room.FigureAt + new Vector3(0f, 1f, 0f);
+        var post = new ShapeMesh("post", ShapePiece.Limb(new Vector3(0f, 0.6f, 0f), 1.2f, 0.05f, 0.05f, 1f));
+        var room = Room.Build(scene => Stormhouse.Levels.build.Build.Shape(scene, "Post", Primitive.Sphere, postMiddle, Vector3.One, Palette.Fabric(0.5f, 0.45f, 0.4f))
+            .GetComponent<MeshRenderer>()!.Shape = post);
+        var settings = room.World.Settings;
+        settings.Change(s => s.Shadows = ShadowChoice.On);
+        var shadowed = window.Render(room.World, "shaped-shadow-on");
+        settings.Change(s => s.Shadows = ShadowChoice.Off);
+        var open = window.Render(room.World, "shaped-shadow-off");
+
+        var behind = room.OnScreen(Room.OnWall(postMiddle));
+        Assert.True(Patch(shadowed, behind, 2) < 0.5f * Patch(open, behind, 2), $"the wall behind the post: {Patch(shadowed, behind, 2):F1} with shadows against {Patch(open, behind, 2):F1} without");
+        foreach (var x in new[] { -0.3f, 0.3f })
+        {
+            var beside = room.OnScreen(Room.OnWall(postMiddle + new Vector3(x, 0f, 0f)));
+            var on = Patch(shadowed, beside);
+            var off = Patch(open, beside);
+            Assert.True(on >= 0.85f * off - 1.5f, $"the wall {x:+0.0;-0.0} beside the post's shadow: {on:F1} with shadows against {off:F1} without");
         }
     }
 
