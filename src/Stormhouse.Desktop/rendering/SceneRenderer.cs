@@ -73,6 +73,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every surface in one constant colour (the benchmark's floor: the geometry without its light).</summary>
     public bool Floor { get; set; }
 
+    /// <summary>Leaves out every part made from a shape (the cast's figures): the benchmark's way to tell their cost.</summary>
+    public bool HideFigures { get; set; }
+
+    /// <summary>Draws the flashlight's depth map but lights as if there were none: the benchmark's way to part the map's cost from its reading.</summary>
+    public bool ShadowMapUnread { get; set; }
+
     /// <summary>The flashlight may cast shadows (the player's choice, and auto's while the frame affords them).</summary>
     public bool ShadowsAllowed { get; set; } = true;
 
@@ -252,7 +258,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var chunk in shadowChunks) seen.Add(chunk.Mesh.VaoId);
         foreach (var r in statics.Unbatched)
         {
-            if (!r.IsVisible || r.Material.IsTransparent) continue;
+            if (!r.IsVisible || r.Material.IsTransparent || HideFigures && r.Shape is not null) continue;
             var t = r.Transform;
             var scale = t.LossyScale;
             if (!volume.MaySee(t.Position, Reach(r, scale))) continue;
@@ -266,7 +272,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         material.Maps[ShadowSlot].Texture = shadowMap.Depth;
         shadowCaster = light;
-        shadowReady = true;
+        shadowReady = !ShadowMapUnread;
         // The light and all it sees stand as they stood when the map was drawn: it still holds.
         var signature = seen.ToHashCode();
         if (shadowKept && signature == shadowSignature) return;
@@ -421,7 +427,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var r in statics.Unbatched)
         {
-            if (!r.IsVisible) continue;
+            if (!r.IsVisible || HideFigures && r.Shape is not null) continue;
             var t = r.Transform;
             var centre = t.Position;
             var radius = Reach(r, t.LossyScale);
