@@ -1,5 +1,6 @@
 using Stormhouse.Desktop.Rendering;
 using Stormhouse.Levels.build;
+using Stormhouse.Levels.prefabs;
 using Stormhouse.Platform.Rendering;
 using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
@@ -130,6 +131,49 @@ public class ShadowWindowTests
             var on = Patch(shadowed, beside);
             var off = Patch(open, beside);
             Assert.True(on >= 0.85f * off - 1.5f, $"the wall {x:+0.0;-0.0} beside the post's shadow: {on:F1} with shadows against {off:F1} without");
+        }
+    }
+
+    /// <summary>
+    /// The bench's pieces leave out what they name and nothing else: without the figures, a man's parts go from the
+    /// picture and the depth map; with the map unread, it is still drawn but the wall behind him is lit as with
+    /// shadows off.
+    /// </summary>
+    [WindowFact]
+    public void The_bench_pieces_leave_out_the_figures_or_the_maps_reading_alone()
+    {
+        var look = HumanoidLook.Man();
+        var room = Room.Build(scene => Humanoid.Create(scene, "Man", look, Room.FigureAt, 180f, Array.Empty<string>()));
+        var parts = HumanoidShapes.For(look.Figure, look.Height).PartCount;
+        var settings = room.World.Settings;
+        var scene = window.Renderer.Scene;
+        var chest = room.OnScreen(Room.OnWall(Room.FigureAt + new Vector3(0f, 1.1f, 0f)));
+        try
+        {
+            settings.Change(s => s.Shadows = ShadowChoice.On);
+            var whole = window.Render(room.World, "pieces-whole");
+            var all = window.LastStats;
+            window.Run(() => scene.HideFigures = true);
+            window.Render(room.World, "pieces-no-figures");
+            var bare = window.LastStats;
+            window.Run(() => (scene.HideFigures, scene.ShadowMapUnread) = (false, true));
+            var unread = window.Render(room.World, "pieces-map-unread");
+            var unreadStats = window.LastStats;
+            window.Run(() => scene.ShadowMapUnread = false);
+            settings.Change(s => s.Shadows = ShadowChoice.Off);
+            var open = window.Render(room.World, "pieces-shadows-off");
+
+            Assert.Equal(all.ObjectDraws - parts, bare.ObjectDraws);
+            Assert.Equal(all.MergedDraws, bare.MergedDraws);
+            Assert.True(bare.ShadowDraws < all.ShadowDraws, $"the depth map without the figure: {bare.ShadowDraws} draws against {all.ShadowDraws} with it");
+            Assert.Equal(all.ShadowDraws, unreadStats.ShadowDraws);
+            Assert.True(Patch(whole, chest) < 0.5f * Patch(open, chest), $"the wall behind the man: {Patch(whole, chest):F1} shadowed against {Patch(open, chest):F1} open");
+            Assert.True(MathF.Abs(Patch(unread, chest) - Patch(open, chest)) <= 0.05f * Patch(open, chest) + 1.5f,
+                $"the wall behind the man with the map unread: {Patch(unread, chest):F1} against {Patch(open, chest):F1} open");
+        }
+        finally
+        {
+            window.Run(() => (scene.HideFigures, scene.ShadowMapUnread) = (false, false));
         }
     }
 
