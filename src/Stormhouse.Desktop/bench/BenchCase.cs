@@ -42,6 +42,12 @@ public sealed class BenchCase
     /// <summary>The same frames at the same scale drawn as the floor.</summary>
     public BenchCase? FloorTwin { get; set; }
 
+    /// <summary>The piece of the picture this case leaves out, if any.</summary>
+    public BenchSplit Split { get; init; }
+
+    /// <summary>The same frames with one piece left out each (--bench-split).</summary>
+    public List<BenchCase> SplitTwins { get; } = new();
+
     public List<double> Times { get; } = new();
     public long Bytes { get; set; }
     public RenderStats Stats { get; set; }

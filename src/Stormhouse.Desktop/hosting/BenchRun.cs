@@ -55,7 +55,8 @@ public static class BenchRun
     static int Run(Options.Options options, GameWindow window, FrameRenderer renderer, string dataFolder, ILog log, TextWriter stdout)
     {
         var scale = RenderScale.For(window, log, options.RenderScale);
-        renderer.Scene.ShadowsAllowed = !options.BenchNoShadows;
+        var shadows = !options.BenchNoShadows;
+        renderer.Scene.ShadowsAllowed = shadows;
         var levels = LevelCatalogue.Levels.Where(l => l.IsBuilt && (options.BenchLevels is { } only ? only.Contains(l.Index) : !options.LevelGiven || l.Index == options.Level)).ToList();
         if (options.BenchHitches) return Hitches(window, renderer, dataFolder, scale, levels, stdout);
         var blocks = options.BenchBlocks ?? DefaultBlocks;
@@ -63,38 +64,50 @@ public static class BenchRun
         var rows = new List<BenchCase> { bare };
         var shown = new List<BenchCase> { bare };
         // Each case beside its floor (the same frames in one constant colour), and both again at full scale where
-        // the world is normally drawn smaller: ratios within one run are what to trust on a shared machine.
-        void Add(Func<float, bool, BenchCase> make, bool withTwins = true)
+        // the world is normally drawn smaller: ratios within one run are what to trust on a shared machine. With
+        // --bench-split, each beside itself with one piece left out instead, to tell what the pieces cost.
+        void Add(Func<float, bool, BenchSplit, BenchCase> make, bool withTwins = true)
         {
-            var c = make(scale, false);
+            var c = make(scale, false, BenchSplit.None);
             rows.Add(c);
             shown.Add(c);
             if (!withTwins) return;
-            c.FloorTwin = make(scale, true);
+            if (options.BenchSplit)
+            {
+                foreach (var split in Splits)
+                {
+                    var twin = make(scale, false, split);
+                    c.SplitTwins.Add(twin);
+                    rows.Add(twin);
+                    shown.Add(twin);
+                }
+                return;
+            }
+            c.FloorTwin = make(scale, true, BenchSplit.None);
             rows.Add(c.FloorTwin);
             if (scale >= 1f) return;
-            c.FullResolution = make(1f, false);
-            c.FullResolution.FloorTwin = make(1f, true);
+            c.FullResolution = make(1f, false, BenchSplit.None);
+            c.FullResolution.FloorTwin = make(1f, true, BenchSplit.None);
             rows.Add(c.FullResolution);
             rows.Add(c.FullResolution.FloorTwin);
         }
 
-        Add((s, floor) => SceneCase("empty frame (clear + HUD)", BenchScenes.Empty, window, renderer, s, floor));
-        Add((s, floor) => SceneCase("bench yard (300 objects, 8 lights, rain)", BenchScenes.LevelSized, window, renderer, s, floor));
-        var yard = shown[^1];
-        var scaled = Scalings.Select(n => SceneCase($"yard's view, {n}x the scenery", w => BenchScenes.Scaled(w, n), window, renderer, scale, false)).ToArray();
-        foreach (var c in scaled) Add((_, _) => c, withTwins: false);
+        Add((s, floor, split) => SceneCase("empty frame (clear + HUD)", BenchScenes.Empty, window, renderer, s, floor, split));
+        Add((s, floor, split) => SceneCase("bench yard (300 objects, 8 lights, rain)", BenchScenes.LevelSized, window, renderer, s, floor, split));
+        var yard = shown[options.BenchSplit ? ^(1 + Splits.Length) : ^1];
+        var scaled = Scalings.Select(n => SceneCase($"yard's view, {n}x the scenery", w => BenchScenes.Scaled(w, n), window, renderer, scale, false, BenchSplit.None)).ToArray();
+        foreach (var c in scaled) Add((_, _, _) => c, withTwins: false);
         // With --level N or --bench-levels only those levels are measured, for a quicker look.
         foreach (var level in levels)
         {
-            Add((s, floor) => StartView(level, window, renderer, dataFolder, s, floor));
+            Add((s, floor, split) => StartView(level, window, renderer, dataFolder, s, floor, split));
             if (level.Walkthrough is not null)
-                Add((s, floor) => Walkthrough(level, window, renderer, dataFolder, s, floor, blocks));
+                Add((s, floor, split) => Walkthrough(level, window, renderer, dataFolder, s, floor, split, blocks));
         }
 
         if (options.BenchFrames is int most)
             foreach (var c in rows) c.FramesPerBlock = Math.Min(c.FramesPerBlock, most);
-        Measure(rows, renderer, blocks);
+        Measure(rows, renderer, blocks, shadows);
 
         if (options.ScreenshotPath is { } path)
         {
@@ -103,6 +116,7 @@ public static class BenchRun
         }
 
         Print(stdout, window, renderer, scale, shown, bare, scaled, blocks);
+        if (options.BenchSplit) PrintSplits(stdout, shown);
         if (options.BenchCsvPath is { } csv)
         {
             using var file = new StreamWriter(csv);
@@ -111,7 +125,9 @@ public static class BenchRun
         return 0;
     }
 
-    static void Measure(List<BenchCase> cases, FrameRenderer renderer, int blocks)
+    static readonly BenchSplit[] Splits = [BenchSplit.NoShadows, BenchSplit.ShadowMapUnread, BenchSplit.NoFigures];
+
+    static void Measure(List<BenchCase> cases, FrameRenderer renderer, int blocks, bool shadows)
     {
         var clock = new Stopwatch();
         for (var block = 0; block < blocks; block++)
@@ -119,6 +135,9 @@ public static class BenchRun
             {
                 renderer.WorldScale = c.Scale;
                 renderer.Floor = c.Floor;
+                renderer.Scene.ShadowsAllowed = shadows && c.Split != BenchSplit.NoShadows;
+                renderer.Scene.ShadowMapUnread = c.Split == BenchSplit.ShadowMapUnread;
+                renderer.Scene.HideFigures = c.Split == BenchSplit.NoFigures;
                 if (c.Times.Capacity == 0) c.Times.Capacity = blocks * c.FramesPerBlock;
                 for (var i = 0; i < ReadyFrames; i++) c.Ready();
                 long bytes = 0;
@@ -135,6 +154,24 @@ public static class BenchRun
                 c.Bytes += bytes;
             }
         renderer.Floor = false;
+        renderer.Scene.ShadowsAllowed = shadows;
+        renderer.Scene.ShadowMapUnread = false;
+        renderer.Scene.HideFigures = false;
+    }
+
+    /// <summary>What each piece left out by --bench-split costs a case, from the medians of one run.</summary>
+    static void PrintSplits(TextWriter stdout, List<BenchCase> shown)
+    {
+        string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+        stdout.WriteLine("  what the pieces cost (the whole picture's median less the median without the piece):");
+        foreach (var c in shown.Where(c => c.SplitTwins.Count > 0))
+        {
+            double Without(BenchSplit split) => c.SplitTwins.First(t => t.Split == split).Median;
+            var shadows = c.Median - Without(BenchSplit.NoShadows);
+            var map = Without(BenchSplit.ShadowMapUnread) - Without(BenchSplit.NoShadows);
+            var figures = c.Median - Without(BenchSplit.NoFigures);
+            stdout.WriteLine(F($"    {c.Name,-44} shadows {shadows,6:+0.00;-0.00} ms ({100 * shadows / c.Median,3:0} %; drawing the map {map:+0.00;-0.00}, reading it {shadows - map:+0.00;-0.00}), figures {figures,6:+0.00;-0.00} ms ({100 * figures / c.Median,3:0} %)"));
+        }
     }
 
     static void Print(TextWriter stdout, GameWindow window, FrameRenderer renderer, float scale, List<BenchCase> shown, BenchCase bare, BenchCase[] scaled, int blocks)
@@ -159,31 +196,40 @@ public static class BenchRun
         return new BenchCase { Name = "bare frame (clear, a line of text, swap)", Scale = 1f, DrawsWorld = false, Frame = Frame, Ready = Frame };
     }
 
-    static BenchCase SceneCase(string name, Func<World, Scene> build, GameWindow window, FrameRenderer renderer, float scale, bool floor)
+    static BenchCase SceneCase(string name, Func<World, Scene> build, GameWindow window, FrameRenderer renderer, float scale, bool floor, BenchSplit split)
     {
         var world = new World(new WorldOptions { Log = new MemoryLog(), AudioBackend = new SilentAudioBackend(), AdsEnabled = false });
         build(world);
-        return WorldCase(name, world, window, renderer, scale, floor);
+        return WorldCase(name, world, window, renderer, scale, floor, split);
     }
 
-    static BenchCase StartView(LevelEntry level, GameWindow window, FrameRenderer renderer, string dataFolder, float scale, bool floor)
+    static BenchCase StartView(LevelEntry level, GameWindow window, FrameRenderer renderer, string dataFolder, float scale, bool floor, BenchSplit split)
     {
         var world = LevelReplay.NewWorld(dataFolder);
         world.LoadSceneNow(level.Index);
-        return WorldCase($"level {level.Index} start view", world, window, renderer, scale, floor);
+        return WorldCase($"level {level.Index} start view", world, window, renderer, scale, floor, split);
     }
 
+    static string Without(BenchSplit split) => split switch
+    {
+        BenchSplit.NoShadows => " -shadows",
+        BenchSplit.ShadowMapUnread => " -map read",
+        BenchSplit.NoFigures => " -figures",
+        _ => "",
+    };
+
     /// <summary>The level as its walkthrough plays it at 1/60 s a frame; the blocks together cover one whole replay.</summary>
-    static BenchCase Walkthrough(LevelEntry level, GameWindow window, FrameRenderer renderer, string dataFolder, float scale, bool floor, int blocks)
+    static BenchCase Walkthrough(LevelEntry level, GameWindow window, FrameRenderer renderer, string dataFolder, float scale, bool floor, BenchSplit split, int blocks)
     {
         var replay = new LevelReplay(level, dataFolder);
         var frames = replay.CountFrames();
         var loop = new GameLoop(window, replay.World, renderer, static () => 0);
         return new BenchCase
         {
-            Name = $"level {level.Index} walkthrough ({frames} frames)",
+            Name = $"level {level.Index} walkthrough ({frames} frames){Without(split)}",
             Scale = scale,
             Floor = floor,
+            Split = split,
             FramesPerBlock = Math.Max(1, (frames + blocks - 1) / blocks),
             BeforeFrame = () =>
             {
@@ -196,12 +242,12 @@ public static class BenchRun
         };
     }
 
-    static BenchCase WorldCase(string name, World world, GameWindow window, FrameRenderer renderer, float scale, bool floor)
+    static BenchCase WorldCase(string name, World world, GameWindow window, FrameRenderer renderer, float scale, bool floor, BenchSplit split = BenchSplit.None)
     {
         // A scene's first ticks start its behaviours and fill the physics grid: out of the steady-state figures.
         for (var i = 0; i < WarmTicks; i++) world.Tick(Step);
         var loop = new GameLoop(window, world, renderer, static () => 0);
-        return new BenchCase { Name = name, Scale = scale, Floor = floor, World = world, Frame = () => loop.Frame(Step), Ready = () => DrawOnly(world, renderer) };
+        return new BenchCase { Name = name + Without(split), Scale = scale, Floor = floor, Split = split, World = world, Frame = () => loop.Frame(Step), Ready = () => DrawOnly(world, renderer) };
     }
 
     /// <summary>

@@ -60,6 +60,9 @@ public sealed record Options
     /// <summary>With --bench: the lit frames drawn without the flashlight's shadows.</summary>
     public bool BenchNoShadows { get; init; }
 
+    /// <summary>With --bench: each case beside itself without shadows, with its depth map unread and without the figures.</summary>
+    public bool BenchSplit { get; init; }
+
     /// <summary>With --bench: only the hitch pass, each level's walkthrough played straight through with every frame timed.</summary>
     public bool BenchHitches { get; init; }
 

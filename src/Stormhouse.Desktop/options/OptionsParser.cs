@@ -46,6 +46,9 @@ public static class OptionsParser
           --bench-frames N         with --bench: at most N frames a case in each block (a walkthrough
                                    is then timed over part of its replay only)
           --bench-no-shadows       with --bench: the lit frames without the flashlight's shadows
+          --bench-split            with --bench: each case beside itself without the shadows, with
+                                   their depth map drawn but unread, and without the cast's figures
+                                   (in place of the floor and full-scale twins), and what each costs
           --bench-hitches          with --bench: only each level's walkthrough played once straight
                                    through, every frame timed: its frames over twice the median
           --write-icon FILE        write the game's icon (a 256x256 PNG) to FILE and exit
@@ -122,6 +125,7 @@ public static class OptionsParser
                     break;
                 case "--bench-hitches": o = o with { BenchHitches = true }; break;
                 case "--bench-no-shadows": o = o with { BenchNoShadows = true }; break;
+                case "--bench-split": o = o with { BenchSplit = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true, WindowModeGiven = true }; break;
@@ -146,8 +150,8 @@ public static class OptionsParser
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (o.StatsEvery is not null && (o.Headless || o.Bench)) return Fail("--stats needs a window run; --bench and --headless report their own figures");
         if (o.BenchCsvPath is not null && !o.Bench) return Fail("--bench-csv needs --bench");
-        if ((o.BenchLevels is not null || o.BenchBlocks is not null || o.BenchFrames is not null || o.BenchHitches || o.BenchNoShadows) && !o.Bench)
-            return Fail("--bench-levels, --bench-blocks, --bench-frames, --bench-hitches and --bench-no-shadows need --bench");
+        if ((o.BenchLevels is not null || o.BenchBlocks is not null || o.BenchFrames is not null || o.BenchHitches || o.BenchNoShadows || o.BenchSplit) && !o.Bench)
+            return Fail("--bench-levels, --bench-blocks, --bench-frames, --bench-hitches, --bench-no-shadows and --bench-split need --bench");
         if (o.Bench && o.Headless) return Fail("--bench needs a window; it cannot be combined with --headless");
         if (o.Fps is not null && o.Headless) return Fail("--fps needs a window; headless runs step as fast as they can");
         if (o.Fps is not null && o.Bench) return Fail("--fps cannot be combined with --bench, which times frames uncapped");

@@ -73,6 +73,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every surface in one constant colour (the benchmark's floor: the geometry without its light).</summary>
     public bool Floor { get; set; }
 
+    /// <summary>Leaves out every part made from a shape (the cast's figures): the benchmark's way to tell their cost.</summary>
+    public bool HideFigures { get; set; }
+
+    /// <summary>Draws the flashlight's depth map but lights as if there were none: the benchmark's way to part the map's cost from its reading.</summary>
+    public bool ShadowMapUnread { get; set; }
+
     /// <summary>The flashlight may cast shadows (the player's choice, and auto's while the frame affords them).</summary>
     public bool ShadowsAllowed { get; set; } = true;
 
@@ -252,20 +258,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var chunk in shadowChunks) seen.Add(chunk.Mesh.VaoId);
         foreach (var r in statics.Unbatched)
         {
-            if (!r.IsVisible || r.Material.IsTransparent) continue;
+            if (!r.IsVisible || r.Material.IsTransparent || HideFigures && r.Shape is not null) continue;
             var t = r.Transform;
             var scale = t.LossyScale;
-            if (!volume.MaySee(t.Position, 0.5f * Abs(scale).Length())) continue;
+            if (!volume.MaySee(t.Position, Reach(r, scale))) continue;
             casters.Add(r);
             seen.Add(RuntimeHelpers.GetHashCode(r));
             seen.Add(t.Position);
             seen.Add(t.Rotation);
             seen.Add(scale);
             seen.Add(r.Primitive);
+            seen.Add(r.Shape is null ? 0 : RuntimeHelpers.GetHashCode(r.Shape));
         }
         material.Maps[ShadowSlot].Texture = shadowMap.Depth;
         shadowCaster = light;
-        shadowReady = true;
+        shadowReady = !ShadowMapUnread;
         // The light and all it sees stand as they stood when the map was drawn: it still holds.
         var signature = seen.ToHashCode();
         if (shadowKept && signature == shadowSignature) return;
@@ -286,7 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var t = r.Transform;
             var scale = t.LossyScale;
-            var mesh = meshes.For(r.Primitive, scale, out var applyScale);
+            var mesh = MeshFor(r, scale, out var applyScale);
             var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
             var mirrored = applyScale && scale.X * scale.Y * scale.Z < 0f;
             if (mirrored) Rlgl.SetCullFace(CullFront);
@@ -420,10 +427,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var r in statics.Unbatched)
         {
-            if (!r.IsVisible) continue;
+            if (!r.IsVisible || HideFigures && r.Shape is not null) continue;
             var t = r.Transform;
             var centre = t.Position;
-            var radius = r.Shape is { } shape ? shape.Reach * MaxAbs(t.LossyScale) : 0.5f * Abs(t.LossyScale).Length();
+            var radius = Reach(r, t.LossyScale);
             if (!volume.MaySee(centre, radius))
             {
                 Stats.Culled++;
@@ -470,13 +477,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var t = r.Transform;
         var scale = t.LossyScale;
-        var applyScale = true;
-        var mesh = r.Shape is { } shape && meshes.For(shape) is { } made ? made : meshes.For(r.Primitive, scale, out applyScale);
+        var mesh = MeshFor(r, scale, out var applyScale);
         var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         var model = applyScale ? Matrix4x4.CreateScale(scale) * place : place;
         var m = r.Material;
-        var reach = r.Shape is { } s ? s.Reach * MaxAbs(scale) : 0.5f * Abs(scale).Length();
-        var inLight = shadowReady && shadowMap!.Volume.MaySee(t.Position, reach);
+        var inLight = shadowReady && shadowMap!.Volume.MaySee(t.Position, Reach(r, scale));
         UseSurface(m.Color, m.Emissive, m.TextureScale, m.Texture, applyScale ? Abs(scale) : Vector3.One, m.Ripple, m.Shine, inLight: inLight, objects: true);
         var mirrored = applyScale && scale.X * scale.Y * scale.Z < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
@@ -484,6 +489,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(CullFront);
         Stats.ObjectDraws++;
     }
+
+    /// <summary>The mesh an object is drawn with, in every pass: its shape's where it has one (a figure's part), else its primitive's.</summary>
+    Mesh MeshFor(MeshRenderer r, Vector3 scale, out bool applyScale)
+    {
+        applyScale = true;
+        return r.Shape is { } shape && meshes.For(shape) is { } made ? made : meshes.For(r.Primitive, scale, out applyScale);
+    }
+
+    static float Reach(MeshRenderer r, Vector3 scale) => r.Shape is { } shape ? shape.Reach * MaxAbs(scale) : 0.5f * Abs(scale).Length();
 
     void UseSurface(Vector4 color, Vector3 emissive, float textureScale, SurfaceTexture texture, Vector3 scale, float ripple, float shine, bool bakedIn = false,
         bool inLight = false, bool objects = false)

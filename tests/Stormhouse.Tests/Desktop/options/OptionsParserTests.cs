@@ -41,6 +41,8 @@ public class OptionsParserTests
         Assert.Equal(new[] { 9, 1, 5 }, o.BenchLevels);
         Assert.Equal((2, 30), (o.BenchBlocks, o.BenchFrames));
         Assert.False(o.BenchHitches);
+        Assert.False(o.BenchSplit);
+        Assert.True(OptionsParser.Parse(["--bench", "--bench-split"]).Options!.BenchSplit);
     }
 
     [Theory]
@@ -103,14 +105,15 @@ public class OptionsParserTests
     [InlineData(new[] { "--bench-csv", "t.csv" }, "--bench-csv needs --bench")]
     [InlineData(new[] { "--bench", "--bench-csv" }, "--bench-csv needs a file name")]
     [InlineData(new[] { "--bench-csv", "--bench" }, "--bench-csv needs a file name")]
-    [InlineData(new[] { "--bench-levels", "1,5" }, "--bench-levels, --bench-blocks, --bench-frames, --bench-hitches and --bench-no-shadows need --bench")]
-    [InlineData(new[] { "--bench-hitches" }, "--bench-levels, --bench-blocks, --bench-frames, --bench-hitches and --bench-no-shadows need --bench")]
+    [InlineData(new[] { "--bench-levels", "1,5" }, "--bench-levels, --bench-blocks, --bench-frames, --bench-hitches, --bench-no-shadows and --bench-split need --bench")]
+    [InlineData(new[] { "--bench-hitches" }, "--bench-levels, --bench-blocks, --bench-frames, --bench-hitches, --bench-no-shadows and --bench-split need --bench")]
     [InlineData(new[] { "--bench", "--bench-levels" }, "--bench-levels needs a list of levels, as 1,5,9")]
     [InlineData(new[] { "--bench", "--bench-levels", "1,,5" }, "--bench-levels takes levels between 1 and 10 with commas between, not '1,,5'")]
     [InlineData(new[] { "--bench", "--bench-levels", "0,3" }, "--bench-levels takes levels between 1 and 10 with commas between, not '0,3'")]
     [InlineData(new[] { "--bench", "--bench-levels", "11" }, "--bench-levels takes levels between 1 and 10 with commas between, not '11'")]
     [InlineData(new[] { "--bench", "--bench-blocks", "0" }, "--bench-blocks must be between 1 and 12, not 0")]
-    [InlineData(new[] { "--bench-frames", "50" }, "--bench-levels, --bench-blocks, --bench-frames, --bench-hitches and --bench-no-shadows need --bench")]
+    [InlineData(new[] { "--bench-split" }, "--bench-levels, --bench-blocks, --bench-frames, --bench-hitches, --bench-no-shadows and --bench-split need --bench")]
+    [InlineData(new[] { "--bench-frames", "50" }, "--bench-levels, --bench-blocks, --bench-frames, --bench-hitches, --bench-no-shadows and --bench-split need --bench")]
     [InlineData(new[] { "--bench", "--bench-frames", "0" }, "--bench-frames must be between 1 and 100000, not 0")]
     public void Bad_options_say_what_is_wrong_in_one_line(string[] args, string error)
     {
@@ -128,7 +131,7 @@ public class OptionsParserTests
     [InlineData("--no-ads")]
     [InlineData("--noclip")]
     [InlineData("--bench")]
-    [InlineData("--bench", "--bench-levels", "1,5,9", "--bench-blocks", "3", "--bench-frames", "40", "--bench-hitches", "--bench-no-shadows")]
+    [InlineData("--bench", "--bench-levels", "1,5,9", "--bench-blocks", "3", "--bench-frames", "40", "--bench-hitches", "--bench-no-shadows", "--bench-split")]
     [InlineData("--version")]
     [InlineData("--help")]
     [InlineData("--level", "2")]

@@ -1,5 +1,6 @@
 using Stormhouse.Desktop.Rendering;
 using Stormhouse.Levels.build;
+using Stormhouse.Levels.prefabs;
 using Stormhouse.Platform.Rendering;
 using Stormhouse.Platform.Settings;
 using Stormhouse.Platform.UI;
@@ -32,7 +33,8 @@ public class ShadowWindowTests
         public static readonly Vector3 LightAt = new(0.7f, 1.4f, 0f);
         public static readonly Vector3 FigureAt = new(0f, 0f, 2f);
 
-        public static Room Build()
+        /// <summary>The room with the figure standing in it, or with what <paramref name="standing"/> puts there instead.</summary>
+        public static Room Build(Action<Scene>? standing = null)
         {
             var world = FixtureScene.NewWorld();
             var scene = world.NewEmptyScene("shadow room");
@@ -42,9 +44,13 @@ public class ShadowWindowTests
             scene.Environment.FogEnd = 40f;
             Stormhouse.Levels.build.Build.Box(scene, "Floor", new Vector3(0, -0.1f, 3), new Vector3(8, 0.2f, 8), Palette.Plaster());
             Stormhouse.Levels.build.Build.Box(scene, "Wall", new Vector3(0, 1.5f, WallZ + 0.15f), new Vector3(8, 3f, 0.3f), Palette.Plaster());
-            var coat = Palette.Fabric(0.5f, 0.45f, 0.4f);
-            Stormhouse.Levels.build.Build.Shape(scene, "Body", Primitive.Capsule, FigureAt + new Vector3(0, 0.85f, 0), new Vector3(0.4f, 1.7f, 0.3f), coat);
-            Stormhouse.Levels.build.Build.Shape(scene, "Head", Primitive.Sphere, FigureAt + new Vector3(0, 1.78f, 0), new Vector3(0.26f), coat);
+            if (standing is not null) standing(scene);
+            else
+            {
+                var coat = Palette.Fabric(0.5f, 0.45f, 0.4f);
+                Stormhouse.Levels.build.Build.Shape(scene, "Body", Primitive.Capsule, FigureAt + new Vector3(0, 0.85f, 0), new Vector3(0.4f, 1.7f, 0.3f), coat);
+                Stormhouse.Levels.build.Build.Shape(scene, "Head", Primitive.Sphere, FigureAt + new Vector3(0, 1.78f, 0), new Vector3(0.26f), coat);
+            }
             var eye = Stormhouse.Levels.build.Build.Empty(scene, "Eye", new Vector3(0f, 1.4f, 0f));
             var camera = eye.AddComponent(new Camera { FieldOfView = 60f });
             var light = Stormhouse.Levels.build.Build.SpotLight(scene, "Flashlight", LightAt - eye.Transform.Position, Vector3.Zero,
@@ -97,6 +103,78 @@ public class ShadowWindowTests
             var on = Patch(shadowed, at);
             var off = Patch(open, at);
             Assert.True(MathF.Abs(on - off) <= 0.08f * off + 1.5f, $"{what}: {on:F1} with shadows against {off:F1} without");
+        }
+    }
+
+    /// <summary>
+    /// A part made in code (as the cast's are) throws its own shape: a thin post, not the unit ball its renderer's
+    /// primitive would be, so the wall a hand's breadth beside the post's shadow stays lit.
+    /// </summary>
+    [WindowFact]
+    public void A_shaped_part_throws_the_shadow_of_its_shape()
+    {
+        var postMiddle = Room.FigureAt + new Vector3(0f, 1f, 0f);
+        var post = new ShapeMesh("post", ShapePiece.Limb(new Vector3(0f, 0.6f, 0f), 1.2f, 0.05f, 0.05f, 1f));
+        var room = Room.Build(scene => Stormhouse.Levels.build.Build.Shape(scene, "Post", Primitive.Sphere, postMiddle, Vector3.One, Palette.Fabric(0.5f, 0.45f, 0.4f))
+            .GetComponent<MeshRenderer>()!.Shape = post);
+        var settings = room.World.Settings;
+        settings.Change(s => s.Shadows = ShadowChoice.On);
+        var shadowed = window.Render(room.World, "shaped-shadow-on");
+        settings.Change(s => s.Shadows = ShadowChoice.Off);
+        var open = window.Render(room.World, "shaped-shadow-off");
+
+        var behind = room.OnScreen(Room.OnWall(postMiddle));
+        Assert.True(Patch(shadowed, behind, 2) < 0.5f * Patch(open, behind, 2), $"the wall behind the post: {Patch(shadowed, behind, 2):F1} with shadows against {Patch(open, behind, 2):F1} without");
+        foreach (var x in new[] { -0.3f, 0.3f })
+        {
+            var beside = room.OnScreen(Room.OnWall(postMiddle + new Vector3(x, 0f, 0f)));
+            var on = Patch(shadowed, beside);
+            var off = Patch(open, beside);
+            Assert.True(on >= 0.85f * off - 1.5f, $"the wall {x:+0.0;-0.0} beside the post's shadow: {on:F1} with shadows against {off:F1} without");
+        }
+    }
+
+    /// <summary>
+    /// The bench's pieces leave out what they name and nothing else: without the figures, a man's parts go from the
+    /// picture and the depth map; with the map unread, the wall behind him is lit as with shadows off.
+    /// </summary>
+    [WindowFact]
+    public void The_bench_pieces_leave_out_the_figures_or_the_maps_reading_alone()
+    {
+        var look = HumanoidLook.Man();
+        var room = Room.Build(scene => Humanoid.Create(scene, "Man", look, Room.FigureAt, 180f, Array.Empty<string>()));
+        var parts = HumanoidShapes.For(look.Figure, look.Height).PartCount;
+        var settings = room.World.Settings;
+        var scene = window.Renderer.Scene;
+        var chest = room.OnScreen(Room.OnWall(Room.FigureAt + new Vector3(0f, 1.1f, 0f)));
+        try
+        {
+            settings.Change(s => s.Shadows = ShadowChoice.On);
+            var whole = window.Render(room.World, "pieces-whole");
+            // A still view keeps its depth map; leaving the figure out or putting it back draws the map again once,
+            // so one frame after each shows what went into it.
+            window.Run(() => scene.HideFigures = true);
+            window.Render(room.World, "pieces-no-figures", frames: 1);
+            var bare = window.LastStats;
+            window.Run(() => scene.HideFigures = false);
+            window.Render(room.World, "pieces-figures-back", frames: 1);
+            var all = window.LastStats;
+            window.Run(() => scene.ShadowMapUnread = true);
+            var unread = window.Render(room.World, "pieces-map-unread");
+            window.Run(() => scene.ShadowMapUnread = false);
+            settings.Change(s => s.Shadows = ShadowChoice.Off);
+            var open = window.Render(room.World, "pieces-shadows-off");
+
+            Assert.Equal(all.ObjectDraws - parts, bare.ObjectDraws);
+            Assert.Equal(all.MergedDraws, bare.MergedDraws);
+            Assert.True(bare.ShadowDraws < all.ShadowDraws, $"the depth map without the figure: {bare.ShadowDraws} draws against {all.ShadowDraws} with it");
+            Assert.True(Patch(whole, chest) < 0.5f * Patch(open, chest), $"the wall behind the man: {Patch(whole, chest):F1} shadowed against {Patch(open, chest):F1} open");
+            Assert.True(MathF.Abs(Patch(unread, chest) - Patch(open, chest)) <= 0.05f * Patch(open, chest) + 1.5f,
+                $"the wall behind the man with the map unread: {Patch(unread, chest):F1} against {Patch(open, chest):F1} open");
+        }
+        finally
+        {
+            window.Run(() => (scene.HideFigures, scene.ShadowMapUnread) = (false, false));
         }
     }
 
