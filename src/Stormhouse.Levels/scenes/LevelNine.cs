@@ -298,17 +298,8 @@ public static class LevelNine
         var crossbow = place.Empty("Crossbow", CrossbowAt, yaw: 70f);
         crossbow.Tag = _Controller_9.WeaponTag;
         var on = place.Under(crossbow);
-        var wood = Palette.Wood();
-        var iron = new Material(0.48f, 0.48f, 0.5f, SurfaceTexture.Metal);
-        on.Part("Stock", Primitive.Box, new Vector3(0f, 0.05f, 0f), new Vector3(0.11f, 0.09f, 0.85f), wood);
-        on.Part("Butt", Primitive.Box, new Vector3(0f, 0.06f, -0.45f), new Vector3(0.13f, 0.12f, 0.2f), Palette.DarkWood());
-        on.Part("Prod", Primitive.Box, new Vector3(0f, 0.08f, 0.34f), new Vector3(0.95f, 0.04f, 0.06f), iron);
-        foreach (var s in new[] { -1f, 1f })
-            on.Part("Prod tip", Primitive.Box, new Vector3(s * 0.47f, 0.08f, 0.28f), new Vector3(0.06f, 0.04f, 0.14f), iron, new Vector3(0f, -s * 25f, 0f));
-        on.Part("String", Primitive.Box, new Vector3(0f, 0.09f, 0.12f), new Vector3(0.88f, 0.015f, 0.015f), Palette.Linen());
-        on.Part("Stirrup", Primitive.Box, new Vector3(0f, 0.08f, 0.44f), new Vector3(0.16f, 0.04f, 0.05f), iron);
-        on.Part("Trigger", Primitive.Box, new Vector3(0f, -0.01f, -0.22f), new Vector3(0.03f, 0.08f, 0.04f), iron);
-        on.Part("Bolt", Primitive.Box, new Vector3(0f, 0.11f, 0.05f), new Vector3(0.02f, 0.02f, 0.5f), Palette.Wood());
+        // The one he will hold, at its true size, resting on its grip and butt.
+        kit.Crossbow.Build(on, "Body", new Vector3(0f, 0.2f, 0f), size: 1.8f);
         on.Light("Crossbow glint", new Vector3(0f, 0.4f, 0.2f), LightPreset.Candle.Times(0.6f) with { Range = 1.8f });
         Markers.Mission(on, "Marker: the crossbow", new Vector3(0f, 0.05f, 0f), shown: true, radius: 0.35f, height: 1.3f);
         ShapeCollider.AroundEachPart(crossbow);

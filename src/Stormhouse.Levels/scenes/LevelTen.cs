@@ -255,9 +255,6 @@ public static class LevelTen
     /// stock. Its muzzle is turned a hair inwards, so the line of fire crosses the middle of the view
     /// <see cref="AimDistance"/> ahead.
     /// </summary>
-    /// <summary>Where the bow's limbs end, and where the drawn string is caught behind them, in the crossbow's frame.</summary>
-    const float LimbTipX = 0.246f, LimbTipZ = 0.174f, StringNutZ = 0.05f;
-
     static CrossbowModel Crossbow(PlayerRig rig)
     {
         var eye = rig.Eye.Owner;
@@ -269,34 +266,7 @@ public static class LevelTen
         var lamp = rig.Flashlight.Transform;
         lamp.LocalPosition = lamp.LocalPosition with { X = -lamp.LocalPosition.X };
         var hold = new Place(eye.Scene, root.Transform);
-        var body = hold.Group("Body", Vector3.Zero);
-
-        // A faint glow of their own, as if the flashlight below caught them; matte, so no part shines like plastic.
-        var wood = new Material(0.34f, 0.22f, 0.13f, SurfaceTexture.Wood) { Emissive = new Vector3(0.1f, 0.065f, 0.04f), Shine = 0.25f };
-        var iron = new Material(0.3f, 0.3f, 0.31f, SurfaceTexture.Metal) { Emissive = new Vector3(0.065f, 0.065f, 0.07f), Shine = 0.45f };
-        var cord = new Material(0.6f, 0.56f, 0.47f) { Emissive = new Vector3(0.1f, 0.09f, 0.075f), Shine = 0.2f };
-        body.Part("Stock", Primitive.Box, new Vector3(0f, 0f, 0f), new Vector3(0.055f, 0.06f, 0.5f), wood);
-        body.Part("Butt", Primitive.Box, new Vector3(0f, -0.035f, -0.22f), new Vector3(0.06f, 0.1f, 0.12f), wood);
-        body.Part("Grip", Primitive.Box, new Vector3(0f, -0.07f, -0.06f), new Vector3(0.04f, 0.1f, 0.05f), wood, new Vector3(-20f, 0f, 0f));
-        body.Part("Trigger", Primitive.Box, new Vector3(0f, -0.045f, -0.01f), new Vector3(0.012f, 0.04f, 0.014f), iron, new Vector3(15f, 0f, 0f));
-        // The bow sits in an iron band round the stock's head, its limbs running out of the band and swept back, so
-        // bow and stock read as one piece; the stirrup hangs off the band's front.
-        body.Part("Bow band", Primitive.Box, new Vector3(0f, 0.005f, 0.215f), new Vector3(0.075f, 0.075f, 0.06f), iron);
-        body.Part("Stirrup", Primitive.Box, new Vector3(0f, -0.02f, 0.265f), new Vector3(0.06f, 0.015f, 0.045f), iron);
-        foreach (var (side, x) in new[] { ("left", -1f), ("right", 1f) })
-        {
-            body.Part("Limb " + side, Primitive.Cylinder, new Vector3(x * 0.125f, 0.012f, 0.2f), new Vector3(0.022f, 0.25f, 0.02f), iron, new Vector3(0f, x * 12f, 90f));
-            body.Part("Nock " + side, Primitive.Sphere, new Vector3(x * LimbTipX, 0.012f, LimbTipZ), new Vector3(0.024f), iron);
-        }
-        // The drawn string, from each limb's tip back to the nut where the bolt rests. Its group sits on the line of
-        // the tips: squashing it there lets the string fly straight across them when loosed.
-        var drawn = LimbTipZ - StringNutZ;
-        var half = MathF.Sqrt(LimbTipX * LimbTipX + drawn * drawn);
-        var slant = MathF.Atan2(drawn, LimbTipX) * 180f / MathF.PI;
-        var strung = body.Group("String", new Vector3(0f, 0.012f, LimbTipZ));
-        foreach (var x in new[] { -1f, 1f })
-            strung.Part("String half", Primitive.Box, new Vector3(x * LimbTipX / 2f, 0f, -drawn / 2f), new Vector3(half, 0.006f, 0.006f), cord, new Vector3(0f, -x * slant, 0f));
-        body.Part("Nut", Primitive.Box, new Vector3(0f, 0.034f, StringNutZ), new Vector3(0.03f, 0.014f, 0.02f), iron);
+        var body = kit.Crossbow.Build(hold, "Body", Vector3.Zero, glow: true);
         var muzzle = body.Empty("Muzzle", new Vector3(0f, 0.05f, 0.27f));
         muzzle.Tag = Shoot_Level10.MuzzleTag;
         muzzle.Transform.LookAt(eye.Transform.TransformPoint(new Vector3(0f, 0f, AimDistance)));
@@ -309,7 +279,7 @@ public static class LevelTen
                 new Keyframe(0.2f, new Vector3(0f, 0.008f, -0.03f)), new Keyframe(0.5f, Vector3.Zero)),
             new Track("Body", TrackProperty.Rotation, new Keyframe(0f, Vector3.Zero), new Keyframe(0.04f, new Vector3(-8f, 0f, 0f)),
                 new Keyframe(0.5f, Vector3.Zero)),
-            new Track("Body/String", TrackProperty.Scale, new Keyframe(0f, Vector3.One), new Keyframe(0.03f, new Vector3(1f, 1f, 0.04f)),
+            new Track("Body/" + kit.Crossbow.String, TrackProperty.Scale, new Keyframe(0f, Vector3.One), new Keyframe(0.03f, new Vector3(1f, 1f, 0.04f)),
                 new Keyframe(0.3f, new Vector3(1f, 1f, 0.04f)), new Keyframe(0.5f, Vector3.One))));
         var animator = root.AddComponent(new Animator());
         var sound = root.AddComponent(new AudioSource { Volume = 0.9f });
