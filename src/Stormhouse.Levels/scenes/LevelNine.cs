@@ -219,7 +219,9 @@ public static class LevelNine
     {
         var entrance = place.Empty("Passage entrance", PassageMouth + new Vector3(0f, 0f, -0.12f));
         entrance.Tag = _Controller_9.CrawlObjectTag;
-        entrance.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.6f, 0f), Size = new Vector3(1f, 1.1f, 0.1f) });
+        // Over the whole mouth, rim and collar too: a player standing close looks down at the rim, not into the dark.
+        var mouth = 2f * CrawlPipes.Outer;
+        entrance.AddComponent(new BoxCollider { Center = new Vector3(0f, mouth / 2f, 0f), Size = new Vector3(mouth, mouth, 0.1f) });
         var on = place.Under(entrance);
         Markers.Stir(on, "Entrance dust", new Vector3(0f, 0.35f, 0.5f), radius: 0.45f, height: 0.5f);
         on.Light("Entrance glow", new Vector3(0f, 0.5f, 0.6f), LightPreset.WayGlow.Times(0.8f) with { Range = 2.5f });

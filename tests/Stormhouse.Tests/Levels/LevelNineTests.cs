@@ -143,6 +143,30 @@ public sealed class LevelNineTests
     }
 
     /// <summary>
+    /// Once the talk is over, a player standing at the wardrobe's back is offered the crawl wherever on the pipe's mouth
+    /// he looks: close up, the eye looks down at the rim and collar, not into the dark of the bore.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1.36f)]     // the top stave, seen from above
+    [InlineData(0f, 0.3f)]      // the bore's floor
+    [InlineData(-0.62f, 0.68f)] // its sides
+    [InlineData(0.62f, 0.68f)]
+    public void Standing_at_the_pipe_s_mouth_the_crawl_is_offered_wherever_he_looks_on_it(float across, float up)
+    {
+        using var t = LevelWorlds.New();
+        var scene = t.World.LoadSceneNow(LevelNine.Index);
+        var talk = scene.FindComponent<Convo_activator_9>()!;
+        Assert.True(t.Host.RunUntil(() => talk.Crawl_object.ActiveSelf, 60 * 60), "the talk never ended");
+        t.Host.Frames(1);
+
+        var mouth = LevelNine.PassageMouth;
+        var eye = new Vector3(mouth.X, PlayerRig.PivotHeight, mouth.Z - 0.45f);
+        var look = Vector3.Normalize(new Vector3(mouth.X + across, up, mouth.Z) - eye);
+        Assert.True(PlayerController.Probe(t.World, eye, look, out var hit), "the probe met nothing");
+        Assert.Equal(talk.Crawl_object, hit.Object);
+    }
+
+    /// <summary>
     /// Standing back does not look for room, so wherever a crawling player can meet the passage's end with the probe
     /// there must be room to stand. A stand-in body with the crawl shape is put down at every spot of the passage and
     /// the store it fits, the probe is cast from there all round; wherever it meets the end, the body must be able to

@@ -21,6 +21,9 @@ public static class CrawlPipes
     public const float Bore = 0.6f;
 
     const float Stave = 0.08f;
+
+    /// <summary>From the bore's axis to the outside of its collars: the pipe's mouth is twice this across and high.</summary>
+    public const float Outer = Bore + Stave * 2f;
     const int Sides = 8;
 
     /// <summary>A straight pipe from <paramref name="mouth"/> (the middle of its floor at the open end) along <paramref name="yaw"/>.</summary>
