@@ -32,19 +32,26 @@ public class CastWindowTests
         _ => Cast.Ghost(place, who, Vector3.Zero, yaw),
     };
 
+    /// <summary>A night room's dim ambient and far fog over a stone floor, with nothing else in it.</summary>
+    static (World World, Scene Scene) DarkRoom(string name)
+    {
+        var world = FixtureScene.NewWorld();
+        var scene = world.NewEmptyScene(name);
+        scene.Environment.Ambient = new Vector3(0.08f, 0.085f, 0.1f);
+        scene.Environment.FogColor = new Vector3(0.01f, 0.01f, 0.015f);
+        scene.Environment.FogStart = 20f;
+        scene.Environment.FogEnd = 60f;
+        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(8f, 0.2f, 8f), Palette.Stone());
+        return (world, scene);
+    }
+
     /// <summary>
     /// A dark stage with the figure (or nobody) at the origin, turned a little from the camera, lit from beside the
     /// camera as a lamp in the room would light it.
     /// </summary>
     static World Stage(string? who, float yaw = 200f)
     {
-        var world = FixtureScene.NewWorld();
-        var scene = world.NewEmptyScene("cast stage");
-        scene.Environment.Ambient = new Vector3(0.08f, 0.085f, 0.1f);
-        scene.Environment.FogColor = new Vector3(0.01f, 0.01f, 0.015f);
-        scene.Environment.FogStart = 20f;
-        scene.Environment.FogEnd = 60f;
-        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(8f, 0.2f, 8f), Palette.Stone());
+        var (world, scene) = DarkRoom("cast stage");
         if (who is not null) Make(new Place(scene), who, yaw);
         Build.PointLight(scene, "Lamp", new Vector3(-1.2f, 2.4f, -2f), new Vector3(1f, 0.85f, 0.65f), 1.6f, 8f);
         var eye = Build.Empty(scene, "Camera", new Vector3(0f, 1.3f, -Distance));
@@ -61,13 +68,7 @@ public class CastWindowTests
     /// </summary>
     internal static World Portrait(string who, bool features = true, float distance = Distance, string[]? hide = null)
     {
-        var world = FixtureScene.NewWorld();
-        var scene = world.NewEmptyScene("cast portrait");
-        scene.Environment.Ambient = new Vector3(0.08f, 0.085f, 0.1f);
-        scene.Environment.FogColor = new Vector3(0.01f, 0.01f, 0.015f);
-        scene.Environment.FogStart = 20f;
-        scene.Environment.FogEnd = 60f;
-        Build.Box(scene, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(8f, 0.2f, 8f), Palette.Stone());
+        var (world, scene) = DarkRoom("cast portrait");
         var figure = Make(new Place(scene), who, 195f);
         // Let the clip's pose settle before the camera finds the face.
         for (var i = 0; i < 30; i++) world.Tick(1f / 60f);
